@@ -1,0 +1,160 @@
+namespace Tramline.Engine.Core;
+
+/// <summary>
+/// The runtime's lists of live components: those waiting for their first-frame hook, those that
+/// get per-frame calls, and the destroy queue. Iteration runs over a snapshot so components added,
+/// disabled or destroyed during a callback are safe.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    private readonly Runtime _runtime;
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _update = [];
+    private readonly List<Component> _fixedUpdate = [];
+    private readonly List<Component> _lateUpdate = [];
+    private readonly List<Node> _destroyNodes = [];
+    private readonly List<Component> _destroyComponents = [];
+    private Component[] _snapshot = new Component[64];
+
+    public ComponentRegistry(Runtime runtime) => _runtime = runtime;
+
+    public int UpdateCount => _update.Count;
+
+    /// <summary>Called once, at a component's Awake: its Start comes on the next frame.</summary>
+    public void Register(Component component) => _pendingStart.Add(component);
+
+    public void QueueDestroy(Node node) => _destroyNodes.Add(node);
+
+    public void QueueDestroy(Component component) => _destroyComponents.Add(component);
+
+    /// <summary>First-frame hooks for components awoken on earlier frames that are now active and enabled.</summary>
+    public void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var count = Snapshot(_pendingStart);
+        _pendingStart.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var c = _snapshot[i];
+            _snapshot[i] = null!;
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingStart.Add(c);
+                continue;
+            }
+
+            c.IsStarted = true;
+            if ((c.Hooks & HookMask.Update) != 0)
+            {
+                _update.Add(c);
+            }
+
+            if ((c.Hooks & HookMask.FixedUpdate) != 0)
+            {
+                _fixedUpdate.Add(c);
+            }
+
+            if ((c.Hooks & HookMask.LateUpdate) != 0)
+            {
+                _lateUpdate.Add(c);
+            }
+
+            c.CallStart();
+        }
+    }
+
+    public void RunUpdates() => Run(_update, HookMask.Update);
+
+    public void RunFixedUpdates() => Run(_fixedUpdate, HookMask.FixedUpdate);
+
+    public void RunLateUpdates() => Run(_lateUpdate, HookMask.LateUpdate);
+
+    /// <summary>End of frame: every queued node and component is destroyed now.</summary>
+    public void FlushDestroys()
+    {
+        // Destroying can queue more (OnDestroy destroying a sibling); loop until quiet.
+        while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var nodes = _destroyNodes.ToArray();
+            _destroyNodes.Clear();
+            foreach (var node in nodes)
+            {
+                node.DestroyNow();
+            }
+
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps)
+            {
+                if (!c.IsDestroyed)
+                {
+                    c.Node.RemoveComponentNow(c);
+                }
+            }
+        }
+
+        Compact(_update);
+        Compact(_fixedUpdate);
+        Compact(_lateUpdate);
+    }
+
+    private void Run(List<Component> list, HookMask hook)
+    {
+        var count = Snapshot(list);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _snapshot[i];
+            _snapshot[i] = null!;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (hook)
+            {
+                case HookMask.Update:
+                    c.CallUpdate();
+                    break;
+                case HookMask.FixedUpdate:
+                    c.CallFixedUpdate();
+                    break;
+                default:
+                    c.CallLateUpdate();
+                    break;
+            }
+        }
+    }
+
+    private int Snapshot(List<Component> list)
+    {
+        if (_snapshot.Length < list.Count)
+        {
+            _snapshot = new Component[Math.Max(list.Count, _snapshot.Length * 2)];
+        }
+
+        list.CopyTo(_snapshot);
+        return list.Count;
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsDestroyed)
+            {
+                list.RemoveAll(static c => c.IsDestroyed);
+                return;
+            }
+        }
+    }
+
+}

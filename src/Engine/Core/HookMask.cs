@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tramline.Engine.Core;
+
+/// <summary>Which per-frame hooks a component type overrides, so the loop never calls an empty one.</summary>
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+}
+
+internal static class HookMaskCache
+{
+    private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
+
+    public static HookMask Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static HookMask Compute(Type type)
+    {
+        var mask = HookMask.None;
+        if (Overrides(type, "Update"))
+        {
+            mask |= HookMask.Update;
+        }
+
+        if (Overrides(type, "FixedUpdate"))
+        {
+            mask |= HookMask.FixedUpdate;
+        }
+
+        if (Overrides(type, "LateUpdate"))
+        {
+            mask |= HookMask.LateUpdate;
+        }
+
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+}

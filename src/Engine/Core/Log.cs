@@ -1,0 +1,26 @@
+namespace Tramline.Engine.Core;
+
+/// <summary>Writes to the current runtime's logger (or a console logger when none is current).</summary>
+public static class Log
+{
+    private static readonly Lazy<Logger> Fallback = new(() =>
+    {
+        var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink());
+        return logger;
+    });
+
+    public static Logger Current => Runtime.Current?.Logger ?? Fallback.Value;
+
+    public static void Debug(string message) => Current.Write(LogLevel.Debug, message);
+
+    public static void Info(string message) => Current.Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Current.Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception with its stack as an error, naming where it was caught.</summary>
+    public static void Exception(Exception exception, string where) =>
+        Current.Write(LogLevel.Error, $"{exception.GetType().Name} in {where}: {exception.Message}", exception);
+}

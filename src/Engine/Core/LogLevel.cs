@@ -1,0 +1,9 @@
+namespace Tramline.Engine.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

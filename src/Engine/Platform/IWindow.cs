@@ -1,0 +1,17 @@
+namespace Tramline.Engine.Platform;
+
+public interface IWindow
+{
+    /// <summary>Drawable width in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Drawable height in pixels.</summary>
+    int Height { get; }
+
+    bool ShouldClose { get; }
+
+    bool IsFocused { get; }
+
+    /// <summary>Paces frames; -1 or 0 means uncapped. Called every frame, so it must be cheap when unchanged.</summary>
+    void SetTargetFrameRate(int framesPerSecond);
+}

@@ -1,0 +1,15 @@
+using Tramline.Engine.Core;
+
+namespace Tramline.Engine.Routines;
+
+/// <summary>Waits a number of scaled seconds, counted from the frame the routine yields it.</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    private float _end;
+
+    public float Seconds { get; } = seconds;
+
+    public override bool KeepWaiting => Time.TimeSeconds < _end;
+
+    protected internal override void Begin() => _end = Time.TimeSeconds + Seconds - 1e-5f;
+}
