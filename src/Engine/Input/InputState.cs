@@ -1,11 +1,16 @@
 using System.Numerics;
 using Tramline.Engine.Core;
+using Tramline.Engine.Physics;
+using Tramline.Engine.Rendering;
+using Tramline.Engine.UI;
 
 namespace Tramline.Engine.Input;
 
 /// <summary>
 /// Key and pointer state for the current frame: held, pressed this frame, released this frame.
-/// Read once at the start of each frame from the platform's input source.
+/// Read once at the start of each frame from the platform's input source; right after, the pointer
+/// is routed: a press over a UI graphic goes to the <see cref="UI.EventSystem"/> and stops there,
+/// any other press is a world tap (see <see cref="ITapHandler"/>).
 /// </summary>
 public sealed class InputState
 {
@@ -14,7 +19,13 @@ public sealed class InputState
     private readonly HashSet<Key> _previousKeys = [];
     private bool _previousPointerDown;
 
-    internal InputState(Runtime runtime) => _runtime = runtime;
+    internal InputState(Runtime runtime)
+    {
+        _runtime = runtime;
+        EventSystem = new EventSystem(runtime);
+    }
+
+    public EventSystem EventSystem { get; }
 
     public Vector2 PointerPosition => _current.PointerPosition;
 
@@ -24,11 +35,20 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>This frame's press landed on the UI (and so was not a world tap).</summary>
+    public bool PressTakenByUI { get; private set; }
+
     public int TouchCount => _current.TouchCount;
 
     public bool Focused => _current.Focused;
 
     public IReadOnlyList<char> Typed => _current.Typed;
+
+    /// <summary>Layers a world tap can hit.</summary>
+    public int TapLayerMask { get; set; } = Physics.Physics.AllLayers;
+
+    /// <summary>How a world tap finds its collider; replace it only in tools and tests that have no physics scene.</summary>
+    public RaycastQuery TapRaycast { get; set; } = Physics.Physics.Raycast;
 
     public bool GetKey(Key key) => _current.KeysDown.Contains(key);
 
@@ -53,5 +73,69 @@ public sealed class InputState
 
         PointerPressed = _current.PointerDown && !_previousPointerDown;
         PointerReleased = !_current.PointerDown && _previousPointerDown;
+        PressTakenByUI = false;
+
+        try
+        {
+            PressTakenByUI = EventSystem.ProcessPointer(PointerPressed, PointerReleased, _current.PointerPosition);
+            if (PointerPressed && !PressTakenByUI)
+            {
+                DeliverTap(_current.PointerPosition);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "pointer routing");
+        }
+    }
+
+    private void DeliverTap(Vector2 screen)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        var ray = camera.ScreenPointToRay(screen);
+        if (!TapRaycast(ray, out var hit, camera.FarClip - camera.NearClip, TapLayerMask)
+            || !hit.Collider.IsAlive() || !hit.Collider.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        for (var node = hit.Collider.Node; node is not null; node = node.Parent)
+        {
+            if (DeliverTapTo(node))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Calls every enabled tap handler on the node; false when it has none.</summary>
+    private static bool DeliverTapTo(Node node)
+    {
+        var handled = false;
+        var components = node.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not ITapHandler handler || !components[i].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            handled = true;
+            try
+            {
+                handler.OnTap();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"tap handler of {components[i]}");
+            }
+        }
+
+        return handled;
     }
 }

@@ -1,0 +1,23 @@
+namespace Tramline.Engine.UI;
+
+/// <summary>Small icons the painter draws from primitives, so the game ships no image files.</summary>
+public enum IconId
+{
+    None,
+    Gear,
+    Coin,
+    Star,
+    Close,
+    Check,
+    Flag,
+    Hand,
+    ArrowRight,
+    ArrowLeft,
+    ArrowUp,
+    ArrowDown,
+    Lock,
+    SoundOn,
+    SoundOff,
+    Vibration,
+    Restart,
+}
