@@ -129,10 +129,7 @@ public sealed class SceneManager
             return;
         }
 
-        var frame = _runtime.Clock.FrameCount;
-        var due = _pending.FindAll(op => op.RequestedFrame < frame);
-        _pending.RemoveAll(op => op.RequestedFrame < frame);
-        foreach (var op in due)
+        foreach (var op in TakeDue(_runtime.Clock.FrameCount))
         {
             if (op.IsLoad)
             {
@@ -145,6 +142,13 @@ public sealed class SceneManager
 
             op.Finish();
         }
+    }
+
+    private List<SceneOperation> TakeDue(int frame)
+    {
+        var due = _pending.FindAll(op => op.RequestedFrame < frame);
+        _pending.RemoveAll(op => op.RequestedFrame < frame);
+        return due;
     }
 
     private void Unload(Scene scene)

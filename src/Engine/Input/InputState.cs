@@ -59,7 +59,11 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _previousKeys.Clear();
-        _previousKeys.UnionWith(_current.KeysDown);
+        foreach (var key in _current.KeysDown)
+        {
+            _previousKeys.Add(key);
+        }
+
         _previousPointerDown = _current.PointerDown;
 
         try

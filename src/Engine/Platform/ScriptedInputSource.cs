@@ -60,8 +60,16 @@ public sealed class ScriptedInputSource : IInputSource
         snapshot.TouchCount = Math.Max(TouchCount, PointerDown ? 1 : 0);
         snapshot.Focused = Focused;
         snapshot.KeysDown.Clear();
-        snapshot.KeysDown.UnionWith(_held);
-        snapshot.KeysDown.UnionWith(_pulse);
+        foreach (var key in _held)
+        {
+            snapshot.KeysDown.Add(key);
+        }
+
+        foreach (var key in _pulse)
+        {
+            snapshot.KeysDown.Add(key);
+        }
+
         _pulse.Clear();
     }
 }

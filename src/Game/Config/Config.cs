@@ -1,0 +1,8 @@
+namespace Tramline.Game.Config;
+
+/// <summary>A configuration asset, loaded once by <see cref="Configs"/> and then shared read-only.</summary>
+public abstract class Config
+{
+    /// <summary>Called once by the registry right after the asset is loaded.</summary>
+    public abstract void Init();
+}

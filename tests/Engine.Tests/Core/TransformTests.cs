@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+
+namespace Tramline.Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldValuesFollowTheParentChain()
+    {
+        var parent = new Node("P");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new Node("C", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // +z turned 90° about y points along +x; scaled by 2.
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+
+        parent.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void NegativeScaleMirrorsChildren()
+    {
+        var mirror = new Node("Mirror");
+        mirror.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var child = new Node("C", mirror);
+        child.Transform.LocalPosition = new Vector3(8, 0, 3);
+
+        Near(new Vector3(-8, 0, 3), child.Transform.Position);
+        Near(new Vector3(-1, 1, 1), child.Transform.LossyScale);
+    }
+
+    [Fact]
+    public void SettingWorldPositionAndRotationUnderAParentRoundTrips()
+    {
+        var parent = new Node("P");
+        parent.Transform.LocalPosition = new Vector3(3, 1, -2);
+        parent.Transform.LocalRotation = Rotation.Euler(0, 45, 0);
+        var child = new Node("C", parent);
+        child.Transform.Position = new Vector3(1, 2, 3);
+        child.Transform.Rotation = Rotation.Euler(0, 10, 0);
+
+        Near(new Vector3(1, 2, 3), child.Transform.Position);
+        Assert.True(Rotation.Angle(Rotation.Euler(0, 10, 0), child.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlacementUnlessAskedNotTo()
+    {
+        var a = new Node("A");
+        a.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var b = new Node("B");
+        b.Transform.LocalPosition = new Vector3(0, 0, 7);
+        var c = new Node("C", a);
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        c.SetParent(b);
+        Near(new Vector3(6, 0, 0), c.Transform.Position);
+        c.SetParent(a, worldPositionStays: false);
+        Near(new Vector3(6, 0, -7), c.Transform.LocalPosition);
+        Near(new Vector3(11, 0, -7), c.Transform.Position);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(c));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 120f, 0f)]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(350f, 200f, 5f)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = Rotation.Euler(x, y, z);
+        var back = Rotation.Euler(Rotation.ToEuler(q));
+        Assert.True(Rotation.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void LookRotationPointsForwardAtTheTarget()
+    {
+        var q = Rotation.LookRotation(new Vector3(1, 0, 1));
+        Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q));
+    }
+}
