@@ -73,6 +73,8 @@ public sealed class Canvas : Component
 
     internal int EnableSequence { get; set; }
 
+    protected override void Awake() => _ = RectTransform;
+
     protected override void OnEnable() => Runtime.Input.EventSystem.Register(this);
 
     protected override void OnDisable() => Runtime.Input.EventSystem.Unregister(this);

@@ -177,6 +177,11 @@ public sealed class RectTransform : Component
             {
                 return rect;
             }
+
+            if (n.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas.RectTransform;
+            }
         }
 
         return null;
