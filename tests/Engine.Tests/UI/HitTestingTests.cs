@@ -105,6 +105,7 @@ public sealed class HitTestingTests : IDisposable
         hidden.OnClick += () => hiddenClicks++;
 
         _host.Tap(Middle);
+        _host.Tap(new Vector2(10f, 10f));
         Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUI(Middle));
         Assert.Equal((0, 0, 0), (belowClicks, hiddenClicks, backdropPresses.Presses));
         Assert.False(hidden.IsInteractable());
