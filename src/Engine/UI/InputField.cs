@@ -16,7 +16,7 @@ public sealed class InputField : Selectable, IPointerDownHandler
     private const float RepeatDelaySeconds = 0.45f;
     private const float RepeatIntervalSeconds = 0.05f;
 
-    private static readonly Key[] EditKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End];
+    private static readonly Key[] _editKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End];
 
     private readonly StringBuilder _edit = new();
     private string _value = string.Empty;
@@ -191,7 +191,7 @@ public sealed class InputField : Selectable, IPointerDownHandler
             Insert(typed[i]);
         }
 
-        foreach (var key in EditKeys)
+        foreach (var key in _editKeys)
         {
             if (input.GetKeyDown(key))
             {

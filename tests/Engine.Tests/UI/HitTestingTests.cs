@@ -7,7 +7,7 @@ namespace Tramline.Engine.Tests.UI;
 
 public sealed class HitTestingTests : IDisposable
 {
-    private static readonly Vector2 Middle = new(270f, 480f);
+    private static readonly Vector2 _middle = new(270f, 480f);
 
     private readonly HeadlessHost _host = new();
 
@@ -23,13 +23,13 @@ public sealed class HitTestingTests : IDisposable
         var onTop = UiKit.AddCover(top.Node, "OnTop");
         var below = UiKit.AddCover(bottom.Node, "Below");
 
-        Assert.Same(onTop, Events.Raycast(Middle));
+        Assert.Same(onTop, Events.Raycast(_middle));
 
         bottom.SortingOrder = 20;
-        Assert.Same(below, Events.Raycast(Middle));
+        Assert.Same(below, Events.Raycast(_middle));
 
         bottom.Enabled = false;
-        Assert.Same(onTop, Events.Raycast(Middle));
+        Assert.Same(onTop, Events.Raycast(_middle));
     }
 
     [Fact]
@@ -40,11 +40,11 @@ public sealed class HitTestingTests : IDisposable
         var second = UiKit.AddCover(canvas.Node, "Second");
         var secondChild = UiKit.AddImage(second.Node, "Child", new Vector2(540f, 960f), new Vector2(100f, 100f));
 
-        Assert.Same(secondChild, Events.Raycast(Middle));
+        Assert.Same(secondChild, Events.Raycast(_middle));
         Assert.Same(second, Events.Raycast(new Vector2(10f, 10f)));
 
         second.Node.SetAsFirstSibling();
-        Assert.Same(first, Events.Raycast(Middle));
+        Assert.Same(first, Events.Raycast(_middle));
     }
 
     [Fact]
@@ -55,19 +55,19 @@ public sealed class HitTestingTests : IDisposable
         var cover = UiKit.AddCover(canvas.Node, "Cover");
 
         cover.RaycastTarget = false;
-        Assert.Same(floor, Events.Raycast(Middle));
+        Assert.Same(floor, Events.Raycast(_middle));
 
         cover.RaycastTarget = true;
         cover.Enabled = false;
-        Assert.Same(floor, Events.Raycast(Middle));
+        Assert.Same(floor, Events.Raycast(_middle));
 
         cover.Enabled = true;
         cover.Node.SetActive(false);
-        Assert.Same(floor, Events.Raycast(Middle));
+        Assert.Same(floor, Events.Raycast(_middle));
 
         floor.Node.SetActive(false);
-        Assert.Null(Events.Raycast(Middle));
-        Assert.False(Events.IsPointerOverUI(Middle));
+        Assert.Null(Events.Raycast(_middle));
+        Assert.False(Events.IsPointerOverUI(_middle));
     }
 
     [Fact]
@@ -79,13 +79,13 @@ public sealed class HitTestingTests : IDisposable
         var inner = UiKit.AddImage(overlay.Node, "Inner", new Vector2(540f, 960f), new Vector2(100f, 100f));
         var group = overlay.Node.AddComponent<CanvasGroup>();
 
-        Assert.Same(inner, Events.Raycast(Middle));
+        Assert.Same(inner, Events.Raycast(_middle));
 
         group.BlocksRaycasts = false;
-        Assert.Same(floor, Events.Raycast(Middle));
+        Assert.Same(floor, Events.Raycast(_middle));
 
         group.Enabled = false;
-        Assert.Same(inner, Events.Raycast(Middle));
+        Assert.Same(inner, Events.Raycast(_middle));
     }
 
     [Fact]
@@ -104,14 +104,14 @@ public sealed class HitTestingTests : IDisposable
         below.OnClick += () => belowClicks++;
         hidden.OnClick += () => hiddenClicks++;
 
-        _host.Tap(Middle);
+        _host.Tap(_middle);
         _host.Tap(new Vector2(10f, 10f));
-        Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUI(Middle));
+        Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUI(_middle));
         Assert.Equal((0, 0, 0), (belowClicks, hiddenClicks, backdropPresses.Presses));
         Assert.False(hidden.IsInteractable());
 
         group.BlocksRaycasts = false;
-        _host.Tap(Middle);
+        _host.Tap(_middle);
         Assert.Equal((1, 0), (belowClicks, hiddenClicks));
     }
 

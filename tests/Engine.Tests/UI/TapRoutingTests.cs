@@ -15,7 +15,7 @@ namespace Tramline.Engine.Tests.UI;
 /// </summary>
 public sealed class TapRoutingTests : IDisposable
 {
-    private static readonly Vector2 OffUi = new(40f, 60f);
+    private static readonly Vector2 _offUi = new(40f, 60f);
 
     private readonly HeadlessHost _host = new();
     private readonly List<(Ray Ray, int Mask)> _casts = [];
@@ -57,24 +57,24 @@ public sealed class TapRoutingTests : IDisposable
         Assert.Equal((1, 0), (clicks, taps.Taps));
         Assert.Empty(_casts);
 
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
         Assert.Equal((1, 1), (clicks, taps.Taps));
         var cast = Assert.Single(_casts);
-        Assert.Equal(_camera.ScreenPointToRay(OffUi), cast.Ray);
+        Assert.Equal(_camera.ScreenPointToRay(_offUi), cast.Ray);
     }
 
     [Fact]
     public void ATapBubblesUpToTheNearestNodeWithAnEnabledHandlerAndStopsThere()
     {
         var stationTaps = _station.AddComponent<TapCounter>();
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
         Assert.Equal(1, stationTaps.Taps);
 
         var roofTaps = _roof.AddComponent<TapCounter>();
         var roofSecond = _roof.AddComponent<TapCounter>();
         var signTaps = _target.Node.AddComponent<TapCounter>();
         signTaps.Enabled = false;
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
 
         Assert.Equal((1, 1, 0), (roofTaps.Taps, roofSecond.Taps, signTaps.Taps));
         Assert.Equal(1, stationTaps.Taps);
@@ -85,7 +85,7 @@ public sealed class TapRoutingTests : IDisposable
     {
         _host.Runtime.Input.TapLayerMask = 1 << 6;
         var script = _host.Platform.Script;
-        script.PointerPosition = OffUi;
+        script.PointerPosition = _offUi;
         script.PointerDown = true;
         _host.StepFrames(3);
         script.PointerDown = false;
@@ -100,12 +100,12 @@ public sealed class TapRoutingTests : IDisposable
     {
         var taps = _station.AddComponent<TapCounter>();
         _target.Enabled = false;
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
         Assert.Equal(0, taps.Taps);
 
         _target.Enabled = true;
         _camera.Enabled = false;
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
         Assert.Equal(0, taps.Taps);
         Assert.Empty(_host.Log.Errors);
     }
@@ -116,7 +116,7 @@ public sealed class TapRoutingTests : IDisposable
         _station.AddComponent<ThrowingTapHandler>();
         var after = _station.AddComponent<TapCounter>();
 
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
 
         Assert.Equal(1, after.Taps);
         Assert.True(_host.Log.Contains("tap handler", LogLevel.Error));
@@ -132,7 +132,7 @@ public sealed class TapRoutingTests : IDisposable
         _host.Tap(UiKit.CenterOf(field));
         Assert.True(field.IsFocused);
 
-        _host.Tap(OffUi);
+        _host.Tap(_offUi);
 
         Assert.False(field.IsFocused);
         Assert.Equal(1, ended);

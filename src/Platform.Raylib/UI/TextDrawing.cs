@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Tramline.Engine.UI;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tramline.Platform.Raylib.UI;
+
+/// <summary>Labels (alignment, auto-shrink, outline and fake bold by offset copies) and the input caret.</summary>
+internal static unsafe class TextDrawing
+{
+    private static readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
+
+    public static void Draw(Text text, float alpha, Outline? outline)
+    {
+        if (text.Value.Length == 0)
+        {
+            return;
+        }
+
+        var font = Fonts.Default;
+        var layout = LayoutOf(text, font);
+        var place = Place(text, layout);
+        var color = UiColors.ToRaylib(text.Color * text.Tint, alpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var spacing = place.Size * TextLayout.SpacingRatio(font);
+        var bold = text.Bold ? MathF.Max(1f, place.Size / 28f) : 0f;
+        var outlineWidth = outline is { Enabled: true } ? outline.Width : text.OutlineWidth;
+        var outlineColor = outline is { Enabled: true } ? outline.Color : text.OutlineColor;
+        var edge = outlineWidth * place.Scale;
+        var edgeColor = UiColors.ToRaylib(outlineColor, alpha);
+
+        for (var i = 0; i < layout.LineCount; i++)
+        {
+            var position = LineStart(text, layout, place, i);
+            fixed (byte* p = layout.Line(i))
+            {
+                var line = (sbyte*)p;
+                if (edge > 0.25f && edgeColor.A > 0)
+                {
+                    var steps = edge > 3f ? 16 : 8;
+                    for (var s = 0; s < steps; s++)
+                    {
+                        var (sin, cos) = MathF.SinCos(s * MathF.Tau / steps);
+                        var offset = new Vector2(cos * edge + bold * 0.5f, sin * edge);
+                        Rl.DrawTextEx(font, line, position + offset, place.Size, spacing, edgeColor);
+                    }
+                }
+
+                Rl.DrawTextEx(font, line, position, place.Size, spacing, color);
+                if (bold > 0f)
+                {
+                    Rl.DrawTextEx(font, line, position + new Vector2(bold, 0f), place.Size, spacing, color);
+                }
+            }
+        }
+    }
+
+    /// <summary>The caret of a focused field in the lit half of its blink; <paramref name="alpha"/> is the groups' alpha at the field.</summary>
+    public static void Caret(InputField field, float alpha)
+    {
+        if (!field.CaretVisible || field.TextComponent is not { } text || !text.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var font = Fonts.Default;
+        var layout = LayoutOf(text, font);
+        var place = Place(text, layout);
+        var start = LineStart(text, layout, place, 0);
+        var x = start.X + layout.PrefixWidth(field.CaretPosition, font) * place.Size / TextLayout.MeasureSize;
+        var width = MathF.Max(1f, field.CaretWidth * place.Scale);
+        var rect = new Rectangle(MathF.Round(x), start.Y, width, place.Size);
+        Rl.DrawRectangleRec(rect, UiColors.ToRaylib(field.CaretColor, alpha));
+    }
+
+    private static TextLayout LayoutOf(Text text, Font font)
+    {
+        if (!_layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts.AddOrUpdate(text, layout);
+        }
+
+        layout.Update(text.Value, font);
+        return layout;
+    }
+
+    private static Placement Place(Text text, TextLayout layout)
+    {
+        var screen = text.ScreenRect;
+        var scale = text.RectTransform.ScreenScale.Y;
+        var size = text.FontSize * scale;
+        var lines = Math.Max(1, layout.LineCount);
+        if (text.AutoShrink)
+        {
+            var floor = MathF.Min(size, text.MinFontSize * scale);
+            var fitWidth = layout.MaxWidth > 0f ? screen.Width / (layout.MaxWidth / TextLayout.MeasureSize) : size;
+            var fitHeight = screen.Height / ((lines - 1) * text.LineSpacing + 1f);
+            size = MathF.Max(floor, MathF.Min(size, MathF.Min(fitWidth, fitHeight)));
+        }
+
+        var lineHeight = size * text.LineSpacing;
+        var block = lineHeight * (lines - 1) + size;
+        var top = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => screen.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => screen.YMax - block,
+            _ => screen.Y + (screen.Height - block) * 0.5f,
+        };
+        return new Placement(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), size, scale, top, lineHeight);
+    }
+
+    private static Vector2 LineStart(Text text, TextLayout layout, Placement place, int line)
+    {
+        var width = layout.Width(line) * place.Size / TextLayout.MeasureSize;
+        var rect = place.Rect;
+        var x = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.X + rect.Width - width,
+            _ => rect.X + (rect.Width - width) * 0.5f,
+        };
+        return new Vector2(MathF.Round(x), MathF.Round(place.Top + place.LineHeight * line));
+    }
+
+    private readonly record struct Placement(Rectangle Rect, float Size, float Scale, float Top, float LineHeight);
+}
