@@ -26,7 +26,12 @@ public sealed class Canvas : Component
             }
 
             _sortingOrder = value;
-            Runtime.Input.EventSystem.MarkCanvasOrderDirty();
+
+            // Set in an initializer the canvas has no node yet; it is sorted when it registers.
+            if (Node is not null)
+            {
+                Runtime.Input.EventSystem.MarkCanvasOrderDirty();
+            }
         }
     }
 
