@@ -15,8 +15,8 @@ public sealed class ResourceStore
 {
     private const string PreferredExtension = ".json";
 
-    private static readonly char[] Separators = ['/', '\\'];
-    private static readonly char[] ForbiddenChars = ['*', '?', '"', '<', '>', '|', ':'];
+    private static readonly char[] _separators = ['/', '\\'];
+    private static readonly char[] _forbiddenChars = ['*', '?', '"', '<', '>', '|', ':'];
 
     private readonly string _rootWithSeparator;
 
@@ -201,7 +201,7 @@ public sealed class ResourceStore
         var problem = FindPathProblem(path);
         if (problem is null)
         {
-            var relative = string.Join(Path.DirectorySeparatorChar, path.Split(Separators));
+            var relative = string.Join(Path.DirectorySeparatorChar, path.Split(_separators));
             mapped = Path.GetFullPath(Path.Combine(RootFolder, relative));
             if (!mapped.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
             {
@@ -230,12 +230,12 @@ public sealed class ResourceStore
             return "it is rooted; resource paths are relative to the resource folder";
         }
 
-        if (path.IndexOfAny(ForbiddenChars) >= 0 || path.Any(char.IsControl))
+        if (path.IndexOfAny(_forbiddenChars) >= 0 || path.Any(char.IsControl))
         {
             return "it contains a character that is not allowed in a resource path";
         }
 
-        foreach (var segment in path.Split(Separators))
+        foreach (var segment in path.Split(_separators))
         {
             switch (segment)
             {

@@ -23,7 +23,7 @@ internal static class SettingsFile
     private const string TypeProperty = "type";
     private const string ValueProperty = "value";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions _writerOptions = new()
     {
         Indented = true,
         // Player names and other text stay readable in the file; it is never embedded in HTML.
@@ -33,7 +33,7 @@ internal static class SettingsFile
     public static byte[] Serialize(IReadOnlyDictionary<string, SettingValue> values)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
         {
             writer.WriteStartObject();
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))

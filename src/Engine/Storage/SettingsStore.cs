@@ -15,13 +15,9 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<(string Key, SettingKind Asked)> _reportedMismatches = [];
-    private readonly TimeProvider _time;
+    private readonly UnreadableFileKeeper? _keeper;
     private string? _lastSaveFailure;
     private float _dirtySeconds;
-
-    // Set while an unreadable file still sits at FilePath and no copy of it exists yet: saving
-    // would destroy it, so Save first tries again to set it aside.
-    private UnpreservedOriginal? _unpreserved;
 
     /// <summary>Opens (and loads) the store kept in <paramref name="folder"/>; the folder is created on the first save.</summary>
     public SettingsStore(string folder, TimeProvider? timeProvider = null)
@@ -29,13 +25,12 @@ public sealed class SettingsStore
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        _time = timeProvider ?? TimeProvider.System;
+        _keeper = new UnreadableFileKeeper(FilePath, timeProvider ?? TimeProvider.System);
         Load();
     }
 
     private SettingsStore()
     {
-        _time = TimeProvider.System;
     }
 
     /// <summary>A store with no file: values last for this run only and <see cref="Save"/> has nothing to do.</summary>
@@ -51,7 +46,7 @@ public sealed class SettingsStore
     public SettingsLoadOutcome LoadOutcome { get; private set; }
 
     /// <summary>Where the last load put a copy of an unreadable file, or null.</summary>
-    public string? SetAsidePath { get; private set; }
+    public string? SetAsidePath => _keeper?.AsidePath;
 
     /// <summary>
     /// When above zero, <see cref="AdvanceAutoSave"/> saves once the oldest unsaved change is this
@@ -116,9 +111,8 @@ public sealed class SettingsStore
     {
         _values.Clear();
         _reportedMismatches.Clear();
-        _unpreserved = null;
+        _keeper?.Forget();
         IsDirty = false;
-        SetAsidePath = null;
         LoadOutcome = ReadFile();
         return LoadOutcome;
     }
@@ -130,13 +124,13 @@ public sealed class SettingsStore
     /// </summary>
     public bool Save()
     {
-        if (FilePath is null || Folder is null)
+        if (FilePath is null || Folder is null || _keeper is null)
         {
             IsDirty = false;
             return true;
         }
 
-        if (_unpreserved is { } original && !TryPreserveBeforeOverwrite(original))
+        if (!_keeper.TryPreserveBeforeOverwrite(ReportSaveFailure))
         {
             return false;
         }
@@ -258,7 +252,7 @@ public sealed class SettingsStore
     private SettingsLoadOutcome ReadFile()
     {
         var path = FilePath;
-        if (path is null || !File.Exists(path))
+        if (path is null || _keeper is null || !File.Exists(path))
         {
             return SettingsLoadOutcome.Missing;
         }
@@ -274,14 +268,14 @@ public sealed class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            SetAside(path, move: true, bytes: null, $"it could not be read ({ex.GetType().Name}: {ex.Message})");
+            _keeper.SetAside(move: true, bytes: null, $"it could not be read ({ex.GetType().Name}: {ex.Message})");
             return SettingsLoadOutcome.Reset;
         }
 
         var parsed = SettingsFile.Parse(bytes);
         if (parsed.RootError is { } why)
         {
-            SetAside(path, move: true, bytes, why);
+            _keeper.SetAside(move: true, bytes, why);
             return SettingsLoadOutcome.Reset;
         }
 
@@ -295,93 +289,10 @@ public sealed class SettingsStore
             return SettingsLoadOutcome.Loaded;
         }
 
-        SetAside(path, move: false, bytes, $"these entries are unreadable and were dropped: {string.Join(", ", parsed.BadEntries)}");
+        _keeper.SetAside(move: false, bytes, $"these entries are unreadable and were dropped: {string.Join(", ", parsed.BadEntries)}");
         // The good entries should reach disk without the bad ones, even if nothing else changes.
         MarkDirty();
         return SettingsLoadOutcome.Repaired;
-    }
-
-    /// <summary>
-    /// Keeps the original file under a new name next to it: renamed when nothing in it was usable,
-    /// copied when the good entries were kept. One warning names both files.
-    /// </summary>
-    private void SetAside(string path, bool move, byte[]? bytes, string why)
-    {
-        var asidePath = NextAsidePath(path);
-        try
-        {
-            if (move)
-            {
-                File.Move(path, asidePath, overwrite: false);
-            }
-            else
-            {
-                File.Copy(path, asidePath, overwrite: false);
-            }
-        }
-        catch (Exception first) when (first is IOException or UnauthorizedAccessException)
-        {
-            if (bytes is null || !TryWriteNewFile(asidePath, bytes))
-            {
-                _unpreserved = new UnpreservedOriginal(bytes, why);
-                Log.Error(
-                    $"Settings file {path} is unreadable: {why}. It could not be set aside as {asidePath} " +
-                    $"({first.GetType().Name}: {first.Message}), so it will not be overwritten until it can be.");
-                return;
-            }
-        }
-
-        SetAsidePath = asidePath;
-        var start = move ? "play starts from default settings" : "the readable entries were kept";
-        var verb = move ? "moved" : "copied";
-        Log.Warning($"Settings file {path} is unreadable: {why}. It was {verb} to {asidePath} and {start}.");
-    }
-
-    private bool TryPreserveBeforeOverwrite(UnpreservedOriginal original)
-    {
-        var path = FilePath!;
-        if (!File.Exists(path))
-        {
-            _unpreserved = null;
-            return true;
-        }
-
-        var asidePath = NextAsidePath(path);
-        try
-        {
-            if (original.Bytes is null)
-            {
-                File.Copy(path, asidePath, overwrite: false);
-            }
-            else
-            {
-                WriteNewFile(asidePath, original.Bytes);
-            }
-        }
-        catch (Exception ex)
-        {
-            ReportSaveFailure($"Not saving settings over the unreadable {path}: it could not be set aside as {asidePath}", ex);
-            return false;
-        }
-
-        _unpreserved = null;
-        SetAsidePath = asidePath;
-        Log.Warning($"Settings file {path} was unreadable ({original.Why}); it was copied to {asidePath} before saving over it.");
-        return true;
-    }
-
-    /// <summary>settings.json.corrupt-20250301T142233Z, with -2, -3… when that name is taken: nothing already aside is ever replaced.</summary>
-    private string NextAsidePath(string path)
-    {
-        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var baseName = $"{path}.corrupt-{stamp}";
-        var candidate = baseName;
-        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
-        {
-            candidate = $"{baseName}-{n}";
-        }
-
-        return candidate;
     }
 
     private void ReportSaveFailure(string what, Exception ex)
@@ -394,26 +305,6 @@ public sealed class SettingsStore
 
         _lastSaveFailure = cause;
         Log.Error($"{cause}. The values are kept in memory and the next save tries again.");
-    }
-
-    private static bool TryWriteNewFile(string path, byte[] bytes)
-    {
-        try
-        {
-            WriteNewFile(path, bytes);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static void WriteNewFile(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
     }
 
     private static void TryDeleteFile(string path)
@@ -432,8 +323,6 @@ public sealed class SettingsStore
     }
 
     private static string Article(SettingKind kind) => kind == SettingKind.Int ? "an" : "a";
-
-    private sealed record UnpreservedOriginal(byte[]? Bytes, string Why);
 
     private sealed class Detach(Action detach) : IDisposable
     {

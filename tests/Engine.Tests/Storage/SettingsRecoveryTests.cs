@@ -8,7 +8,7 @@ public sealed class SettingsRecoveryTests : IDisposable
 {
     private const string GoodCoins = """ "Coins": { "type": "int", "value": 7 } """;
 
-    private static readonly DateTimeOffset Noon = new(2024, 1, 2, 12, 0, 5, TimeSpan.Zero);
+    private static readonly DateTimeOffset _noon = new(2024, 1, 2, 12, 0, 5, TimeSpan.Zero);
 
     private readonly StorageSandbox _sandbox = new();
 
@@ -16,7 +16,7 @@ public sealed class SettingsRecoveryTests : IDisposable
 
     private string SettingsPath => _sandbox.PathOf(SettingsStore.FileName);
 
-    private SettingsStore Open() => new(_sandbox.Folder, new FixedTimeProvider(Noon));
+    private SettingsStore Open() => new(_sandbox.Folder, new FixedTimeProvider(_noon));
 
     // Nothing in these can be trusted: the file is moved aside whole and play starts from defaults.
     [Theory]
