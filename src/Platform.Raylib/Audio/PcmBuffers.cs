@@ -27,6 +27,7 @@ internal static unsafe class PcmBuffers
         data.CopyTo(new Span<byte>(samples, data.Length));
         var wave = new Wave
         {
+            // Counts frames (samples per channel), whatever the name says.
             SampleCount = (uint)clip.FrameCount,
             SampleRate = (uint)clip.SampleRate,
             SampleSize = (uint)clip.BitsPerSample,
