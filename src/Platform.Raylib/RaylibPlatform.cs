@@ -11,7 +11,7 @@ public sealed class RaylibPlatform : IPlatform
 
     public IInputSource InputSource { get; } = new ScriptedInputSource();
 
-    public IAudioDevice AudioDevice { get; } = new NullAudioDevice();
+    public IAudioDevice AudioDevice { get; } = new Audio.RaylibAudioDevice();
 
     public void Dispose() => AudioDevice.Dispose();
 }

@@ -1,17 +1,95 @@
 using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
 
 namespace Tramline.Engine.Audio;
 
-/// <summary>Keeps audio sources in step with the runtime clock and the device.</summary>
+/// <summary>
+/// Keeps audio sources in step with the runtime clock and the device, once a frame after the
+/// LateUpdates: ends finished sounds, wraps loops, and passes on gain and pitch changes.
+/// </summary>
 public sealed class AudioSystem : IDisposable
 {
     private readonly Runtime _runtime;
+    private readonly List<AudioSource> _sources = [];
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
-    internal void Update() => _ = _runtime;
+    public IAudioDevice Device => _runtime.Platform.AudioDevice;
+
+    /// <summary>False when sound is off (no device); sources still keep time.</summary>
+    public bool HasSound => Device.IsAvailable;
+
+    /// <summary>Sources with at least one sound running or paused.</summary>
+    public int ActiveSourceCount => _sources.Count;
+
+    /// <summary>Lets the device build the clip now rather than on its first play.</summary>
+    public void Preload(AudioClip clip) => Device.Load(clip);
+
+    /// <summary>Stops every sound of the clip and frees what the device built for it.</summary>
+    public void Unload(AudioClip clip)
+    {
+        foreach (var source in _sources)
+        {
+            source.StopClip(clip);
+        }
+
+        Device.Unload(clip);
+    }
+
+    internal void Track(AudioSource source)
+    {
+        if (!source.IsTracked)
+        {
+            source.IsTracked = true;
+            _sources.Add(source);
+        }
+    }
+
+    internal void Update()
+    {
+        // Sounds run on unscaled time: pausing the game (time scale 0) must not freeze a sound
+        // mid-note, and logic waiting for a sound to end still gets there.
+        var seconds = (double)_runtime.Clock.UnscaledDeltaTime;
+        var frame = _runtime.Clock.FrameCount;
+        for (var i = _sources.Count - 1; i >= 0; i--)
+        {
+            var source = _sources[i];
+            bool busy;
+            try
+            {
+                busy = source.Advance(seconds, frame);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"audio update of {source}");
+                busy = false;
+            }
+
+            if (!busy)
+            {
+                source.IsTracked = false;
+                _sources.RemoveAt(i);
+            }
+        }
+
+        try
+        {
+            Device.Update();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "audio device update");
+        }
+    }
 
     public void Dispose()
     {
+        foreach (var source in _sources.ToArray())
+        {
+            source.Stop();
+            source.IsTracked = false;
+        }
+
+        _sources.Clear();
     }
 }

@@ -15,9 +15,9 @@ internal enum HookMask
 
 internal static class HookMaskCache
 {
-    private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
+    private static readonly ConcurrentDictionary<Type, HookMask> _cache = new();
 
-    public static HookMask Of(Type type) => Cache.GetOrAdd(type, Compute);
+    public static HookMask Of(Type type) => _cache.GetOrAdd(type, Compute);
 
     private static HookMask Compute(Type type)
     {

@@ -3,14 +3,14 @@ namespace Tramline.Engine.Core;
 /// <summary>Writes to the current runtime's logger (or a console logger when none is current).</summary>
 public static class Log
 {
-    private static readonly Lazy<Logger> Fallback = new(() =>
+    private static readonly Lazy<Logger> _fallback = new(() =>
     {
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink());
         return logger;
     });
 
-    public static Logger Current => Runtime.Current?.Logger ?? Fallback.Value;
+    public static Logger Current => Runtime.Current?.Logger ?? _fallback.Value;
 
     public static void Debug(string message) => Current.Write(LogLevel.Debug, message);
 

@@ -3,7 +3,7 @@ namespace Tramline.Engine.Core;
 /// <summary>Classic 2D gradient noise, scaled to about 0..1 (0.5 at integer lattice points).</summary>
 public static class PerlinNoise
 {
-    private static readonly byte[] Permutation = BuildPermutation();
+    private static readonly byte[] _permutation = BuildPermutation();
 
     public static float Sample(float x, float y)
     {
@@ -14,7 +14,7 @@ public static class PerlinNoise
         var u = Fade(xf);
         var v = Fade(yf);
 
-        var p = Permutation;
+        var p = _permutation;
         var aa = p[p[xi] + yi];
         var ab = p[p[xi] + yi + 1];
         var ba = p[p[xi + 1] + yi];

@@ -4,6 +4,7 @@ using Tramline.Engine.Input;
 using Tramline.Engine.Physics;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Routines;
+using Tramline.Engine.Storage;
 using Tramline.Engine.Tweening;
 
 namespace Tramline.Engine.Core;
@@ -45,6 +46,8 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputState(this);
         Audio = new AudioSystem(this);
+        Settings = SettingsStore.InMemory();
+        Resources = new ResourceStore();
         MakeCurrent();
     }
 
@@ -69,6 +72,12 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Starts in memory only; the app replaces it with the store in the player's data folder.</summary>
+    public SettingsStore Settings { get; set; }
+
+    /// <summary>Starts over Content/Resources next to the binaries; tests and tools point it elsewhere.</summary>
+    public ResourceStore Resources { get; set; }
 
     internal ComponentRegistry Components { get; }
 

@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private Scene? _active;
     private Scene? _building;
+    private bool _firstLoadAnnounced;
 
     internal SceneManager(Runtime runtime)
     {
@@ -26,6 +27,12 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
     public int LoadedCount => _loaded.Count;
+
+    /// <summary>
+    /// Raised once per run, right after the first scene (whichever it is) has been built: the
+    /// start-up hook that adds the permanent scenes.
+    /// </summary>
+    public event Action<Scene>? FirstSceneLoaded;
 
     public Scene ActiveScene => _active ?? DefaultScene;
 
@@ -90,6 +97,19 @@ public sealed class SceneManager
         finally
         {
             _building = outer;
+        }
+
+        if (!_firstLoadAnnounced)
+        {
+            _firstLoadAnnounced = true;
+            try
+            {
+                FirstSceneLoaded?.Invoke(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "start-up hook");
+            }
         }
 
         return scene;

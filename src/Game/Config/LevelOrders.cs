@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tramline.Engine.Storage;
 
 namespace Tramline.Game.Config;
 
@@ -11,6 +12,24 @@ public sealed class LevelOrders : Config
 
     public override void Init()
     {
+    }
+
+    protected internal override void ResolveReferences(ResourceStore store)
+    {
+        foreach (var level in Loop)
+        {
+            level.Stages = new LevelData[level.StagePaths.Length];
+            for (var i = 0; i < level.StagePaths.Length; i++)
+            {
+                var path = level.StagePaths[i];
+                var stage = store.LoadJson<LevelData>(path)
+                    ?? throw new InvalidOperationException($"Stage asset \"{path}\" named by LevelOrders is missing from the resources.");
+                stage.Path = path;
+                stage.ResolveReferences(store);
+                stage.Init();
+                level.Stages[i] = stage;
+            }
+        }
     }
 
     /// <summary>A level: its stages in play order. In the asset each stage is named by its resource path.</summary>

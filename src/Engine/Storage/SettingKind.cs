@@ -1,0 +1,8 @@
+namespace Tramline.Engine.Storage;
+
+internal enum SettingKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,46 @@
+using Tramline.Engine.Storage;
+
+namespace Tramline.Game.Config;
+
+/// <summary>
+/// The configuration registry: the asset of a class is loaded from the resources store under the
+/// class's simple name on the first request, initialised once, and shared for the rest of the run.
+/// </summary>
+public static class Configs
+{
+    private static readonly Dictionary<Type, Config> _data = [];
+
+    public static T Get<T>()
+        where T : Config
+    {
+        if (!_data.TryGetValue(typeof(T), out var config))
+        {
+            config = Load<T>();
+            config.Init();
+            _data[typeof(T)] = config;
+        }
+
+        return (config as T)!;
+    }
+
+    /// <summary>Puts an asset in place of the stored one (tests and tools that build their own content).</summary>
+    public static void Set<T>(T config)
+        where T : Config
+    {
+        config.Init();
+        _data[typeof(T)] = config;
+    }
+
+    /// <summary>Forgets every loaded asset so the next request reads the store again.</summary>
+    public static void Clear() => _data.Clear();
+
+    private static T Load<T>()
+        where T : Config
+    {
+        var store = Engine.Core.Runtime.Current?.Resources ?? new ResourceStore();
+        var config = store.LoadConfig<T>()
+            ?? throw new InvalidOperationException($"Configuration asset \"{typeof(T).Name}\" is missing from the resources.");
+        config.ResolveReferences(store);
+        return config;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tramline.Game.Config;
+
+public interface ILevelService
+{
+    LevelOrders.LevelMain GetCurrentLevel();
+
+    LevelData GetCurrentStage();
+}

@@ -1,0 +1,227 @@
+using System.Collections;
+using Tramline.Engine.Core;
+using Tramline.Engine.Input;
+using Tramline.Engine.Routines;
+using Tramline.Engine.Storage;
+using Tramline.Engine.Tweening;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.World;
+
+namespace Tramline.Game.Session;
+
+/// <summary>
+/// The session: which level and stage are played, the steps left, whether play is running; starts,
+/// advances, wins, loses, revives and restarts play. Lives in the services scene for the whole run.
+/// </summary>
+public sealed partial class GameService : Component, IGameService
+{
+    public const int ReviveAmount = 100;
+    public const int ReviveSteps = 5;
+
+    private const string LevelNumberKey = "LevelNumber";
+    private const string LevelIndexKey = "LevelIndex";
+
+    private Station? _lastStation;
+
+    public static IGameService? Instance { get; private set; }
+
+    public GameContext Context { get; private set; } = null!;
+
+    public int Level { get; set; }
+
+    public int LevelDisplay { get; set; } = 1;
+
+    public int Stage { get; set; }
+
+    public int Step { get; set; }
+
+    public bool IsStartLevel { get; set; }
+
+    public List<CountryData> Countries { get; set; } = [];
+
+    public int RewardAmount => 100;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        LoadCountries();
+        Context = new GameContext();
+        Context.Init();
+        GameEvents.OnVehicleStart.Subscribe(OnVehicleStart);
+        GameEvents.OnVehicleComplete.Subscribe(SessionControl);
+        GameEvents.OnCrowdUnloaded.Subscribe(OnCrowdUnloaded);
+        Level = ReadSavedLevelIndex();
+        LevelDisplay = Settings.GetInt(LevelNumberKey, 1);
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.E))
+        {
+            NextLevel();
+        }
+        else if (input.GetKeyDown(Key.R))
+        {
+            Lose();
+        }
+        else if (input.GetKeyDown(Key.D) || input.TouchCount >= 5)
+        {
+            ToggleDebug();
+        }
+    }
+
+    public void Load() => Context.Init();
+
+    public void StartGame()
+    {
+        _lastStation = null;
+        IsStartLevel = true;
+        Context.CreateLevel();
+        LevelHUB.Instance!.Transition();
+        ShowHud();
+        ReportLevelStarted();
+        GameEvents.OnGameStart.Raise();
+        FadeInFromVignette();
+    }
+
+    public void StopGame()
+    {
+        IsStartLevel = false;
+        GameEvents.OnGameStop.Raise();
+    }
+
+    public void NextLevel()
+    {
+        var level = Services.Level.GetCurrentLevel();
+        Stage++;
+        GameEvents.OnNextStage.Raise();
+        if (Stage < level.Stages.Length)
+        {
+            StartRoutine(NextStageRoutine());
+        }
+        else
+        {
+            ReportLevelFinished(complete: true);
+            LevelDisplay++;
+            Settings.SetInt(LevelNumberKey, LevelDisplay);
+            Level++;
+            var orders = Configs.Get<LevelOrders>();
+            if (Level >= orders.Loop.Length)
+            {
+                Level = orders.MinTargetLoopLevel;
+            }
+
+            Stage = 0;
+            StartRoutine(LevelCompleteRoutine());
+        }
+
+        Settings.SetInt(LevelIndexKey, Level);
+        Settings.Save();
+    }
+
+    public void Restart()
+    {
+        Stage = 0;
+        HideResultScreens();
+        StopGame();
+        Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
+        GameEvents.OnLoadLevel.Raise(Level);
+    }
+
+    public void Win()
+    {
+        ShowWin();
+        StopGame();
+        Log.Info($"Level {LevelDisplay - 1} won.");
+    }
+
+    public void Lose()
+    {
+        StopGame();
+        var sequence = Tweens.Sequence();
+        sequence.AppendInterval(1.0f);
+        sequence.AppendCallback(DelayedLose);
+        sequence.SetLink(Node);
+        GameEvents.OnFailStage.Raise();
+    }
+
+    public void Revive()
+    {
+        Step += ReviveSteps;
+        ShowHudAfterRevive();
+        IsStartLevel = true;
+    }
+
+    private void DelayedLose()
+    {
+        if (!Context.IsRevive && CanOfferRevive())
+        {
+            ShowRevive();
+        }
+        else
+        {
+            ShowLose();
+            ReportLevelFinished(complete: false);
+        }
+
+        Log.Info($"Level {LevelDisplay} lost on stage {Stage + 1}.");
+    }
+
+    private IEnumerator NextStageRoutine()
+    {
+        var config = Configs.Get<GameConfig>();
+        Context.CreateLevel();
+        yield return new WaitForSeconds(config.LevelDelayTime);
+        LevelHUB.Instance!.Transition();
+        yield return new WaitForSeconds(1.0f);
+        Context.CreateVehicle();
+
+        var vehicle = Context.Vehicle!;
+        Tweens.Kill(vehicle.Transform);
+        var runIn = Tweens.Sequence();
+        runIn.Append(vehicle.Transform.DoLocalMoveZ(Context.Stations[0].Transform.Position.Z - 10f, config.LevelTransitionTime * 0.5f));
+        runIn.SetEase(Ease.InOutSine);
+        runIn.SetLink(vehicle.Node);
+        runIn.AppendCallback(() =>
+        {
+            GameEvents.OnGameStart.Raise();
+            GameEvents.OnStep.Raise();
+        });
+    }
+
+    private IEnumerator LevelCompleteRoutine()
+    {
+        yield return new WaitForSeconds(Configs.Get<GameConfig>().LevelDelayTime * 3f);
+        Win();
+    }
+
+    private void OnVehicleStart(Station station) => Step--;
+
+    private void OnCrowdUnloaded() => SessionControl(null);
+
+    private int ReadSavedLevelIndex()
+    {
+        var saved = Settings.GetInt(LevelIndexKey, 0);
+        var orders = Configs.Get<LevelOrders>();
+        if (saved >= 0 && saved < orders.Loop.Length)
+        {
+            return saved;
+        }
+
+        // Content changed under a saved game: keep playing in the loop rather than failing.
+        var fallback = Math.Clamp(orders.MinTargetLoopLevel, 0, Math.Max(orders.Loop.Length - 1, 0));
+        Log.Warning($"Saved {LevelIndexKey} {saved} is outside the {orders.Loop.Length} levels; continuing at level index {fallback}.");
+        return fallback;
+    }
+
+    private void LoadCountries()
+    {
+        var all = Resources.LoadJson<Countries>("Countries")
+            ?? throw new InvalidOperationException("The \"Countries\" resource is missing.");
+        var limit = Configs.Get<GameConfig>().CountriesLengthLimit;
+        Countries = [.. all.countries.Where(c => c.name.Length <= limit)];
+        Log.Info($"Loaded counties with limit amount: {Countries.Count}");
+    }
+}

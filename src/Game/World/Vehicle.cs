@@ -1,0 +1,8 @@
+using Tramline.Game.Core;
+
+namespace Tramline.Game.World;
+
+/// <summary>The tram.</summary>
+public class Vehicle : Entity
+{
+}

@@ -1,0 +1,145 @@
+using Tramline.Engine.Audio;
+using Tramline.Engine.Core;
+using Tramline.Platform.Raylib.Audio;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Tramline.Engine.Tests.Audio;
+
+/// <summary>
+/// The raylib device on a real (null) output. The null output consumes audio far faster than real
+/// time, so a one-shot may end before it can be seen playing; what reaches the output is read back
+/// through a processor on the final mix instead.
+/// </summary>
+[Collection(RealAudioDeviceCollection.Name)]
+public sealed class RaylibAudioDeviceTests
+{
+    private const int MaxPolls = 1000;
+
+    // The test sines peak at 0.25; raylib's centre pan leaves about 0.18 in each channel.
+    private const float AudiblePeak = 0.1f;
+
+    private static float _peak;
+
+    [NullAlsaFact]
+    public void Loops_one_shots_and_gains_reach_the_output_and_everything_is_released_on_dispose()
+    {
+        using var home = new NullAlsaHome();
+        var device = new RaylibAudioDevice();
+        var mix = new Raylib_cs.AudioCallback<float>(RecordPeak);
+        try
+        {
+            Assert.True(device.IsAvailable);
+            RaylibApi.AttachAudioMixedProcessor(mix);
+            var hum = TestClips.Sine(0.05, sampleRate: 22050);
+
+            var loop = device.Play(hum, gain: 0f, pitch: 1f, loop: true);
+            Assert.True(loop > 0);
+            Poll(device, polls: 10);
+            Assert.True(ReadPeak() < 1e-6f, "a voice at gain 0 must mix to silence");
+
+            device.SetGain(loop, 1f);
+            Assert.True(PollUntil(device, () => ReadPeak() > AudiblePeak), "the loop at full gain never reached the output");
+            Poll(device, polls: 10);
+            Assert.True(device.IsVoicePlaying(loop));
+            device.Pause(loop);
+            Assert.False(device.IsVoicePlaying(loop));
+            device.Resume(loop);
+            Assert.True(device.IsVoicePlaying(loop));
+            device.Stop(loop);
+            Assert.False(device.IsVoicePlaying(loop));
+
+            Poll(device, polls: 5);
+            ReadPeak();
+            var shots = new[] { hum, TestClips.SinePcm16(0.05, sampleRate: 11025, channels: 2) }
+                .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2).Select(_ => device.Play(clip, 1f, 1.5f, loop: false)))
+                .ToArray();
+            Assert.DoesNotContain(0, shots);
+            Assert.Equal(shots.Length, shots.Distinct().Count());
+            Assert.True(PollUntil(device, () => shots.All(s => !device.IsVoicePlaying(s))), "one-shots never ended");
+            Assert.True(ReadPeak() > AudiblePeak, "the one-shots never reached the output");
+
+            device.Unload(hum);
+            Assert.True(device.Play(hum, 0f, 1f, loop: true) > 0, "an unloaded clip is built again on its next play");
+            RaylibApi.DetachAudioMixedProcessor(mix);
+        }
+        finally
+        {
+            device.Dispose();
+        }
+
+        Assert.False(RaylibApi.IsAudioDeviceReady());
+        Assert.False(device.IsAvailable);
+    }
+
+    [NullAlsaFact]
+    public void A_runtime_on_the_raylib_device_keeps_source_time_and_closes_the_output_when_disposed()
+    {
+        using var home = new NullAlsaHome();
+        var device = new RaylibAudioDevice();
+        var log = new CaptureLogSink();
+        using (var runtime = new Runtime(new AudioTestPlatform(device)))
+        {
+            runtime.Logger.AddSink(log);
+            var source = new Node("Speaker").AddComponent<AudioSource>();
+            source.Clip = TestClips.Sine(0.25, sampleRate: 22050);
+            source.Play();
+            source.PlayOneShot(source.Clip);
+            var frames = 0;
+            while (source.IsPlaying && frames < 100)
+            {
+                runtime.Tick(1f / 60f);
+                frames++;
+            }
+
+            Assert.Equal(15, frames);
+            Assert.True(runtime.Audio.HasSound);
+            source.Loop = true;
+            source.Play();
+            runtime.Tick(1f / 60f);
+        }
+
+        Assert.False(RaylibApi.IsAudioDeviceReady());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    private static void RecordPeak(Span<float> samples)
+    {
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            peak = Math.Max(peak, Math.Abs(s));
+        }
+
+        if (peak > Volatile.Read(ref _peak))
+        {
+            Volatile.Write(ref _peak, peak);
+        }
+    }
+
+    private static float ReadPeak() => Interlocked.Exchange(ref _peak, 0f);
+
+    private static void Poll(RaylibAudioDevice device, int polls)
+    {
+        for (var i = 0; i < polls; i++)
+        {
+            Thread.Sleep(5);
+            device.Update();
+        }
+    }
+
+    private static bool PollUntil(RaylibAudioDevice device, Func<bool> done)
+    {
+        for (var i = 0; i < MaxPolls; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(5);
+            device.Update();
+        }
+
+        return done();
+    }
+}
