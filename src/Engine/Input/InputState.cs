@@ -38,7 +38,11 @@ public sealed class InputState
     /// <summary>This frame's press landed on the UI (and so was not a world tap).</summary>
     public bool PressTakenByUI { get; private set; }
 
-    public int TouchCount => _current.TouchCount;
+    /// <summary>Fingers down; with <see cref="MultiTouchEnabled"/> off, never more than one.</summary>
+    public int TouchCount => MultiTouchEnabled ? _current.TouchCount : Math.Min(_current.TouchCount, 1);
+
+    /// <summary>The pointer is one touch either way; this only caps what <see cref="TouchCount"/> reports.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
 
     public bool Focused => _current.Focused;
 
