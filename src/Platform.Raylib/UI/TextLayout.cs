@@ -42,14 +42,14 @@ internal sealed unsafe class TextLayout
         _source = value;
         _fontTexture = font.Texture.Id;
         _prefixWidths = null;
-        var parts = value.Split('\n');
-        _firstLine = parts[0];
-        _lines = new byte[parts.Length][];
-        _widths = new float[parts.Length];
+        var rows = value.Split('\n');
+        _firstLine = rows[0];
+        _lines = new byte[rows.Length][];
+        _widths = new float[rows.Length];
         MaxWidth = 0f;
-        for (var i = 0; i < parts.Length; i++)
+        for (var i = 0; i < rows.Length; i++)
         {
-            var line = parts[i].TrimEnd('\r');
+            var line = rows[i].TrimEnd('\r');
             var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
             Encoding.UTF8.GetBytes(line, bytes);
             _lines[i] = bytes;
