@@ -7,7 +7,8 @@ namespace Tramline.Engine.Physics;
 /// <summary>
 /// Base of the shapes physics can hit; its layer is its node's layer. An enabled collider is in the
 /// world from <c>OnEnable</c> to <c>OnDisable</c>. It belongs to the nearest enabled
-/// <see cref="Rigidbody"/> on its node or an ancestor, and is a static body when there is none.
+/// <see cref="Rigidbody"/> on its node or an ancestor, and is a static body when there is none;
+/// this is settled when either of them joins or leaves the world, not when nodes are re-parented.
 /// A rigidbody simulates one collider: a second one under the same rigidbody is left out (with a
 /// warning) until the first leaves. Sizes follow the node's scale; a child collider's offset from
 /// its rigidbody is taken when it joins.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tramline.Engine.Core;
@@ -15,8 +14,7 @@ namespace Tramline.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Runtime _runtime;
-    private readonly List<PhysicsBody> _bodies = [];
+    private readonly BodyRegistry _registry;
     private readonly List<Rigidbody> _moves = [];
     private readonly List<Arbiter> _dropped = [];
     private readonly LayerMatrix _layers = new();
@@ -24,9 +22,8 @@ public sealed class PhysicsWorld
     private readonly PhysicsQueries _queries = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private World? _world;
-    private bool _disposed;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Runtime runtime) => _registry = new BodyRegistry(this, runtime.Logger);
 
     public Vector3 Gravity
     {
@@ -42,9 +39,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>One per enabled rigidbody and one per static collider.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _registry.Bodies.Count;
 
-    private World World => _world ??= CreateWorld();
+    internal World JitterWorld => _world ??= CreateWorld();
+
+    internal bool IsDisposed { get; private set; }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
     {
@@ -97,131 +96,29 @@ public sealed class PhysicsWorld
         ApplyMoves(deltaSeconds);
         _world.Step(deltaSeconds, multiThread: false);
         WriteBack();
-        _reporter.Collect(_bodies);
+        _reporter.Collect(_registry.Bodies);
     }
 
     internal void DeliverReports() => _reporter.Deliver();
 
+    internal void Add(Collider collider) => _registry.Add(collider);
+
+    internal void Remove(Collider collider) => _registry.Remove(collider);
+
+    internal void RebuildShape(Collider collider) => _registry.RebuildShape(collider);
+
+    internal void Add(Rigidbody rigidbody) => _registry.Add(rigidbody);
+
+    internal void Remove(Rigidbody rigidbody) => _registry.Remove(rigidbody);
+
     /// <summary>Called once the runtime has destroyed its nodes; Jitter keeps its bodies in unmanaged memory.</summary>
     internal void Dispose()
     {
-        _disposed = true;
-        _bodies.Clear();
+        IsDisposed = true;
+        _registry.Bodies.Clear();
         _moves.Clear();
         _world?.Dispose();
         _world = null;
-    }
-
-    internal void Add(Collider collider)
-    {
-        if (_disposed || collider.InWorld)
-        {
-            return;
-        }
-
-        collider.InWorld = true;
-        Attach(collider);
-    }
-
-    internal void Remove(Collider collider)
-    {
-        if (!collider.InWorld)
-        {
-            return;
-        }
-
-        collider.InWorld = false;
-        if (collider.Body is not { } body)
-        {
-            return;
-        }
-
-        collider.Body = null;
-        if (body.Rigidbody is not { } owner)
-        {
-            RemoveBody(body);
-            return;
-        }
-
-        body.Handle.RemoveShape(body.Shape!, MassInertiaUpdateMode.Preserve);
-        body.Shape = null;
-        body.Collider = null;
-        if (owner.HasLeftOutColliders)
-        {
-            owner.HasLeftOutColliders = false;
-            foreach (var candidate in owner.Node.GetComponentsInChildren<Collider>())
-            {
-                if (candidate.InWorld && candidate.Body is null && FindOwner(candidate) == owner)
-                {
-                    Attach(candidate);
-                }
-            }
-        }
-
-        owner.ApplyMass();
-    }
-
-    internal void RebuildShape(Collider collider)
-    {
-        if (collider.Body is { } body)
-        {
-            SetShape(body, collider);
-            body.Rigidbody?.ApplyMass();
-        }
-    }
-
-    internal void Add(Rigidbody rigidbody)
-    {
-        if (_disposed || rigidbody.Body is not null)
-        {
-            return;
-        }
-
-        var body = new PhysicsBody(World.CreateRigidBody(), rigidbody.Node, rigidbody);
-        rigidbody.Body = body;
-        body.PlaceFromTransform();
-        rigidbody.ApplySettings();
-        AddBody(body);
-
-        // Colliders that joined first (as static bodies, or under an outer rigidbody) move over.
-        foreach (var collider in rigidbody.Node.GetComponentsInChildren<Collider>())
-        {
-            if (collider.InWorld && collider.Body?.Rigidbody != rigidbody && FindOwner(collider) == rigidbody)
-            {
-                Remove(collider);
-                Add(collider);
-            }
-        }
-    }
-
-    /// <summary>Its colliders fall back to an outer rigidbody or become static, unless they are going too.</summary>
-    internal void Remove(Rigidbody rigidbody)
-    {
-        if (rigidbody.Body is not { } body)
-        {
-            return;
-        }
-
-        rigidbody.Body = null;
-        if (body.Collider is { } collider)
-        {
-            collider.Body = null;
-        }
-
-        RemoveBody(body);
-        if (IsBeingDestroyed(rigidbody.Node))
-        {
-            return;
-        }
-
-        rigidbody.HasLeftOutColliders = false;
-        foreach (var candidate in rigidbody.Node.GetComponentsInChildren<Collider>())
-        {
-            if (candidate.InWorld && candidate.Body is null && candidate.IsActiveAndEnabled)
-            {
-                Attach(candidate);
-            }
-        }
     }
 
     internal void QueueMove(Rigidbody rigidbody) => _moves.Add(rigidbody);
@@ -229,9 +126,10 @@ public sealed class PhysicsWorld
     /// <summary>Places every body whose node was moved, re-parented or rescaled since it was last placed.</summary>
     internal void SyncTransforms()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = bodies[i];
             if (body.Node.Transform.Version == body.SyncedVersion)
             {
                 continue;
@@ -240,7 +138,7 @@ public sealed class PhysicsWorld
             body.PlaceFromTransform();
             if (body.Collider is { } collider && collider.Node.Transform.LossyScale != body.ShapeScale)
             {
-                RebuildShape(collider);
+                _registry.RebuildShape(collider);
             }
         }
     }
@@ -264,108 +162,6 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    private void Attach(Collider collider)
-    {
-        if (FindOwner(collider) is not { } owner)
-        {
-            var body = new PhysicsBody(World.CreateRigidBody(), collider.Node, null) { Collider = collider };
-            body.Handle.MotionType = MotionType.Static;
-            body.PlaceFromTransform();
-            SetShape(body, collider);
-            collider.Body = body;
-            AddBody(body);
-            return;
-        }
-
-        var ownerBody = owner.Body!;
-        if (ownerBody.Collider is { } simulated)
-        {
-            owner.HasLeftOutColliders = true;
-            _runtime.Logger.Write(LogLevel.Warning, $"{collider} is left out: {owner} already simulates {simulated}, and a rigidbody simulates one collider.");
-            return;
-        }
-
-        ownerBody.Collider = collider;
-        collider.Body = ownerBody;
-        SetShape(ownerBody, collider);
-        owner.ApplyMass();
-    }
-
-    /// <summary>Builds the collider's shape in the body's frame: its scale, its centre, and for a child collider its offset from the body's node.</summary>
-    private static void SetShape(PhysicsBody body, Collider collider)
-    {
-        var reference = body.Node.Transform;
-        var own = collider.Node.Transform;
-        var scale = own.LossyScale;
-        RigidBodyShape shape = collider.CreateShape(scale);
-
-        var toBody = Quaternion.Inverse(reference.Rotation);
-        var offset = Vector3.Transform(own.TransformPoint(collider.Center) - reference.Position, toBody);
-        var turn = Quaternion.Normalize(toBody * own.Rotation);
-        var turned = MathF.Abs(turn.W) < 0.99999f;
-        if (turned || offset.LengthSquared() > 1e-12f)
-        {
-            var orientation = turned ? JMatrix.CreateFromQuaternion(turn.ToJitter()) : JMatrix.Identity;
-            shape = new TransformedShape(shape, offset.ToJitter(), orientation);
-        }
-
-        if (body.Shape is { } old)
-        {
-            body.Handle.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-        }
-
-        body.Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        body.Shape = shape;
-        body.ShapeScale = scale;
-    }
-
-    /// <summary>The nearest rigidbody in the world on the collider's node or an ancestor.</summary>
-    private static Rigidbody? FindOwner(Collider collider)
-    {
-        for (var node = collider.Node; node is not null; node = node.Parent)
-        {
-            var components = node.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Rigidbody { Body: not null } rigidbody)
-                {
-                    return rigidbody;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static bool IsBeingDestroyed(Node node)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            if (n.PendingDestroy || n.IsDestroyed)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void AddBody(PhysicsBody body)
-    {
-        body.Index = _bodies.Count;
-        _bodies.Add(body);
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        var last = _bodies[^1];
-        _bodies[body.Index] = last;
-        last.Index = body.Index;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        body.Index = -1;
-        _world!.Remove(body.Handle);
-    }
-
     private void DropIgnoredContacts()
     {
         if (!_layers.HasNewIgnores)
@@ -374,7 +170,7 @@ public sealed class PhysicsWorld
         }
 
         _layers.HasNewIgnores = false;
-        foreach (var body in _bodies)
+        foreach (var body in _registry.Bodies)
         {
             foreach (var arbiter in body.Handle.Contacts)
             {
@@ -433,9 +229,10 @@ public sealed class PhysicsWorld
     /// <summary>Moving bodies put their pose on their node; the versions are noted so the write is not taken for a game edit.</summary>
     private void WriteBack()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = bodies[i];
             if (body.Rigidbody is null)
             {
                 continue;

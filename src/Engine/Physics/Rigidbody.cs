@@ -107,7 +107,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Loss of linear speed per second: each step keeps 1 / (1 + damping · step) of it. Zero keeps all.</summary>
+    /// <summary>Loss of linear speed per second: each step keeps 1 / (1 + damping · step) of it, for the fixed step in force when set. Zero keeps all.</summary>
     public float LinearDamping
     {
         get => _linearDamping;

@@ -7,7 +7,7 @@ namespace Tramline.Engine.Tests.Physics;
 public class SphereCastTests
 {
     // A sphere of radius 0.5 sweeps along +z from the origin through a lane of mixed shapes.
-    private static readonly Ray Lane = new(Vector3.Zero, Vector3.UnitZ);
+    private static Ray Lane => new(Vector3.Zero, Vector3.UnitZ);
 
     [Fact]
     public void SphereCastAll_returns_every_collider_the_sphere_meets_with_surface_normals()
