@@ -95,6 +95,47 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_second_collider_under_a_rigidbody_is_left_out_until_the_first_leaves()
+    {
+        using var scene = new PhysicsScene();
+        var root = new Node("Tram");
+        root.AddComponent<Rigidbody>().UseGravity = false;
+        var first = root.AddComponent<BoxCollider>();
+        var front = new Node("Front", root);
+        front.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        var second = front.AddComponent<BoxCollider>();
+        var atFront = new Ray(new Vector3(0f, 5f, 3f), -Vector3.UnitY);
+
+        Assert.True(scene.Log.Contains("left out", LogLevel.Warning));
+        Assert.Null(second.AttachedRigidbody);
+        Assert.False(scene.World.Raycast(atFront, out _));
+
+        first.Enabled = false;
+
+        Assert.Same(root.GetComponent<Rigidbody>(), second.AttachedRigidbody);
+        Assert.True(scene.World.Raycast(atFront, out var hit));
+        Assert.Same(second, hit.Collider);
+        Assert.Equal(0.5f, hit.Point.Y, 0.001f);
+    }
+
+    [Fact]
+    public void A_sleeping_body_wakes_when_its_velocity_is_set()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var ball = scene.Sphere(new Vector3(0f, 0.5f, 0f), dynamic: true);
+        var body = ball.GetComponent<Rigidbody>()!;
+        scene.RunSeconds(3f);
+        Assert.True(body.IsSleeping);
+
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        scene.RunSeconds(0.5f);
+
+        Assert.False(body.IsSleeping);
+        Assert.True(ball.Transform.Position.X > 0.3f);
+    }
+
+    [Fact]
     public void Disabling_a_rigidbody_leaves_its_collider_static_where_it_is()
     {
         using var scene = new PhysicsScene();
