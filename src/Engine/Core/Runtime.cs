@@ -180,6 +180,7 @@ public sealed class Runtime : IDisposable
             root.DestroyNow();
         }
 
+        Physics.Dispose();
         Audio.Dispose();
         Platform.Dispose();
         if (_current == this)

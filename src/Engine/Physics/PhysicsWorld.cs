@@ -1,21 +1,271 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Physics;
 
-/// <summary>The rigid-body world of one runtime.</summary>
+/// <summary>
+/// The rigid-body world of one runtime, over a Jitter world made when the first body joins.
+/// A fixed step places the bodies whose nodes game code moved, applies pending moves, steps Jitter
+/// (single-threaded), writes moving bodies' poses back to their nodes and copies the contacts out
+/// for <see cref="DeliverReports"/>. Queries first place the bodies whose nodes moved since.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Runtime _runtime;
+    private readonly BodyRegistry _registry;
+    private readonly List<Rigidbody> _moves = [];
+    private readonly List<Arbiter> _dropped = [];
+    private readonly LayerMatrix _layers = new();
+    private readonly CollisionReporter _reporter = new();
+    private readonly PhysicsQueries _queries = new();
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private World? _world;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Runtime runtime) => _registry = new BodyRegistry(this, runtime.Logger);
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null)
+            {
+                _world.Gravity = value.ToJitter();
+            }
+        }
+    }
+
+    /// <summary>One per enabled rigidbody and one per static collider.</summary>
+    public int BodyCount => _registry.Bodies.Count;
+
+    internal World JitterWorld => _world ??= CreateWorld();
+
+    internal bool IsDisposed { get; private set; }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
+    {
+        if (!PrepareQuery(maxDistance))
+        {
+            hit = default;
+            return false;
+        }
+
+        return _queries.Raycast(_world!, ray, out hit, maxDistance, layerMask);
+    }
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers) =>
+        PrepareQuery(maxDistance) ? _queries.RaycastAll(_world!, ray, maxDistance, layerMask) : [];
+
+    /// <summary>
+    /// Every collider a sphere of <paramref name="radius"/> meets moving along the ray, nearest first,
+    /// with the surface normal. Colliders the sphere starts in come first at distance 0, their normal
+    /// against the sweep; pass the <paramref name="caster"/>'s own collider to leave it out.
+    /// </summary>
+    public RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
+        PrepareQuery(maxDistance, radius) ? _queries.SphereCastAll(_world!, ray, radius, maxDistance, layerMask, caster) : [];
+
+    /// <summary><see cref="SphereCastAll"/> into <paramref name="results"/>, stopping when it is full; returns how many were written.</summary>
+    public int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
+        PrepareQuery(maxDistance, radius) ? _queries.SphereCastNonAlloc(_world!, ray, radius, results, maxDistance, layerMask, caster) : 0;
+
+    /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        _layers.Set(layerA, layerB, ignore);
+        if (_world is not null)
+        {
+            _world.BroadPhaseFilter = _layers.AllCollide ? null : _layers;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !_layers.Collides(layerA, layerB);
 
     internal void Step(float deltaSeconds)
     {
-        _ = _runtime;
-        _ = deltaSeconds;
+        if (_world is null)
+        {
+            return;
+        }
+
+        SyncTransforms();
+        DropIgnoredContacts();
+        ApplyMoves(deltaSeconds);
+        _world.Step(deltaSeconds, multiThread: false);
+        WriteBack();
+        _reporter.Collect(_registry.Bodies);
     }
 
-    internal void DeliverReports()
+    internal void DeliverReports() => _reporter.Deliver();
+
+    internal void Add(Collider collider) => _registry.Add(collider);
+
+    internal void Remove(Collider collider) => _registry.Remove(collider);
+
+    internal void RebuildShape(Collider collider) => _registry.RebuildShape(collider);
+
+    internal void Add(Rigidbody rigidbody) => _registry.Add(rigidbody);
+
+    internal void Remove(Rigidbody rigidbody) => _registry.Remove(rigidbody);
+
+    /// <summary>Called once the runtime has destroyed its nodes; Jitter keeps its bodies in unmanaged memory.</summary>
+    internal void Dispose()
     {
+        IsDisposed = true;
+        _registry.Bodies.Clear();
+        _moves.Clear();
+        _world?.Dispose();
+        _world = null;
+    }
+
+    internal void QueueMove(Rigidbody rigidbody) => _moves.Add(rigidbody);
+
+    /// <summary>Places every body whose node was moved, re-parented or rescaled since it was last placed.</summary>
+    internal void SyncTransforms()
+    {
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Node.Transform.Version == body.SyncedVersion)
+            {
+                continue;
+            }
+
+            body.PlaceFromTransform();
+            if (body.Collider is { } collider && collider.Node.Transform.LossyScale != body.ShapeScale)
+            {
+                _registry.RebuildShape(collider);
+            }
+        }
+    }
+
+    private World CreateWorld()
+    {
+        var world = new World { Gravity = _gravity.ToJitter() };
+        world.BroadPhaseFilter = _layers.AllCollide ? null : _layers;
+        _layers.HasNewIgnores = false;
+        return world;
+    }
+
+    private bool PrepareQuery(float maxDistance, float radius = 1f)
+    {
+        if (_world is null || !(maxDistance >= 0f) || !(radius > 0f))
+        {
+            return false;
+        }
+
+        SyncTransforms();
+        return true;
+    }
+
+    private void DropIgnoredContacts()
+    {
+        if (!_layers.HasNewIgnores)
+        {
+            return;
+        }
+
+        _layers.HasNewIgnores = false;
+        foreach (var body in _registry.Bodies)
+        {
+            foreach (var arbiter in body.Handle.Contacts)
+            {
+                if (arbiter.Body1.Tag is PhysicsBody a && arbiter.Body2.Tag is PhysicsBody b && !_layers.Collides(a.Layer, b.Layer))
+                {
+                    _dropped.Add(arbiter);
+                }
+            }
+        }
+
+        foreach (var arbiter in _dropped.Distinct())
+        {
+            _world!.Remove(arbiter);
+        }
+
+        _dropped.Clear();
+    }
+
+    private void ApplyMoves(float deltaSeconds)
+    {
+        for (var i = 0; i < _moves.Count; i++)
+        {
+            var rigidbody = _moves[i];
+            rigidbody.InMoveQueue = false;
+            if (rigidbody.Body is not { } body)
+            {
+                continue;
+            }
+
+            if (rigidbody.PendingPosition is { } position)
+            {
+                if (rigidbody.IsKinematic)
+                {
+                    // Travelling there at a speed, rather than jumping, lets it push what is in its way.
+                    body.Handle.Velocity = ((position - body.Handle.Position.ToNumerics()) / deltaSeconds).ToJitter();
+                    body.StopAfterStep = true;
+                }
+                else
+                {
+                    body.Handle.Position = position.ToJitter();
+                }
+            }
+
+            if (rigidbody.PendingRotation is { } rotation)
+            {
+                body.Handle.Orientation = rotation.ToJitter();
+            }
+
+            rigidbody.PendingPosition = null;
+            rigidbody.PendingRotation = null;
+        }
+
+        _moves.Clear();
+    }
+
+    /// <summary>Moving bodies put their pose on their node; the versions are noted so the write is not taken for a game edit.</summary>
+    private void WriteBack()
+    {
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Rigidbody is null)
+            {
+                continue;
+            }
+
+            var handle = body.Handle;
+            if (body.StopAfterStep)
+            {
+                body.StopAfterStep = false;
+                handle.Velocity = JVector.Zero;
+            }
+
+            if (!handle.IsActive)
+            {
+                continue;
+            }
+
+            var transform = body.Node.Transform;
+            var position = handle.Position;
+            if (!position.Equals(body.WrittenPosition))
+            {
+                body.WrittenPosition = position;
+                transform.Position = position.ToNumerics();
+            }
+
+            var orientation = handle.Orientation;
+            if (!orientation.Equals(body.WrittenOrientation))
+            {
+                body.WrittenOrientation = orientation;
+                transform.Rotation = orientation.ToNumerics();
+            }
+
+            body.SyncedVersion = transform.Version;
+        }
     }
 }

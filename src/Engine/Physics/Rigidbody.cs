@@ -1,0 +1,213 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Tramline.Engine.Core;
+
+namespace Tramline.Engine.Physics;
+
+/// <summary>
+/// Puts its node under simulation: dynamic (gravity, contacts, velocity) or kinematic (moved only
+/// by game code). The body's pose is the node's world pose: after each step a moving body writes
+/// it back, and an edit of the node's transform by game code places the body before the next step.
+/// Values set before the body joins the world (before <c>OnEnable</c>) are kept and applied then.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private bool _freezeRotation;
+    private float _linearDamping;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    public Vector3 Velocity
+    {
+        get => Body is { } b ? b.Handle.Velocity.ToNumerics() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body is { } b)
+            {
+                b.Handle.Velocity = value.ToJitter();
+                if (!b.Handle.IsActive)
+                {
+                    b.Handle.SetActivationState(true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Radians per second about the world axes; ignored while <see cref="FreezeRotation"/> is set.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is { } b ? b.Handle.AngularVelocity.ToNumerics() : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body is { } b)
+            {
+                b.Handle.AngularVelocity = value.ToJitter();
+                if (!b.Handle.IsActive)
+                {
+                    b.Handle.SetActivationState(true);
+                }
+            }
+        }
+    }
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = Collider.Positive(value, nameof(value));
+            ApplyMass();
+        }
+    }
+
+    /// <summary>A kinematic body ignores forces and contacts; it moves only by <see cref="MovePosition"/> or its transform, and pushes dynamic bodies.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            if (Body is { } b)
+            {
+                b.Handle.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                ApplyMass();
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body is { } b)
+            {
+                b.Handle.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>Locks the body's rotation (upright walkers); only <see cref="MoveRotation"/> and transform edits turn it.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (Body is { } b)
+            {
+                b.Handle.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+            }
+        }
+    }
+
+    /// <summary>Loss of linear speed per second: each step keeps 1 / (1 + damping · step) of it, for the fixed step in force when set. Zero keeps all.</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            _linearDamping = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be zero or more.");
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>The body's world position (the transform's until the body joins); setting it teleports both.</summary>
+    public Vector3 Position
+    {
+        get => Body is { } b ? b.Handle.Position.ToNumerics() : Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            Body?.PlaceFromTransform();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Body is { } b ? b.Handle.Orientation.ToNumerics() : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            Body?.PlaceFromTransform();
+        }
+    }
+
+    public bool IsSleeping => Body is { } b && !b.Handle.IsActive;
+
+    internal PhysicsBody? Body { get; set; }
+
+    /// <summary>A second collider under this body was left out; a collider leaving should look for it.</summary>
+    internal bool HasLeftOutColliders { get; set; }
+
+    internal bool InMoveQueue { get; set; }
+
+    internal Vector3? PendingPosition { get; set; }
+
+    internal Quaternion? PendingRotation { get; set; }
+
+    /// <summary>Moves the body on the next step: a kinematic body travels there (pushing what is in the way), a dynamic one is placed there.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        PendingPosition = position;
+        QueueMove();
+    }
+
+    /// <summary>Turns the body on the next step, even with <see cref="FreezeRotation"/> set.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        PendingRotation = Quaternion.Normalize(rotation);
+        QueueMove();
+    }
+
+    /// <summary>Takes effect at the start of the next step.</summary>
+    public void Sleep() => Body?.Handle.SetActivationState(false);
+
+    public void WakeUp() => Body?.Handle.SetActivationState(true);
+
+    protected override void OnEnable() => Runtime.Physics.Add(this);
+
+    protected override void OnDisable() => Runtime.Physics.Remove(this);
+
+    /// <summary>Called once the body exists, placed, before any collider joins it.</summary>
+    internal void ApplySettings()
+    {
+        var handle = Body!.Handle;
+        handle.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        handle.AffectedByGravity = _useGravity;
+        handle.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        ApplyDamping();
+        ApplyMass();
+        handle.Velocity = _velocity.ToJitter();
+        handle.AngularVelocity = _angularVelocity.ToJitter();
+    }
+
+    /// <summary>Jitter derives the inertia from the shapes; the mass is ours, whatever the shape's volume.</summary>
+    internal void ApplyMass() => Body?.Handle.SetMassInertia(_mass);
+
+    private void ApplyDamping()
+    {
+        if (Body is not { } b)
+        {
+            return;
+        }
+
+        var perStep = 1f - (1f / (1f + (_linearDamping * Runtime.Clock.FixedDeltaTime)));
+        b.Handle.Damping = (perStep, b.Handle.Damping.angular);
+    }
+
+    private void QueueMove()
+    {
+        if (!InMoveQueue)
+        {
+            InMoveQueue = true;
+            Runtime.Physics.QueueMove(this);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Physics;
+
+namespace Tramline.Engine.Tests.Physics;
+
+public class SphereCastTests
+{
+    // A sphere of radius 0.5 sweeps along +z from the origin through a lane of mixed shapes.
+    private static Ray Lane => new(Vector3.Zero, Vector3.UnitZ);
+
+    [Fact]
+    public void SphereCastAll_returns_every_collider_the_sphere_meets_with_surface_normals()
+    {
+        using var scene = new PhysicsScene();
+        var wall = scene.Box(new Vector3(0f, 0f, 3f), new Vector3(1f, 1f, 1f));
+        var grazed = scene.Sphere(new Vector3(0.8f, 0f, 6f), radius: 0.5f);
+        var capsule = scene.Capsule(new Vector3(-0.7f, 0f, 9f), radius: 0.3f, height: 2f);
+        var aside = scene.Box(new Vector3(3f, 0f, 6f), Vector3.One);
+        var beyond = scene.Box(new Vector3(0f, 0f, 20f), Vector3.One);
+
+        var hits = Tramline.Engine.Physics.Physics.SphereCastAll(Lane, 0.5f, maxDistance: 12f, layerMask: Tramline.Engine.Physics.Physics.AllLayers);
+
+        Assert.Equal([wall, grazed, capsule], hits.Select(h => h.Collider));
+        Assert.DoesNotContain(hits, h => h.Collider == aside || h.Collider == beyond);
+
+        // The box's face is met head on: 2.5 - 0.5 of travel, normal against the sweep.
+        Assert.Equal(2f, hits[0].Distance, 0.01f);
+        Assert.True(Vector3.Dot(hits[0].Normal, -Vector3.UnitZ) > 0.999f);
+        Assert.Equal(2.5f, hits[0].Point.Z, 0.01f);
+
+        // The grazed sphere sits to the right, the capsule to the left: their normals lean away from them.
+        Assert.True(hits[1].Normal.X < -0.3f && hits[1].Normal.Z < 0f, $"grazed normal {hits[1].Normal}");
+        Assert.True(hits[2].Normal.X > 0.3f && hits[2].Normal.Z < 0f, $"capsule normal {hits[2].Normal}");
+        foreach (var hit in hits)
+        {
+            Assert.Equal(1f, hit.Normal.Length(), 0.001f);
+
+            // The point is on the hit surface, a sphere radius from where the sphere's centre stopped.
+            Assert.Equal(0.5f, Vector3.Distance(Lane.GetPoint(hit.Distance), hit.Point), 0.02f);
+        }
+    }
+
+    [Fact]
+    public void A_caster_starting_inside_its_own_collider_leaves_it_out()
+    {
+        using var scene = new PhysicsScene();
+        var self = scene.Capsule(new Vector3(0f, 0f, 0f), radius: 0.4f, height: 1.6f, dynamic: true);
+        var ahead = scene.Box(new Vector3(0f, 0f, 3f), Vector3.One);
+
+        var withCaster = scene.World.SphereCastAll(Lane, 0.3f, 10f, caster: self);
+        var withoutCaster = scene.World.SphereCastAll(Lane, 0.3f, 10f);
+
+        Assert.Equal([ahead], withCaster.Select(h => h.Collider));
+        Assert.Equal([self, ahead], withoutCaster.Select(h => h.Collider));
+        Assert.Equal(0f, withoutCaster[0].Distance);
+        Assert.Equal(-Vector3.UnitZ, withoutCaster[0].Normal);
+    }
+
+    [Fact]
+    public void SphereCastNonAlloc_fills_the_buffer_nearest_first_and_stops_when_full()
+    {
+        using var scene = new PhysicsScene();
+        var boxes = Enumerable.Range(1, 4).Select(i => scene.Box(new Vector3(0f, 0f, 2f * i), Vector3.One)).ToArray();
+        scene.Box(new Vector3(0f, 0f, 1.2f), new Vector3(0.5f, 0.5f, 0.1f), layer: 5);
+        var wide = new RaycastHit[8];
+        var narrow = new RaycastHit[2];
+        var notBoxLayer = ~(1 << 5);
+
+        var all = scene.World.SphereCastNonAlloc(Lane, 0.25f, wide, 100f, notBoxLayer);
+        var first = scene.World.SphereCastNonAlloc(Lane, 0.25f, narrow, 100f, notBoxLayer);
+        var allocating = scene.World.SphereCastAll(Lane, 0.25f, 100f, notBoxLayer);
+
+        Assert.Equal(4, all);
+        Assert.Equal(boxes, wide.Take(all).Select(h => h.Collider));
+        Assert.Equal(allocating, wide.Take(all));
+        Assert.Equal(2, first);
+        Assert.Equal(boxes.Take(2), narrow.Select(h => h.Collider));
+    }
+
+    [Fact]
+    public void SphereCastNonAlloc_does_not_allocate_once_warm()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 1; i <= 5; i++)
+        {
+            scene.Box(new Vector3(0f, 0f, 2f * i), Vector3.One);
+        }
+
+        var results = new RaycastHit[8];
+        scene.World.SphereCastNonAlloc(Lane, 0.25f, results, 100f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            count += scene.World.SphereCastNonAlloc(Lane, 0.25f, results, 100f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, count);
+    }
+}
