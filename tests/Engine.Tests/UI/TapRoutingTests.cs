@@ -22,7 +22,7 @@ public sealed class TapRoutingTests : IDisposable
     private readonly Camera _camera;
     private readonly Node _station;
     private readonly Node _roof;
-    private readonly TapCollider _target;
+    private readonly BoxCollider _target;
 
     public TapRoutingTests()
     {
@@ -32,7 +32,7 @@ public sealed class TapRoutingTests : IDisposable
 
         _station = new Node("Station");
         _roof = new Node("Roof", _station);
-        _target = new Node("Sign", _roof).AddComponent<TapCollider>();
+        _target = new Node("Sign", _roof).AddComponent<BoxCollider>();
 
         _host.Runtime.Input.TapRaycast = (Ray ray, out RaycastHit hit, float maxDistance, int layerMask) =>
         {
@@ -138,7 +138,7 @@ public sealed class TapRoutingTests : IDisposable
         Assert.Equal(1, ended);
     }
 
-    [Fact(Skip = "Physics.Raycast is a stub on this branch; un-skip once the physics engine is merged")]
+    [Fact]
     public void EndToEndATapOnABoxColliderReachesItsHandlerThroughPhysics()
     {
         using var host = new HeadlessHost();
@@ -146,9 +146,7 @@ public sealed class TapRoutingTests : IDisposable
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
         var station = new Node("Station");
-        var boxType = typeof(Collider).Assembly.GetType("Tramline.Engine.Physics.BoxCollider")
-            ?? throw new InvalidOperationException("no BoxCollider in the engine yet");
-        station.AddComponent((Collider)Activator.CreateInstance(boxType)!);
+        station.AddComponent<BoxCollider>();
         var taps = station.AddComponent<TapCounter>();
         host.StepFrames(2);
 
@@ -156,10 +154,6 @@ public sealed class TapRoutingTests : IDisposable
         host.Tap(new Vector2(10f, 10f));
 
         Assert.Equal(1, taps.Taps);
-    }
-
-    private sealed class TapCollider : Collider
-    {
     }
 
     private sealed class TapCounter : Component, ITapHandler
