@@ -32,7 +32,7 @@ public static class BoardingSelection
         {
             var passenger = crowd[candidates[c]];
 
-            // A group member whose partner is not the next candidate (it boarded without it)
+            // A group member whose partner is not the next candidate (the partner boarded alone)
             // needs one seat like a single; the partner is never looked for beyond the list.
             var paired = passenger.IsGroup
                 && c + 1 < candidates.Count

@@ -6,7 +6,7 @@ namespace Tramline.Game.Tests.Passengers;
 public sealed class FormationTests
 {
     // With a noise frequency of 0 every point is sampled at the origin, where the noise is 0.5.
-    private static readonly Vector3 Shift = new(0.5f, 0f, 0.5f);
+    private static Vector3 Shift => new(0.5f, 0f, 0.5f);
 
     private static void AssertPoints(IEnumerable<Vector3> expected, IEnumerable<Vector3> actual)
     {
