@@ -1,0 +1,91 @@
+using Tramline.Game.Config;
+
+namespace Tramline.Game.World;
+
+/// <summary>
+/// Who of a station's crowd boards the tram: picks travellers in crowd order while seats last,
+/// has their seats reserved, then pairs reserved seats with travellers (coloured seats by colour
+/// first, reserved neutral seats with the rest in order).
+/// </summary>
+public static class BoardingSelection
+{
+    /// <summary>
+    /// Reserves seats in <paramref name="seats"/> and returns the crowd indices of the passengers to
+    /// send, in sending order. <paramref name="freeSeats"/> is the free-seat count the tram reported
+    /// before boarding. A selected passenger left without a reserved seat is not sent and keeps
+    /// waiting; so may one member of a pair that got a single seat.
+    /// </summary>
+    public static int[] Choose(IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats)
+    {
+        var candidates = new List<int>();
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            if (crowd[i].ID != stationId)
+            {
+                candidates.Add(i);
+            }
+        }
+
+        var selection = new List<int>();
+        var used = 0;
+        for (var c = 0; c < candidates.Count;)
+        {
+            var passenger = crowd[candidates[c]];
+
+            // A group member whose partner is not the next candidate (the partner boarded alone)
+            // needs one seat like a single; the partner is never looked for beyond the list.
+            var paired = passenger.IsGroup
+                && c + 1 < candidates.Count
+                && crowd[candidates[c + 1]].GroupId == passenger.GroupId;
+            var need = paired ? 2 : 1;
+
+            // Only the seat count is tested here, not the seat colours. A pair that does not fit
+            // is passed over as a whole: its second member would not fit either.
+            if (freeSeats - used >= need)
+            {
+                selection.Add(candidates[c]);
+                if (paired)
+                {
+                    selection.Add(candidates[c + 1]);
+                }
+
+                SeatReservation.SetOccupiedSeats(seats, crowd[selection[^1]].ID, need, need / 2, out _);
+                used += need;
+            }
+
+            c += need;
+        }
+
+        var sent = new List<int>(selection.Count);
+        foreach (var seat in seats)
+        {
+            if (seat.ID == ColorID.None || seat.IsOccupied || !seat.IsReserved)
+            {
+                continue;
+            }
+
+            var match = selection.FindIndex(index => crowd[index].ID == seat.ID);
+            if (match >= 0)
+            {
+                sent.Add(selection[match]);
+                selection.RemoveAt(match);
+            }
+        }
+
+        var next = 0;
+        foreach (var seat in seats)
+        {
+            if (next >= selection.Count)
+            {
+                break;
+            }
+
+            if (!seat.IsOccupied && seat.IsReserved && seat.ID == ColorID.None)
+            {
+                sent.Add(selection[next++]);
+            }
+        }
+
+        return [.. sent];
+    }
+}

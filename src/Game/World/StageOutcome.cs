@@ -1,0 +1,8 @@
+namespace Tramline.Game.World;
+
+public enum StageOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}

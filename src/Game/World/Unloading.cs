@@ -1,0 +1,28 @@
+using Tramline.Game.Config;
+
+namespace Tramline.Game.World;
+
+/// <summary>At a stop, the seated passengers of the station's colour get off; nobody else does.</summary>
+public static class Unloading
+{
+    public static UnloadPlan Plan(IReadOnlyList<Passenger> seated, ColorID stationId)
+    {
+        var leaving = new List<int>();
+        var groups = 0;
+        for (var i = 0; i < seated.Count; i++)
+        {
+            if (seated[i].ID != stationId)
+            {
+                continue;
+            }
+
+            leaving.Add(i);
+            if (seated[i].IsGroup)
+            {
+                groups++;
+            }
+        }
+
+        return new UnloadPlan(leaving, groups);
+    }
+}

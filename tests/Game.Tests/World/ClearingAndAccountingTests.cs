@@ -1,0 +1,95 @@
+using Tramline.Game.Config;
+using Tramline.Game.World;
+using static Tramline.Game.Tests.World.Stages;
+
+namespace Tramline.Game.Tests.World;
+
+public sealed class ClearingAndAccountingTests
+{
+    [Fact]
+    public void TotalToClearCountsEveryPassengerOfTheColourInTheStage()
+    {
+        var stage = Stage(
+            5,
+            [ColorID.None],
+            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1, unknown: 1, connected: 1)),
+            Station(ColorID.Blue, Waiting(ColorID.Blue, units: 2), Waiting(ColorID.Red, units: 1)));
+
+        Assert.Equal(6, ClearingRule.TotalToClear(stage, ColorID.Blue));
+        Assert.Equal(1, ClearingRule.TotalToClear(stage, ColorID.Red));
+        Assert.Equal(0, ClearingRule.TotalToClear(stage, ColorID.Green));
+    }
+
+    [Theory]
+    [InlineData("", 0, true)]
+    [InlineData("", 1, false)]
+    [InlineData("b", 0, false)]
+    [InlineData("r r", 2, true)]
+    [InlineData("r r r", 2, true)]
+    [InlineData("r r", 3, false)]
+    [InlineData("r r r b", 3, false)]
+    [InlineData("?r (rr)", 3, true)]
+    public void ClearedWithAtLeastTheTotalOfItsColourAndNoneOfAnother(string crowd, int total, bool cleared)
+    {
+        var passengers = Notation.Crowd(crowd);
+
+        Assert.Equal(cleared, ClearingRule.IsCleared([.. passengers], ColorID.Red, total));
+        Assert.Equal(cleared, ClearingRule.IsCleared(passengers.Select(p => p.ID), ColorID.Red, total));
+    }
+
+    [Fact]
+    public void BoardingAnnouncesAClearOnlyForACrowdThatIsNotEmpty()
+    {
+        Assert.False(ClearingRule.IsClearedAfterBoarding([], ColorID.Red, 0));
+        Assert.True(ClearingRule.IsClearedAfterBoarding([ColorID.Red], ColorID.Red, 1));
+        Assert.False(ClearingRule.IsClearedAfterBoarding([ColorID.Red, ColorID.Blue], ColorID.Red, 1));
+    }
+
+    [Fact]
+    public void LastStepThatClearsTheStageWins()
+    {
+        var accounting = new MoveAccounting(1);
+        accounting.Depart();
+
+        Assert.Equal(StageOutcome.Playing, accounting.SessionControl(2, allCleared: false));
+        Assert.Equal(StageOutcome.Won, accounting.SessionControl(null, allCleared: true));
+        Assert.Equal(0, accounting.Step);
+    }
+
+    [Fact]
+    public void LastStepThatDoesNotClearLosesOnlyAtTheCheckAfterUnloading()
+    {
+        var accounting = new MoveAccounting(1);
+        accounting.Depart();
+
+        Assert.Equal(StageOutcome.Playing, accounting.SessionControl(2, allCleared: false));
+        Assert.Equal(2, accounting.LastStation);
+        Assert.Equal(StageOutcome.Lost, accounting.SessionControl(null, allCleared: false));
+        Assert.Null(accounting.LastStation);
+
+        // Another check after unloading without an arrival in between does not lose again.
+        Assert.Equal(StageOutcome.Playing, accounting.SessionControl(null, allCleared: false));
+    }
+
+    [Fact]
+    public void AnArrivalNeverLosesAndStepsGoBelowZero()
+    {
+        var accounting = new MoveAccounting(0);
+        accounting.Depart();
+        accounting.Depart();
+
+        Assert.Equal(-2, accounting.Step);
+        Assert.Equal(StageOutcome.Playing, accounting.SessionControl(0, allCleared: false));
+        Assert.Equal(StageOutcome.Won, accounting.SessionControl(0, allCleared: true));
+    }
+
+    [Fact]
+    public void StepsLeftAfterATripMeanNoLoss()
+    {
+        var accounting = new MoveAccounting(2);
+        accounting.Depart();
+
+        Assert.Equal(StageOutcome.Playing, accounting.SessionControl(1, allCleared: false));
+        Assert.Equal(StageOutcome.Playing, accounting.SessionControl(null, allCleared: false));
+    }
+}
