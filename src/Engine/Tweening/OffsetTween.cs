@@ -10,5 +10,5 @@ internal sealed class OffsetTween(Func<Vector3> getter, Action<Vector3> setter, 
 
     private protected override void Startup() => _start = getter();
 
-    private protected override void Render(float progress) => setter(_start + offsetAt(progress));
+    private protected override void Render(double progress) => setter(_start + offsetAt((float)progress));
 }

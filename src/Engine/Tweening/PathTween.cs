@@ -62,9 +62,9 @@ public sealed class PathTween : Tween
         }
     }
 
-    private protected override void Render(float progress)
+    private protected override void Render(double progress)
     {
-        var parameter = ParameterAt(progress);
+        var parameter = ParameterAt((float)progress);
         var position = Evaluate(parameter);
         if (_local)
         {

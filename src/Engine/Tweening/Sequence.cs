@@ -72,7 +72,7 @@ public sealed class Sequence : Tween
         _cues.Sort(static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Order.CompareTo(b.Order));
     }
 
-    private protected override void Render(float progress) => Move(progress * ExactDuration);
+    private protected override void Render(double progress) => Move(progress * ExactDuration);
 
     private protected override void LoopBegan()
     {

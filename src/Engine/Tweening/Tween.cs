@@ -313,7 +313,7 @@ public abstract class Tween : YieldInstruction
         {
             if (_started)
             {
-                RenderSafely(0f);
+                RenderSafely(0.0);
             }
 
             return;
@@ -349,7 +349,7 @@ public abstract class Tween : YieldInstruction
 
             while (_loop < loop)
             {
-                if (!RenderSafely(Progress(1f)) || !Raise(StepCompleteCallback, "OnStepComplete"))
+                if (!RenderSafely(Progress(1.0)) || !Raise(StepCompleteCallback, "OnStepComplete"))
                 {
                     return;
                 }
@@ -448,8 +448,11 @@ public abstract class Tween : YieldInstruction
     /// <summary>Reads the start value; called once, when the delay is over.</summary>
     private protected abstract void Startup();
 
-    /// <summary>Shows the state at <paramref name="progress"/> (eased, 0..1 but possibly beyond for overshooting eases).</summary>
-    private protected abstract void Render(float progress);
+    /// <summary>
+    /// Shows the state at <paramref name="progress"/> (eased, 0..1 but possibly beyond for
+    /// overshooting eases). Double so a linear sequence's playhead falls exactly on its tweens' ends.
+    /// </summary>
+    private protected abstract void Render(double progress);
 
     private protected virtual void LoopBegan()
     {
@@ -459,7 +462,7 @@ public abstract class Tween : YieldInstruction
     {
     }
 
-    private protected virtual void Rewound() => Render(0f);
+    private protected virtual void Rewound() => Render(0.0);
 
     private protected virtual void Locked()
     {
@@ -487,7 +490,7 @@ public abstract class Tween : YieldInstruction
         return IsActive;
     }
 
-    private bool RenderSafely(float progress)
+    private bool RenderSafely(double progress)
     {
         try
         {
@@ -503,18 +506,28 @@ public abstract class Tween : YieldInstruction
         return IsActive;
     }
 
-    private float Progress(float position)
+    private double Progress(double position)
     {
-        var t = LoopRunsBackwards ? 1f - position : position;
-        return CustomEase is { } custom ? (t <= 0f ? 0f : t >= 1f ? 1f : custom(t)) : Easing.Evaluate(Ease, t, Overshoot, Period);
+        var t = LoopRunsBackwards ? 1.0 - position : position;
+        if (t <= 0.0 || t >= 1.0)
+        {
+            return t <= 0.0 ? 0.0 : 1.0;
+        }
+
+        if (CustomEase is { } custom)
+        {
+            return custom((float)t);
+        }
+
+        return Ease == Ease.Linear ? t : Easing.Evaluate(Ease, (float)t, Overshoot, Period);
     }
 
-    private void LoopAt(double played, out int loop, out float position)
+    private void LoopAt(double played, out int loop, out double position)
     {
         if (_durationSeconds <= 0.0)
         {
             loop = 0;
-            position = 1f;
+            position = 1.0;
             return;
         }
 
@@ -522,12 +535,12 @@ public abstract class Tween : YieldInstruction
         if (_loops >= 0 && done >= _loops)
         {
             loop = _loops - 1;
-            position = 1f;
+            position = 1.0;
             return;
         }
 
         loop = done >= int.MaxValue - 1 ? int.MaxValue - 1 : (int)done;
-        position = (float)((played - done * _durationSeconds) / _durationSeconds);
+        position = (played - done * _durationSeconds) / _durationSeconds;
     }
 
     private bool WarnIfInSequence(string action)

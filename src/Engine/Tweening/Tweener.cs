@@ -48,5 +48,5 @@ public sealed class Tweener<T> : Tween
         }
     }
 
-    private protected override void Render(float progress) => _setter(_lerp(StartValue, EndValue, progress));
+    private protected override void Render(double progress) => _setter(_lerp(StartValue, EndValue, (float)progress));
 }
