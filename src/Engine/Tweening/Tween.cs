@@ -29,6 +29,7 @@ public abstract class Tween : YieldInstruction
     private double _durationSeconds;
     private float _delaySeconds;
     private int _loops = 1;
+    private double _fullDuration;
     private LoopType _loopType;
     private Node? _link;
 
@@ -36,6 +37,7 @@ public abstract class Tween : YieldInstruction
     {
         _manager = Runtime.Current?.Tweens ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
         _durationSeconds = CheckSeconds(durationSeconds, nameof(durationSeconds));
+        UpdateFullDuration();
         _manager.Register(this);
     }
 
@@ -93,7 +95,8 @@ public abstract class Tween : YieldInstruction
 
     public int CompletedLoops => _completeFired ? _loops : _loop;
 
-    public override bool KeepWaiting => IsActive;
+    /// <summary>A routine waiting on a tween inside a sequence resumes once that tween has played to its end.</summary>
+    public override bool KeepWaiting => IsActive && !IsComplete;
 
     internal Action? StartCallback { get; set; }
 
@@ -110,10 +113,7 @@ public abstract class Tween : YieldInstruction
     internal double Time => _time;
 
     /// <summary>Delay plus every loop; infinite for endless loops. A zero-length tween plays once.</summary>
-    internal double FullDuration =>
-        _durationSeconds <= 0.0 ? _delaySeconds
-        : _loops < 0 ? double.PositiveInfinity
-        : _delaySeconds + _durationSeconds * _loops;
+    internal double FullDuration => _fullDuration;
 
     /// <summary>True once the tween has begun updating or joined a sequence; its timing is then fixed.</summary>
     internal bool IsLocked => _locked;
@@ -198,6 +198,7 @@ public abstract class Tween : YieldInstruction
         if (_loops < 0)
         {
             _loops = _loop + 1;
+            UpdateFullDuration();
         }
 
         GotoTime(FullDuration);
@@ -230,6 +231,8 @@ public abstract class Tween : YieldInstruction
         {
             _loopType = type;
         }
+
+        UpdateFullDuration();
     }
 
     internal void SetLink(Node node, bool pauseWhileInactive)
@@ -386,7 +389,7 @@ public abstract class Tween : YieldInstruction
     /// <summary>Back to the start of its first loop, as when its sequence restarts; the start value read before is kept.</summary>
     internal void Rewind()
     {
-        if (!_started || !IsActive)
+        if (!IsActive)
         {
             return;
         }
@@ -394,7 +397,10 @@ public abstract class Tween : YieldInstruction
         _time = 0.0;
         _loop = 0;
         _completeFired = false;
-        Rewound();
+        if (_started)
+        {
+            Rewound();
+        }
     }
 
     internal void Lock()
@@ -443,7 +449,11 @@ public abstract class Tween : YieldInstruction
     private protected double ExactDuration => _durationSeconds;
 
     /// <summary>Sequences change their length as tweens are placed; nothing else may.</summary>
-    private protected void SetDurationFromTimeline(double seconds) => _durationSeconds = seconds;
+    private protected void SetDurationFromTimeline(double seconds)
+    {
+        _durationSeconds = seconds;
+        UpdateFullDuration();
+    }
 
     /// <summary>Reads the start value; called once, when the delay is over.</summary>
     private protected abstract void Startup();
@@ -521,6 +531,12 @@ public abstract class Tween : YieldInstruction
 
         return Ease == Ease.Linear ? t : Easing.Evaluate(Ease, (float)t, Overshoot, Period);
     }
+
+    // Read several times per tween per frame, so kept rather than worked out each time.
+    private void UpdateFullDuration() =>
+        _fullDuration = _durationSeconds <= 0.0 ? _delaySeconds
+        : _loops < 0 ? double.PositiveInfinity
+        : _delaySeconds + _durationSeconds * _loops;
 
     private void LoopAt(double played, out int loop, out double position)
     {

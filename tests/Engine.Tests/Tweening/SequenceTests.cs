@@ -122,6 +122,33 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_later_tween_on_the_same_value_reads_its_start_after_the_earlier_one_and_its_own_delay()
+    {
+        using var runtime = new Runtime();
+        var x = 0f;
+        var second = Linear(() => x, v => x = v, 3f, 0.25f).SetDelay(0.125f);
+        var sequence = new Sequence()
+            .Append(Linear(() => x, v => x = v, 1f, 0.25f))
+            .Append(second);
+        Assert.Equal(0.625f, sequence.Duration);
+
+        runtime.Run(0.3125f);
+        Assert.Equal(1f, x);
+        Assert.False(second.IsStarted);
+
+        runtime.Run(0.1875f);
+        Assert.Equal(1f, second.StartValue);
+        Assert.Equal(2f, x);
+
+        // The same order holds when one frame covers both.
+        var y = 0f;
+        var late = Linear(() => y, v => y = v, 3f, 0.02f);
+        new Sequence().Append(Linear(() => y, v => y = v, 1f, 0.02f)).Append(late);
+        runtime.Tick(0.1f);
+        Assert.Equal((1f, 3f), (late.StartValue, y));
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_back_and_fires_its_callbacks_on_the_way_back_too()
     {
         using var runtime = new Runtime();

@@ -160,6 +160,20 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void A_delayed_call_fires_once_its_seconds_have_passed()
+    {
+        using var runtime = new Runtime();
+        var calls = 0;
+        var timer = Tween.DelayedCall(0.25f, () => calls++);
+
+        runtime.Run(0.1875f);
+        Assert.Equal(0, calls);
+        runtime.Run(0.0625f);
+        Assert.Equal(1, calls);
+        Assert.False(timer.IsActive);
+    }
+
+    [Fact]
     public void A_stale_handle_does_nothing_to_a_newer_tween()
     {
         using var runtime = new Runtime();
