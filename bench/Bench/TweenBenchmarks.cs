@@ -6,6 +6,7 @@ namespace Tramline.Bench;
 
 /// <summary>One frame's tween update with 1,000 live float tweens; they loop forever so the set stays steady.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TweenBenchmarks
 {
     private const int TweenCount = 1000;
