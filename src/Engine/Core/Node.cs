@@ -388,6 +388,7 @@ public sealed class Node
         }
 
         Runtime.Routines.StopAll(this);
+        Runtime.Tweens.KillLinkedTo(this);
     }
 
     internal void RemoveComponentNow(Component component)

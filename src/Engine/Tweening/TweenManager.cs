@@ -2,17 +2,186 @@ using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Tweening;
 
-/// <summary>Updates every live tween once per frame, after routines.</summary>
+/// <summary>
+/// Plays every live tween once per frame, after routines, in the order they were made. A tween
+/// made during the tween update first plays on the next frame; dead tweens and tweens moved onto
+/// sequences leave the list after the pass, so kills from callbacks are safe. A steady frame
+/// allocates nothing.
+/// </summary>
 public sealed class TweenManager
 {
-    private readonly Runtime _runtime;
+    private readonly List<Tween> _live = [];
+    private readonly Dictionary<Node, List<Tween>> _linked = [];
+    private readonly Stack<List<Tween>> _spareLinkLists = new();
+    private bool _needsCompaction;
 
-    internal TweenManager(Runtime runtime) => _runtime = runtime;
+    // Tweens find their manager through the current runtime as they are made; it needs nothing else.
+    internal TweenManager(Runtime runtime) => _ = runtime;
+
+    /// <summary>Live tweens the manager plays (a sequence counts once, not its contents).</summary>
+    public int ActiveCount { get; private set; }
+
+    /// <summary>Kills every live tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _live[i];
+            if (tween.IsActive && tween.Sequence is null && Equals(tween.Target, target))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        var killed = 0;
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _live[i];
+            if (tween.IsActive && tween.Sequence is null)
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var tween in _live)
+        {
+            if (tween.IsActive && tween.Sequence is null && Equals(tween.Target, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void Update(float scaledDeltaSeconds, float unscaledDeltaSeconds)
     {
-        _ = _runtime;
-        _ = scaledDeltaSeconds;
-        _ = unscaledDeltaSeconds;
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _live[i];
+            if (!tween.IsActive || tween.Sequence is not null)
+            {
+                continue;
+            }
+
+            try
+            {
+                tween.Advance(scaledDeltaSeconds, unscaledDeltaSeconds);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{tween}");
+                tween.End(completed: false);
+            }
+        }
+
+        if (_needsCompaction)
+        {
+            Compact();
+        }
+    }
+
+    internal void Register(Tween tween)
+    {
+        _live.Add(tween);
+        ActiveCount++;
+    }
+
+    /// <summary>The tween now belongs to a sequence, which plays it from here on.</summary>
+    internal void Adopted(Tween tween)
+    {
+        ActiveCount--;
+        _needsCompaction = true;
+    }
+
+    internal void Ended(Tween tween)
+    {
+        if (tween.Sequence is null)
+        {
+            ActiveCount--;
+            _needsCompaction = true;
+        }
+
+        if (tween.Link is { } node)
+        {
+            Unlink(tween, node);
+        }
+    }
+
+    internal void Link(Tween tween, Node node)
+    {
+        if (!_linked.TryGetValue(node, out var list))
+        {
+            list = _spareLinkLists.Count > 0 ? _spareLinkLists.Pop() : [];
+            _linked.Add(node, list);
+        }
+
+        list.Add(tween);
+    }
+
+    internal void Unlink(Tween tween, Node node)
+    {
+        if (!_linked.TryGetValue(node, out var list))
+        {
+            return;
+        }
+
+        list.Remove(tween);
+        if (list.Count == 0)
+        {
+            _linked.Remove(node);
+            _spareLinkLists.Push(list);
+        }
+    }
+
+    /// <summary>Called as <paramref name="node"/> is destroyed: its linked tweens die now, before the next frame.</summary>
+    internal void KillLinkedTo(Node node)
+    {
+        if (!_linked.Remove(node, out var list))
+        {
+            return;
+        }
+
+        // Detached first, so each End's Unlink finds nothing and the list can be walked as is.
+        foreach (var tween in list)
+        {
+            tween.End(completed: false);
+        }
+
+        list.Clear();
+        _spareLinkLists.Push(list);
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        var kept = 0;
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var tween = _live[i];
+            if (tween.IsActive && tween.Sequence is null)
+            {
+                _live[kept++] = tween;
+            }
+        }
+
+        _live.RemoveRange(kept, _live.Count - kept);
     }
 }
