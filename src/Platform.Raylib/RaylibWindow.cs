@@ -17,6 +17,11 @@ public sealed class RaylibWindow : IWindow, IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (!X11Probe.CanOpenDisplay(out var reason))
+        {
+            throw new InvalidOperationException($"The window could not be opened: {reason}.");
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (antialias)
