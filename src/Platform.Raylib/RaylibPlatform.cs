@@ -5,13 +5,29 @@ namespace Tramline.Platform.Raylib;
 /// <summary>The desktop backend: a native window, the renderer, mouse and keyboard, and sound.</summary>
 public sealed class RaylibPlatform : IPlatform
 {
-    public IWindow Window { get; } = new HeadlessWindow();
+    private readonly RaylibWindow _window;
+    private readonly RaylibRenderer _renderer = new();
 
-    public IRenderer Renderer { get; } = new NullRenderer();
+    /// <summary>Opens the window at once; throws if no window can be had.</summary>
+    public RaylibPlatform(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false)
+    {
+        _window = new RaylibWindow(width, height, "Tramline", antialias);
+    }
 
-    public IInputSource InputSource { get; } = new ScriptedInputSource();
+    public IWindow Window => _window;
+
+    public IRenderer Renderer => _renderer;
+
+    public RaylibRenderer RaylibRenderer => _renderer;
+
+    public IInputSource InputSource { get; } = new RaylibInputSource();
 
     public IAudioDevice AudioDevice { get; } = new Audio.RaylibAudioDevice();
 
-    public void Dispose() => AudioDevice.Dispose();
+    public void Dispose()
+    {
+        AudioDevice.Dispose();
+        _renderer.Dispose();
+        _window.Dispose();
+    }
 }

@@ -1,0 +1,19 @@
+namespace Tramline.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Full path of the PNG the last frame is saved to before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int? Seed { get; init; }
+}

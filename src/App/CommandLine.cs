@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Tramline.App;
+
+/// <summary>
+/// Parses the command line. Every check that can fail (numbers, sizes, folders) happens here, so a
+/// bad flag is reported before any window opens.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Tramline [options]
+
+          --help              show this help and exit
+          --data-dir DIR      keep settings and saves in DIR (made if missing)
+          --windowed WxH      open the window at W by H pixels (default 540x960)
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as a PNG at PATH before quitting
+          --seed N            seed the shared random generator
+
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (flag is "--help" or "-h")
+            {
+                return CommandLineResult.Help();
+            }
+
+            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed"))
+            {
+                return CommandLineResult.Fail($"unknown option '{flag}'");
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                return CommandLineResult.Fail($"{flag} needs a value");
+            }
+
+            var value = args[++i];
+            string? error;
+            (options, error) = flag switch
+            {
+                "--data-dir" => WithDataDirectory(options, value),
+                "--windowed" => WithWindowSize(options, value),
+                "--frames" => TryPositive(value, out var n) ? (options with { Frames = n }, null) : (options, $"--frames wants a whole number above 0, not '{value}'"),
+                "--screenshot" => WithScreenshot(options, value),
+                _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? (options with { Seed = seed }, null) : (options, $"--seed wants a whole number, not '{value}'"),
+            };
+            if (error is not null)
+            {
+                return CommandLineResult.Fail(error);
+            }
+        }
+
+        return CommandLineResult.Ok(options);
+    }
+
+    private static (AppOptions, string?) WithWindowSize(AppOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !TryPositive(parts[0], out var w) || !TryPositive(parts[1], out var h))
+        {
+            return (options, $"--windowed wants WIDTHxHEIGHT in pixels above 0, such as 540x960, not '{value}'");
+        }
+
+        return (options with { Width = w, Height = h }, null);
+    }
+
+    private static (AppOptions, string?) WithScreenshot(AppOptions options, string value)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (options, $"--screenshot path '{value}' is not a valid path");
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(Path.GetFileName(full)) || folder is null || !Directory.Exists(folder))
+        {
+            return (options, $"--screenshot path '{value}' is in a folder that does not exist");
+        }
+
+        return (options with { ScreenshotPath = full }, null);
+    }
+
+    private static (AppOptions, string?) WithDataDirectory(AppOptions options, string value)
+    {
+        try
+        {
+            var full = Path.GetFullPath(value);
+            if (File.Exists(full))
+            {
+                return (options, $"--data-dir '{value}' is a file, not a folder");
+            }
+
+            Directory.CreateDirectory(full);
+
+            // Prove it can be written and read now rather than when the first save fails.
+            var probe = Path.Combine(full, $".probe-{Environment.ProcessId}");
+            File.WriteAllText(probe, "ok");
+            var read = File.ReadAllText(probe);
+            File.Delete(probe);
+            return read == "ok" ? (options with { DataDirectory = full }, null) : (options, $"--data-dir '{value}' cannot be read back");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (options, $"--data-dir '{value}' cannot be made or written ({ex.Message})");
+        }
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

@@ -1,0 +1,101 @@
+using Tramline.Engine.Core;
+using Tramline.Platform.Raylib;
+
+namespace Tramline.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Tramline: {parsed.Error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("Tramline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under xvfb-run.");
+            return 1;
+        }
+
+        RaylibPlatform platform;
+        try
+        {
+            platform = new RaylibPlatform(options.Width, options.Height);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"Tramline: {ex.Message}");
+            return 1;
+        }
+
+        using var runtime = new Runtime(platform, options.Seed);
+        runtime.Logger.AddSink(new ConsoleLogSink());
+        runtime.Scenes.Register(0, "Platform test", PlatformTestScene.Build);
+        runtime.Scenes.LoadScene(0);
+        if (options.DataDirectory is { } data)
+        {
+            Log.Info($"Data folder: {data}");
+        }
+
+        return Run(runtime, platform.RaylibRenderer, options);
+    }
+
+    private static int Run(Runtime runtime, RaylibRenderer renderer, AppOptions options)
+    {
+        var captured = options.ScreenshotPath is null;
+        if (options.Frames is { } frames)
+        {
+            if (frames == 1 && options.ScreenshotPath is { } first)
+            {
+                renderer.CaptureNextFrame(first);
+            }
+
+            runtime.FrameEnded += rt =>
+            {
+                var done = rt.Clock.FrameCount;
+                if (done == frames - 1 && options.ScreenshotPath is { } path)
+                {
+                    renderer.CaptureNextFrame(path);
+                }
+
+                if (done >= frames)
+                {
+                    captured = true;
+                    rt.Quit();
+                }
+            };
+        }
+
+        runtime.Run();
+
+        if (!captured && options.ScreenshotPath is { } last)
+        {
+            // Closed by the user: draw the frame once more to keep it.
+            renderer.CaptureNextFrame(last);
+            runtime.Tick(0f);
+        }
+
+        if (options.ScreenshotPath is not null && !renderer.LastCaptureSucceeded)
+        {
+            Console.Error.WriteLine($"Tramline: the screenshot {options.ScreenshotPath} could not be written.");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,10 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.Input;
+
+namespace Tramline.App;
+
+/// <summary>Logs taps that reach its node.</summary>
+internal sealed class TapLogger : Component, ITapHandler
+{
+    public void OnTap() => Log.Info($"Tapped {Node.Name}");
+}

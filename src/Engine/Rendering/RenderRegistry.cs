@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using Tramline.Engine.Core;
+
+namespace Tramline.Engine.Rendering;
+
+/// <summary>
+/// What one runtime has to draw: its enabled renderers, particle systems and world texts (they
+/// join on OnEnable and leave on OnDisable, so the backend never walks the scene graph) and its
+/// <see cref="RenderSettings"/>.
+/// </summary>
+internal sealed class RenderRegistry
+{
+    private static readonly ConditionalWeakTable<Runtime, RenderRegistry> Registries = [];
+
+    public List<MeshRenderer> Renderers { get; } = [];
+
+    public List<ParticleSystem> ParticleSystems { get; } = [];
+
+    public List<WorldText> Texts { get; } = [];
+
+    public RenderSettings Settings { get; } = new();
+
+    public static RenderRegistry For(Runtime runtime) => Registries.GetValue(runtime, static _ => new RenderRegistry());
+}

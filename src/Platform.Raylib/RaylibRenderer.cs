@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.Rendering;
+using Tramline.Platform.Raylib.Rendering;
+using Tramline.Platform.Raylib.UI;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tramline.Platform.Raylib;
+
+/// <summary>
+/// Draws one frame: the sky gradient, then the 3D pass through the main camera (meshes, blob
+/// shadows, blended meshes, particles, ground text), billboard text, the UI canvases, and presents.
+/// GPU resources are made on the first frame, when the window surely exists.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly MeshPass _meshes = new();
+    private GpuMeshCache? _cache;
+    private MeshShaders? _shaders;
+    private SoftSprites? _sprites;
+    private string? _screenshotPath;
+
+    /// <summary>Draw calls of the last frame's mesh pass (instanced runs count once).</summary>
+    public int LastDrawCalls => _meshes.DrawCalls;
+
+    public int LastTriangles => _meshes.Triangles;
+
+    /// <summary>Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).</summary>
+    public event Action? BeforePresent;
+
+    /// <summary>The next frame is written to <paramref name="path"/> (PNG) just before it is presented.</summary>
+    public void CaptureNextFrame(string path) => _screenshotPath = path;
+
+    /// <summary>Set when the last requested capture was written.</summary>
+    public bool LastCaptureSucceeded { get; private set; }
+
+    public void Render(Runtime runtime)
+    {
+        _cache ??= new GpuMeshCache();
+        _shaders ??= new MeshShaders();
+        _sprites ??= new SoftSprites();
+
+        var registry = RenderRegistry.For(runtime);
+        var settings = registry.Settings;
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
+        Rl.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(settings.SkyTopColor), RaylibColors.ToRaylib(settings.SkyBottomColor));
+
+        var camera = Camera.Main;
+        if (camera is not null && camera.Runtime == runtime)
+        {
+            Draw3D(camera, registry, settings);
+            WorldTextPass.DrawBillboards(registry.Texts, camera);
+        }
+
+        CanvasPainter.Paint(runtime);
+        BeforePresent?.Invoke();
+
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            Rlgl.DrawRenderBatchActive();
+            LastCaptureSucceeded = Screenshot.Save(path);
+        }
+
+        Rl.EndDrawing();
+        _cache.EndFrame();
+    }
+
+    private void Draw3D(Camera camera, RenderRegistry registry, RenderSettings settings)
+    {
+        // BeginMode3D pushes the 2D projection; its own matrices are then replaced by the camera's,
+        // so the picture matches Camera.WorldToScreenPoint and ScreenPointToRay exactly.
+        Rl.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 10f, CameraProjection.Orthographic));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        _shaders!.SetLighting(settings);
+        _meshes.Collect(registry.Renderers, camera, _cache!);
+        _meshes.DrawOpaque(_shaders, _cache!);
+        _sprites!.DrawShadows(registry.Renderers, settings, camera.CullingMask);
+        WorldTextPass.DrawGround(registry.Texts, camera.CullingMask);
+        _meshes.DrawBlended(_shaders, _cache!);
+        if (registry.ParticleSystems.Count > 0)
+        {
+            _sprites.DrawParticles(registry.ParticleSystems, camera);
+        }
+
+        Rl.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _cache?.Dispose();
+        _shaders?.Dispose();
+        _sprites?.Dispose();
+        _cache = null;
+        _shaders = null;
+        _sprites = null;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Tramline.App.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class AppWindowTests(VirtualDisplay display) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tramline-window-").FullName;
+
+    [WindowFact]
+    public void RunsTheFramesAndSavesAFullNonBlankScreenshot()
+    {
+        var shot = Path.Combine(_folder, "shot.png");
+        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), "--frames", "30", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
+    }
+
+    [WindowFact]
+    public void HonoursTheWindowSizeItIsGiven()
+    {
+        var shot = Path.Combine(_folder, "small.png");
+        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), "--windowed", "360x640", "--frames", "5", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((360, 640), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string RequireDisplay() =>
+        display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
+}

@@ -1,0 +1,38 @@
+namespace Tramline.App.Tests;
+
+/// <summary>The app as started from a shell: refusals come before any window, so no display is needed.</summary>
+public sealed class CommandLineProcessTests
+{
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--windowed", "-5x100")]
+    [InlineData("--bogus")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    public void BadFlagsExitWithCodeTwoAndTheUsageBeforeAnyWindow(params string[] args)
+    {
+        var (code, stdout, stderr) = AppProcess.Run(display: null, args);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("Tramline: ", stderr);
+        Assert.Contains("Usage:", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysHowToRunIt()
+    {
+        var (code, _, stderr) = AppProcess.Run(display: null, "--frames", "1");
+
+        Assert.Equal(1, code);
+        Assert.Contains("xvfb-run", stderr);
+    }
+
+    [Fact]
+    public void HelpGoesToStandardOutput()
+    {
+        var (code, stdout, _) = AppProcess.Run(display: null, "--help");
+
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot PATH", stdout);
+    }
+}

@@ -1,0 +1,69 @@
+namespace Tramline.App.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tramline-cli-").FullName;
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'play'", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--seed", "3")]
+    [InlineData("--frames wants a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames wants a whole number above 0, not '-3'", "--frames", "-3")]
+    [InlineData("--frames wants a whole number above 0, not 'ten'", "--frames", "ten")]
+    [InlineData("--windowed wants WIDTHxHEIGHT", "--windowed", "540")]
+    [InlineData("--windowed wants WIDTHxHEIGHT", "--windowed", "0x960")]
+    [InlineData("--windowed wants WIDTHxHEIGHT", "--windowed", "540x-960")]
+    [InlineData("--windowed wants WIDTHxHEIGHT", "--windowed", "wide x tall")]
+    [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
+    public void RefusesMalformedLinesWithOneLineSayingWhy(string message, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.False(result.ShowHelp);
+        Assert.StartsWith(message, result.Error);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Fact]
+    public void ReadsEveryFlag()
+    {
+        var data = Path.Combine(_folder, "new", "data");
+        var shot = Path.Combine(_folder, "shot.png");
+        var result = CommandLine.Parse(["--data-dir", data, "--windowed", "720X1280", "--frames", "12", "--screenshot", shot, "--seed", "-4"]);
+
+        Assert.Null(result.Error);
+        Assert.Equal(
+            new AppOptions { DataDirectory = data, Width = 720, Height = 1280, Frames = 12, ScreenshotPath = shot, Seed = -4 },
+            result.Options);
+        Assert.True(Directory.Exists(data));
+        Assert.Empty(Directory.GetFiles(data, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void DefaultsToAPortraitWindowThatRunsUntilClosed()
+    {
+        var options = CommandLine.Parse([]).Options!;
+
+        Assert.Equal((540, 960, null, null), (options.Width, options.Height, options.Frames, options.ScreenshotPath));
+    }
+
+    [Fact]
+    public void HelpWinsOverEverythingElse() => Assert.True(CommandLine.Parse(["--frames", "3", "--help", "--bogus"]).ShowHelp);
+
+    [Fact]
+    public void RefusesFoldersThatCannotHoldTheFiles()
+    {
+        var file = Path.Combine(_folder, "taken");
+        File.WriteAllText(file, "");
+
+        Assert.Contains("is a file", CommandLine.Parse(["--data-dir", file]).Error);
+        Assert.Contains("cannot be made", CommandLine.Parse(["--data-dir", Path.Combine(file, "inside")]).Error);
+        Assert.Contains("folder that does not exist", CommandLine.Parse(["--screenshot", Path.Combine(_folder, "missing", "a.png")]).Error);
+        Assert.Contains("folder that does not exist", CommandLine.Parse(["--screenshot", _folder + Path.DirectorySeparatorChar]).Error);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}

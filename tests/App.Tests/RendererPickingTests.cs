@@ -1,0 +1,143 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+using Tramline.Platform.Raylib;
+
+namespace Tramline.App.Tests;
+
+/// <summary>
+/// Draws a small scene in a real window in this process and checks, pixel by pixel, that what is
+/// drawn at a pixel is what the camera's picking ray through that pixel hits first.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
+{
+    private static readonly Color Sky = Color.Black;
+    private readonly string _folder = Directory.CreateTempSubdirectory("tramline-pick-").FullName;
+
+    [WindowFact]
+    public void WhatIsDrawnAtAPixelIsWhatItsRayHits()
+    {
+        NativeEnvironment.Set("DISPLAY", display.Display ?? throw new InvalidOperationException("no display"));
+        var shot = Path.Combine(_folder, "pick.png");
+        List<(Bounds Box, Color Color)> solids;
+        Camera camera;
+        using (var runtime = new Runtime(new RaylibPlatform(400, 600)))
+        {
+            var settings = RenderSettings.Current;
+            settings.SkyTopColor = settings.SkyBottomColor = Sky;
+            var cameraNode = new Node("Camera");
+            cameraNode.Transform.Rotation = Rotation.Euler(50f, 30f, 0f);
+            cameraNode.Transform.Position = -cameraNode.Transform.Forward * 20f;
+            camera = cameraNode.AddComponent<Camera>();
+            camera.OrthographicSize = 4f;
+
+            // Boxes placed off-centre catch a mirrored picture; the flat quads are visible from
+            // above only if the right faces are culled, the mirrored ones included.
+            solids =
+            [
+                Add(MeshShapes.Box(Vector3.One), new Vector3(1.5f, 0.5f, 0f), Vector3.One, Color.Red),
+                Add(MeshShapes.Box(1f, 2f, 1f), new Vector3(-1.2f, 1f, 0.8f), new Vector3(-1f, 1f, 1f), Color.Blue),
+                Add(MeshShapes.Plane(1.5f, 1.5f), new Vector3(-0.5f, 0f, -2f), Vector3.One, Color.Green),
+                Add(MeshShapes.Plane(1.5f, 1.5f), new Vector3(1.5f, 0f, 2.2f), new Vector3(1f, 1f, -1f), Color.Yellow),
+            ];
+
+            var renderer = ((RaylibPlatform)runtime.Platform).RaylibRenderer;
+            renderer.CaptureNextFrame(shot);
+            runtime.Tick(0.016f);
+            Assert.True(renderer.LastCaptureSucceeded);
+
+            var png = PngImage.Read(shot);
+            var checkedPixels = 0;
+            var wrong = new List<string>();
+            var seen = new Dictionary<Color, int>();
+            for (var y = 3; y < png.Height - 3; y += 6)
+            {
+                for (var x = 3; x < png.Width - 3; x += 6)
+                {
+                    var expected = FirstHit(camera, solids, new Vector2(x + 0.5f, y + 0.5f));
+
+                    // Pixels on an outline may go either way; judge only those well inside one thing.
+                    if (expected != FirstHit(camera, solids, new Vector2(x - 1.5f, y - 1.5f))
+                        || expected != FirstHit(camera, solids, new Vector2(x + 2.5f, y + 2.5f)))
+                    {
+                        continue;
+                    }
+
+                    checkedPixels++;
+                    seen[expected] = seen.GetValueOrDefault(expected) + 1;
+                    var i = (y * png.Width + x) * 4;
+                    var actual = new Color(png.Rgba[i] / 255f, png.Rgba[i + 1] / 255f, png.Rgba[i + 2] / 255f);
+                    if (!Near(actual, expected))
+                    {
+                        wrong.Add($"({x},{y}) {actual.ToHex()} not {expected.ToHex()}");
+                    }
+                }
+            }
+
+            Assert.True(wrong.Count <= checkedPixels / 200, $"{wrong.Count} of {checkedPixels} pixels disagree: {string.Join("; ", wrong.Take(8))}");
+            foreach (var (_, colour) in solids)
+            {
+                Assert.True(seen.GetValueOrDefault(colour) > 20, $"{colour.ToHex()} barely in view");
+            }
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (Bounds, Color) Add(Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var node = new Node(mesh.Name);
+        node.Transform.Position = position;
+        node.Transform.LocalScale = scale;
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(Shader.Unlit, color);
+        var half = mesh.Bounds.Size * 0.5f;
+        return (new Bounds(position - half, position + half), color);
+    }
+
+    private static Color FirstHit(Camera camera, List<(Bounds Box, Color Color)> solids, Vector2 pixel)
+    {
+        var ray = camera.ScreenPointToRay(pixel);
+        var best = float.PositiveInfinity;
+        var colour = Sky;
+        foreach (var (box, c) in solids)
+        {
+            if (Slab(ray, box) is { } t && t < best)
+            {
+                best = t;
+                colour = c;
+            }
+        }
+
+        return colour;
+    }
+
+    private static float? Slab(Ray ray, Bounds box)
+    {
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            float o = ray.Origin[axis], d = ray.Direction[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < box.Min[axis] - 1e-4f || o > box.Max[axis] + 1e-4f)
+                {
+                    return null;
+                }
+
+                continue;
+            }
+
+            float t1 = (box.Min[axis] - o) / d, t2 = (box.Max[axis] - o) / d;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+        }
+
+        return near <= far + 1e-4f && far >= 0f ? near : null;
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.08f && MathF.Abs(a.G - b.G) < 0.08f && MathF.Abs(a.B - b.B) < 0.08f;
+}
