@@ -25,11 +25,19 @@ public sealed class SceneService : Component, ISceneService
     protected override void Start()
     {
         // Started straight from a content scene: let the next load replace it instead of stacking a copy.
-        if (Bootstrap.Instance is null)
+        var active = Runtime.Scenes.ActiveScene.BuildIndex;
+        if (Bootstrap.Instance is null && IsContentScene(active))
         {
-            _currentBuildIndex = Runtime.Scenes.ActiveScene.BuildIndex;
+            _currentBuildIndex = active;
         }
     }
+
+    /// <summary>The permanent scenes (bootstrap, services, UI) are never swapped out.</summary>
+    private static bool IsContentScene(int buildIndex) =>
+        buildIndex >= 0
+        && buildIndex != CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX
+        && buildIndex != CoreConstants.Scene.SERVICES_LEVEL_INDEX
+        && buildIndex != CoreConstants.Scene.UI_LEVEL_INDEX;
 
     public void LoadSceneCoroutine(int buildIndex) => StartRoutine(LoadScene(buildIndex));
 

@@ -6,11 +6,19 @@ namespace Tramline.Game.Session;
 
 /// <summary>
 /// Move accounting: after every trip the stations are checked twice, on arrival and once the
-/// passengers getting off stand in the crowd. Either check advances a cleared stage; only the
-/// second, with the steps used up, loses it.
+/// passengers getting off stand in the crowd. The decision itself is <see cref="MoveAccounting"/>'s,
+/// the same rule the stage model and the level tool play by.
 /// </summary>
 public sealed partial class GameService
 {
+    private readonly MoveAccounting _accounting = new(0);
+
+    public int Step
+    {
+        get => _accounting.Step;
+        set => _accounting.Step = value;
+    }
+
     /// <param name="station">The arrival station, or null for the check after unloading.</param>
     private void SessionControl(Station? station)
     {
@@ -19,22 +27,13 @@ public sealed partial class GameService
             return;
         }
 
-        var cleared = AreAllStationsCleared();
-        var sameAsLast = SameStation(_lastStation, station);
-        var lost = !sameAsLast && station is null && !cleared && Step <= 0;
-
+        var outcome = _accounting.SessionControl(StationIndex(station), AreAllStationsCleared());
         GameEvents.OnStep.Raise();
-
-        if (!sameAsLast)
-        {
-            _lastStation = station;
-        }
-
-        if (cleared)
+        if (outcome == StageOutcome.Won)
         {
             NextLevel();
         }
-        else if (lost)
+        else if (outcome == StageOutcome.Lost)
         {
             Lose();
         }
@@ -54,10 +53,5 @@ public sealed partial class GameService
     }
 
     /// <summary>A null reference and a destroyed station both count as no station.</summary>
-    private static bool SameStation(Station? a, Station? b)
-    {
-        var aa = a.IsAlive() ? a : null;
-        var bb = b.IsAlive() ? b : null;
-        return ReferenceEquals(aa, bb);
-    }
+    private int? StationIndex(Station? station) => station.IsAlive() ? Context.Stations.IndexOf(station!) : null;
 }

@@ -22,8 +22,6 @@ public sealed partial class GameService : Component, IGameService
     private const string LevelNumberKey = "LevelNumber";
     private const string LevelIndexKey = "LevelIndex";
 
-    private Station? _lastStation;
-
     public static IGameService? Instance { get; private set; }
 
     public GameContext Context { get; private set; } = null!;
@@ -33,8 +31,6 @@ public sealed partial class GameService : Component, IGameService
     public int LevelDisplay { get; set; } = 1;
 
     public int Stage { get; set; }
-
-    public int Step { get; set; }
 
     public bool IsStartLevel { get; set; }
 
@@ -76,7 +72,7 @@ public sealed partial class GameService : Component, IGameService
 
     public void StartGame()
     {
-        _lastStation = null;
+        _accounting.Reset(Step);
         IsStartLevel = true;
         Context.CreateLevel();
         LevelHUB.Instance!.Transition();
@@ -197,7 +193,7 @@ public sealed partial class GameService : Component, IGameService
         Win();
     }
 
-    private void OnVehicleStart(Station station) => Step--;
+    private void OnVehicleStart(Station station) => _accounting.Depart();
 
     private void OnCrowdUnloaded() => SessionControl(null);
 

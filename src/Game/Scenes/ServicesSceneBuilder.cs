@@ -1,0 +1,18 @@
+using Tramline.Engine.Core;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.Session;
+
+namespace Tramline.Game.Scenes;
+
+/// <summary>Scene 2: every service, each registering its own instance when created. Never unloaded.</summary>
+public static class ServicesSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var root = new Node("Services");
+        new Node("SceneService", root).AddComponent<SceneService>();
+        new Node("LevelService", root).AddComponent<LevelService>();
+        new Node("GameService", root).AddComponent<GameService>();
+    }
+}

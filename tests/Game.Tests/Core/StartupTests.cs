@@ -1,0 +1,47 @@
+using Tramline.Game.Core;
+using Tramline.Game.Tests.Session;
+
+namespace Tramline.Game.Tests.Core;
+
+public sealed class StartupTests : IDisposable
+{
+    private readonly SessionFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private int[] Loaded() => [.. _game.Scenes.LoadedScenes.Select(s => s.BuildIndex).Order()];
+
+    [Fact]
+    public void BootAddsThePermanentScenesThenShowsTheSplashForASecondBeforeTheGameScene()
+    {
+        _game.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
+        Assert.Equal([0, 2, 3], Loaded());
+        Assert.NotNull(SceneService.Instance);
+        Assert.NotNull(Services.Game);
+
+        Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 1f));
+        Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, _game.Scenes.ActiveScene.BuildIndex);
+        var splashShownAt = _game.Runtime.Clock.ScaledTime;
+        Assert.Equal(-1, _game.Runtime.Clock.TargetFrameRate);
+
+        Assert.True(_game.Host.RunUntil(() => !_game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 3f));
+        Assert.True(_game.Runtime.Clock.ScaledTime - splashShownAt >= 1.0f);
+        Assert.Equal(60, _game.Runtime.Clock.TargetFrameRate);
+    }
+
+    [Fact]
+    public void StartingFromAContentSceneAddsTheServicesOnceAndLetsTheNextLoadReplaceIt()
+    {
+        _game.Scenes.LoadScene(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
+        Assert.Equal([1, 2, 3], Loaded());
+        _game.Host.Step();
+        Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, Services.Scene.CurrentBuildIndex);
+    }
+
+    [Fact]
+    public void StartingFromTheServicesSceneDoesNotLoadItTwice()
+    {
+        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        Assert.Equal([2, 3], Loaded());
+    }
+}
