@@ -9,7 +9,8 @@ namespace Tramline.Game.Util;
 /// code uses it as a dictionary. The list keeps insertion order; records loaded with a null or
 /// repeated key stay in the list but are not reachable by key (the first record of a key wins).
 /// </summary>
-public sealed class GenericDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IJsonOnDeserialized
+[JsonConverter(typeof(GenericDictionaryConverter))]
+public sealed class GenericDictionary<TKey, TValue> : IDictionary<TKey, TValue>
     where TKey : notnull
 {
     private readonly Dictionary<TKey, TValue> _dict = [];
@@ -129,8 +130,6 @@ public sealed class GenericDictionary<TKey, TValue> : IDictionary<TKey, TValue>,
             _indexByKey[record.Key] = i;
         }
     }
-
-    void IJsonOnDeserialized.OnDeserialized() => OnAfterDeserialize();
 
     /// <summary>One serialised entry.</summary>
     public sealed class KeyValuePair(TKey key, TValue value)
