@@ -1,0 +1,10 @@
+using Tramline.Engine.Tweening;
+
+namespace Tramline.Engine.UI;
+
+public static class CanvasGroupTweens
+{
+    /// <summary>Fades the group's alpha; targets the group, for <see cref="Tweens.Kill"/>.</summary>
+    public static Tweener<float> DoFade(this CanvasGroup group, float endAlpha, float durationSeconds) =>
+        Tween.To(() => group.Alpha, a => group.Alpha = a, endAlpha, durationSeconds).SetTarget(group);
+}
