@@ -90,7 +90,7 @@ public sealed partial class GameService : Component, IGameService
 
     public void NextLevel()
     {
-        var level = Services.Level.GetCurrentLevel();
+        var level = Core.Services.Level.GetCurrentLevel();
         Stage++;
         GameEvents.OnNextStage.Raise();
         if (Stage < level.Stages.Length)
@@ -122,7 +122,7 @@ public sealed partial class GameService : Component, IGameService
         Stage = 0;
         HideResultScreens();
         StopGame();
-        Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
+        Core.Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
         GameEvents.OnLoadLevel.Raise(Level);
     }
 

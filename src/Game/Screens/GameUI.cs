@@ -1,0 +1,44 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.UI;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Screens;
+
+/// <summary>The HUD frame with the settings button; it brings the level, stage and step counters with it.</summary>
+public sealed class GameUI(Button settingsButton) : BaseCanvasUI
+{
+    private readonly Button _settingsButton = settingsButton;
+
+    protected override void Awake() => _settingsButton.OnClick += ShowSettings;
+
+    public void ShowSettings()
+    {
+        // Reached by name until the settings screen is in the build.
+        if (Core.Services.UI.Find("SettingsUI") is { } settings)
+        {
+            settings.Show();
+        }
+        else
+        {
+            Log.Warning("Settings screen not built yet.");
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        var ui = Core.Services.UI;
+        ui.Get<LevelCounterUI>().Show();
+        ui.Get<StageCounterUI>().Show();
+        ui.Get<StepCounterUI>().Show();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        var ui = Core.Services.UI;
+        ui.Get<LevelCounterUI>().Hide();
+        ui.Get<StageCounterUI>().Hide();
+        ui.Get<StepCounterUI>().Hide();
+    }
+}

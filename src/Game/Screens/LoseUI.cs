@@ -1,0 +1,17 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.UI;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Screens;
+
+/// <summary>Out of steps and no revive offered: the button replays the level.</summary>
+public sealed class LoseUI(Button buttonContinue) : BaseCanvasUI
+{
+    private readonly Button _buttonContinue = buttonContinue;
+
+    public override void Init(Canvas canvas)
+    {
+        base.Init(canvas);
+        _buttonContinue.OnClick += () => Core.Services.Game.Restart();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Tramline.Engine.Core;
+using Tramline.Engine.UI;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Screens;
+
+/// <summary>Out of steps: buy more for <see cref="Price"/> coins, or give up and replay the level.</summary>
+public sealed class ReviveUI(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice) : BaseCanvasUI
+{
+    /// <summary>What a revive costs; the session asks for more than this before it offers one.</summary>
+    public const int Price = 70;
+
+    private readonly Button _retryButton = retryButton;
+    private readonly Button _reviveButton = reviveButton;
+    private readonly Button _closeBtn = closeBtn;
+    private readonly Text _labelPrice = labelPrice;
+
+    public string PriceText => _labelPrice.Value;
+
+    public override void Init(Canvas canvas)
+    {
+        base.Init(canvas);
+        _retryButton.OnClick += Retry;
+        _closeBtn.OnClick += Retry;
+        _reviveButton.OnClick += Respawn;
+        _labelPrice.Value = Price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Retry()
+    {
+        Hide();
+        Log.Info($"Level {Core.Services.Game.LevelDisplay} given up.");
+        Core.Services.Game.Restart();
+    }
+
+    public void Respawn()
+    {
+        if (!Core.Services.Wallet.TryBuy(Price))
+        {
+            return;
+        }
+
+        Hide();
+        Core.Services.UI.Get<GameUI>().Show();
+        Core.Services.Game.Revive();
+    }
+}

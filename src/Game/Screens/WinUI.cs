@@ -1,0 +1,74 @@
+using Tramline.Engine.Tweening;
+using Tramline.Engine.UI;
+using Tramline.Game.Core;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Screens;
+
+/// <summary>
+/// The level is won: the reward counts up and its coins fly into the coin bar; continue veils the
+/// screen and starts the next level. The reward is learned from the wallet's silent credit, which
+/// comes just before the screen opens.
+/// </summary>
+public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanvasUI
+{
+    public const int FlyingCoins = 30;
+    public const float RewardDelaySeconds = 0.6f;
+    public const float ContinueDelaySeconds = 0.5f;
+
+    private readonly Button _buttonContinue = buttonContinue;
+    private readonly CounterUI _rewardUi = rewardUi;
+    private int _rewardAmount;
+    private Sequence? _rewardSequence;
+
+    public int RewardAmount => _rewardAmount;
+
+    public CounterUI RewardCounter => _rewardUi;
+
+    public override void Init(Canvas canvas)
+    {
+        base.Init(canvas);
+        _buttonContinue.OnClick += Continue;
+        GameEvents.OnAddSilentCoins.Subscribe(HookReward);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _buttonContinue.Interactable = true;
+        _rewardUi.Set(0);
+        _rewardSequence = Tweens.Sequence();
+        _rewardSequence.AppendInterval(RewardDelaySeconds);
+        _rewardSequence.AppendCallback(() =>
+        {
+            _rewardUi.LerpPlay(0, _rewardAmount);
+            var ui = Core.Services.UI;
+            Core.Services.Wallet.AddFlyAnimation(_rewardAmount, _rewardUi, ui.Get<CoinBarUI>().CounterBar, FlyingCoins, null);
+        });
+        _rewardSequence.SetLink(Node);
+    }
+
+    /// <summary>
+    /// Acts once per showing: the button stays off until the screen opens again. Pressed before the
+    /// coins set off, the flight is called off; the reward is already in the balance and the wallet
+    /// saves it when the pool is cleared.
+    /// </summary>
+    public void Continue()
+    {
+        _buttonContinue.Interactable = false;
+        _rewardSequence?.Kill();
+        var vignette = Core.Services.UI.Get<VignetteUI>();
+        vignette.Show();
+        vignette.Enable();
+        var sequence = Tweens.Sequence();
+        sequence.AppendInterval(ContinueDelaySeconds);
+        sequence.AppendCallback(() =>
+        {
+            Core.Services.Wallet.ClearAllAnimation();
+            Core.Services.Game.Restart();
+        });
+        sequence.SetLink(Node);
+    }
+
+    private void HookReward(int lastAmount) => _rewardAmount = Core.Services.Wallet.Coins - lastAmount;
+}

@@ -1,0 +1,26 @@
+using Tramline.Game.Screens;
+
+namespace Tramline.Game.Services;
+
+public interface IWalletService
+{
+    int Coins { get; }
+
+    void Add(int amount);
+
+    /// <summary>Credits without saving and without moving the coin bar; a flight pays it out visibly later.</summary>
+    void AddSilent(int amount);
+
+    /// <summary>
+    /// Pays <paramref name="amount"/> by <paramref name="maxPool"/> coins flying from one counter's icon
+    /// to another's, share by share as they land; <paramref name="onCompleted"/> runs once the balance is final.
+    /// </summary>
+    void AddFlyAnimation(int amount, CounterUI from, CounterUI to, int maxPool, Action? onCompleted);
+
+    /// <summary>Puts away every coin still in flight, paying what those coins still owed.</summary>
+    void ClearAllAnimation();
+
+    bool TryBuy(int cost);
+
+    bool TryPrice(int cost);
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.UI;
+
+namespace Tramline.Game.Ui;
+
+/// <summary>
+/// Base of every screen. A screen sits on a canvas of its own and is shown and hidden by switching
+/// its node; switching it on plays the views below it, switching it off stops them. Nothing plays
+/// before the manager has called <see cref="Init"/>, so a screen being copied from its template
+/// stays still.
+/// </summary>
+public abstract class BaseCanvasUI : Component
+{
+    private Canvas? _canvas;
+    private CanvasScaler? _canvasScaler;
+    private IViewUI[] _views = [];
+
+    /// <summary>A window identifier nothing in the game assigns yet.</summary>
+    public uint WindowID { get; protected set; }
+
+    public Canvas? Canvas => _canvas;
+
+    public CanvasScaler? CanvasScaler => _canvasScaler;
+
+    public IReadOnlyList<IViewUI> Views => _views;
+
+    public virtual void Init(Canvas canvas)
+    {
+        _canvas = canvas;
+        _canvasScaler = canvas.GetComponent<CanvasScaler>();
+        _views = [.. Node.GetComponentsInChildren<IViewUI>(includeInactive: true)];
+    }
+
+    public virtual void SetActive(bool active) => Node.SetActive(active);
+
+    public virtual void Show() => Node.SetActive(true);
+
+    public virtual void Hide() => Node.SetActive(false);
+
+    public virtual bool ActiveSelf() => Node.ActiveSelf;
+
+    /// <summary>Window pixels to canvas units.</summary>
+    public virtual Vector2 ScreenPointToUIPoint(Vector2 point)
+    {
+        var scale = _canvas?.ScaleFactor ?? 1f;
+        return new Vector2(point.X / scale, point.Y / scale);
+    }
+
+    public virtual void Subscribe()
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        if (_canvas.IsAlive())
+        {
+            _views.Show();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_canvas.IsAlive())
+        {
+            _views.Hide();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using Tramline.Engine.Tweening;
+
+namespace Tramline.Game.Ui;
+
+/// <summary>A repeating slide that always bounces in.</summary>
+public sealed class UIBlink : BlinkBase
+{
+    protected override Ease SequenceEase => Ease.InBounce;
+}
