@@ -1,6 +1,7 @@
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Services;
 using Tramline.Game.Session;
 
 namespace Tramline.Game.Scenes;
@@ -14,5 +15,6 @@ public static class ServicesSceneBuilder
         new Node("SceneService", root).AddComponent<SceneService>();
         new Node("LevelService", root).AddComponent<LevelService>();
         new Node("GameService", root).AddComponent<GameService>();
+        new Node("WalletService", root).AddComponent<WalletService>();
     }
 }

@@ -23,6 +23,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     public const float HoverRise = 200f;
     public const float PulseSeconds = 2f;
 
+    /// <summary>How far each of two digits stands off the board's centre; a single digit stands in the middle.</summary>
+    public const float DigitGap = 44f;
+
     private static readonly Color _warningColor = new(1f, 0f, 0f, 1f);
 
     private readonly Animation _board = board;
@@ -62,7 +65,10 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
 
     private void Display()
     {
-        _numbers[1].Node.SetActive(Step > 9);
+        var twoDigits = Step > 9;
+        _numbers[1].Node.SetActive(twoDigits);
+        var first = _numbers[0].RectTransform;
+        first.AnchoredPosition = first.AnchoredPosition with { X = twoDigits ? -DigitGap : 0f };
         if (Step <= 9)
         {
             SetDigit(0, Step.ToString(CultureInfo.InvariantCulture));

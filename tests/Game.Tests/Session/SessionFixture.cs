@@ -4,6 +4,8 @@ using Tramline.Engine.Storage;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Scenes;
+using Tramline.Game.Services;
+using Tramline.Game.Ui;
 
 namespace Tramline.Game.Tests.Session;
 
@@ -15,6 +17,8 @@ public sealed class SessionFixture : IDisposable
         GameEvents.ResetAll();
         Configs.Clear();
         Bootstrap.ResetInstance();
+        UIService.ResetInstance();
+        WalletService.ResetInstance();
         DataFolder = Path.Combine(Path.GetTempPath(), "tramline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost();

@@ -1,0 +1,65 @@
+using Tramline.Engine.Core;
+using Tramline.Game.Config;
+
+namespace Tramline.Game.Templates;
+
+/// <summary>
+/// The screens' templates and the order the screen manager makes them in, which is also their
+/// drawing order: the HUD at the bottom, the result pop-ups over it, the veil over everything but
+/// the debug tools. A name without a template (a screen still being built) is left out with a warning.
+/// </summary>
+public static class ScreenTemplates
+{
+    public const string CanvasName = "UI Canvas";
+    public const string StageElementName = "StageElement";
+
+    public static readonly IReadOnlyList<string> ScreenOrder =
+    [
+        "GameUI",
+        "LevelCounterUI",
+        "StageCounterUI",
+        "StepCounterUI",
+        "WinUI",
+        "LoseUI",
+        "ReviveUI",
+        "CoinBarUI",
+        "SettingsUI",
+        "TutorialUI",
+        "VignetteUI",
+        "DebugUI",
+        "FPSCounterUI",
+    ];
+
+    /// <summary>Adds the canvas, the coin, the stage element and every built screen to the library; safe to call again.</summary>
+    public static void RegisterAll()
+    {
+        TemplateLibrary.Register(new CanvasTemplate());
+        TemplateLibrary.Register(new CoinTemplate(Configs.Get<GameConfig>().PrefabCoin));
+        TemplateLibrary.Register(new StageElementTemplate());
+        TemplateLibrary.Register(new GameUITemplate());
+        TemplateLibrary.Register(new LevelCounterUITemplate());
+        TemplateLibrary.Register(new StageCounterUITemplate());
+        TemplateLibrary.Register(new StepCounterUITemplate());
+        TemplateLibrary.Register(new WinUITemplate());
+        TemplateLibrary.Register(new LoseUITemplate());
+        TemplateLibrary.Register(new ReviveUITemplate());
+        TemplateLibrary.Register(new CoinBarUITemplate());
+        TemplateLibrary.Register(new VignetteUITemplate());
+    }
+
+    /// <summary>The screen templates in <see cref="ScreenOrder"/>, skipping (and naming) those not in the library yet.</summary>
+    public static IEnumerable<Template> Content()
+    {
+        foreach (var name in ScreenOrder)
+        {
+            if (TemplateLibrary.Contains(name))
+            {
+                yield return TemplateLibrary.Get(name);
+            }
+            else
+            {
+                Log.Warning($"UI \"{name}\" screen not built yet: no template of that name.");
+            }
+        }
+    }
+}

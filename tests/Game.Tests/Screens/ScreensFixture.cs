@@ -1,0 +1,46 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.Storage;
+using Tramline.Game.Core;
+using Tramline.Game.Screens;
+using Tramline.Game.Services;
+using Tramline.Game.Session;
+using Tramline.Game.Tests.Session;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Tests.Screens;
+
+/// <summary>The services and every screen, as the game starts them (scenes 2 and 3), without the world.</summary>
+public sealed class ScreensFixture : IDisposable
+{
+    private readonly SessionFixture _session;
+
+    public ScreensFixture(Action<SettingsStore>? seed = null)
+    {
+        _session = new SessionFixture(seed);
+        _session.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        _session.Scenes.LoadScene(CoreConstants.Scene.UI_LEVEL_INDEX);
+        Host.Step();
+    }
+
+    public HeadlessHost Host => _session.Host;
+
+    public IUIController UI => UIService.Instance!;
+
+    public IWalletService Wallet => WalletService.Instance!;
+
+    public IGameService Session => GameService.Instance!;
+
+    public T Screen<T>()
+        where T : BaseCanvasUI => UI.Get<T>();
+
+    public SettingsStore ReloadSettings() => _session.ReloadSettings();
+
+    /// <summary>Taps the centre of a control, as the player would.</summary>
+    public void Press(Component control) => Host.Tap(Engine.UI.RectTransform.Of(control.Node).ScreenRect.Center);
+
+    /// <summary>Ends the run the way closing the window does.</summary>
+    public void Quit() => Host.Runtime.Dispose();
+
+    public void Dispose() => _session.Dispose();
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.UI;
+using Tramline.Game.Core;
+using Tramline.Game.Screens;
+using Tramline.Game.Templates;
+using Tramline.Game.Tests.Screens;
+using Tramline.Game.Tests.Session;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Tests.Ui;
+
+/// <summary>How the manager makes, orders, registers and hands out the screens.</summary>
+public sealed class ScreenManagerTests : IDisposable
+{
+    private readonly SessionFixture _game = new();
+    private readonly int _logMark;
+    private readonly IUIController _gameScreens;
+
+    public ScreenManagerTests()
+    {
+        // The services scene brings the game's own screen manager with it; the managers made here come on top.
+        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        _gameScreens = UIService.Instance!;
+        _logMark = _game.Host.Log.Entries.Count;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static UIService Manager(params string[] names) =>
+        new Node("Manager").AddComponent(new UIService(TemplateLibrary.Get(ScreenTemplates.CanvasName), names.Select(TemplateLibrary.Get)));
+
+    private string[] RegisteredLines() =>
+        [.. _game.Host.Log.Entries.Skip(_logMark).Select(e => e.Message).Where(m => m.EndsWith("screen registered.", StringComparison.Ordinal))];
+
+    [Fact]
+    public void AtStartUpEveryBuiltScreenIsRegisteredInDrawingOrderAndTheOnesStillMissingAreNamed()
+    {
+        var lines = _game.Host.Log.Entries.Take(_logMark).Select(e => e.Message).ToArray();
+        var built = ScreenTemplates.ScreenOrder.Where(TemplateLibrary.Contains).ToArray();
+        Assert.Equal(built.Select(n => $"UI \"{n}\" screen registered."), lines.Where(l => l.EndsWith("registered.", StringComparison.Ordinal)));
+        Assert.Equal(13, ScreenTemplates.ScreenOrder.Count);
+        foreach (var missing in new[] { "SettingsUI", "TutorialUI", "DebugUI", "FPSCounterUI" })
+        {
+            Assert.Contains($"UI \"{missing}\" screen not built yet: no template of that name.", lines);
+        }
+
+        var orders = built.Select(n => _gameScreens.Find(n)!.Canvas!.SortingOrder).ToArray();
+        Assert.Equal(Enumerable.Range(0, built.Length), orders);
+        Assert.True(_gameScreens.Get<VignetteUI>().Canvas!.SortingOrder > _gameScreens.Get<WinUI>().Canvas!.SortingOrder);
+    }
+
+    [Fact]
+    public void EachScreenGetsACanvasNamedAfterItInListOrderAndStartsSwitchedOff()
+    {
+        var manager = Manager("LoseUI", "VignetteUI", "WinUI");
+
+        var screens = new BaseCanvasUI[] { manager.Get<LoseUI>(), manager.Get<VignetteUI>(), manager.Get<WinUI>() };
+        Assert.Equal(["LoseUI Canvas", "VignetteUI Canvas", "WinUI Canvas"], screens.Select(s => s.Canvas!.Name));
+        Assert.Equal([0, 1, 2], screens.Select(s => s.Canvas!.SortingOrder));
+        Assert.Equal(["LoseUI", "VignetteUI", "WinUI"], screens.Select(s => s.Node.Name));
+        Assert.All(screens, s => Assert.False(s.ActiveSelf()));
+        Assert.Equal(["UI \"LoseUI\" screen registered.", "UI \"VignetteUI\" screen registered.", "UI \"WinUI\" screen registered."], RegisteredLines());
+    }
+
+    [Fact]
+    public void AScreenCopiedSwitchedOnPlaysNothingUntilShownAndStopsItsViewsWhenSwitchedOff()
+    {
+        var win = Manager("WinUI").Get<WinUI>();
+        var views = win.Views.OfType<ViewUI>().ToArray();
+        Assert.NotEmpty(views);
+        Assert.All(views, v => Assert.Null(v.Sequence));
+
+        win.Show();
+        Assert.All(views, v => Assert.True(v.Sequence!.IsActive));
+        _game.Host.RunFor(0.1f);
+        win.Hide();
+        Assert.All(views, v => Assert.False(v.Sequence!.IsActive));
+    }
+
+    [Fact]
+    public void OfTwoTemplatesOfOneTypeTheSecondIsRegisteredAndTheFirstIsLeftAlone()
+    {
+        var manager = Manager("LoseUI", "LoseUI");
+        var copies = _game.Scenes.LoadedScenes.SelectMany(s => s.RootNodes).Concat(_game.Scenes.DefaultScene.RootNodes)
+            .SelectMany(r => r.GetComponentsInChildren<LoseUI>(includeInactive: true))
+            .Where(c => c != _gameScreens.Get<LoseUI>())
+            .ToArray();
+        Assert.Equal(2, copies.Length);
+        var first = copies.Single(c => c.Canvas!.SortingOrder == 0);
+        var second = manager.Get<LoseUI>();
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.Canvas!.SortingOrder);
+        Assert.Equal(2, RegisteredLines().Length);
+
+        first.Show();
+        second.Show();
+        manager.HideAll();
+        Assert.True(first.ActiveSelf());
+        Assert.False(second.ActiveSelf());
+    }
+
+    [Fact]
+    public void AskingForATypeThatWasNeverRegisteredIsAnError()
+    {
+        var manager = Manager("LoseUI");
+        Assert.Throws<KeyNotFoundException>(() => manager.Get<WinUI>());
+        Assert.False(manager.TryGet<WinUI>(out _));
+        Assert.Null(manager.Find("SettingsUI"));
+        Assert.Same(manager.Get<LoseUI>(), manager.Find("LoseUI"));
+    }
+
+    [Fact]
+    public void HidingScreensThatAreAlreadyOffChangesNothing()
+    {
+        var manager = Manager("WinUI", "LoseUI");
+        manager.HideAll();
+        Assert.False(manager.Get<WinUI>().ActiveSelf());
+        Assert.All(manager.Get<WinUI>().Views.OfType<ViewUI>(), v => Assert.Null(v.Sequence));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 100f, 50f)]
+    [InlineData(2160, 3840, 50f, 25f)]
+    [InlineData(540, 960, 200f, 100f)]
+    public void ScreenPointsAreDividedByTheCanvasScale(int width, int height, float x, float y)
+    {
+        _game.Host.Platform.HeadlessWindow.Width = width;
+        _game.Host.Platform.HeadlessWindow.Height = height;
+        var lose = Manager("LoseUI").Get<LoseUI>();
+        Assert.Equal(new Vector2(x, y), lose.ScreenPointToUIPoint(new Vector2(100f, 50f)));
+    }
+}
