@@ -1,0 +1,188 @@
+using Tramline.Game.Core;
+using Tramline.Game.Screens;
+using Tramline.Game.Services;
+
+namespace Tramline.Game.Tests.Screens;
+
+/// <summary>Win, lose and revive as the session opens them, pressed as the player presses them.</summary>
+public sealed class ResultScreenTests : IDisposable
+{
+    private ScreensFixture _game = new();
+    private const float PopUpSeconds = 0.5f;
+    private int _restarts;
+
+    public ResultScreenTests() => CountRestarts();
+
+    public void Dispose() => _game.Dispose();
+
+    private int Stored => _game.ReloadSettings().GetInt(WalletService.CoinsKey, -1);
+
+    private void StartWith(int coins)
+    {
+        _game.Dispose();
+        _game = new ScreensFixture(s => s.SetInt(WalletService.CoinsKey, coins));
+        CountRestarts();
+    }
+
+    private void CountRestarts()
+    {
+        _restarts = 0;
+        GameEvents.OnLoadLevel.Subscribe(_ => _restarts++);
+    }
+
+    /// <summary>The session starts a level: HUD and coin bar up, the veil lifting.</summary>
+    private void Play()
+    {
+        _game.Session.IsStartLevel = true;
+        _game.Screen<GameUI>().Show();
+        _game.Screen<CoinBarUI>().Show();
+        var vignette = _game.Screen<VignetteUI>();
+        vignette.Show();
+        vignette.Disable();
+    }
+
+    private void Win()
+    {
+        Play();
+        _game.Session.Win();
+    }
+
+    /// <summary>Loses, then waits out the second before the screens and the pop-up's slide into place.</summary>
+    private void LoseAndWait()
+    {
+        Play();
+        _game.Session.Lose();
+        _game.Host.RunFor(1.05f + PopUpSeconds);
+    }
+
+    private Engine.UI.Button Button(Game.Ui.BaseCanvasUI screen, string path) =>
+        screen.Node.Find(path)!.GetComponent<Engine.UI.Button>()!;
+
+    [Fact]
+    public void AWinCountsTheRewardUpAndFliesItIntoTheCoinBar()
+    {
+        Win();
+        var win = _game.Screen<WinUI>();
+        Assert.True(win.ActiveSelf());
+        Assert.False(_game.Screen<GameUI>().ActiveSelf());
+        Assert.Equal(100, win.RewardAmount);
+        Assert.Equal("0", win.RewardCounter.Text);
+        Assert.Equal("1000", _game.Screen<CoinBarUI>().CounterBar.Text);
+
+        _game.Host.RunFor(0.6f + 1.5f + 0.05f);
+        Assert.Equal("100", win.RewardCounter.Text);
+        _game.Host.RunFor(2f);
+        Assert.Equal("1100", _game.Screen<CoinBarUI>().CounterBar.Text);
+        Assert.Equal(1100, _game.Wallet.Coins);
+        Assert.Equal(1100, Stored);
+    }
+
+    [Fact]
+    public void ContinueVeilsTheScreenThenRestartsOnceHowEverOftenItIsPressed()
+    {
+        Win();
+        _game.Host.RunFor(4f);
+        var vignette = _game.Screen<VignetteUI>();
+        var next = Button(_game.Screen<WinUI>(), "Panel/Continue");
+
+        _game.Press(next);
+        _game.Press(next);
+        Assert.True(vignette.ActiveSelf());
+        Assert.InRange(vignette.Alpha, 0.01f, 0.99f);
+        Assert.Equal(0, _restarts);
+
+        _game.Host.RunFor(0.5f);
+        Assert.Equal(1f, vignette.Alpha, 3);
+        Assert.Equal(1, _restarts);
+        Assert.False(_game.Screen<WinUI>().ActiveSelf());
+        _game.Host.RunFor(1f);
+        Assert.Equal(1, _restarts);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.8f)]
+    [InlineData(1.6f)]
+    public void ContinuingBeforeTheCoinsHaveLandedStillPaysTheWholeReward(float pressedAfter)
+    {
+        Win();
+        _game.Host.RunFor(pressedAfter);
+        _game.Press(Button(_game.Screen<WinUI>(), "Panel/Continue"));
+        _game.Host.RunFor(0.6f);
+
+        Assert.Equal(1, _restarts);
+        Assert.Equal(1100, _game.Wallet.Coins);
+        Assert.Equal(1100, Stored);
+        Assert.All(_game.Screen<CoinBarUI>().PoolHolder.Node.Children, c => Assert.False(c.ActiveSelf));
+        _game.Host.RunFor(3f);
+        Assert.Equal(1100, _game.Wallet.Coins);
+    }
+
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    public void ALossOffersARevivedOnlyWhenTheWalletHoldsAHundred(int coins, bool offered)
+    {
+        StartWith(coins);
+        LoseAndWait();
+        Assert.False(_game.Screen<GameUI>().ActiveSelf());
+        Assert.Equal(offered, _game.Screen<ReviveUI>().ActiveSelf());
+        Assert.Equal(!offered, _game.Screen<LoseUI>().ActiveSelf());
+    }
+
+    [Fact]
+    public void PayingForARevivedLeavesThePriceOffTheBalanceAndResumesPlay()
+    {
+        StartWith(100);
+        _game.Session.Step = 0;
+        LoseAndWait();
+        var revive = _game.Screen<ReviveUI>();
+        Assert.Equal("70", revive.PriceText);
+
+        _game.Press(Button(revive, "Panel/Revive"));
+        Assert.Equal(30, _game.Wallet.Coins);
+        Assert.Equal(30, Stored);
+        Assert.Equal(5, _game.Session.Step);
+        Assert.True(_game.Session.IsStartLevel);
+        Assert.False(revive.ActiveSelf());
+        Assert.True(_game.Screen<GameUI>().ActiveSelf());
+        Assert.Equal(0, _restarts);
+    }
+
+    [Fact]
+    public void ARevivedThePlayerCannotPayForLeavesTheOfferOpen()
+    {
+        StartWith(69);
+        var revive = _game.Screen<ReviveUI>();
+        revive.Show();
+        _game.Host.RunFor(PopUpSeconds);
+        _game.Press(Button(revive, "Panel/Revive"));
+        Assert.True(revive.ActiveSelf());
+        Assert.Equal(69, _game.Wallet.Coins);
+        Assert.Equal(0, _restarts);
+    }
+
+    [Theory]
+    [InlineData("Panel/Retry")]
+    [InlineData("Panel/Close")]
+    public void RetryAndCloseBothGiveUpAndReplayTheLevel(string path)
+    {
+        StartWith(500);
+        LoseAndWait();
+        _game.Press(Button(_game.Screen<ReviveUI>(), path));
+        Assert.False(_game.Screen<ReviveUI>().ActiveSelf());
+        Assert.Equal(1, _restarts);
+        Assert.Equal(500, _game.Wallet.Coins);
+        Assert.Equal(0, _game.Session.Stage);
+    }
+
+    [Fact]
+    public void TheLoseScreenReplaysTheLevel()
+    {
+        StartWith(10);
+        LoseAndWait();
+        _game.Press(Button(_game.Screen<LoseUI>(), "Panel/Try Again"));
+        Assert.Equal(1, _restarts);
+        Assert.False(_game.Screen<LoseUI>().ActiveSelf());
+    }
+}
