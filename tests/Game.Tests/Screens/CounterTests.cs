@@ -20,7 +20,7 @@ public sealed class CounterTests : IDisposable
 
     [Theory]
     [InlineData(1000, 1100, 1030, 1080)]
-    [InlineData(1100, 1030, 1050, 1090)]
+    [InlineData(1100, 1030, 1040, 1080)]
     [InlineData(1100, 1100, 1100, 1100)]
     [InlineData(0, 100, 30, 80)]
     public void LerpPlayCountsFromOneValueToTheOtherInASecondAndAHalf(int from, int to, int halfwayLow, int halfwayHigh)
