@@ -24,7 +24,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     public const float PulseSeconds = 2f;
 
     /// <summary>How far each of two digits stands off the board's centre; a single digit stands in the middle.</summary>
-    public const float DigitGap = 44f;
+    public const float DigitGap = 36f;
 
     private static readonly Color _warningColor = new(1f, 0f, 0f, 1f);
 

@@ -11,7 +11,7 @@ internal sealed class StageCounterUITemplate() : Template(nameof(StageCounterUI)
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
-        var bar = UiSkin.Rect(root, "Bar", UiSkin.Top, new Vector2(0f, -275f), new Vector2(900f, 130f)).Node;
+        var bar = UiSkin.Rect(root, "Bar", UiSkin.Top, new Vector2(0f, -330f), new Vector2(900f, 130f)).Node;
         var shadows = UiSkin.Rect(bar, "Shadows", UiSkin.Middle, Vector2.Zero, new Vector2(900f, 130f)).Node;
 
         var line = UiSkin.Rect(bar, "Line", UiSkin.Middle, Vector2.Zero, new Vector2(0f, 30f));

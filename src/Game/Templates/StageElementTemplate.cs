@@ -33,7 +33,7 @@ internal sealed class StageElementTemplate() : Template(ScreenTemplates.StageEle
         active.Shape = ImageShape.Circle;
         active.Node.SetActive(false);
 
-        var flag = UiSkin.Icon(root, "Flag", IconId.Flag, UiSkin.Accent, UiSkin.Middle, new Vector2(14f, 92f), 72f);
+        var flag = UiSkin.Icon(root, "Flag", IconId.Flag, UiSkin.Accent, UiSkin.Middle, new Vector2(14f, 84f), 64f);
         flag.Transform.LocalScale = Vector3.Zero;
         var flagOutline = flag.Node.AddComponent<Outline>();
         flagOutline.Color = Color.White;

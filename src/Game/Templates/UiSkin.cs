@@ -159,8 +159,8 @@ internal static class UiSkin
     /// <summary>The title ribbon across the top of a pop-up card.</summary>
     public static void Ribbon(Node card, string title, float cardHeight)
     {
-        var ribbon = Card(card, "Ribbon", Middle, new Vector2(0f, cardHeight * 0.5f), new Vector2(760f, 150f), 75f, Accent);
-        var label = Label(ribbon.Node, "Title", title, 72f, Color.White, Middle, Vector2.Zero, new Vector2(700f, 130f));
+        var ribbon = Card(card, "Ribbon", Middle, new Vector2(0f, cardHeight * 0.5f), new Vector2(680f, 150f), 75f, Accent);
+        var label = Label(ribbon.Node, "Title", title, 72f, Color.White, Middle, Vector2.Zero, new Vector2(620f, 130f));
         label.OutlineColor = AccentDark;
         label.OutlineWidth = 5f;
     }
