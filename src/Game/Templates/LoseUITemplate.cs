@@ -17,9 +17,7 @@ internal sealed class LoseUITemplate() : Template(nameof(LoseUI))
         var card = UiSkin.PopupCard(root, new Vector2(880f, CardHeight)).Node;
         UiSkin.Ribbon(card, "Out of steps!", CardHeight);
 
-        var badge = UiSkin.Card(card, "Badge", UiSkin.Middle, new Vector2(0f, 120f), new Vector2(260f, 260f), 130f, Color.FromHex("#F3F5FA"));
-        badge.Shape = ImageShape.Circle;
-        badge.DropShadow = false;
+        var badge = UiSkin.Badge(card, new Vector2(0f, 120f), 260f);
         UiSkin.Icon(badge.Node, "Icon", IconId.Restart, UiSkin.Accent, UiSkin.Middle, Vector2.Zero, 160f);
         UiSkin.Label(card, "Message", "The tram ran out of steps.\nGive it another go!", 50f, UiSkin.Muted, UiSkin.Middle, new Vector2(0f, -100f), new Vector2(760f, 140f), bold: false);
 

@@ -17,11 +17,9 @@ internal sealed class ReviveUITemplate() : Template(nameof(ReviveUI))
         UiSkin.Backdrop(root);
         var card = UiSkin.PopupCard(root, new Vector2(880f, CardHeight)).Node;
         UiSkin.Ribbon(card, "Out of steps!", CardHeight);
-        var close = UiSkin.RoundButton(card, "Close", IconId.Close, UiSkin.TopRight, new Vector2(-20f, 20f), 120f);
+        var close = UiSkin.RoundButton(card, "Close", IconId.Close, UiSkin.TopRight, new Vector2(5f, 25f), 120f);
 
-        var badge = UiSkin.Card(card, "Badge", UiSkin.Middle, new Vector2(0f, 210f), new Vector2(280f, 280f), 140f, Color.FromHex("#F3F5FA"));
-        badge.Shape = ImageShape.Circle;
-        badge.DropShadow = false;
+        var badge = UiSkin.Badge(card, new Vector2(0f, 210f), 280f);
         UiSkin.Label(badge.Node, "Steps", $"+{GameService.ReviveSteps}", 130f, UiSkin.Accent, UiSkin.Middle, Vector2.Zero, new Vector2(240f, 200f));
         UiSkin.Label(card, "Message", $"Keep going with {GameService.ReviveSteps} more steps", 50f, UiSkin.Muted, UiSkin.Middle, new Vector2(0f, 0f), new Vector2(780f, 80f), bold: false);
 

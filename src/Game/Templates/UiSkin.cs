@@ -24,6 +24,9 @@ internal static class UiSkin
     public static readonly Color Veil = Color.FromHex("#1D2340");
     public static readonly Color BackdropTint = Color.FromHex("#1D234099");
 
+    /// <summary>How far a full-screen veil reaches past the 9:16 canvas on each side, so a wide window is covered too.</summary>
+    public const float Overscan = 4000f;
+
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
@@ -144,6 +147,7 @@ internal static class UiSkin
     public static void Backdrop(Node parent)
     {
         var image = Fill(parent, "Backdrop", BackdropTint);
+        image.RectTransform.Stretch(-Overscan, 0f, -Overscan, 0f);
         image.Node.AddComponent<CanvasGroup>();
         image.Node.AddComponent(new FadeUI { Duration = 0.25f });
     }
@@ -154,6 +158,15 @@ internal static class UiSkin
         var card = Card(parent, "Panel", Middle, Vector2.Zero, size, 64f);
         card.Node.AddComponent(new TranslateUI { StartPoint = new Vector2(0f, -1500f), FinishPoint = Vector2.Zero, Duration = 0.45f, EaseCurve = Engine.Tweening.Ease.OutBack });
         return card;
+    }
+
+    /// <summary>A pale disc in a pop-up card that holds its picture.</summary>
+    public static Image Badge(Node card, Vector2 position, float size)
+    {
+        var badge = Card(card, "Badge", Middle, position, new Vector2(size, size), size * 0.5f, Color.FromHex("#F3F5FA"));
+        badge.Shape = ImageShape.Circle;
+        badge.DropShadow = false;
+        return badge;
     }
 
     /// <summary>The title ribbon across the top of a pop-up card.</summary>

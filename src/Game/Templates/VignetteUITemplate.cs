@@ -12,6 +12,7 @@ internal sealed class VignetteUITemplate() : Template(nameof(VignetteUI))
         UiSkin.Stretch(root);
         var veil = UiSkin.Fill(root, "Veil", UiSkin.Veil);
         veil.RaycastTarget = false;
+        veil.RectTransform.Stretch(-UiSkin.Overscan, 0f, -UiSkin.Overscan, 0f);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;

@@ -141,4 +141,15 @@ public sealed class StepCounterTests : IDisposable
         hud.Hide();
         Assert.False(_game.Screen<LevelCounterUI>().ActiveSelf() || _game.Screen<StageCounterUI>().ActiveSelf() || _game.Screen<StepCounterUI>().ActiveSelf());
     }
+
+    [Fact]
+    public void TheSettingsButtonAndTheDebugKeySayWhichScreensAreNotBuiltYet()
+    {
+        _game.Screen<GameUI>().Show();
+        _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Engine.UI.Button>()!);
+        Assert.True(_game.Host.Log.Contains("Settings screen not built yet.", LogLevel.Warning));
+
+        _game.Host.PressKey(Engine.Input.Key.D);
+        Assert.True(_game.Host.Log.Contains("Debug overlay not built yet.", LogLevel.Warning));
+    }
 }
