@@ -12,7 +12,7 @@ namespace Tramline.App.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
 {
-    private static readonly Color Sky = Color.Black;
+    private static readonly Color _sky = Color.Black;
     private readonly string _folder = Directory.CreateTempSubdirectory("tramline-pick-").FullName;
 
     [WindowFact]
@@ -25,7 +25,7 @@ public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
         using (var runtime = new Runtime(new RaylibPlatform(400, 600)))
         {
             var settings = RenderSettings.Current;
-            settings.SkyTopColor = settings.SkyBottomColor = Sky;
+            settings.SkyTopColor = settings.SkyBottomColor = _sky;
             var cameraNode = new Node("Camera");
             cameraNode.Transform.Rotation = Rotation.Euler(50f, 30f, 0f);
             cameraNode.Transform.Position = -cameraNode.Transform.Forward * 20f;
@@ -101,7 +101,7 @@ public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
     {
         var ray = camera.ScreenPointToRay(pixel);
         var best = float.PositiveInfinity;
-        var colour = Sky;
+        var colour = _sky;
         foreach (var (box, c) in solids)
         {
             if (Slab(ray, box) is { } t && t < best)

@@ -13,7 +13,7 @@ internal sealed class BenchScene
     public const int Boxes = 40;
     public const int Figures = 150;
 
-    private static readonly Color[] Palette =
+    private static readonly Color[] _palette =
     [
         Color.FromHex("#F0575A"), Color.FromHex("#4A8FE8"), Color.FromHex("#F6C343"),
         Color.FromHex("#5CC27A"), Color.FromHex("#9A6BE0"),
@@ -25,19 +25,19 @@ internal sealed class BenchScene
         var box = MeshShapes.RoundedBox(new Vector3(1.2f, 1f, 1.2f), 0.1f);
         var figure = MeshShapes.Capsule(0.22f, 0.8f, 8, 3);
         Meshes = [ground, box, figure];
-        Materials = [new Material(Shader.Lit, Color.FromHex("#A6D98C"), "Ground"), .. Palette.Select((c, i) => new Material(Shader.Lit, c, $"Colour {i}"))];
+        Materials = [new Material(Shader.Lit, Color.FromHex("#A6D98C"), "Ground"), .. _palette.Select((c, i) => new Material(Shader.Lit, c, $"Colour {i}"))];
 
         Items.Add(new Item(0, 0, Matrix4x4.CreateTranslation(0f, 0f, 4f), false));
         for (var i = 0; i < Boxes; i++)
         {
             var at = new Vector3(-7f + (i % 8) * 2f, 0.5f, -6f + (i / 8) * 2.6f);
-            Items.Add(new Item(1, 1 + i % Palette.Length, Matrix4x4.CreateRotationY(i * 0.3f) * Matrix4x4.CreateTranslation(at), true));
+            Items.Add(new Item(1, 1 + i % _palette.Length, Matrix4x4.CreateRotationY(i * 0.3f) * Matrix4x4.CreateTranslation(at), true));
         }
 
         for (var i = 0; i < Figures; i++)
         {
             var at = new Vector3(-7.2f + (i % 15) * 1.03f, 0.4f, 8f + (i / 15) * 0.9f);
-            Items.Add(new Item(2, 1 + (i / 3) % Palette.Length, Matrix4x4.CreateTranslation(at), true));
+            Items.Add(new Item(2, 1 + (i / 3) % _palette.Length, Matrix4x4.CreateTranslation(at), true));
         }
     }
 

@@ -10,8 +10,8 @@ internal sealed class PanelPainter
 {
     public const int Panels = 30;
 
-    private static readonly Engine.Core.Color Title = Engine.Core.Color.FromHex("#2A3550");
-    private static readonly Engine.Core.Color Value = Engine.Core.Color.FromHex("#5A6580");
+    private static readonly Engine.Core.Color _titleColour = Engine.Core.Color.FromHex("#2A3550");
+    private static readonly Engine.Core.Color _valueColour = Engine.Core.Color.FromHex("#5A6580");
 
     private readonly string[] _titles = new string[Panels];
     private readonly string[] _values = new string[Panels];
@@ -35,8 +35,8 @@ internal sealed class PanelPainter
             var x = 6 + (i % 6) * 89;
             var y = row < 3 ? 6 + row * 58 : height - 6 - (5 - row) * 58;
             Rl.DrawRectangleRounded(new Rectangle(x, y, 84, 52), 0.3f, 6, new Color(255, 255, 255, 215));
-            Fonts.Draw(_titles[i], new Vector2(x + 7, y + 7), 16f, Title);
-            Fonts.Draw(_values[i], new Vector2(x + 7, y + 29), 13f, Value);
+            Fonts.Draw(_titles[i], new Vector2(x + 7, y + 7), 16f, _titleColour);
+            Fonts.Draw(_values[i], new Vector2(x + 7, y + 29), 13f, _valueColour);
         }
     }
 }

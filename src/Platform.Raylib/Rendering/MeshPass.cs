@@ -22,11 +22,11 @@ internal sealed unsafe class MeshPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial Fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "Fallback");
+    private static readonly EngineMaterial _fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "_fallback");
 
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
-    private static readonly Comparison<DrawItem> OpaqueOrder = CompareOpaque;
-    private static readonly Comparison<DrawItem> BlendedOrder = CompareBlended;
+    private static readonly Comparison<DrawItem> _opaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> _blendedOrder = CompareBlended;
 
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[32];
@@ -59,7 +59,7 @@ internal sealed unsafe class MeshPass
                 continue;
             }
 
-            var material = r.SharedMaterial ?? Fallback;
+            var material = r.SharedMaterial ?? _fallback;
             var world = r.Transform.LocalToWorld;
             var item = new DrawItem
             {
@@ -82,8 +82,8 @@ internal sealed unsafe class MeshPass
             }
         }
 
-        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
-        _blended.AsSpan(0, _blendedCount).Sort(BlendedOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(_opaqueOrder);
+        _blended.AsSpan(0, _blendedCount).Sort(_blendedOrder);
     }
 
     public void DrawOpaque(MeshShaders shaders, GpuMeshCache cache)

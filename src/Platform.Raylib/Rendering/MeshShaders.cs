@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Tramline.Engine.Rendering;
 using EngineShader = Tramline.Engine.Rendering.Shader;
+using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 using RlShader = Raylib_cs.Shader;
 
@@ -64,7 +64,7 @@ internal sealed unsafe class MeshShaders : IDisposable
     /// <summary>One linked program wrapped in a raylib material whose diffuse colour is set per draw.</summary>
     internal sealed class Program : IDisposable
     {
-        private static readonly Vector3 EdgeColor = new(1f, 0.85f, 0.45f);
+        private static readonly Vector3 _edgeColor = new(1f, 0.85f, 0.45f);
 
         private readonly int _lightDirection;
         private readonly int _lightColor;
@@ -93,7 +93,7 @@ internal sealed unsafe class MeshShaders : IDisposable
             var edge = Rl.GetShaderLocation(shader, "edgeColor");
             if (edge >= 0)
             {
-                var value = EdgeColor;
+                var value = _edgeColor;
                 Rl.SetShaderValue(shader, edge, &value, ShaderUniformDataType.Vec3);
             }
 
