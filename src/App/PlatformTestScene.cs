@@ -13,12 +13,12 @@ namespace Tramline.App;
 internal static class PlatformTestScene
 {
     // Renderers that share a colour share its material, so the backend can batch them.
-    private static readonly Dictionary<string, Material> Materials = [];
+    private static readonly Dictionary<string, Material> _materials = [];
 
     public static void Build(Scene scene)
     {
         _ = scene;
-        Materials.Clear();
+        _materials.Clear();
         var cameraNode = new Node("Camera");
         cameraNode.Transform.Position = new Vector3(0f, 22f, -13f);
         cameraNode.Transform.LookAt(new Vector3(0f, 0f, 2.5f));
@@ -146,10 +146,10 @@ internal static class PlatformTestScene
 
     private static Material Lit(string hex)
     {
-        if (!Materials.TryGetValue(hex, out var material))
+        if (!_materials.TryGetValue(hex, out var material))
         {
             material = new Material(Shader.Lit, Color.FromHex(hex), hex);
-            Materials.Add(hex, material);
+            _materials.Add(hex, material);
         }
 
         return material;
