@@ -2,7 +2,7 @@ using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
 
-namespace Tramline.App;
+namespace Tramline.App.Tests;
 
 /// <summary>
 /// What the window shows until the game lands: a stretch of track with three stations, their
