@@ -5,13 +5,12 @@ namespace Tramline.App.Tests;
 
 /// <summary>A frame of the full test scene, once warm, costs the garbage collector nothing.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class RendererAllocationTests(VirtualDisplay display)
+public sealed class RendererAllocationTests(WindowHost host)
 {
     [WindowFact]
-    public void DrawingAWarmSceneAllocatesNothing()
+    public void DrawingAWarmSceneAllocatesNothing() => host.Run(platform =>
     {
-        NativeEnvironment.Set("DISPLAY", display.Display ?? throw new InvalidOperationException("no display"));
-        using var runtime = new Runtime(new RaylibPlatform(360, 640), seed: 3);
+        using var runtime = new Runtime(platform, seed: 3);
         runtime.Scenes.Register(0, "Platform test", PlatformTestScene.Build);
         runtime.Scenes.LoadScene(0);
         var renderer = runtime.Platform.Renderer;
@@ -31,6 +30,6 @@ public sealed class RendererAllocationTests(VirtualDisplay display)
         }
 
         Assert.Equal(0, allocated);
-        Assert.True(((RaylibPlatform)runtime.Platform).RaylibRenderer.LastDrawCalls > 0);
-    }
+        Assert.True(((RaylibRenderer)renderer).LastDrawCalls > 0);
+    });
 }

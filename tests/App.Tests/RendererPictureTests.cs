@@ -11,19 +11,18 @@ namespace Tramline.App.Tests;
 /// be drawn as it now is.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class RendererPictureTests(VirtualDisplay display) : IDisposable
+public sealed class RendererPictureTests(WindowHost host) : IDisposable
 {
     private static readonly Color _sky = Color.Black;
     private readonly string _folder = Directory.CreateTempSubdirectory("tramline-picture-").FullName;
 
     [WindowFact]
-    public void WhatIsDrawnAtAPixelIsWhatItsRayHits()
+    public void WhatIsDrawnAtAPixelIsWhatItsRayHits() => host.Run(platform =>
     {
-        NativeEnvironment.Set("DISPLAY", display.Display ?? throw new InvalidOperationException("no display"));
         var shot = Path.Combine(_folder, "pick.png");
         List<(Bounds Box, Color Color)> solids;
         Camera camera;
-        using (var runtime = new Runtime(new RaylibPlatform(400, 600)))
+        using (var runtime = new Runtime(platform))
         {
             var settings = RenderSettings.Current;
             settings.SkyTopColor = settings.SkyBottomColor = _sky;
@@ -43,7 +42,7 @@ public sealed class RendererPictureTests(VirtualDisplay display) : IDisposable
                 Add(MeshShapes.Plane(1.5f, 1.5f), new Vector3(1.5f, 0f, 2.2f), new Vector3(1f, 1f, -1f), Color.Yellow),
             ];
 
-            var renderer = ((RaylibPlatform)runtime.Platform).RaylibRenderer;
+            var renderer = (RaylibRenderer)platform.Renderer;
             renderer.CaptureNextFrame(shot);
             runtime.Tick(0.016f);
             Assert.True(renderer.LastCaptureSucceeded);
@@ -82,13 +81,12 @@ public sealed class RendererPictureTests(VirtualDisplay display) : IDisposable
                 Assert.True(seen.GetValueOrDefault(colour) > 20, $"{colour.ToHex()} barely in view");
             }
         }
-    }
+    });
 
     [WindowFact]
-    public void AnEditedMeshIsDrawnAsItNowIs()
+    public void AnEditedMeshIsDrawnAsItNowIs() => host.Run(platform =>
     {
-        NativeEnvironment.Set("DISPLAY", display.Display ?? throw new InvalidOperationException("no display"));
-        using var runtime = new Runtime(new RaylibPlatform(200, 200));
+        using var runtime = new Runtime(platform);
         var settings = RenderSettings.Current;
         settings.SkyTopColor = settings.SkyBottomColor = _sky;
         var cameraNode = new Node("Camera");
@@ -96,7 +94,7 @@ public sealed class RendererPictureTests(VirtualDisplay display) : IDisposable
         cameraNode.AddComponent<Camera>().OrthographicSize = 2f;
         var mesh = MeshShapes.Box(Vector3.One);
         Add(mesh, Vector3.Zero, Vector3.One, Color.Red);
-        var renderer = ((RaylibPlatform)runtime.Platform).RaylibRenderer;
+        var renderer = (RaylibRenderer)platform.Renderer;
 
         Assert.Equal(Color.Red.ToHex(), CentreAfterFrame(runtime, renderer, "before.png"));
 
@@ -107,7 +105,7 @@ public sealed class RendererPictureTests(VirtualDisplay display) : IDisposable
 
         mesh.MarkModified();
         Assert.Equal(_sky.ToHex(), CentreAfterFrame(runtime, renderer, "after.png"));
-    }
+    });
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

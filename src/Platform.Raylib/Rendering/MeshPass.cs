@@ -22,7 +22,7 @@ internal sealed unsafe class MeshPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial _fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "_fallback");
+    private static readonly EngineMaterial _fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "Fallback");
 
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<DrawItem> _opaqueOrder = CompareOpaque;
