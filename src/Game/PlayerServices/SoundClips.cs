@@ -94,7 +94,7 @@ public static class SoundClips
         var b = SoundSynth.Buffer(0.80f);
         SoundSynth.AddTone(b, 0.00f, 0.50f, 140f, 60f, 0.6f, 0.01f, 0.3f, 1f, 0.6f, 0.4f, 0.25f, 0.15f);
         SoundSynth.AddTone(b, 0.08f, 0.30f, 2093f, 1976f, 0.08f, 0.05f, 0.15f, 1f);
-        SoundSynth.AddNoise(b, 0.42f, 0.38f, 0.45f, 0.02f, 0.12f, 0.85f, seed: 7);
+        SoundSynth.AddNoise(b, 0.42f, 0.38f, 1.4f, 0.02f, 0.12f, 0.85f, seed: 7);
         return b;
     }
 
