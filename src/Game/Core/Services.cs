@@ -1,4 +1,5 @@
 using Tramline.Game.Config;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Session;
 
 namespace Tramline.Game.Core;
@@ -13,4 +14,10 @@ public static class Services
     public static ISceneService Scene => SceneService.Instance!;
 
     public static ILevelService Level => LevelService.Instance!;
+
+    public static ISoundService Sound => SoundService.Instance!;
+
+    public static VibrationService Vibration => VibrationService.Instance!;
+
+    public static BeaconAnalyticsService BeaconAnalyticsService => BeaconAnalyticsService.Instance!;
 }

@@ -1,7 +1,9 @@
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Session;
+using Tramline.Game.Templates;
 
 namespace Tramline.Game.Scenes;
 
@@ -14,5 +16,9 @@ public static class ServicesSceneBuilder
         new Node("SceneService", root).AddComponent<SceneService>();
         new Node("LevelService", root).AddComponent<LevelService>();
         new Node("GameService", root).AddComponent<GameService>();
+        new Node("VibrationService", root).AddComponent<VibrationService>();
+        TemplateLibrary.Register(new SfxSourceTemplate());
+        new Node("SoundService", root).AddComponent<SoundService>();
+        new Node("BeaconAnalyticsService", root).AddComponent<BeaconAnalyticsService>();
     }
 }

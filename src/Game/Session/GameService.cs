@@ -152,6 +152,7 @@ public sealed partial class GameService : Component, IGameService
 
     private void DelayedLose()
     {
+        PlayLoseSound();
         if (!Context.IsRevive && CanOfferRevive())
         {
             ShowRevive();
