@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramline.Engine.Core;
+using Tramline.Engine.Physics;
 using Tramline.Engine.Rendering;
 
 namespace Tramline.App.Tests;
@@ -24,7 +25,6 @@ internal static class PlatformTestScene
         cameraNode.Transform.LookAt(new Vector3(0f, 0f, 2.5f));
         var camera = cameraNode.AddComponent<Camera>();
         camera.OrthographicSize = 8f;
-        cameraNode.AddComponent<TestScenePicker>();
 
         var world = new Node("World");
         Solid(world, "Ground", MeshShapes.Plane(40f, 60f), Lit("#A6D98C"), new Vector3(0f, 0f, 5f));
@@ -39,6 +39,7 @@ internal static class PlatformTestScene
         var crate = Solid(world, "Dissolving crate", MeshShapes.RoundedBox(Vector3.One, 0.08f), new Material(Shader.Dissolve, Color.FromHex("#9A6BE0"), "Crate"), new Vector3(2.8f, 0.5f, -2.5f));
         crate.GetComponent<MeshRenderer>()!.CastShadow = true;
         crate.AddComponent<DissolvePulse>();
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
         crate.AddComponent<TapLogger>();
 
         var coin = Solid(world, "Coin", MeshShapes.Cylinder(0.45f, 0.12f, 14), Lit("#FFD23F"), new Vector3(2.8f, 1.6f, 8f));
@@ -77,6 +78,7 @@ internal static class PlatformTestScene
         var station = new Node(name, world);
         station.Transform.Position = at;
         var house = Solid(station, "House", MeshShapes.RoundedBox(new Vector3(1.9f, 1.2f, 1.7f), 0.1f), Lit(wall), new Vector3(0f, 0.6f, 0f));
+        house.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 1.2f, 1.7f);
         house.AddComponent<TapLogger>();
         house.GetComponent<MeshRenderer>()!.CastShadow = true;
         var top = Solid(station, "Roof", MeshShapes.Cone(1.45f, 0.8f, 4), Lit(roof), new Vector3(0f, 1.6f, 0f));
