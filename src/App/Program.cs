@@ -1,4 +1,6 @@
 using Tramline.Engine.Core;
+using Tramline.Engine.Storage;
+using Tramline.Game.Core;
 using Tramline.Platform.Raylib;
 
 namespace Tramline.App;
@@ -40,14 +42,38 @@ public static class Program
 
         using var runtime = new Runtime(platform, options.Seed);
         runtime.Logger.AddSink(new ConsoleLogSink());
-        runtime.Scenes.Register(0, "Platform test", PlatformTestScene.Build);
-        runtime.Scenes.LoadScene(0);
-        if (options.DataDirectory is { } data)
+        using var autoSave = OpenSettings(runtime, options.DataDirectory);
+        GameSetup.Configure(runtime);
+        GameSetup.Boot(runtime);
+        try
         {
-            Log.Info($"Data folder: {data}");
+            return Run(runtime, platform.RaylibRenderer, options);
+        }
+        finally
+        {
+            runtime.Settings.Save();
+        }
+    }
+
+    /// <summary>The settings live in the player's data folder; without one the game still plays, from memory.</summary>
+    private static IDisposable? OpenSettings(Runtime runtime, string? explicitFolder)
+    {
+        var folder = DataFolder.Resolve(explicitFolder);
+        if (folder is null)
+        {
+            Log.Warning("No data folder could be found; progress will not be kept after this run.");
+            return null;
         }
 
-        return Run(runtime, platform.RaylibRenderer, options);
+        if (!DataFolder.TryPrepare(folder, out var error))
+        {
+            Log.Warning($"The data folder {folder} cannot be used ({error}); progress will not be kept after this run.");
+            return null;
+        }
+
+        runtime.Settings = new SettingsStore(folder);
+        Log.Info($"Data folder: {folder}");
+        return runtime.Settings.AttachAutoSave(runtime, 1.0f);
     }
 
     private static int Run(Runtime runtime, RaylibRenderer renderer, AppOptions options)

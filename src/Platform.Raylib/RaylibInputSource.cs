@@ -9,7 +9,7 @@ namespace Tramline.Platform.Raylib;
 /// <summary>The mouse as the single touch, the keyboard, typed characters and window focus.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+    private static readonly (Key Key, KeyboardKey Native)[] _keyMap = BuildKeyMap();
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -20,7 +20,7 @@ public sealed class RaylibInputSource : IInputSource
         snapshot.Focused = Rl.IsWindowFocused();
 
         snapshot.KeysDown.Clear();
-        foreach (var (key, native) in KeyMap)
+        foreach (var (key, native) in _keyMap)
         {
             if (Rl.IsKeyDown(native))
             {

@@ -47,29 +47,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
 
+        // Whatever throws in here (a canvas, say), the frame is closed properly so the next one
+        // starts from a clean state; the runtime logs the exception.
         Rl.BeginDrawing();
-        Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
-        Rl.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(settings.SkyTopColor), RaylibColors.ToRaylib(settings.SkyBottomColor));
-
-        var camera = Camera.Main;
-        if (camera is not null && camera.Runtime == runtime)
+        try
         {
-            Draw3D(camera, registry, settings);
-            WorldTextPass.DrawBillboards(registry.Texts, camera);
+            Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
+            Rl.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(settings.SkyTopColor), RaylibColors.ToRaylib(settings.SkyBottomColor));
+
+            var camera = Camera.Main;
+            if (camera is not null && camera.Runtime == runtime)
+            {
+                Draw3D(camera, registry, settings);
+                WorldTextPass.DrawBillboards(registry.Texts, camera);
+            }
+
+            CanvasPainter.Paint(runtime);
+            BeforePresent?.Invoke();
         }
-
-        CanvasPainter.Paint(runtime);
-        BeforePresent?.Invoke();
-
-        if (_screenshotPath is { } path)
+        finally
         {
-            _screenshotPath = null;
-            Rlgl.DrawRenderBatchActive();
-            LastCaptureSucceeded = Screenshot.Save(path);
-        }
+            if (_screenshotPath is { } path)
+            {
+                _screenshotPath = null;
+                Rlgl.DrawRenderBatchActive();
+                LastCaptureSucceeded = Screenshot.Save(path);
+            }
 
-        Rl.EndDrawing();
-        _cache.EndFrame();
+            Rl.EndDrawing();
+            _cache.EndFrame();
+        }
     }
 
     private void Draw3D(Camera camera, RenderRegistry registry, RenderSettings settings)
@@ -80,18 +87,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
-        _shaders!.SetLighting(settings);
-        _meshes.Collect(registry.Renderers, camera, _cache!);
-        _meshes.DrawOpaque(_shaders, _cache!);
-        _sprites!.DrawShadows(registry.Renderers, settings, camera.CullingMask);
-        WorldTextPass.DrawGround(registry.Texts, camera.CullingMask);
-        _meshes.DrawBlended(_shaders, _cache!);
-        if (registry.ParticleSystems.Count > 0)
+        try
         {
-            _sprites.DrawParticles(registry.ParticleSystems, camera);
+            _shaders!.SetLighting(settings);
+            _meshes.Collect(registry.Renderers, camera, _cache!);
+            _meshes.DrawOpaque(_shaders, _cache!);
+            _sprites!.DrawShadows(registry.Renderers, settings, camera.CullingMask);
+            WorldTextPass.DrawGround(registry.Texts, camera.CullingMask);
+            _meshes.DrawBlended(_shaders, _cache!);
+            if (registry.ParticleSystems.Count > 0)
+            {
+                _sprites.DrawParticles(registry.ParticleSystems, camera);
+            }
         }
-
-        Rl.EndMode3D();
+        finally
+        {
+            Rl.EndMode3D();
+        }
     }
 
     public void Dispose()

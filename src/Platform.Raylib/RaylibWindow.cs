@@ -4,7 +4,11 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tramline.Platform.Raylib;
 
-/// <summary>The native window: resizable, portrait by default, Escape does not close it.</summary>
+/// <summary>
+/// The native window: resizable, portrait by default, Escape does not close it. Open one per
+/// process and use it from the thread that opened it: after a window is closed, raylib can crash
+/// opening the next (its GL entry points may point into an unloaded driver).
+/// </summary>
 public sealed class RaylibWindow : IWindow, IDisposable
 {
     public const int DefaultWidth = 540;

@@ -5,7 +5,7 @@ namespace Tramline.App.Tests;
 /// <summary>Runs the built app as a child process, as a player would start it.</summary>
 internal static class AppProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(90);
 
     public static string AppPath { get; } = FindApp();
 
@@ -37,10 +37,10 @@ internal static class AppProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(_timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The app did not finish within {Timeout.TotalSeconds} s: {stderr.Result}");
+            throw new TimeoutException($"The app did not finish within {_timeout.TotalSeconds} s: {stderr.Result}");
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);

@@ -1,7 +1,7 @@
 namespace Tramline.App.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class AppWindowTests(VirtualDisplay display) : IDisposable
+public sealed class AppWindowTests(WindowHost host) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tramline-window-").FullName;
 
@@ -32,5 +32,5 @@ public sealed class AppWindowTests(VirtualDisplay display) : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string RequireDisplay() =>
-        display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
+        host.Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
 }

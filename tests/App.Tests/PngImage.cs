@@ -6,7 +6,7 @@ namespace Tramline.App.Tests;
 /// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage
 {
-    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    private static readonly byte[] _signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     private PngImage(int width, int height, byte[] rgba)
     {
@@ -24,7 +24,7 @@ internal sealed class PngImage
     public static PngImage Read(string path)
     {
         var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < 8 || !bytes.AsSpan(0, 8).SequenceEqual(Signature))
+        if (bytes.Length < 8 || !bytes.AsSpan(0, 8).SequenceEqual(_signature))
         {
             throw new InvalidDataException($"{path} is not a PNG");
         }

@@ -12,7 +12,7 @@ namespace Tramline.Engine.Rendering;
 public sealed class Animation : Component
 {
     private readonly List<AnimationClip> _clips = [];
-    private readonly Dictionary<AnimationClip, Target[]> _bindings = [];
+    private readonly Dictionary<AnimationClip, (int Version, Target[] Targets)> _bindings = [];
     private Target[] _targets = [];
 
     public AnimationClip? Clip { get; set; }
@@ -115,11 +115,13 @@ public sealed class Animation : Component
 
     private bool Play(AnimationClip clip)
     {
-        if (!_bindings.TryGetValue(clip, out var targets) || HasLostTarget(targets))
+        if (!_bindings.TryGetValue(clip, out var bound) || bound.Version != clip.Version || HasLostTarget(bound.Targets))
         {
-            targets = Bind(clip);
-            _bindings[clip] = targets;
+            bound = (clip.Version, Bind(clip));
+            _bindings[clip] = bound;
         }
+
+        var targets = bound.Targets;
 
         foreach (var target in targets)
         {

@@ -24,11 +24,15 @@ public sealed class AnimationClip
 
     public IReadOnlyList<(string Path, AnimatedProperty Property, AnimationCurve Curve)> Curves => _curves;
 
+    /// <summary>Bumped when curves are set, so players bind their targets again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Sets the curve for one channel of one path, replacing any earlier one.</summary>
     public AnimationClip SetCurve(string path, AnimatedProperty property, AnimationCurve curve)
     {
         _curves.RemoveAll(c => c.Path == path && c.Property == property);
         _curves.Add((path, property, curve));
+        Version++;
         Length = 0f;
         foreach (var c in _curves)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Rendering;
 
@@ -70,11 +69,4 @@ internal sealed class MeshBuilder
 
     public static Vector3 OnCircle(float angle, float radius, float y) =>
         new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
-
-    public static Color[] Fill(int count, Color color)
-    {
-        var colors = new Color[count];
-        Array.Fill(colors, color);
-        return colors;
-    }
 }

@@ -88,31 +88,21 @@ public static class MeshShapes
         segments = Math.Max(3, segments);
         var hy = height * 0.5f;
         var b = new MeshBuilder();
-        var step = MathF.Tau / segments;
         var top = b.AddVertex(new Vector3(0f, hy, 0f), Vector3.UnitY);
         var bottom = b.AddVertex(new Vector3(0f, -hy, 0f), -Vector3.UnitY);
-        var firstTop = b.AddVertex(MeshBuilder.OnCircle(0f, radius, hy), Vector3.UnitY);
-        var firstBottom = b.AddVertex(MeshBuilder.OnCircle(0f, radius, -hy), -Vector3.UnitY);
-        int prevTop = firstTop, prevBottom = firstBottom;
-        var firstSideTop = b.AddVertex(MeshBuilder.OnCircle(0f, radius, hy), MeshBuilder.OnCircle(0f, 1f, 0f));
-        var firstSideBottom = b.AddVertex(MeshBuilder.OnCircle(0f, radius, -hy), MeshBuilder.OnCircle(0f, 1f, 0f));
-        int prevSideTop = firstSideTop, prevSideBottom = firstSideBottom;
-        for (var i = 1; i <= segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var a = i * step;
-            var last = i == segments;
-            var t = last ? firstTop : b.AddVertex(MeshBuilder.OnCircle(a, radius, hy), Vector3.UnitY);
-            var bt = last ? firstBottom : b.AddVertex(MeshBuilder.OnCircle(a, radius, -hy), -Vector3.UnitY);
-            var st = last ? firstSideTop : b.AddVertex(MeshBuilder.OnCircle(a, radius, hy), MeshBuilder.OnCircle(a, 1f, 0f));
-            var sb = last ? firstSideBottom : b.AddVertex(MeshBuilder.OnCircle(a, radius, -hy), MeshBuilder.OnCircle(a, 1f, 0f));
-            b.AddTriangle(top, prevTop, t);
-            b.AddTriangle(bottom, prevBottom, bt);
-            b.AddTriangle(prevSideBottom, prevSideTop, st);
-            b.AddTriangle(prevSideBottom, st, sb);
-            prevTop = t;
-            prevBottom = bt;
-            prevSideTop = st;
-            prevSideBottom = sb;
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var n0 = MeshBuilder.OnCircle(a0, 1f, 0f);
+            var n1 = MeshBuilder.OnCircle(a1, 1f, 0f);
+            b.AddTriangle(top, b.AddVertex(n0 * radius + new Vector3(0f, hy, 0f), Vector3.UnitY), b.AddVertex(n1 * radius + new Vector3(0f, hy, 0f), Vector3.UnitY));
+            b.AddTriangle(bottom, b.AddVertex(n0 * radius - new Vector3(0f, hy, 0f), -Vector3.UnitY), b.AddVertex(n1 * radius - new Vector3(0f, hy, 0f), -Vector3.UnitY));
+            var t0 = b.AddVertex(n0 * radius + new Vector3(0f, hy, 0f), n0);
+            var t1 = b.AddVertex(n1 * radius + new Vector3(0f, hy, 0f), n1);
+            var b0 = b.AddVertex(n0 * radius - new Vector3(0f, hy, 0f), n0);
+            var b1 = b.AddVertex(n1 * radius - new Vector3(0f, hy, 0f), n1);
+            b.AddTriangle(t0, t1, b1);
+            b.AddTriangle(t0, b1, b0);
         }
 
         return b.Build("Cylinder");

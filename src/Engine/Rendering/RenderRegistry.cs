@@ -10,7 +10,7 @@ namespace Tramline.Engine.Rendering;
 /// </summary>
 internal sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<Runtime, RenderRegistry> Registries = [];
+    private static readonly ConditionalWeakTable<Runtime, RenderRegistry> _registries = [];
 
     public List<MeshRenderer> Renderers { get; } = [];
 
@@ -20,5 +20,5 @@ internal sealed class RenderRegistry
 
     public RenderSettings Settings { get; } = new();
 
-    public static RenderRegistry For(Runtime runtime) => Registries.GetValue(runtime, static _ => new RenderRegistry());
+    public static RenderRegistry For(Runtime runtime) => _registries.GetValue(runtime, static _ => new RenderRegistry());
 }

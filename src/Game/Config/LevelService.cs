@@ -10,7 +10,7 @@ public sealed class LevelService : Component, ILevelService
 
     protected override void Awake() => Instance = this;
 
-    public LevelOrders.LevelMain GetCurrentLevel() => Configs.Get<LevelOrders>().Loop[Core.Services.Game.Level];
+    public LevelOrders.LevelMain GetCurrentLevel() => Configs.Get<LevelOrders>().Loop[Services.Game.Level];
 
-    public LevelData GetCurrentStage() => GetCurrentLevel().Stages[Core.Services.Game.Stage];
+    public LevelData GetCurrentStage() => GetCurrentLevel().Stages[Services.Game.Stage];
 }

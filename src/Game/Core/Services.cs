@@ -1,15 +1,11 @@
 using Tramline.Game.Config;
-using Tramline.Game.Services;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Session;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Core;
 
-/// <summary>
-/// One roof over the services' own static instances; each service registers itself when created.
-/// Outside Tramline.Game.Core the name is shadowed by the Tramline.Game.Services namespace, so
-/// callers there write <c>Core.Services</c>.
-/// </summary>
+/// <summary>One roof over the services' own static instances; each service registers itself when created.</summary>
 public static class Services
 {
     public static IBootstrap? Boot => Bootstrap.Instance;
@@ -23,4 +19,10 @@ public static class Services
     public static IUIController UI => UIService.Instance!;
 
     public static IWalletService Wallet => WalletService.Instance!;
+
+    public static ISoundService Sound => SoundService.Instance!;
+
+    public static VibrationService Vibration => VibrationService.Instance!;
+
+    public static BeaconAnalyticsService BeaconAnalyticsService => BeaconAnalyticsService.Instance!;
 }

@@ -1,8 +1,9 @@
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
-using Tramline.Game.Services;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Session;
+using Tramline.Game.Templates;
 
 namespace Tramline.Game.Scenes;
 
@@ -16,5 +17,9 @@ public static class ServicesSceneBuilder
         new Node("LevelService", root).AddComponent<LevelService>();
         new Node("GameService", root).AddComponent<GameService>();
         new Node("WalletService", root).AddComponent<WalletService>();
+        new Node("VibrationService", root).AddComponent<VibrationService>();
+        TemplateLibrary.Register(new SfxSourceTemplate());
+        new Node("SoundService", root).AddComponent<SoundService>();
+        new Node("BeaconAnalyticsService", root).AddComponent<BeaconAnalyticsService>();
     }
 }

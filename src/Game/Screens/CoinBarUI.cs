@@ -39,7 +39,7 @@ public sealed class CoinBarUI(CounterUI counter, Node poolHolder) : BaseCanvasUI
     public override void Show()
     {
         base.Show();
-        _counter.Set(Core.Services.Wallet.Coins);
+        _counter.Set(Services.Wallet.Coins);
     }
 
     /// <summary>The first icon not in flight, or null when all are.</summary>
@@ -70,5 +70,5 @@ public sealed class CoinBarUI(CounterUI counter, Node poolHolder) : BaseCanvasUI
         }
     }
 
-    private void Refresh(int lastValue) => _counter.LerpPlay(lastValue, Core.Services.Wallet.Coins);
+    private void Refresh(int lastValue) => _counter.LerpPlay(lastValue, Services.Wallet.Coins);
 }

@@ -1,5 +1,6 @@
 using Tramline.Engine.Core;
 using Tramline.Engine.UI;
+using Tramline.Game.Core;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Screens;
@@ -14,7 +15,7 @@ public sealed class GameUI(Button settingsButton) : BaseCanvasUI
     public void ShowSettings()
     {
         // Reached by name until the settings screen is in the build.
-        if (Core.Services.UI.Find("SettingsUI") is { } settings)
+        if (Services.UI.Find("SettingsUI") is { } settings)
         {
             settings.Show();
         }
@@ -27,7 +28,7 @@ public sealed class GameUI(Button settingsButton) : BaseCanvasUI
     public override void Show()
     {
         base.Show();
-        var ui = Core.Services.UI;
+        var ui = Services.UI;
         ui.Get<LevelCounterUI>().Show();
         ui.Get<StageCounterUI>().Show();
         ui.Get<StepCounterUI>().Show();
@@ -36,7 +37,7 @@ public sealed class GameUI(Button settingsButton) : BaseCanvasUI
     public override void Hide()
     {
         base.Hide();
-        var ui = Core.Services.UI;
+        var ui = Services.UI;
         ui.Get<LevelCounterUI>().Hide();
         ui.Get<StageCounterUI>().Hide();
         ui.Get<StepCounterUI>().Hide();

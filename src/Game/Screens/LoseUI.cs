@@ -1,5 +1,6 @@
 using Tramline.Engine.Core;
 using Tramline.Engine.UI;
+using Tramline.Game.Core;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Screens;
@@ -12,6 +13,6 @@ public sealed class LoseUI(Button buttonContinue) : BaseCanvasUI
     public override void Init(Canvas canvas)
     {
         base.Init(canvas);
-        _buttonContinue.OnClick += () => Core.Services.Game.Restart();
+        _buttonContinue.OnClick += () => Services.Game.Restart();
     }
 }

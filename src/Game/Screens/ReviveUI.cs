@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tramline.Engine.Core;
 using Tramline.Engine.UI;
+using Tramline.Game.Core;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Screens;
@@ -30,19 +31,19 @@ public sealed class ReviveUI(Button retryButton, Button reviveButton, Button clo
     public void Retry()
     {
         Hide();
-        Log.Info($"Level {Core.Services.Game.LevelDisplay} given up.");
-        Core.Services.Game.Restart();
+        Services.BeaconAnalyticsService.SendLevelFinishedEvent(Services.Game.LevelDisplay, complete: false);
+        Services.Game.Restart();
     }
 
     public void Respawn()
     {
-        if (!Core.Services.Wallet.TryBuy(Price))
+        if (!Services.Wallet.TryBuy(Price))
         {
             return;
         }
 
         Hide();
-        Core.Services.UI.Get<GameUI>().Show();
-        Core.Services.Game.Revive();
+        Services.UI.Get<GameUI>().Show();
+        Services.Game.Revive();
     }
 }

@@ -41,9 +41,9 @@ public sealed class StageCounterUI : BaseCanvasUI
 
     public Image FillLine => _fillLine;
 
-    private static int CurrentStage => Core.Services.Game.Stage;
+    private static int CurrentStage => Services.Game.Stage;
 
-    private static int StageCount => Core.Services.Level.GetCurrentLevel().Stages.Length;
+    private static int StageCount => Services.Level.GetCurrentLevel().Stages.Length;
 
     private static float HalfTransition => Configs.Get<GameConfig>().LevelTransitionTime * 0.5f;
 
@@ -80,7 +80,7 @@ public sealed class StageCounterUI : BaseCanvasUI
             if (i == s)
             {
                 _stash[i].ShowFlag();
-                Core.Services.UI.Get<StepCounterUI>().ShowBoard();
+                Services.UI.Get<StepCounterUI>().ShowBoard();
             }
             else
             {

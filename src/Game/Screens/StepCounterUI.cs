@@ -40,7 +40,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
 
     public Text HoverLabel => _hoverText;
 
-    private static int Step => Core.Services.Game.Step;
+    private static int Step => Services.Game.Step;
 
     protected override void Awake()
     {

@@ -42,8 +42,8 @@ public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanva
         _rewardSequence.AppendCallback(() =>
         {
             _rewardUi.LerpPlay(0, _rewardAmount);
-            var ui = Core.Services.UI;
-            Core.Services.Wallet.AddFlyAnimation(_rewardAmount, _rewardUi, ui.Get<CoinBarUI>().CounterBar, FlyingCoins, null);
+            var ui = Services.UI;
+            Services.Wallet.AddFlyAnimation(_rewardAmount, _rewardUi, ui.Get<CoinBarUI>().CounterBar, FlyingCoins, null);
         });
         _rewardSequence.SetLink(Node);
     }
@@ -57,18 +57,18 @@ public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanva
     {
         _buttonContinue.Interactable = false;
         _rewardSequence?.Kill();
-        var vignette = Core.Services.UI.Get<VignetteUI>();
+        var vignette = Services.UI.Get<VignetteUI>();
         vignette.Show();
         vignette.Enable();
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(ContinueDelaySeconds);
         sequence.AppendCallback(() =>
         {
-            Core.Services.Wallet.ClearAllAnimation();
-            Core.Services.Game.Restart();
+            Services.Wallet.ClearAllAnimation();
+            Services.Game.Restart();
         });
         sequence.SetLink(Node);
     }
 
-    private void HookReward(int lastAmount) => _rewardAmount = Core.Services.Wallet.Coins - lastAmount;
+    private void HookReward(int lastAmount) => _rewardAmount = Services.Wallet.Coins - lastAmount;
 }

@@ -1,26 +1,27 @@
 using Tramline.Engine.Core;
+using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
 
 namespace Tramline.Game.Session;
 
 /// <summary>
-/// The session's calls into the screens, sounds, wallet and analytics. Sounds and analytics are
-/// not in the game yet: until they are, those moments show in the log only.
+/// The session's calls into the screens, sounds, wallet and analytics.
 /// </summary>
 public sealed partial class GameService
 {
     private void ShowHud()
     {
-        var ui = Core.Services.UI;
+        var ui = Services.UI;
         ui.Get<GameUI>().Show();
         ui.Get<CoinBarUI>().Show();
     }
 
-    private void ShowHudAfterRevive() => Core.Services.UI.Get<GameUI>().Show();
+    private void ShowHudAfterRevive() => Services.UI.Get<GameUI>().Show();
 
     private void HideResultScreens()
     {
-        var ui = Core.Services.UI;
+        var ui = Services.UI;
         ui.Get<GameUI>().Hide();
         ui.Get<LoseUI>().Hide();
         ui.Get<WinUI>().Hide();
@@ -28,24 +29,28 @@ public sealed partial class GameService
 
     private void FadeInFromVignette()
     {
-        var vignette = Core.Services.UI.Get<VignetteUI>();
+        var vignette = Services.UI.Get<VignetteUI>();
         vignette.Show();
         vignette.Disable();
     }
 
     private void ShowWin()
     {
-        Core.Services.Wallet.AddSilent(RewardAmount);
-        var ui = Core.Services.UI;
+        Services.Wallet.AddSilent(RewardAmount);
+        var ui = Services.UI;
         ui.Get<GameUI>().Hide();
         ui.Get<WinUI>().Show();
+        Services.Sound.PlaySound(SoundType.LevelWin);
     }
 
-    private bool CanOfferRevive() => Core.Services.Wallet.TryPrice(ReviveAmount);
+    /// <summary>The lose jingle comes with the delayed screens, before the revive offer or the lose screen.</summary>
+    private static void PlayLoseSound() => Services.Sound.PlaySound(SoundType.LevelLose);
+
+    private bool CanOfferRevive() => Services.Wallet.TryPrice(ReviveAmount);
 
     private void ShowRevive()
     {
-        var ui = Core.Services.UI;
+        var ui = Services.UI;
         ui.Get<GameUI>().Hide();
         ui.Get<ReviveUI>().Show();
         ui.Get<GameUI>().Hide();
@@ -53,22 +58,20 @@ public sealed partial class GameService
 
     private void ShowLose()
     {
-        var ui = Core.Services.UI;
+        var ui = Services.UI;
         ui.Get<GameUI>().Hide();
         ui.Get<LoseUI>().Show();
         Log.Info($"Out of steps on level {LevelDisplay}, stage {Stage + 1}.");
     }
 
-    private void ReportLevelStarted()
-    {
-    }
+    private void ReportLevelStarted() => Services.BeaconAnalyticsService.SendLevelStartedEvent(LevelDisplay);
 
-    private void ReportLevelFinished(bool complete) => _ = complete;
+    private void ReportLevelFinished(bool complete) => Services.BeaconAnalyticsService.SendLevelFinishedEvent(LevelDisplay, complete);
 
     /// <summary>The debug overlay is reached by name until its screen is in the build.</summary>
     private static void ToggleDebug()
     {
-        if (Core.Services.UI.Find("DebugUI") is not { } debug)
+        if (Services.UI.Find("DebugUI") is not { } debug)
         {
             Log.Warning("Debug overlay not built yet.");
             return;

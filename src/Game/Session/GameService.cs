@@ -90,7 +90,7 @@ public sealed partial class GameService : Component, IGameService
 
     public void NextLevel()
     {
-        var level = Core.Services.Level.GetCurrentLevel();
+        var level = Services.Level.GetCurrentLevel();
         Stage++;
         GameEvents.OnNextStage.Raise();
         if (Stage < level.Stages.Length)
@@ -122,7 +122,7 @@ public sealed partial class GameService : Component, IGameService
         Stage = 0;
         HideResultScreens();
         StopGame();
-        Core.Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
+        Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
         GameEvents.OnLoadLevel.Raise(Level);
     }
 
@@ -152,6 +152,7 @@ public sealed partial class GameService : Component, IGameService
 
     private void DelayedLose()
     {
+        PlayLoseSound();
         if (!Context.IsRevive && CanOfferRevive())
         {
             ShowRevive();

@@ -22,10 +22,12 @@ internal sealed unsafe class MeshPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial Fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "Fallback");
+    private static readonly EngineMaterial _fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "Fallback");
 
-    private readonly OpaqueOrder _opaqueOrder = new();
-    private readonly BlendedOrder _blendedOrder = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<DrawItem> _opaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> _blendedOrder = CompareBlended;
+
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[32];
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -57,7 +59,7 @@ internal sealed unsafe class MeshPass
                 continue;
             }
 
-            var material = r.SharedMaterial ?? Fallback;
+            var material = r.SharedMaterial ?? _fallback;
             var world = r.Transform.LocalToWorld;
             var item = new DrawItem
             {
@@ -80,8 +82,8 @@ internal sealed unsafe class MeshPass
             }
         }
 
-        Array.Sort(_opaque, 0, _opaqueCount, _opaqueOrder);
-        Array.Sort(_blended, 0, _blendedCount, _blendedOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(_opaqueOrder);
+        _blended.AsSpan(0, _blendedCount).Sort(_blendedOrder);
     }
 
     public void DrawOpaque(MeshShaders shaders, GpuMeshCache cache)
@@ -207,31 +209,25 @@ internal sealed unsafe class MeshPass
         public float Depth;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    private static int CompareOpaque(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        var c = ((int)a.Material.Shader).CompareTo((int)b.Material.Shader);
+        if (c == 0)
         {
-            var c = a.Material.Shader.CompareTo(b.Material.Shader);
-            if (c == 0)
-            {
-                c = a.Material.Id.CompareTo(b.Material.Id);
-            }
-
-            if (c == 0)
-            {
-                c = a.Slot.CompareTo(b.Slot);
-            }
-
-            return c != 0 ? c : a.Mirrored.CompareTo(b.Mirrored);
+            c = a.Material.Id.CompareTo(b.Material.Id);
         }
+
+        if (c == 0)
+        {
+            c = a.Slot.CompareTo(b.Slot);
+        }
+
+        return c != 0 ? c : a.Mirrored.CompareTo(b.Mirrored);
     }
 
-    private sealed class BlendedOrder : IComparer<DrawItem>
+    private static int CompareBlended(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            var c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : b.Depth.CompareTo(a.Depth);
-        }
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : b.Depth.CompareTo(a.Depth);
     }
 }

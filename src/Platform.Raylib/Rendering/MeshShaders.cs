@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Tramline.Engine.Rendering;
 using EngineShader = Tramline.Engine.Rendering.Shader;
+using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 using RlShader = Raylib_cs.Shader;
 
@@ -11,20 +11,20 @@ namespace Tramline.Platform.Raylib.Rendering;
 /// <summary>The compiled mesh shaders, each as a raylib material for single and for instanced draws.</summary>
 internal sealed unsafe class MeshShaders : IDisposable
 {
-    private readonly Program[] _single = new Program[3];
-    private readonly Program[] _instanced = new Program[3];
+    private readonly ShaderProgram[] _single = new ShaderProgram[3];
+    private readonly ShaderProgram[] _instanced = new ShaderProgram[3];
 
     public MeshShaders()
     {
         for (var kind = 0; kind < 3; kind++)
         {
             var fragment = FragmentOf((EngineShader)kind);
-            _single[kind] = new Program(ShaderSources.Vertex, fragment, instanced: false);
-            _instanced[kind] = new Program(ShaderSources.VertexInstanced, fragment, instanced: true);
+            _single[kind] = new ShaderProgram(ShaderSources.Vertex, fragment, instanced: false);
+            _instanced[kind] = new ShaderProgram(ShaderSources.VertexInstanced, fragment, instanced: true);
         }
     }
 
-    public Program Get(EngineShader shader, bool instanced) => (instanced ? _instanced : _single)[(int)shader];
+    public ShaderProgram Get(EngineShader shader, bool instanced) => (instanced ? _instanced : _single)[(int)shader];
 
     /// <summary>Once a frame: the light of the current runtime into every program.</summary>
     public void SetLighting(RenderSettings settings)
@@ -62,9 +62,9 @@ internal sealed unsafe class MeshShaders : IDisposable
     private static Vector3 Vec3(Engine.Core.Color c) => new(c.R, c.G, c.B);
 
     /// <summary>One linked program wrapped in a raylib material whose diffuse colour is set per draw.</summary>
-    internal sealed class Program : IDisposable
+    internal sealed class ShaderProgram : IDisposable
     {
-        private static readonly Vector3 EdgeColor = new(1f, 0.85f, 0.45f);
+        private static readonly Vector3 _edgeColor = new(1f, 0.85f, 0.45f);
 
         private readonly int _lightDirection;
         private readonly int _lightColor;
@@ -73,7 +73,7 @@ internal sealed unsafe class MeshShaders : IDisposable
         private RlMaterial _material;
         private float _lastDissolve = float.NaN;
 
-        public Program(string vertex, string fragment, bool instanced)
+        public ShaderProgram(string vertex, string fragment, bool instanced)
         {
             var shader = Rl.LoadShaderFromMemory(vertex, fragment);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -93,7 +93,7 @@ internal sealed unsafe class MeshShaders : IDisposable
             var edge = Rl.GetShaderLocation(shader, "edgeColor");
             if (edge >= 0)
             {
-                var value = EdgeColor;
+                var value = _edgeColor;
                 Rl.SetShaderValue(shader, edge, &value, ShaderUniformDataType.Vec3);
             }
 

@@ -11,7 +11,7 @@ namespace Tramline.Platform.Raylib.Rendering;
 /// </summary>
 internal static unsafe class WorldTextPass
 {
-    private static readonly Vector2[] OutlineOffsets =
+    private static readonly Vector2[] _outlineOffsets =
     [
         new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f),
         new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
@@ -100,7 +100,7 @@ internal static unsafe class WorldTextPass
             if (outline > 0f)
             {
                 var rim = RaylibColors.ToRaylib(t.OutlineColor);
-                foreach (var o in OutlineOffsets)
+                foreach (var o in _outlineOffsets)
                 {
                     Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o * outline, size, spacing, rim);
                 }

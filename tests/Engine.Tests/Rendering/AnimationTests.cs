@@ -80,6 +80,21 @@ public sealed class AnimationTests
         Assert.Equal(1f, arm.Transform.LocalPosition.X, 3); // left where Wave put it
     }
 
+    [Fact]
+    public void CurvesAddedAfterAPlayAreSampledOnTheNextPlay()
+    {
+        using var rt = new RenderTestRuntime();
+        var (animation, arm) = BuildFigure(AnimationWrap.Once);
+        animation.Play("Wave");
+        rt.Run(1.2f);
+
+        animation.Clip!.SetCurve("Body", AnimatedProperty.PositionZ, AnimationCurve.Linear(0f, 0f, 1f, 4f));
+        animation.Play("Wave");
+        rt.Run(0.5f);
+
+        Assert.Equal(2f, arm.Parent!.Transform.LocalPosition.Z, 3);
+    }
+
     private static (Animation Animation, Node Arm) BuildFigure(AnimationWrap wrap)
     {
         var root = new Node("Figure");

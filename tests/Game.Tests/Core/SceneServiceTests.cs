@@ -32,10 +32,10 @@ public sealed class SceneServiceTests : IDisposable
     [Fact]
     public void ALoadReplacesTheCurrentContentSceneAndMakesItActive()
     {
-        Game.Core.Services.Scene.LoadSceneCoroutine(ContentA);
-        Assert.True(_game.Host.RunUntil(() => Game.Core.Services.Scene.CurrentBuildIndex == ContentA, 1f));
-        Game.Core.Services.Scene.LoadSceneCoroutine(ContentB);
-        Assert.True(_game.Host.RunUntil(() => Game.Core.Services.Scene.CurrentBuildIndex == ContentB, 1f));
+        Services.Scene.LoadSceneCoroutine(ContentA);
+        Assert.True(_game.Host.RunUntil(() => Services.Scene.CurrentBuildIndex == ContentA, 1f));
+        Services.Scene.LoadSceneCoroutine(ContentB);
+        Assert.True(_game.Host.RunUntil(() => Services.Scene.CurrentBuildIndex == ContentB, 1f));
 
         Assert.Equal([ContentB], ContentScenes());
         Assert.Equal(ContentB, _game.Scenes.ActiveScene.BuildIndex);
@@ -44,10 +44,10 @@ public sealed class SceneServiceTests : IDisposable
     [Fact]
     public void LoadsAskedForDuringALoadWaitAndOnlyTheLatestGoesAhead()
     {
-        Game.Core.Services.Scene.LoadSceneCoroutine(ContentA);
-        Game.Core.Services.Scene.LoadSceneCoroutine(ContentB);
-        Game.Core.Services.Scene.LoadSceneCoroutine(ContentC);
-        Assert.True(_game.Host.RunUntil(() => Game.Core.Services.Scene.CurrentBuildIndex == ContentC && !((SceneService)Game.Core.Services.Scene).IsLoading, 2f));
+        Services.Scene.LoadSceneCoroutine(ContentA);
+        Services.Scene.LoadSceneCoroutine(ContentB);
+        Services.Scene.LoadSceneCoroutine(ContentC);
+        Assert.True(_game.Host.RunUntil(() => Services.Scene.CurrentBuildIndex == ContentC && !((SceneService)Services.Scene).IsLoading, 2f));
         _game.Host.StepFrames(5);
 
         Assert.Equal([ContentA, ContentC], _built);
@@ -57,14 +57,14 @@ public sealed class SceneServiceTests : IDisposable
     [Fact]
     public void AnIndexOutsideTheBuildUnloadsTheCurrentSceneAndIsLoggedAsAnError()
     {
-        Game.Core.Services.Scene.LoadSceneCoroutine(ContentA);
-        Assert.True(_game.Host.RunUntil(() => Game.Core.Services.Scene.CurrentBuildIndex == ContentA, 1f));
+        Services.Scene.LoadSceneCoroutine(ContentA);
+        Assert.True(_game.Host.RunUntil(() => Services.Scene.CurrentBuildIndex == ContentA, 1f));
 
-        Game.Core.Services.Scene.LoadSceneCoroutine(42);
+        Services.Scene.LoadSceneCoroutine(42);
         _game.Host.StepFrames(5);
 
         Assert.Empty(ContentScenes());
-        Assert.Equal(-1, Game.Core.Services.Scene.CurrentBuildIndex);
+        Assert.Equal(-1, Services.Scene.CurrentBuildIndex);
         Assert.True(_game.Host.Log.Contains("Scene 42 cannot be loaded", LogLevel.Error));
     }
 
@@ -75,11 +75,11 @@ public sealed class SceneServiceTests : IDisposable
         var owner = new Node("Waiter").AddComponent<Waiter>();
         owner.StartRoutine(Wait());
         Assert.True(_game.Host.RunUntil(() => done, 1f));
-        Assert.Equal(ContentA, Game.Core.Services.Scene.CurrentBuildIndex);
+        Assert.Equal(ContentA, Services.Scene.CurrentBuildIndex);
 
         IEnumerator Wait()
         {
-            yield return Game.Core.Services.Scene.LoadScene(ContentA);
+            yield return Services.Scene.LoadScene(ContentA);
             done = true;
         }
     }

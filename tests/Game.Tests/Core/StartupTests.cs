@@ -17,7 +17,7 @@ public sealed class StartupTests : IDisposable
         _game.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
         Assert.Equal([0, 2, 3], Loaded());
         Assert.NotNull(SceneService.Instance);
-        Assert.NotNull(Game.Core.Services.Game);
+        Assert.NotNull(Services.Game);
 
         Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 1f));
         Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, _game.Scenes.ActiveScene.BuildIndex);
@@ -35,7 +35,7 @@ public sealed class StartupTests : IDisposable
         _game.Scenes.LoadScene(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
         Assert.Equal([1, 2, 3], Loaded());
         _game.Host.Step();
-        Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, Game.Core.Services.Scene.CurrentBuildIndex);
+        Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, Services.Scene.CurrentBuildIndex);
     }
 
     [Fact]

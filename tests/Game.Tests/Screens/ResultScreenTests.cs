@@ -1,6 +1,6 @@
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
-using Tramline.Game.Services;
 
 namespace Tramline.Game.Tests.Screens;
 
@@ -174,6 +174,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(1, _restarts);
         Assert.Equal(500, _game.Wallet.Coins);
         Assert.Equal(0, _game.Session.Stage);
+        Assert.Equal(["level_failed"], _game.AnalyticsEvents());
     }
 
     [Fact]

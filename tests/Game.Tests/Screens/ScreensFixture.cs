@@ -2,8 +2,8 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
-using Tramline.Game.Services;
 using Tramline.Game.Session;
 using Tramline.Game.Tests.Session;
 using Tramline.Game.Ui;
@@ -35,6 +35,9 @@ public sealed class ScreensFixture : IDisposable
         where T : BaseCanvasUI => UI.Get<T>();
 
     public SettingsStore ReloadSettings() => _session.ReloadSettings();
+
+    /// <summary>The analytics events sent so far, by name.</summary>
+    public string[] AnalyticsEvents() => PlayerServices.AnalyticsLines.Events(Path.Combine(_session.DataFolder, BeaconSdk.FileName));
 
     /// <summary>Taps the centre of a control, as the player would.</summary>
     public void Press(Component control) => Host.Tap(Engine.UI.RectTransform.Of(control.Node).ScreenRect.Center);

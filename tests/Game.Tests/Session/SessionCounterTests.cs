@@ -29,10 +29,10 @@ public sealed class SessionCounterTests : IDisposable
     {
         StartServices();
 
-        Assert.Equal((0, 1, 0), (Game.Core.Services.Game.Level, Game.Core.Services.Game.LevelDisplay, Game.Core.Services.Game.Stage));
-        Assert.All(Game.Core.Services.Game.Countries, c => Assert.True(c.name.Length <= 6));
-        Assert.True(_game.Host.Log.Contains($"Loaded counties with limit amount: {Game.Core.Services.Game.Countries.Count}", LogLevel.Info));
-        Assert.True(Game.Core.Services.Game.Countries.Count >= 2 * 6);
+        Assert.Equal((0, 1, 0), (Services.Game.Level, Services.Game.LevelDisplay, Services.Game.Stage));
+        Assert.All(Services.Game.Countries, c => Assert.True(c.name.Length <= 6));
+        Assert.True(_game.Host.Log.Contains($"Loaded counties with limit amount: {Services.Game.Countries.Count}", LogLevel.Info));
+        Assert.True(Services.Game.Countries.Count >= 2 * 6);
     }
 
     [Fact]
@@ -45,11 +45,11 @@ public sealed class SessionCounterTests : IDisposable
             s.SetInt("LevelIndex", last);
             s.SetInt("LevelNumber", 17);
         });
-        Game.Core.Services.Game.Stage = Configs.Get<LevelOrders>().Loop[last].Stages.Length - 1;
+        Services.Game.Stage = Configs.Get<LevelOrders>().Loop[last].Stages.Length - 1;
 
-        Game.Core.Services.Game.NextLevel();
+        Services.Game.NextLevel();
 
-        Assert.Equal((Configs.Get<LevelOrders>().MinTargetLoopLevel, 18, 0), (Game.Core.Services.Game.Level, Game.Core.Services.Game.LevelDisplay, Game.Core.Services.Game.Stage));
+        Assert.Equal((Configs.Get<LevelOrders>().MinTargetLoopLevel, 18, 0), (Services.Game.Level, Services.Game.LevelDisplay, Services.Game.Stage));
         var saved = _game.ReloadSettings();
         Assert.Equal(Configs.Get<LevelOrders>().MinTargetLoopLevel, saved.GetInt("LevelIndex"));
         Assert.Equal(18, saved.GetInt("LevelNumber"));
@@ -58,7 +58,7 @@ public sealed class SessionCounterTests : IDisposable
         Assert.False(_game.Host.Log.Contains("won"));
         _game.Host.RunFor(0.2f);
         Assert.True(_game.Host.Log.Contains("Level 17 won."));
-        Assert.False(Game.Core.Services.Game.IsStartLevel);
+        Assert.False(Services.Game.IsStartLevel);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class SessionCounterTests : IDisposable
     {
         StartServices(s => s.SetInt("LevelIndex", 999));
 
-        Assert.Equal(Configs.Get<LevelOrders>().MinTargetLoopLevel, Game.Core.Services.Game.Level);
+        Assert.Equal(Configs.Get<LevelOrders>().MinTargetLoopLevel, Services.Game.Level);
         Assert.True(_game.Host.Log.Contains("LevelIndex 999 is outside", LogLevel.Warning));
     }
 
@@ -77,24 +77,24 @@ public sealed class SessionCounterTests : IDisposable
     public void ReviveAddsFiveStepsAndResumesPlay(int stepsLeft, int expected)
     {
         StartServices();
-        Game.Core.Services.Game.Step = stepsLeft;
-        Game.Core.Services.Game.Revive();
-        Assert.Equal(expected, Game.Core.Services.Game.Step);
-        Assert.True(Game.Core.Services.Game.IsStartLevel);
+        Services.Game.Step = stepsLeft;
+        Services.Game.Revive();
+        Assert.Equal(expected, Services.Game.Step);
+        Assert.True(Services.Game.IsStartLevel);
     }
 
     [Fact]
     public void LosingStopsPlayAtOnceAndAnnouncesTheFailureASecondBeforeTheScreens()
     {
         StartServices();
-        Game.Core.Services.Game.IsStartLevel = true;
+        Services.Game.IsStartLevel = true;
         var failedAt = -1f;
         GameEvents.OnFailStage.Subscribe(() => failedAt = Engine.Core.Time.TimeSeconds);
         var stopped = 0;
         GameEvents.OnGameStop.Subscribe(() => stopped++);
 
-        Game.Core.Services.Game.Lose();
-        Assert.False(Game.Core.Services.Game.IsStartLevel);
+        Services.Game.Lose();
+        Assert.False(Services.Game.IsStartLevel);
         Assert.Equal(1, stopped);
         Assert.NotEqual(-1f, failedAt);
 

@@ -3,8 +3,8 @@ using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Scenes;
-using Tramline.Game.Services;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Tests.Session;

@@ -1,9 +1,9 @@
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
-using Tramline.Game.Services;
 using Tramline.Game.Tests.Screens;
 
-namespace Tramline.Game.Tests.Services;
+namespace Tramline.Game.Tests.PlayerServices;
 
 /// <summary>The balance, its events and saves, purchases, and the reward flight's arithmetic and timing.</summary>
 public sealed class WalletTests : IDisposable

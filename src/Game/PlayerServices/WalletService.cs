@@ -3,7 +3,7 @@ using Tramline.Engine.Storage;
 using Tramline.Game.Core;
 using Tramline.Game.Screens;
 
-namespace Tramline.Game.Services;
+namespace Tramline.Game.PlayerServices;
 
 /// <summary>
 /// The coin balance: kept under "Coins" in the settings store, announced on the event hub at every
@@ -79,13 +79,13 @@ public sealed class WalletService : Component, IWalletService
         Coins -= amount;
         var flight = new CoinFlight(this, amount, Coins, onCompleted);
         _flights.Add(flight);
-        flight.Launch(Core.Services.UI.Get<CoinBarUI>(), from, to, maxPool);
+        flight.Launch(Services.UI.Get<CoinBarUI>(), from, to, maxPool);
     }
 
     /// <summary>Coins cut short in the air still pay: resetting the pool settles their flights, then the balance is saved.</summary>
     public void ClearAllAnimation()
     {
-        Core.Services.UI.Get<CoinBarUI>().ResetPool();
+        Services.UI.Get<CoinBarUI>().ResetPool();
         foreach (var flight in _flights.ToArray())
         {
             flight.Settle();

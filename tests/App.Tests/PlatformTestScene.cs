@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tramline.Engine.Core;
+using Tramline.Engine.Physics;
 using Tramline.Engine.Rendering;
 
-namespace Tramline.App;
+namespace Tramline.App.Tests;
 
 /// <summary>
 /// What the window shows until the game lands: a stretch of track with three stations, their
@@ -13,18 +14,17 @@ namespace Tramline.App;
 internal static class PlatformTestScene
 {
     // Renderers that share a colour share its material, so the backend can batch them.
-    private static readonly Dictionary<string, Material> Materials = [];
+    private static readonly Dictionary<string, Material> _materials = [];
 
     public static void Build(Scene scene)
     {
         _ = scene;
-        Materials.Clear();
+        _materials.Clear();
         var cameraNode = new Node("Camera");
         cameraNode.Transform.Position = new Vector3(0f, 22f, -13f);
         cameraNode.Transform.LookAt(new Vector3(0f, 0f, 2.5f));
         var camera = cameraNode.AddComponent<Camera>();
         camera.OrthographicSize = 8f;
-        cameraNode.AddComponent<TestScenePicker>();
 
         var world = new Node("World");
         Solid(world, "Ground", MeshShapes.Plane(40f, 60f), Lit("#A6D98C"), new Vector3(0f, 0f, 5f));
@@ -39,6 +39,7 @@ internal static class PlatformTestScene
         var crate = Solid(world, "Dissolving crate", MeshShapes.RoundedBox(Vector3.One, 0.08f), new Material(Shader.Dissolve, Color.FromHex("#9A6BE0"), "Crate"), new Vector3(2.8f, 0.5f, -2.5f));
         crate.GetComponent<MeshRenderer>()!.CastShadow = true;
         crate.AddComponent<DissolvePulse>();
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
         crate.AddComponent<TapLogger>();
 
         var coin = Solid(world, "Coin", MeshShapes.Cylinder(0.45f, 0.12f, 14), Lit("#FFD23F"), new Vector3(2.8f, 1.6f, 8f));
@@ -77,6 +78,7 @@ internal static class PlatformTestScene
         var station = new Node(name, world);
         station.Transform.Position = at;
         var house = Solid(station, "House", MeshShapes.RoundedBox(new Vector3(1.9f, 1.2f, 1.7f), 0.1f), Lit(wall), new Vector3(0f, 0.6f, 0f));
+        house.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 1.2f, 1.7f);
         house.AddComponent<TapLogger>();
         house.GetComponent<MeshRenderer>()!.CastShadow = true;
         var top = Solid(station, "Roof", MeshShapes.Cone(1.45f, 0.8f, 4), Lit(roof), new Vector3(0f, 1.6f, 0f));
@@ -146,10 +148,10 @@ internal static class PlatformTestScene
 
     private static Material Lit(string hex)
     {
-        if (!Materials.TryGetValue(hex, out var material))
+        if (!_materials.TryGetValue(hex, out var material))
         {
             material = new Material(Shader.Lit, Color.FromHex(hex), hex);
-            Materials.Add(hex, material);
+            _materials.Add(hex, material);
         }
 
         return material;

@@ -1,7 +1,7 @@
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
 
-namespace Tramline.App;
+namespace Tramline.App.Tests;
 
 /// <summary>Logs taps that reach its node.</summary>
 internal sealed class TapLogger : Component, ITapHandler

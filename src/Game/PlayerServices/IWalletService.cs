@@ -1,6 +1,6 @@
 using Tramline.Game.Screens;
 
-namespace Tramline.Game.Services;
+namespace Tramline.Game.PlayerServices;
 
 public interface IWalletService
 {

@@ -1,7 +1,7 @@
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
 
-namespace Tramline.App;
+namespace Tramline.App.Tests;
 
 /// <summary>Sweeps its renderer's own "_DissolveAmount" from 0 to 1 and back, to show the dissolve shader.</summary>
 internal sealed class DissolvePulse : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 
-namespace Tramline.App;
+namespace Tramline.App.Tests;
 
 /// <summary>Turns its node about its up axis.</summary>
 internal sealed class Spinner : Component

@@ -6,26 +6,26 @@ using Tramline.Platform.Raylib;
 namespace Tramline.App.Tests;
 
 /// <summary>
-/// Draws a small scene in a real window in this process and checks, pixel by pixel, that what is
-/// drawn at a pixel is what the camera's picking ray through that pixel hits first.
+/// Small scenes drawn in a real window in this process, read back from the screen: what is drawn
+/// at a pixel must be what the camera's picking ray through it hits first, and an edited mesh must
+/// be drawn as it now is.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
+public sealed class RendererPictureTests(WindowHost host) : IDisposable
 {
-    private static readonly Color Sky = Color.Black;
-    private readonly string _folder = Directory.CreateTempSubdirectory("tramline-pick-").FullName;
+    private static readonly Color _sky = Color.Black;
+    private readonly string _folder = Directory.CreateTempSubdirectory("tramline-picture-").FullName;
 
     [WindowFact]
-    public void WhatIsDrawnAtAPixelIsWhatItsRayHits()
+    public void WhatIsDrawnAtAPixelIsWhatItsRayHits() => host.Run(platform =>
     {
-        NativeEnvironment.Set("DISPLAY", display.Display ?? throw new InvalidOperationException("no display"));
         var shot = Path.Combine(_folder, "pick.png");
         List<(Bounds Box, Color Color)> solids;
         Camera camera;
-        using (var runtime = new Runtime(new RaylibPlatform(400, 600)))
+        using (var runtime = new Runtime(platform))
         {
             var settings = RenderSettings.Current;
-            settings.SkyTopColor = settings.SkyBottomColor = Sky;
+            settings.SkyTopColor = settings.SkyBottomColor = _sky;
             var cameraNode = new Node("Camera");
             cameraNode.Transform.Rotation = Rotation.Euler(50f, 30f, 0f);
             cameraNode.Transform.Position = -cameraNode.Transform.Forward * 20f;
@@ -42,7 +42,7 @@ public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
                 Add(MeshShapes.Plane(1.5f, 1.5f), new Vector3(1.5f, 0f, 2.2f), new Vector3(1f, 1f, -1f), Color.Yellow),
             ];
 
-            var renderer = ((RaylibPlatform)runtime.Platform).RaylibRenderer;
+            var renderer = (RaylibRenderer)platform.Renderer;
             renderer.CaptureNextFrame(shot);
             runtime.Tick(0.016f);
             Assert.True(renderer.LastCaptureSucceeded);
@@ -81,9 +81,43 @@ public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
                 Assert.True(seen.GetValueOrDefault(colour) > 20, $"{colour.ToHex()} barely in view");
             }
         }
-    }
+    });
+
+    [WindowFact]
+    public void AnEditedMeshIsDrawnAsItNowIs() => host.Run(platform =>
+    {
+        using var runtime = new Runtime(platform);
+        var settings = RenderSettings.Current;
+        settings.SkyTopColor = settings.SkyBottomColor = _sky;
+        var cameraNode = new Node("Camera");
+        cameraNode.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraNode.AddComponent<Camera>().OrthographicSize = 2f;
+        var mesh = MeshShapes.Box(Vector3.One);
+        Add(mesh, Vector3.Zero, Vector3.One, Color.Red);
+        var renderer = (RaylibRenderer)platform.Renderer;
+
+        Assert.Equal(Color.Red.ToHex(), CentreAfterFrame(runtime, renderer, "before.png"));
+
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            mesh.Vertices[i] += new Vector3(1.5f, 0f, 0f);
+        }
+
+        mesh.MarkModified();
+        Assert.Equal(_sky.ToHex(), CentreAfterFrame(runtime, renderer, "after.png"));
+    });
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string CentreAfterFrame(Runtime runtime, RaylibRenderer renderer, string name)
+    {
+        var path = Path.Combine(_folder, name);
+        renderer.CaptureNextFrame(path);
+        runtime.Tick(0.016f);
+        var png = PngImage.Read(path);
+        var i = (png.Height / 2 * png.Width + png.Width / 2) * 4;
+        return new Color(png.Rgba[i] / 255f, png.Rgba[i + 1] / 255f, png.Rgba[i + 2] / 255f).ToHex();
+    }
 
     private static (Bounds, Color) Add(Mesh mesh, Vector3 position, Vector3 scale, Color color)
     {
@@ -101,7 +135,7 @@ public sealed class RendererPickingTests(VirtualDisplay display) : IDisposable
     {
         var ray = camera.ScreenPointToRay(pixel);
         var best = float.PositiveInfinity;
-        var colour = Sky;
+        var colour = _sky;
         foreach (var (box, c) in solids)
         {
             if (Slab(ray, box) is { } t && t < best)

@@ -5,7 +5,7 @@ using Tramline.Engine.UI;
 using Tramline.Game.Screens;
 using Tramline.Game.Ui;
 
-namespace Tramline.Game.Services;
+namespace Tramline.Game.PlayerServices;
 
 /// <summary>
 /// One reward flight: coins burst out of the source counter, fly on curved paths into the target

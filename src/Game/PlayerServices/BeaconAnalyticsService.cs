@@ -1,0 +1,41 @@
+using Tramline.Engine.Core;
+
+namespace Tramline.Game.PlayerServices;
+
+/// <summary>Reports level progress to the publisher's SDK: set up once, then level started, complete and failed.</summary>
+public sealed class BeaconAnalyticsService : Component
+{
+    public static BeaconAnalyticsService? Instance;
+
+    private BeaconSdk _sdk = null!;
+
+    /// <summary>The SDK the events go to (the debug overlay and tests read where it records).</summary>
+    public BeaconSdk Sdk => _sdk;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _sdk = new BeaconSdk(Runtime.Settings.Folder);
+        _sdk.Setup();
+    }
+
+    public void SendLevelStartedEvent(int levelNumber) => _sdk.LevelStarted(levelNumber, new Dictionary<string, object?>());
+
+    /// <summary>
+    /// The SDK's complete and failed events take only a parameter map, so <paramref name="levelNumber"/>
+    /// goes no further; the level is the one of the session's last started event.
+    /// </summary>
+    public void SendLevelFinishedEvent(int levelNumber, bool complete)
+    {
+        _ = levelNumber;
+        var parameters = new Dictionary<string, object?>();
+        if (complete)
+        {
+            _sdk.LevelComplete(parameters);
+        }
+        else
+        {
+            _sdk.LevelFailed(parameters);
+        }
+    }
+}

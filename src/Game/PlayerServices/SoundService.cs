@@ -1,0 +1,125 @@
+using System.Collections;
+using Tramline.Engine.Audio;
+using Tramline.Engine.Core;
+using Tramline.Engine.Routines;
+using Tramline.Engine.Storage;
+using Tramline.Game.Config;
+using Tramline.Game.Templates;
+
+namespace Tramline.Game.PlayerServices;
+
+/// <summary>
+/// Plays the game's sounds by <see cref="SoundType"/> and keeps the sound switch. The switch never
+/// stops a sound from starting: it is the level of the mixer's "SoundVolume" parameter, 0 dB when on
+/// and −80 dB when off, and that level is what the settings keep. Without a sound device everything
+/// runs the same, silently, and sources still end when their clips would.
+/// </summary>
+public sealed class SoundService : Component, ISoundService
+{
+    /// <summary>The mixer parameter every group passes through.</summary>
+    public const string SoundVolumeParameter = "SoundVolume";
+
+    public const float OnLevel = 0f;
+    public const float OffLevel = Decibels.Silent;
+
+    private const string SAVE_LOAD_PATH = "SOUND_ENABLED";
+
+    private readonly Dictionary<SoundType, Routine> _coroutines = [];
+    private AudioMixerGroup? _auidioMixer;
+    private AudioSource? _audioSource;
+    private bool _soundEnabled = true;
+
+    public static ISoundService? Instance { get; private set; }
+
+    public bool SoundEnabled
+    {
+        get => _soundEnabled;
+        set
+        {
+            Settings.SetFloat(SAVE_LOAD_PATH, value ? OnLevel : OffLevel);
+            Settings.Save();
+            _soundEnabled = value;
+            ApplyStoredLevel();
+        }
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var config = Configs.Get<SoundsConfig>();
+        _audioSource = Node.Instantiate(TemplateLibrary.Get(config.SfxSourcePrefab)).GetComponentInChildren<AudioSource>()
+            ?? throw new InvalidOperationException($"Template \"{config.SfxSourcePrefab}\" holds no audio source.");
+        _auidioMixer = config.AudioMixer;
+        foreach (var entry in config.sounds)
+        {
+            Runtime.Audio.Preload(entry.clip);
+        }
+
+        _soundEnabled = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel) == OnLevel;
+    }
+
+    protected override void Start() => ApplyStoredLevel();
+
+    public void PlaySound(SoundType sound, float volume = 1f, AudioSource? source = null, bool loop = false) =>
+        Play(sound, volume, source, loop);
+
+    public void PlaySoundDelayed(SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false)
+    {
+        // The hold-off is for one-shots on our own source; a caller's source would have its sound
+        // replaced by every request, which no caller wants, so such a request is dropped.
+        if (source.IsAlive())
+        {
+            return;
+        }
+
+        // A routine stopped from outside (its node switched off) must not hold the sound off for good.
+        if (_coroutines.TryGetValue(sound, out var holding) && holding.IsRunning)
+        {
+            return;
+        }
+
+        var routine = StartRoutine(PlayThenHoldOff(sound, delay, volume, loop));
+        if (routine is { IsRunning: true })
+        {
+            _coroutines[sound] = routine;
+        }
+    }
+
+    private IEnumerator PlayThenHoldOff(SoundType sound, float delay, float volume, bool loop)
+    {
+        Play(sound, volume, null, loop);
+        if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
+        {
+            DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
+        }
+
+        yield return new WaitForSeconds(delay);
+        _coroutines.Remove(sound);
+    }
+
+    private void Play(SoundType sound, float volume, AudioSource? source, bool loop)
+    {
+        var entry = Configs.Get<SoundsConfig>().sounds[(int)sound];
+        if (source.IsAlive())
+        {
+            source!.OutputGroup = entry.mixer;
+            source.Clip = entry.clip;
+            source.Volume = entry.volume * volume;
+            source.Loop = loop;
+            source.Play();
+            return;
+        }
+
+        _audioSource!.OutputGroup = entry.mixer;
+        _audioSource.PlayOneShot(entry.clip, entry.volume * volume);
+    }
+
+    private void ApplyStoredLevel()
+    {
+        var level = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel);
+        if (!_auidioMixer!.Mixer.SetFloat(SoundVolumeParameter, level))
+        {
+            Log.Warning($"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");
+        }
+    }
+}
