@@ -12,5 +12,6 @@ public static class GameTemplates
         WorldTemplates.Register();
 
         // Passengers.
+        PassengerTemplates.Register();
     }
 }
