@@ -19,6 +19,7 @@ public static class MaterialLibrary
     public const string TramRoof = "Tram/Roof";
     public const string TramStripe = "Tram/Stripe";
     public const string TramWindow = "Tram/Window";
+    public const string TramLamp = "Tram/Lamp";
     public const string SeatNeutral = "Seat/Neutral";
     public const string Platform = "Station/Platform";
     public const string PlatformEdge = "Station/PlatformEdge";
@@ -80,6 +81,7 @@ public static class MaterialLibrary
         Add(TramRoof, Shader.Lit, "#D5D9DC");
         Add(TramStripe, Shader.Lit, "#37474F");
         Add(TramWindow, Shader.Lit, "#9CC3D5");
+        Add(TramLamp, Shader.Unlit, "#FFF3C4");
         Add(SeatNeutral, Shader.Lit, "#C9C4BA");
         Add(Platform, Shader.Lit, "#CFC9BE");
         Add(PlatformEdge, Shader.Lit, "#F4F1E8");

@@ -5,5 +5,11 @@ internal static class WorldTemplates
 {
     public static void Register()
     {
+        TemplateLibrary.Register(StationTemplate.Create());
+        TemplateLibrary.Register(CrowdTemplate.Create());
+        for (var rows = 1; rows <= TramTemplate.MaxRows; rows++)
+        {
+            TemplateLibrary.Register(TramTemplate.Create(rows));
+        }
     }
 }
