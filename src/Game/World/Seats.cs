@@ -115,6 +115,20 @@ public sealed class Seats : Entity
     /// <summary>The seat a seated passenger sits on, or null.</summary>
     public Seat? SeatOf(Unit unit) => _dictUnitToSeat.GetValueOrDefault(unit);
 
+    /// <summary>Who sits on seat <paramref name="seatIndex"/>, or null.</summary>
+    public Unit? OccupantOf(int seatIndex)
+    {
+        foreach (var (unit, seat) in _dictUnitToSeat)
+        {
+            if (seat.Index == seatIndex)
+            {
+                return unit;
+            }
+        }
+
+        return null;
+    }
+
     protected override void Awake()
     {
         base.Awake();
