@@ -1,8 +1,12 @@
+using System.Collections;
+using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
+using Tramline.Engine.Routines;
 using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.World;
 
 namespace Tramline.Game.Passengers;
 
@@ -16,6 +20,7 @@ public class Unit : Entity
     public const string RunningParameter = "isRunning";
 
     private const float RevealSeconds = 5f;
+    private const float BoardingDistance = 1.5f;
 
     private ColorID _id;
     private MeshRenderer[] _renderers = [];
@@ -77,6 +82,32 @@ public class Unit : Entity
         _hat?.SetActive(IsGroup);
         _unknownText?.SetActive(IsUnknown);
         Recolor();
+    }
+
+    /// <summary>
+    /// Hands a walking passenger over to the tram once it is near <paramref name="pos"/> or its walk
+    /// time-out has run out (with none, at the first check, wherever it stands): the tram seats one
+    /// like it where it stands, it leaves <paramref name="crowd"/> and is destroyed, and
+    /// <paramref name="onCompleted"/> runs on a later tween update. Run it on the crowd, which
+    /// outlives the passenger.
+    /// </summary>
+    public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Action? onCompleted)
+    {
+        _remainingTime = 0f;
+        yield return new WaitUntil(() => !this.IsAlive() || Vector3.Distance(Transform.Position, pos) < BoardingDistance || _remainingTime <= 0f);
+
+        // Gone with its stage or its scene while it walked: there is nobody left to seat.
+        if (!this.IsAlive())
+        {
+            yield break;
+        }
+
+        Services.Game.Context.Vehicle!.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
+        crowd.RemoveUnit((UnitMovement)this);
+        Node.Destroy(Node);
+        var completion = Tweens.Sequence();
+        completion.AppendInterval(0f);
+        completion.AppendCallback(() => onCompleted?.Invoke());
     }
 
     protected override void Update()
