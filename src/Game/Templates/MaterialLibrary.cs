@@ -37,7 +37,7 @@ public static class MaterialLibrary
         [ColorID.Green] = Color.FromHex("#009E73"),
         [ColorID.Blue] = Color.FromHex("#56B4E9"),
         [ColorID.Purple] = Color.FromHex("#CC79A7"),
-        [ColorID.Indigo] = Color.FromHex("#0072B2"),
+        [ColorID.Indigo] = Color.FromHex("#332288"),
         [ColorID.Yellow] = Color.FromHex("#F0E442"),
     };
 

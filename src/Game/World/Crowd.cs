@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
-using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Passengers;
@@ -233,23 +232,6 @@ public sealed class Crowd : Entity
         completedSpawn();
     }
 
-    // Stands in for the passenger's own hand-over until it lands: at its first check (a time-out of
-    // 0) the tram seats one like it where it stands, it leaves the crowd and is destroyed, and the
-    // boarding completion runs on a later tween update.
-    private IEnumerator HandOver(UnitMovement unit, Action onCompleted)
-    {
-        yield return null;
-        if (!unit.IsAlive())
-        {
-            yield break;
-        }
-
-        Services.Game.Context.Vehicle?.AddUnit(unit.ID, unit.IsUnknown, unit.IsGroup, unit.Transform.Position);
-        RemoveUnit(unit);
-        Node.Destroy(unit.Node);
-        Tweens.Sequence().AppendInterval(0f).AppendCallback(onCompleted);
-    }
-
     private IEnumerator MoveToVehicle(Vector3 point, int freeSeats, Action onCompleted)
     {
         _targetPoint = point;
@@ -261,7 +243,7 @@ public sealed class Crowd : Entity
             {
                 unitsList.Remove(unit);
                 _coloredUnitsToMove.Add(unit);
-                StartRoutine(HandOver(unit, onCompleted));
+                StartRoutine(unit.SelfDestroy(point, this, onCompleted));
             }
         }
 

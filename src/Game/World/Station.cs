@@ -183,8 +183,15 @@ public sealed class Station : Entity, ITapHandler
     // Once for every passenger of this crowd that has reached the tram.
     private void OnBoarded()
     {
-        _data.AnimControl.Stop();
-        _data.AnimControl.Play(StationObjectData.ANIMATION_LOADING);
+        // Passengers boarding together all complete in one frame; once the first of them has
+        // cleared the station, the others must not cut its finish short.
+        var animation = _data.AnimControl;
+        if (!animation.IsPlayingClip(StationObjectData.ANIMATION_FINISH))
+        {
+            animation.Stop();
+            animation.Play(StationObjectData.ANIMATION_LOADING);
+        }
+
         if (ClearingRule.IsClearedAfterBoarding(CrowdColors(), ID, TotalToClear))
         {
             GameEvents.OnStationCleared.Raise(this);
