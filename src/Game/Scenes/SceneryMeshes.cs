@@ -24,7 +24,7 @@ internal static class SceneryMeshes
     private const float RailWidth = 0.12f;
 
     private static readonly Color _meadowLight = Color.FromHex("#B5D39A");
-    private static readonly Color _meadowDark = Color.FromHex("#AACB8E");
+    private static readonly Color _meadowDark = Color.FromHex("#ADCE93");
     private static readonly Color _ballast = Color.FromHex("#C4BDB1");
     private static readonly Color _sleeper = Color.FromHex("#8E6F52");
     private static readonly Color _sleeperSide = Color.FromHex("#6F553F");

@@ -8,17 +8,17 @@ namespace Tramline.Game.Templates;
 /// <summary>
 /// The little low-poly figure both passenger templates are made of: a rounded body and a head in
 /// the passenger's colour, a dark hat worn by pairs and a "?" over hidden passengers. The figure
-/// stands on its node's origin and is about one unit tall.
+/// stands on its node's origin and is a little over one unit tall.
 /// </summary>
 internal static class PassengerFigure
 {
-    public const float BodyHeight = 0.64f;
-    public const float HeadRadius = 0.2f;
-    public const float HeadY = 0.84f;
-    public const float HatY = 1.03f;
-    public const float MarkerY = 1.5f;
+    public const float BodyHeight = 0.72f;
+    public const float HeadRadius = 0.23f;
+    public const float HeadY = 0.95f;
+    public const float HatY = 1.17f;
+    public const float MarkerY = 1.55f;
 
-    private static readonly Mesh _body = MeshShapes.Capsule(0.26f, BodyHeight, slices: 8, capStacks: 2);
+    private static readonly Mesh _body = MeshShapes.Capsule(0.3f, BodyHeight, slices: 8, capStacks: 2);
     private static readonly Mesh _head = MeshShapes.Sphere(HeadRadius, slices: 8, stacks: 4);
     private static readonly Mesh _hat = BuildHat();
 
@@ -50,7 +50,7 @@ internal static class PassengerFigure
         marker.Transform.LocalPosition = new Vector3(0f, MarkerY, 0f);
         var text = marker.AddComponent<WorldText>();
         text.Text = "?";
-        text.FontSize = 0.8f;
+        text.FontSize = 0.7f;
         text.Color = Color.White;
         text.OutlineWidth = 0.08f;
         text.OutlineColor = new Color(0.1f, 0.1f, 0.12f, 0.85f);
@@ -85,11 +85,11 @@ internal static class PassengerFigure
 
     private static Mesh BuildHat()
     {
-        var crown = MeshShapes.Cylinder(0.15f, 0.16f, segments: 8);
-        var brim = MeshShapes.Cylinder(0.25f, 0.03f, segments: 8);
+        var crown = MeshShapes.Cylinder(0.17f, 0.18f, segments: 8);
+        var brim = MeshShapes.Cylinder(0.29f, 0.035f, segments: 8);
         return MeshShapes.Combine(
             "Hat",
-            (crown, Matrix4x4.CreateTranslation(0f, 0.09f, 0f), Color.White),
+            (crown, Matrix4x4.CreateTranslation(0f, 0.1f, 0f), Color.White),
             (brim, Matrix4x4.Identity, Color.White));
     }
 

@@ -15,7 +15,7 @@ namespace Tramline.Game.Templates;
 internal sealed class WalkingPassengerTemplate() : Template<UnitMovement>(PassengerTemplates.Walking)
 {
     public const float HalfHeight = 0.45f;
-    public const float Radius = 0.3f;
+    public const float Radius = 0.32f;
 
     protected override void Build(Node root)
     {
