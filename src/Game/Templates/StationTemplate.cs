@@ -21,7 +21,7 @@ internal static class StationTemplate
     public const string Name = "Station";
 
     // Where the house stands, behind the crowd; its door faces the track.
-    private static readonly Vector3 _houseAt = new(-1.2f, 0f, 4.6f);
+    private static readonly Vector3 _houseAt = new(-1.2f, 0f, 5.4f);
     private static readonly Vector3 _platformAt = new(5.1f, 0f, 0.5f);
 
     private static readonly Mesh _wallsMesh = MeshShapes.RoundedBox(new Vector3(3.4f, 1.8f, 2.6f), 0.08f);
@@ -33,7 +33,7 @@ internal static class StationTemplate
     private static readonly Mesh _platformMesh = MeshShapes.Box(3f, 0.1f, 12f);
     private static readonly Mesh _edgeMesh = MeshShapes.Box(0.3f, 0.11f, 12f);
     private static readonly Mesh _postMesh = MeshShapes.Cylinder(0.07f, 2.2f, 8);
-    private static readonly Mesh _canopyMesh = MeshShapes.RoundedBox(new Vector3(2.6f, 0.16f, 4f), 0.05f);
+    private static readonly Mesh _canopyMesh = MeshShapes.RoundedBox(new Vector3(2.1f, 0.14f, 3.4f), 0.05f);
     private static readonly Mesh _signPostMesh = MeshShapes.Cylinder(0.06f, 1.9f, 8);
     private static readonly Mesh _signMesh = MeshShapes.Cylinder(0.5f, 0.08f, 16);
 
@@ -61,6 +61,10 @@ internal static class StationTemplate
 
         var cover = Parts.Empty(building, "Cover", Vector3.Zero);
         Parts.Solid(cover, "Shell", _coverMesh, MaterialLibrary.Cover, new Vector3(0f, 1.55f, 0f));
+        var mystery = Parts.Empty(cover, "Mark", new Vector3(0f, 3.9f, 0f)).AddComponent<WorldText>();
+        mystery.Text = "?";
+        mystery.FontSize = 1.8f;
+        mystery.OutlineWidth = 0.12f;
         cover.SetActive(false);
 
         var platform = Parts.Empty(view, "Platform", _platformAt);
@@ -75,17 +79,17 @@ internal static class StationTemplate
 
         // Canopy and sign carry the trim colour; they stay put while the house hops.
         var trim = Parts.Empty(view, "Trim", _platformAt);
-        Parts.Solid(trim, "Canopy", _canopyMesh, MaterialLibrary.StationName(default, 2), new Vector3(0.2f, 2.25f, -2.2f), Rotation.Euler(0f, 0f, 6f), shadow: true);
+        Parts.Solid(trim, "Canopy", _canopyMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.05f, 2.25f, -2.2f), Rotation.Euler(0f, 0f, 6f), shadow: true);
         Parts.Solid(trim, "Sign", _signMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.9f, 2.1f, 4.6f), Rotation.Euler(90f, 0f, 0f));
 
-        var labelNode = Parts.Empty(view, "Label", new Vector3(_houseAt.X, 0.02f, 2.4f));
+        var labelNode = Parts.Empty(view, "Label", new Vector3(_houseAt.X, 0.02f, 3.3f));
         var label = labelNode.AddComponent<WorldText>();
         label.Facing = TextFacing.Ground;
         label.FontSize = 0.8f;
         label.OutlineWidth = 0.06f;
 
-        var hitbox = Parts.Empty(root, "Hitbox", new Vector3(0.5f, 2.6f, 1f));
-        hitbox.AddComponent<BoxCollider>().Size = new Vector3(13f, 2f, 14f);
+        var hitbox = Parts.Empty(root, "Hitbox", new Vector3(0.5f, 2.6f, 1.5f));
+        hitbox.AddComponent<BoxCollider>().Size = new Vector3(13f, 2f, 15f);
         hitbox.AddComponent<StationCollider>();
 
         station.View = view.Transform;
