@@ -28,6 +28,7 @@ internal sealed class LiveGame : IDisposable
     {
         GameEvents.ResetAll();
         Configs.Clear();
+        Bootstrap.ResetInstance();
         Host = new HeadlessHost();
         Configs.Set(new LevelOrders { Loop = [new LevelOrders.LevelMain { Stages = stages }], MinTargetLoopLevel = 0 });
         GameTemplates.RegisterAll();

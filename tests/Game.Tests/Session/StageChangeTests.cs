@@ -1,5 +1,7 @@
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
 using static Tramline.Game.Tests.World.Stages;
 
@@ -64,6 +66,31 @@ public sealed class StageChangeTests
         Assert.Equal(game.Stations[0].Transform.Position.Z - 10f, game.Vehicle.Transform.Position.Z, 0.01f);
         game.Play(1);
         Assert.Equal(6, game.Game.Step);
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void ARestartBuildsTheStageAfreshAndTheOldWorldStopsListening()
+    {
+        using var game = new LiveGame(Stage(10, [ColorID.None], Station(ColorID.Red, Waiting(ColorID.Blue, units: 2)), Station(ColorID.Blue)));
+        game.Play(0);
+        var oldStations = game.Stations.ToArray();
+        var oldTram = game.Vehicle;
+        var listeners = GameEvents.HandlerCounts();
+
+        game.Game.Restart();
+        Assert.True(game.Host.RunUntil(() => game.Game.IsStartLevel && game.Vehicle != oldTram, 5f));
+        game.Host.Step();
+
+        Assert.All(oldStations, s => Assert.False(s.IsAlive()));
+        Assert.False(oldTram.IsAlive());
+        Assert.Equal(10, game.Game.Step);
+        Assert.Equal(GameContext.VehicleStart.Z, game.Vehicle.Transform.Position.Z, 0.5f);
+        Assert.Equal(2, game.Crowds[0].unitsList.Count);
+        Assert.Equal(listeners, GameEvents.HandlerCounts());
+
+        game.Play(0);
+        Assert.Equal(9, game.Game.Step);
         Assert.Empty(game.Host.Log.Errors);
     }
 }
