@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
+using Tramline.Game.Core;
 using Tramline.Game.Passengers;
 using Tramline.Game.Scenes;
 using Tramline.Game.Session;
@@ -35,6 +36,21 @@ public sealed class LevelTransitionTests : IDisposable
 
         _play.Host.RunFor(1f);
         Assert.Equal(-28f, _play.Vehicle.Transform.Position.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void ATapDuringTheRunInStopsItAndSendsTheTramToTheStation()
+    {
+        // The nearest station: the trip is over long before the run-in would have been.
+        _play.Host.RunFor(0.5f);
+        var first = _play.Stations[0];
+
+        _play.Tap(first);
+        Assert.True(_play.Host.RunUntil(() => _play.Events.Count(nameof(GameEvents.OnVehicleComplete)) == 1, 3f));
+        _play.Host.RunFor(3.5f);
+
+        Assert.Equal(first.Position.Z, _play.Vehicle.Transform.Position.Z, 0.1f);
+        Assert.Equal(1, _play.Events.Count(nameof(GameEvents.OnVehicleStart)));
     }
 
     [Fact]
