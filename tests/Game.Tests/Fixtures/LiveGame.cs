@@ -25,6 +25,13 @@ internal sealed class LiveGame : IDisposable
 
     /// <param name="stage">The stage to start on (the session's stage counter).</param>
     public LiveGame(int stage, params LevelData[] stages)
+        : this(stage, null, stages)
+    {
+    }
+
+    /// <param name="stage">The stage to start on (the session's stage counter).</param>
+    /// <param name="countries">Station labels to use instead of the stored list.</param>
+    public LiveGame(int stage, List<CountryData>? countries, params LevelData[] stages)
     {
         GameEvents.ResetAll();
         Configs.Clear();
@@ -39,6 +46,10 @@ internal sealed class LiveGame : IDisposable
         services.AddComponent<LevelService>();
         Game = services.AddComponent<GameService>();
         Game.Stage = stage;
+        if (countries is not null)
+        {
+            Game.Countries = countries;
+        }
 
         GameScenes.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.LoadScene(CoreConstants.Scene.GAME_LEVEL_INDEX);

@@ -58,6 +58,20 @@ public sealed class LevelConstructionTests
     }
 
     [Fact]
+    public void WithFewerCountriesThanStationsTheNamesComeRoundAgain()
+    {
+        List<CountryData> two = [new() { name = "Chad" }, new() { name = "Peru" }];
+        using var game = new LiveGame(0, two, WithStations(5));
+
+        var labels = game.Stations.Select(s => s.Data.CountryText.Text).ToArray();
+        Assert.Equal(5, labels.Length);
+        Assert.Equal(["Chad", "Peru"], labels.Distinct().Order());
+        Assert.Equal(labels[0], labels[2]);
+        Assert.NotEqual(labels[0], labels[1]);
+        Assert.Equal(["Chad", "Peru"], two.Select(c => c.name));
+    }
+
+    [Fact]
     public void EachStationMustCollectEveryPassengerOfItsColourInTheStage()
     {
         // Blues wait at the red and the green station: two singles, a pair and a hidden one, five in all.
