@@ -9,6 +9,7 @@ public static class GameSetup
     public static void Configure(Runtime runtime)
     {
         runtime.Input.TapLayerMask = GameLayers.TapMask;
+        Templates.GameTemplates.RegisterAll();
         GameScenes.Register(runtime.Scenes);
     }
 

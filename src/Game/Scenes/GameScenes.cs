@@ -12,6 +12,7 @@ public static class GameScenes
         scenes.Register(CoreConstants.Scene.SPLASH_LEVEL_INDEX, "Splash", SplashSceneBuilder.Build);
         scenes.Register(CoreConstants.Scene.SERVICES_LEVEL_INDEX, "Services", ServicesSceneBuilder.Build);
         scenes.Register(CoreConstants.Scene.UI_LEVEL_INDEX, "UI", UiSceneBuilder.Build);
+        scenes.Register(CoreConstants.Scene.GAME_LEVEL_INDEX, GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.FirstSceneLoaded += _ => AddPermanentScenes(scenes);
     }
 

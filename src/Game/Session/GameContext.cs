@@ -1,12 +1,25 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Templates;
+using Tramline.Game.Util;
 using Tramline.Game.World;
 
 namespace Tramline.Game.Session;
 
-/// <summary>The current stage's world: its stations and crowds, in stage order, and the tram.</summary>
+/// <summary>
+/// The current stage's world: its stations and crowds, in stage order, and the tram. Builds a
+/// stage from its level data, switches the previous stage off (it is not destroyed; it goes with
+/// the next scene load), replaces the tram and sends it to tapped stations.
+/// </summary>
 public sealed class GameContext : ICoreSystem
 {
+    public const float StationX = 8f;
+    public const float CrowdY = 0.45f;
+    public static readonly Vector3 VehicleStart = new(0f, 0f, -30f);
+
     private readonly List<ColorID> _colorIDs = [];
     private bool _isInit;
 
@@ -37,9 +50,140 @@ public sealed class GameContext : ICoreSystem
     {
     }
 
-    public void CreateLevel() => throw new NotImplementedException("Level construction lands with the world objects.");
+    /// <summary>Builds the stage the session's level and stage name; the previous one is switched off a little later.</summary>
+    public void CreateLevel()
+    {
+        DeactivateOld();
+        Stations.Clear();
+        Crowds.Clear();
+        _colorIDs.Clear();
 
-    public void CreateVehicle() => throw new NotImplementedException("The tram lands with the world objects.");
+        var game = Services.Game;
+        var stage = Configs.Get<LevelOrders>().Loop[game.Level].Stages[game.Stage];
+        game.Step = stage.MaxStep;
+        _colorIDs.AddRange(stage.Stations.Select(station => station.StationID));
 
-    public void TranslateVehicleToStation(Station station) => _ = station;
+        var countries = new List<CountryData>(game.Countries);
+        CustomUtilities.Shuffle(countries);
+        if (countries.Count < stage.Stations.Length)
+        {
+            Log.Warning($"Only {countries.Count} country names for {stage.Stations.Length} stations; names repeat.");
+        }
+
+        for (var i = 0; i < stage.Stations.Length; i++)
+        {
+            var data = stage.Stations[i];
+            var country = countries.Count > 0 ? countries[i % countries.Count] : new CountryData();
+            var station = CreateStation(data.StationID, country, stage.Stations.Length, data.Unknown);
+            var total = ClearingRule.TotalToClear(stage, data.StationID);
+            var crowd = CreateCrowd(station, data.Crowd ?? []);
+            station.SetCrowd(crowd, total);
+        }
+
+        // The Soft haptic pulse goes here once the haptics service is in.
+        GameEvents.OnLoadLevel.Raise(game.Level);
+    }
+
+    /// <summary>A tram for the current stage's seat rows, where the old one stood (or at the start of the line).</summary>
+    public void CreateVehicle()
+    {
+        var start = VehicleStart;
+        if (Vehicle.IsAlive())
+        {
+            start = Vehicle!.Transform.Position;
+            Node.Destroy(Vehicle.Node);
+        }
+
+        var rows = Services.Level.GetCurrentStage().Seats;
+        var template = Configs.Get<GameConfig>().GetVehicle(rows.Length);
+        var vehicle = Node.Instantiate(template, start, Quaternion.Identity).GetComponent<Vehicle>()
+            ?? throw new InvalidOperationException($"Template \"{template.Name}\" built no tram.");
+        Vehicle = vehicle;
+        for (var r = 0; r < rows.Length; r++)
+        {
+            vehicle.Seats.SetSeats(rows[r], SeatReservation.BlockSize * r);
+        }
+    }
+
+    public Crowd CreateCrowd(Station station, LevelData.CrowdData[] crowdData)
+    {
+        var at = station.Transform.Position;
+        var template = TemplateLibrary.Get<Crowd>(Configs.Get<GameConfig>().PrefabCrowd);
+        var crowd = Node.Instantiate(template, new Vector3(at.X, CrowdY, at.Z), Quaternion.Identity, Holder);
+        crowd.SetStation(station);
+        crowd.SpawnUnits(crowdData);
+        Crowds.Add(crowd);
+        return crowd;
+    }
+
+    /// <summary>Sends the tram; it ignores the request while moving or when already sent there.</summary>
+    public void TranslateVehicleToStation(Station station)
+    {
+        if (Vehicle.IsAlive())
+        {
+            Vehicle!.SetDestination(station);
+        }
+    }
+
+    private static Node Holder => LevelHUB.Instance!.Holder.Node;
+
+    /// <summary>
+    /// Stations alternate sides of the track, the first on +x, spread over the stage's 100 units of
+    /// track by whole-number steps; the +x ones are mirrored to face the track.
+    /// </summary>
+    private Station CreateStation(ColorID colorId, CountryData stationCountry, int maxStation, bool unknown)
+    {
+        var i = Stations.Count;
+        var even = i % 2 == 0;
+        var offset = (i + 1) * (50 / maxStation) - 30;
+        var position = new Vector3(even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MAX_LENGHT_MAP + offset);
+
+        var template = TemplateLibrary.Get<Station>(Configs.Get<GameConfig>().PrefabStation);
+        var station = Node.Instantiate(template, position, Quaternion.Identity, Holder);
+        station.Transform.LocalScale = even ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+        station.SetID(colorId, unknown);
+        station.SetCountry(stationCountry);
+        station.SetupStation();
+        Stations.Add(station);
+        return station;
+    }
+
+    /// <summary>
+    /// Switches the stage being replaced off once the camera is on its way: its stations and
+    /// passengers (the crowds themselves stay on and keep listening, harmlessly). A stage left by
+    /// a scene reload is already gone and is skipped.
+    /// </summary>
+    private void DeactivateOld()
+    {
+        var stations = Stations.ToArray();
+        var crowds = Crowds.ToArray();
+        var sequence = Tweens.Sequence();
+        sequence.AppendInterval(Configs.Get<GameConfig>().LevelTransitionTime * 0.5f);
+        sequence.AppendCallback(() =>
+        {
+            foreach (var station in stations)
+            {
+                if (station.IsAlive())
+                {
+                    station.Node.SetActive(false);
+                }
+            }
+
+            foreach (var crowd in crowds)
+            {
+                if (!crowd.IsAlive())
+                {
+                    continue;
+                }
+
+                foreach (var unit in crowd.unitsList)
+                {
+                    if (unit.IsAlive())
+                    {
+                        unit.Node.SetActive(false);
+                    }
+                }
+            }
+        });
+    }
 }

@@ -1,8 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Routines;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Passengers;
 
 namespace Tramline.Game.World;
 
-/// <summary>The passengers waiting beside a station.</summary>
-public class Crowd : Entity
+/// <summary>
+/// The walking passengers beside a station: those waiting to travel and those of the station's
+/// colour who have arrived. Keeps them in a box formation, re-creates the passengers the tram
+/// lets off here, and runs the boarding: who may board, the seat reservations, and the wait until
+/// everybody sent has been handed to the tram. Pairs are kept by id so that a member whose
+/// partner has gone counts as a single.
+/// </summary>
+public sealed class Crowd : Entity
 {
+    public const float MaxSpawnWait = 0.125f;
+    public const float MovingSpreadX = 1.3f;
+    public const float MovingSpreadZ = 2f;
+
+    /// <summary>The passengers standing here in crowd order; passenger i stands at formation point i.</summary>
+    public readonly List<UnitMovement> unitsList = [];
+
+    private readonly List<UnitMovement> _coloredUnitsToMove = [];
+    private readonly Dictionary<UnitMovement, int> _groupIds = [];
+    private List<Vector3> _points = [];
+    private BoxFormation? _formation;
+    private Station? _station;
+    private Transform _parent = null!;
+    private Vector3 _targetPoint;
+    private int _nextGroupId = 1;
+
+    /// <summary>Passengers sent to the tram and not yet handed over.</summary>
+    public IReadOnlyList<UnitMovement> ColoredUnitsToMove => _coloredUnitsToMove;
+
+    public BoxFormation Formation
+    {
+        get => _formation ??= GetComponent<BoxFormation>()
+            ?? throw new InvalidOperationException($"{this} has no box formation.");
+        set => _formation = value;
+    }
+
+    public Station? Station => _station;
+
+    /// <summary>The formation's points, offsets from the crowd's position.</summary>
+    public IReadOnlyList<Vector3> Points => _points;
+
+    /// <summary>Walking passenger templates; the first is used.</summary>
+    internal Template<UnitMovement>[] UnitPrefabs { get; set; } = [];
+
+    public void SetStation(Station station) => _station = station;
+
+    /// <summary>The passengers as the rules see them, in crowd order.</summary>
+    public List<Passenger> Passengers() =>
+        [.. unitsList.Select(unit => new Passenger(unit.ID, unit.IsUnknown, _groupIds.GetValueOrDefault(unit)))];
+
+    /// <summary>The stage's passengers, created in one go at their formation points.</summary>
+    public void SpawnUnits(LevelData.CrowdData[]? crowdData)
+    {
+        var records = crowdData ?? [];
+        var formation = Formation;
+        formation.UnitAmount = CrowdSizing.Sized(records.Sum(record => record.Total));
+        EvaluatePoints();
+
+        // Stations on the −x side are not mirrored; their first points are the ones nearest the track.
+        if (_station!.Transform.LocalScale.X > 0f)
+        {
+            formation.InvertX = true;
+            EvaluatePoints();
+        }
+
+        var origin = Transform.Position;
+        foreach (var passenger in CrowdSpawning.Initial(records, _station.ID, ref _nextGroupId))
+        {
+            var unit = CreateUnit(origin + _points[unitsList.Count]);
+
+            // Hidden passengers keep facing +z.
+            if (!passenger.IsUnknown)
+            {
+                unit.Transform.Rotation = FacingPlusX;
+            }
+
+            unit.SetID(passenger.ID, passenger.IsUnknown, passenger.IsGroup);
+            Add(unit, passenger.GroupId);
+        }
+    }
+
+    /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
+    public void SpawnUnits(ColorID id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
+    {
+        Formation.UnitAmount = CrowdSizing.Grown(Formation.UnitAmount, amount);
+        EvaluatePoints();
+        StartRoutine(Spawn(id, amount, pos, groupsCount, completedSpawn));
+    }
+
+    /// <summary>Starts the boarding of this crowd towards <paramref name="point"/> with the free seats the tram reported.</summary>
+    public void MoveUnitsToVehicle(Vector3 point, int freeSeats, Action onCompleted) =>
+        StartRoutine(MoveToVehicle(point, freeSeats, onCompleted));
+
+    /// <summary>A passenger has been handed to the tram.</summary>
+    public void RemoveUnit(UnitMovement unit)
+    {
+        if (_coloredUnitsToMove.Count > 0)
+        {
+            _coloredUnitsToMove.Remove(unit);
+        }
+
+        _groupIds.Remove(unit);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _parent = new Node("Unit Parent", Node.Parent).Transform;
+    }
+
+    protected override void Subscribe()
+    {
+        base.Subscribe();
+        GameEvents.OnVehicleStart.Subscribe(OnVehicleStart);
+        GameEvents.OnVehicleComplete.Subscribe(OnVehicleComplete);
+    }
+
+    protected override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        GameEvents.OnVehicleStart.Unsubscribe(OnVehicleStart);
+        GameEvents.OnVehicleComplete.Unsubscribe(OnVehicleComplete);
+    }
+
+    protected override void Update() => KeepFormation(physicsStep: false);
+
+    protected override void FixedUpdate() => KeepFormation(physicsStep: true);
+
+    private static Quaternion FacingPlusX => Rotation.LookRotation(Vector3.UnitX);
+
+    private void KeepFormation(bool physicsStep)
+    {
+        if (_points.Count < unitsList.Count)
+        {
+            Formation.UnitAmount = CrowdSizing.Fitted(unitsList.Count);
+            EvaluatePoints();
+        }
+
+        var origin = Transform.Position;
+        for (var i = 0; i < unitsList.Count; i++)
+        {
+            Steer(unitsList[i], origin + AdjustPosition(i) + _points[i], physicsStep);
+        }
+
+        foreach (var unit in _coloredUnitsToMove)
+        {
+            Steer(unit, _targetPoint, physicsStep);
+        }
+    }
+
+    // Passengers of a stage left behind are switched off; their bodies are out of the world.
+    private static void Steer(UnitMovement unit, Vector3 target, bool physicsStep)
+    {
+        if (!unit.IsAlive() || !unit.Node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (physicsStep)
+        {
+            unit.FixedUpdateAgent(target);
+        }
+        else
+        {
+            unit.UpdateAgent(target);
+        }
+    }
+
+    /// <summary>Arrived passengers stand a step further from the track than the waiting ones.</summary>
+    private Vector3 AdjustPosition(int i)
+    {
+        if (unitsList[i].ID != _station?.ID)
+        {
+            return Vector3.Zero;
+        }
+
+        return Formation.InvertX ? -Vector3.UnitX : Vector3.UnitX;
+    }
+
+    private void EvaluatePoints() => _points = [.. Formation.EvaluatePoints()];
+
+    private void Loosen()
+    {
+        Formation.SpreadX = MovingSpreadX;
+        Formation.SpreadZ = MovingSpreadZ;
+        EvaluatePoints();
+    }
+
+    private void OnVehicleStart(Station station) => Loosen();
+
+    private void OnVehicleComplete(Station station)
+    {
+        if (station == _station)
+        {
+            Loosen();
+        }
+    }
+
+    private UnitMovement CreateUnit(Vector3 position) =>
+        Node.Instantiate(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
+
+    private void Add(UnitMovement unit, int groupId)
+    {
+        unitsList.Add(unit);
+        _groupIds[unit] = groupId;
+    }
+
+    private IEnumerator Spawn(ColorID id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
+    {
+        // Every passenger comes back; one whose partner got off elsewhere comes back alone.
+        var passengers = CrowdSpawning.Recreate(id, amount, groupsCount, ref _nextGroupId);
+        foreach (var passenger in passengers)
+        {
+            var unit = CreateUnit(pos);
+            unit.Transform.Rotation = FacingPlusX;
+            unit.SetID(id, false, passenger.IsGroup);
+            Add(unit, passenger.GroupId);
+
+            // The arrival sound (GetOnTram) plays here, held off for a quarter of its length.
+            yield return new WaitForSeconds(GameRandom.Shared.Range(0f, MaxSpawnWait));
+        }
+
+        completedSpawn();
+    }
+
+    private IEnumerator MoveToVehicle(Vector3 point, int freeSeats, Action onCompleted)
+    {
+        _targetPoint = point;
+        if (Services.Game.Context.Vehicle is { } vehicle)
+        {
+            var sent = BoardingSelection.Choose(Passengers(), _station!.ID, freeSeats, vehicle.Seats.States);
+            var travellers = sent.Select(index => unitsList[index]).ToArray();
+            foreach (var unit in travellers)
+            {
+                unitsList.Remove(unit);
+                _coloredUnitsToMove.Add(unit);
+                StartRoutine(unit.SelfDestroy(point, this, onCompleted));
+            }
+        }
+
+        yield return new WaitUntil(() => _coloredUnitsToMove.Count == 0);
+        Formation.UnitAmount = CrowdSizing.Sized(unitsList.Count);
+        EvaluatePoints();
+    }
 }

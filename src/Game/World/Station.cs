@@ -1,10 +1,215 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.Input;
+using Tramline.Engine.Rendering;
+using Tramline.Engine.Tweening;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
 
 namespace Tramline.Game.World;
 
-/// <summary>A coloured station beside the track, with its crowd.</summary>
-public class Station : Entity
+/// <summary>
+/// A stop on the line: its colour (possibly hidden), its label and its crowd. Tapping it sends
+/// the tram; after the tram has let off this colour here, the station starts its crowd's
+/// boarding. Cleared once its crowd holds every passenger of its colour and nobody else.
+/// Stations of earlier stages are only switched off and keep listening, so both handlers check
+/// that the event names this station.
+/// </summary>
+public sealed class Station : Entity, ITapHandler
 {
-    /// <summary>Holds every passenger of its colour in the stage and nobody else.</summary>
-    public bool IsCleared() => throw new NotImplementedException("Clearing lands with the world objects.");
+    private const float CoverDissolveSeconds = 1f;
+
+    private StationObjectData _data = new();
+    private bool _isCleared;
+
+    public ColorID ID { get; private set; }
+
+    public bool IsUnknown { get; private set; }
+
+    /// <summary>Own-colour passengers that must stand in the crowd: every one of this colour in the stage.</summary>
+    public int TotalToClear { get; set; }
+
+    /// <summary>The visual root; the stage entrance bounces it, the station leaves it alone.</summary>
+    public Transform View { get; set; } = null!;
+
+    /// <summary>The tram's stop for this station: its z on the track.</summary>
+    public System.Numerics.Vector3 Position => new(0f, 0f, Transform.Position.Z);
+
+    public int CrowdCount => _data.Crowd?.unitsList.Count ?? 0;
+
+    public Crowd? LinkCrowd => _data.Crowd;
+
+    public StationObjectData Data
+    {
+        get => _data;
+        internal set => _data = value;
+    }
+
+    /// <summary>Whether the session's clearing test holds now (hidden passengers count by their real colour).</summary>
+    public bool IsCleared() => ClearingRule.IsCleared(CrowdColors(), ID, TotalToClear);
+
+    public void SetID(ColorID colorID, bool isUnknown)
+    {
+        ID = colorID;
+        IsUnknown = isUnknown;
+        Recolor();
+    }
+
+    public void SetCountry(CountryData countryData) => _data.CountryText.Text = countryData.name;
+
+    /// <summary>Keeps the label readable on a mirrored station.</summary>
+    public void SetupStation()
+    {
+        if (Transform.LocalScale.X > 0f)
+        {
+            return;
+        }
+
+        var label = _data.CountryTextTransform;
+        var scale = label.LocalScale;
+        label.LocalScale = scale with { X = -scale.X };
+    }
+
+    public void SetCrowd(Crowd crowd, int totalToClear)
+    {
+        _data.Crowd = crowd;
+        TotalToClear = totalToClear;
+    }
+
+    /// <summary>Has the crowd re-create passengers the tram let off, at the arrival point.</summary>
+    public void SpawnCrowd(ColorID id, int unitAmount, int groupsCount, Action completedSpawn)
+    {
+        if (_data.Crowd is not { } crowd)
+        {
+            // Nobody to hand them to; the tram must not wait for them.
+            completedSpawn();
+            return;
+        }
+
+        crowd.SpawnUnits(id, unitAmount, _data.Entrance.Position, groupsCount, completedSpawn);
+    }
+
+    public void OnTap()
+    {
+        if (IsAvailable())
+        {
+            GameEvents.OnSelectedStation.Raise(this);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        foreach (var collider in GetComponentsInChildren<StationCollider>(includeInactive: true))
+        {
+            collider.SetOwner(this);
+        }
+    }
+
+    protected override void Subscribe()
+    {
+        base.Subscribe();
+        GameEvents.OnVehicleUnloaded.Subscribe(OnVehicleUnloaded);
+        GameEvents.OnStationCleared.Subscribe(OnStationCleared);
+    }
+
+    protected override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        GameEvents.OnVehicleUnloaded.Unsubscribe(OnVehicleUnloaded);
+        GameEvents.OnStationCleared.Unsubscribe(OnStationCleared);
+    }
+
+    private static bool IsAvailable() => Services.Game.IsStartLevel;
+
+    private IEnumerable<ColorID> CrowdColors() =>
+        _data.Crowd is { } crowd ? crowd.unitsList.Select(unit => unit.ID) : [];
+
+    private void Recolor()
+    {
+        var cover = _data.DissolveObjects;
+        if (cover.Node.ActiveSelf)
+        {
+            DissolveCover(cover);
+        }
+
+        var colors = Configs.Get<ColoringConfig>();
+        ColorData data;
+        if (IsUnknown)
+        {
+            data = colors.GetColorByID(ColorID.None);
+            cover.Node.SetActive(true);
+        }
+        else
+        {
+            data = colors.GetColorByID(ID);
+        }
+
+        for (var i = 0; i < _data.HolderMesh.Length; i++)
+        {
+            foreach (var renderer in _data.HolderMesh[i].Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.SharedMaterial = data.MaterialStation[i];
+            }
+        }
+    }
+
+    private void DissolveCover(Transform cover)
+    {
+        foreach (var renderer in cover.Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var material = renderer.Material;
+            Tween.To(() => material.GetFloat(Material.DissolveAmount), v => material.SetFloat(Material.DissolveAmount, v), 1f, CoverDissolveSeconds)
+                .SetTarget(material)
+                .SetLink(Node)
+                .OnComplete(() => cover.Node.SetActive(false));
+        }
+    }
+
+    private void OnVehicleUnloaded(Station station)
+    {
+        if (station != this || _data.Crowd is not { } crowd)
+        {
+            return;
+        }
+
+        if (Services.Game.Context.Vehicle is not { } vehicle || !vehicle.SeatsAvailable(out var freeSeats))
+        {
+            return;
+        }
+
+        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, OnBoarded);
+    }
+
+    // Once for every passenger of this crowd that has reached the tram.
+    private void OnBoarded()
+    {
+        // Passengers boarding together all complete in one frame; once the first of them has
+        // cleared the station, the others must not cut its finish short.
+        var animation = _data.AnimControl;
+        if (!animation.IsPlayingClip(StationObjectData.ANIMATION_FINISH))
+        {
+            animation.Stop();
+            animation.Play(StationObjectData.ANIMATION_LOADING);
+        }
+
+        if (ClearingRule.IsClearedAfterBoarding(CrowdColors(), ID, TotalToClear))
+        {
+            GameEvents.OnStationCleared.Raise(this);
+        }
+    }
+
+    private void OnStationCleared(Station station)
+    {
+        if (station != this || _isCleared)
+        {
+            return;
+        }
+
+        Log.Info("Finish");
+        _data.AnimControl.Stop();
+        _data.AnimControl.Play(StationObjectData.ANIMATION_FINISH);
+
+        // The Medium (0.1 s) and Hard (0.3 s) haptic pulses are wired with the haptics service.
+        _isCleared = true;
+    }
 }

@@ -1,8 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+using Tramline.Engine.Routines;
+using Tramline.Engine.Tweening;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Passengers;
 
 namespace Tramline.Game.World;
 
-/// <summary>The tram.</summary>
-public class Vehicle : Entity
+/// <summary>
+/// The stage's one tram: drives to the tapped station, lets off every seated passenger of that
+/// station's colour there and offers the seats to the station's crowd. A new tram is made for
+/// every stage; the old one is destroyed and so stops listening.
+/// </summary>
+public sealed class Vehicle : Entity
 {
+    private Seats _seatsSection = null!;
+    private VehicleObjectData _data = new();
+    private VehicleLocomotion _locomotion = null!;
+    private Station? _curStation;
+
+    /// <summary>False while a stop's let-off passengers are still being handed to the station.</summary>
+    public bool unitsDestroyed = true;
+
+    /// <summary>The stage entrance's run-in; any request to drive stops it where it is.</summary>
+    public Sequence? Seq;
+
+    public Seats Seats
+    {
+        get => _seatsSection;
+        internal set => _seatsSection = value;
+    }
+
+    public VehicleObjectData Data
+    {
+        get => _data;
+        internal set => _data = value;
+    }
+
+    /// <summary>The station of the last arrival.</summary>
+    public Station? Station => _curStation;
+
+    public VehicleLocomotion Locomotion => _locomotion;
+
+    /// <summary>Sends the tram to <paramref name="station"/>, unless it is on its way or was last sent there.</summary>
+    public void SetDestination(Station station) => _locomotion.SetDestination(station);
+
+    public bool SeatsAvailable(out int freeSeats)
+    {
+        _seatsSection.FreeSeats(out freeSeats);
+        return freeSeats > 0;
+    }
+
+    public void SetOccupiedSeats(ColorID id, int seatsToOccupy, int groupsCount, out int groupsLeft) =>
+        SeatReservation.SetOccupiedSeats(_seatsSection.States, id, seatsToOccupy, groupsCount, out groupsLeft);
+
+    /// <summary>A walking passenger's hand-over: seats one like it where it stood.</summary>
+    public void AddUnit(ColorID colorID, bool isUnknown, bool isGroup, Vector3 pos)
+    {
+        // The boarding sound (GetOnTram) plays here, held off for a quarter of its length, once
+        // the sound service is in.
+        _seatsSection.SpawnUnit(colorID, isUnknown, isGroup, pos);
+    }
+
+    /// <summary>On every arrival: lets off this station's colour, then has its crowd board.</summary>
+    public void UnloadVehicle(Station station)
+    {
+        _curStation = station;
+        unitsDestroyed = false;
+        StartRoutine(Unload(station));
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _locomotion = new VehicleLocomotion(_data, this);
+    }
+
+    protected override void Subscribe()
+    {
+        base.Subscribe();
+        GameEvents.OnVehicleStart.Subscribe(TrailOn);
+        GameEvents.OnVehicleComplete.Subscribe(TrailOff);
+        GameEvents.OnVehicleComplete.Subscribe(UnloadVehicle);
+    }
+
+    protected override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        GameEvents.OnVehicleStart.Unsubscribe(TrailOn);
+        GameEvents.OnVehicleComplete.Unsubscribe(TrailOff);
+        GameEvents.OnVehicleComplete.Unsubscribe(UnloadVehicle);
+    }
+
+    protected override void Update() => _locomotion.Update(Time.DeltaTime);
+
+    private IEnumerator Unload(Station station)
+    {
+        var pending = 1;
+        var seated = _seatsSection.spawnedUnits.ToArray();
+        var plan = Unloading.Plan(_seatsSection.SeatedPassengers(), station.ID);
+        var occupied = 0;
+        foreach (var seat in _seatsSection.States)
+        {
+            occupied += seat.IsOccupied ? 1 : 0;
+        }
+
+        if (!plan.RevealsStation || occupied <= 0)
+        {
+            GameEvents.OnVehicleUnloaded.Raise(station);
+            pending = 0;
+            unitsDestroyed = true;
+        }
+        else
+        {
+            station.SetID(station.ID, isUnknown: false);
+            var leaving = plan.Leaving.Select(i => seated[i]).ToArray();
+            station.SpawnCrowd(station.ID, leaving.Length, _seatsSection.GetUnitsGroupCount, () => pending--);
+            _seatsSection.RemoveUnits(leaving, controlledRemove: true);
+        }
+
+        yield return new WaitUntil(() => pending <= 0);
+        GameEvents.OnCrowdUnloaded.Raise();
+
+        if (station.IsCleared())
+        {
+            GameEvents.OnStationCleared.Raise(station);
+        }
+    }
+
+    private void TrailOn(Station station) => SetTrail(true);
+
+    private void TrailOff(Station station) => SetTrail(false);
+
+    private void SetTrail(bool on)
+    {
+        foreach (var particles in _data.Trail.Node.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            if (on)
+            {
+                particles.Play();
+            }
+            else
+            {
+                particles.Stop();
+            }
+        }
+    }
 }

@@ -12,7 +12,9 @@ namespace Tramline.Game.Tests.Session;
 /// <summary>A fresh headless game: statics reset, scenes registered, settings in a temp folder.</summary>
 public sealed class SessionFixture : IDisposable
 {
-    public SessionFixture(Action<SettingsStore>? seed = null)
+    /// <param name="withWorld">False swaps the game scene for an empty one, for tests of the session and
+    /// screens alone: a restart then reloads nothing that starts a level by itself.</param>
+    public SessionFixture(Action<SettingsStore>? seed = null, bool withWorld = false)
     {
         GameEvents.ResetAll();
         Configs.Clear();
@@ -25,6 +27,10 @@ public sealed class SessionFixture : IDisposable
         Host.Runtime.Settings = new SettingsStore(DataFolder);
         seed?.Invoke(Host.Runtime.Settings);
         GameScenes.Register(Host.Runtime.Scenes);
+        if (!withWorld)
+        {
+            Host.Runtime.Scenes.Register(CoreConstants.Scene.GAME_LEVEL_INDEX, "Game (empty)", _ => { });
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -1,0 +1,55 @@
+using System.Text.Json.Serialization;
+using Tramline.Engine.Core;
+using Tramline.Engine.Storage;
+using Tramline.Game.Templates;
+
+namespace Tramline.Game.Config;
+
+/// <summary>The look of every colour, <see cref="ColorID.None"/> (the hidden look) included.</summary>
+public sealed class ColoringConfig : Config
+{
+    [JsonInclude]
+    [JsonPropertyName("_colorDatas")]
+    public ColorData[] _colorDatas = [];
+
+    private bool _resolved;
+
+    public override void Init()
+    {
+    }
+
+    /// <summary>A copy of the first record of <paramref name="id"/>.</summary>
+    public ColorData GetColorByID(ColorID id)
+    {
+        Resolve();
+        foreach (var data in _colorDatas)
+        {
+            if (data.ID == id)
+            {
+                return data with { };
+            }
+        }
+
+        throw new KeyNotFoundException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ColorData {0} not found", id));
+    }
+
+    protected internal override void ResolveReferences(ResourceStore store) => Resolve();
+
+    // Also reached for an asset put in place by code, which skips the loader's resolve step.
+    private void Resolve()
+    {
+        if (_resolved)
+        {
+            return;
+        }
+
+        foreach (var data in _colorDatas)
+        {
+            data.MaterialUnit = MaterialLibrary.Get(data.MaterialUnitName);
+            data.MaterialStation = [.. data.MaterialStationNames.Select(MaterialLibrary.Get)];
+            data.Color = Color.FromHex(data.ColorHex);
+        }
+
+        _resolved = true;
+    }
+}

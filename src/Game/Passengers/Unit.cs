@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+using Tramline.Engine.Routines;
+using Tramline.Engine.Tweening;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.World;
+
+namespace Tramline.Game.Passengers;
+
+/// <summary>
+/// A passenger figure of one colour. Walking passengers at a station are <see cref="UnitMovement"/>s;
+/// a plain unit is the passenger sitting on the tram. The node's name carries the colour, which the
+/// walkers' obstacle test relies on: passengers of one colour never steer round each other.
+/// </summary>
+public class Unit : Entity
+{
+    public const string RunningParameter = "isRunning";
+
+    private const float RevealSeconds = 5f;
+    private const float BoardingDistance = 1.5f;
+
+    private ColorID _id;
+    private MeshRenderer[] _renderers = [];
+    private Node? _dissolveObject;
+    private Node? _unknownText;
+    private Node? _hat;
+    private float _remainingTime;
+
+    /// <summary>The visual child: the level's entrance scales and bounces it; the unit never touches it.</summary>
+    public Transform View { get; set; } = null!;
+
+    /// <summary>Member of a pair that the crowd spawns together and that takes two seats.</summary>
+    public bool IsGroup { get; set; }
+
+    public bool IsUnknown { get; private set; }
+
+    public ColorID ID => _id;
+
+    /// <summary>Walk time-out of the hand-over; counts down each frame while positive.</summary>
+    public float RemainingTime => _remainingTime;
+
+    /// <summary>Figure parts painted in the colour's passenger material.</summary>
+    internal MeshRenderer[] Renderers
+    {
+        get => _renderers;
+        set => _renderers = value;
+    }
+
+    /// <summary>Neutral overlay of a seated passenger, shown while a hidden colour is revealed.</summary>
+    internal Node? DissolveObject
+    {
+        get => _dissolveObject;
+        set => _dissolveObject = value;
+    }
+
+    /// <summary>The "?" above a passenger whose colour is hidden.</summary>
+    internal Node? UnknownText
+    {
+        get => _unknownText;
+        set => _unknownText = value;
+    }
+
+    /// <summary>The marker of a pair.</summary>
+    internal Node? Hat
+    {
+        get => _hat;
+        set => _hat = value;
+    }
+
+    /// <summary>The figure's animators; the walker drives their "isRunning".</summary>
+    protected internal Animator[] Animators { get; set; } = [];
+
+    public void SetID(ColorID id, bool isUnknown, bool isGroup)
+    {
+        _id = id;
+        Node.Name += id.ToString();
+        IsUnknown = isUnknown;
+        IsGroup = isGroup;
+        _hat?.SetActive(IsGroup);
+        _unknownText?.SetActive(IsUnknown);
+        Recolor();
+    }
+
+    /// <summary>
+    /// Hands a walking passenger over to the tram once it is near <paramref name="pos"/> or its walk
+    /// time-out has run out (with none, at the first check, wherever it stands): the tram seats one
+    /// like it where it stands, it leaves <paramref name="crowd"/> and is destroyed, and
+    /// <paramref name="onCompleted"/> runs on a later tween update. Run it on the crowd, which
+    /// outlives the passenger.
+    /// </summary>
+    public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Action? onCompleted)
+    {
+        _remainingTime = 0f;
+        yield return new WaitUntil(() => !this.IsAlive() || Vector3.Distance(Transform.Position, pos) < BoardingDistance || _remainingTime <= 0f);
+
+        // Gone with its stage or its scene while it walked: there is nobody left to seat.
+        if (!this.IsAlive())
+        {
+            yield break;
+        }
+
+        Services.Game.Context.Vehicle!.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
+        crowd.RemoveUnit((UnitMovement)this);
+        Node.Destroy(Node);
+        var completion = Tweens.Sequence();
+        completion.AppendInterval(0f);
+        completion.AppendCallback(() => onCompleted?.Invoke());
+    }
+
+    protected override void Update()
+    {
+        if (_remainingTime > 0f)
+        {
+            _remainingTime -= Time.DeltaTime;
+        }
+    }
+
+    private void Recolor()
+    {
+        var coloring = Configs.Get<ColoringConfig>();
+        ColorData data;
+        if (!IsUnknown)
+        {
+            data = coloring.GetColorByID(ID);
+        }
+        else if (this is UnitMovement)
+        {
+            // On the ground a hidden passenger wears the neutral look.
+            data = coloring.GetColorByID(ColorID.None);
+        }
+        else
+        {
+            // On the seat it shows its colour at once, under an overlay that dissolves away.
+            data = coloring.GetColorByID(ID);
+            Reveal();
+        }
+
+        foreach (var renderer in _renderers)
+        {
+            renderer.SharedMaterial = data.MaterialUnit;
+        }
+    }
+
+    private void Reveal()
+    {
+        if (_dissolveObject is not { } overlay)
+        {
+            return;
+        }
+
+        overlay.SetActive(true);
+        foreach (var renderer in overlay.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var material = renderer.Material;
+            Tween.To(() => material.GetFloat(Material.DissolveAmount), v => material.SetFloat(Material.DissolveAmount, v), 1f, RevealSeconds)
+                .OnComplete(() => overlay.SetActive(false))
+                .SetLink(Node);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+using Tramline.Game.Config;
+
+namespace Tramline.Game.Templates;
+
+/// <summary>
+/// The game's shared materials by name, as the colour asset and the templates name them. Each
+/// colour has a passenger material (also painted on seats of that colour) and three station
+/// materials: walls, roof and trim. The six passenger colours are drawn from a palette that
+/// stays apart under the common colour-vision deficiencies; they differ in lightness as well
+/// as hue, so even a grey rendering tells them apart. Renderers that change a material (the
+/// dissolving cover) take their own copy first, so these stay as built.
+/// </summary>
+public static class MaterialLibrary
+{
+    public const string Cover = "Cover/Dissolve";
+    public const string TramBody = "Tram/Body";
+    public const string TramRoof = "Tram/Roof";
+    public const string TramStripe = "Tram/Stripe";
+    public const string TramWindow = "Tram/Window";
+    public const string TramLamp = "Tram/Lamp";
+    public const string SeatNeutral = "Seat/Neutral";
+    public const string Platform = "Station/Platform";
+    public const string PlatformEdge = "Station/PlatformEdge";
+    public const string Post = "Station/Post";
+    public const string Door = "Station/Door";
+
+    /// <summary>Station parts in the order of a colour's station materials.</summary>
+    public static readonly IReadOnlyList<string> StationParts = ["Walls", "Roof", "Trim"];
+
+    /// <summary>The base colour of each <see cref="ColorID"/>; <see cref="ColorID.None"/> is a neutral grey.</summary>
+    public static IReadOnlyDictionary<ColorID, Color> Palette { get; } = new Dictionary<ColorID, Color>
+    {
+        [ColorID.None] = Color.FromHex("#9E9E9E"),
+        [ColorID.Red] = Color.FromHex("#D55E00"),
+        [ColorID.Green] = Color.FromHex("#009E73"),
+        [ColorID.Blue] = Color.FromHex("#56B4E9"),
+        [ColorID.Purple] = Color.FromHex("#CC79A7"),
+        [ColorID.Indigo] = Color.FromHex("#332288"),
+        [ColorID.Yellow] = Color.FromHex("#F0E442"),
+    };
+
+    // After the palette: static initialisers run in the order they are written.
+    private static readonly Dictionary<string, Material> _materials = Build();
+
+    public static IEnumerable<string> Names => _materials.Keys;
+
+    public static string UnitName(ColorID id) => $"Unit/{id}";
+
+    public static string StationName(ColorID id, int part) => $"Station/{id}/{StationParts[part]}";
+
+    public static Material Get(string name) =>
+        _materials.TryGetValue(name, out var material)
+            ? material
+            : throw new KeyNotFoundException($"No material is named \"{name}\".");
+
+    private static Dictionary<string, Material> Build()
+    {
+        var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
+        void Add(string name, Shader shader, string hex) => materials.Add(name, new Material(shader, Color.FromHex(hex), name));
+
+        foreach (var (id, colour) in Palette)
+        {
+            materials.Add(UnitName(id), new Material(Shader.Lit, colour, UnitName(id)));
+
+            // Walls a lighter tint so the roof, which the camera sees most, carries the colour.
+            Color[] parts = [Color.Lerp(colour, Color.White, 0.45f), colour, (colour * 0.72f) with { A = 1f }];
+            for (var part = 0; part < parts.Length; part++)
+            {
+                var name = StationName(id, part);
+                materials.Add(name, new Material(Shader.Lit, parts[part], name));
+            }
+        }
+
+        var cover = new Material(Shader.Dissolve, Color.FromHex("#E8E6E1"), Cover);
+        cover.SetFloat(Material.DissolveAmount, 0f);
+        materials.Add(Cover, cover);
+
+        Add(TramBody, Shader.Lit, "#F3EFE6");
+        Add(TramRoof, Shader.Lit, "#D5D9DC");
+        Add(TramStripe, Shader.Lit, "#37474F");
+        Add(TramWindow, Shader.Lit, "#9CC3D5");
+        Add(TramLamp, Shader.Unlit, "#FFF3C4");
+        Add(SeatNeutral, Shader.Lit, "#C9C4BA");
+        Add(Platform, Shader.Lit, "#CFC9BE");
+        Add(PlatformEdge, Shader.Lit, "#F4F1E8");
+        Add(Post, Shader.Lit, "#4B5157");
+        Add(Door, Shader.Lit, "#5D4B3C");
+        return materials;
+    }
+}

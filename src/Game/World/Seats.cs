@@ -1,0 +1,224 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+using Tramline.Engine.Tweening;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.Passengers;
+using SeatState = Tramline.Game.World.Seat;
+
+namespace Tramline.Game.World;
+
+/// <summary>
+/// The tram's seats, in blocks of three, each block of one colour or neutral. Reserves seats for
+/// passengers on their way, seats a passenger when one reaches the tram and lets passengers off.
+/// The seat flags live in one <see cref="SeatState"/> array so that every decision goes through
+/// <see cref="SeatReservation"/>; <see cref="Seat"/> adds the template's marker and renderers.
+/// </summary>
+public sealed class Seats : Entity
+{
+    public const float RemoveSeconds = 0.3f;
+    public const float JumpSeconds = 0.5f;
+
+    // Seated figures stand this far below their marker.
+    private const float SeatDrop = 0.5f;
+
+    private readonly Dictionary<Unit, Seat> _dictUnitToSeat = [];
+    private readonly List<Unit> _spawnedUnits = [];
+    private readonly List<Seat> _points = [];
+    private SeatState[] _states = [];
+    private Transform _parent = null!;
+
+    /// <summary>Seated passengers in the order they boarded.</summary>
+    public IReadOnlyList<Unit> spawnedUnits => _spawnedUnits;
+
+    /// <summary>The seats in marker order.</summary>
+    public IReadOnlyList<Seat> VehicleSeats => _points;
+
+    /// <summary>The seats' flags and colours as the rules work on them, in seat order.</summary>
+    public Span<SeatState> States => _states;
+
+    /// <summary>Number of group members among the seated passengers of the colour of the tram's current station.</summary>
+    public int GetUnitsGroupCount =>
+        Owner?.Station is { } station ? Unloading.Plan(SeatedPassengers(), station.ID).GroupsCount : 0;
+
+    /// <summary>Parent of the seat markers; its direct children, in order, are the seats.</summary>
+    internal Transform SeatsTransform { get; set; } = null!;
+
+    /// <summary>The seated passenger's template.</summary>
+    internal Template<Unit> UnitPrefab { get; set; } = null!;
+
+    private Vehicle? Owner => GetComponentInParent<Vehicle>();
+
+    /// <summary>Paints the block of three seats that starts at <paramref name="seatsAmount"/>.</summary>
+    public void SetSeats(ColorID id, int seatsAmount)
+    {
+        SeatReservation.SetSeats(_states, id, seatsAmount);
+        for (var k = 0; k < SeatReservation.BlockSize; k++)
+        {
+            RecolorSeat(id, seatsAmount + k);
+        }
+    }
+
+    public bool FreeSeats(out int freeSeats) => SeatReservation.FreeSeats(_states, out freeSeats);
+
+    public bool SetReservedSeats(ColorID id, int amount, bool all) => SeatReservation.SetReservedSeats(_states, id, amount, all);
+
+    /// <summary>A walking passenger reached the tram at <paramref name="pos"/>: seats a passenger like it.</summary>
+    public bool SpawnUnit(ColorID id, bool isUnknown, bool isGroup, Vector3 pos)
+    {
+        int compatible = 0, occupied = 0, reserved = 0;
+        foreach (var seat in _states)
+        {
+            compatible += seat.ID == id || seat.ID == ColorID.None ? 1 : 0;
+            occupied += seat.IsOccupied ? 1 : 0;
+            reserved += seat.IsReserved ? 1 : 0;
+        }
+
+        return (occupied <= reserved || compatible > 0) && InstantiateUnit(id, isUnknown, isGroup, pos);
+    }
+
+    /// <summary>Frees the seats of <paramref name="units"/> at once; with <paramref name="controlledRemove"/> they shrink away and the tram is then reported unloaded.</summary>
+    public void RemoveUnits(Unit[] units, bool controlledRemove)
+    {
+        if (units.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var unit in units)
+        {
+            _spawnedUnits.Remove(unit);
+            SeatReservation.Release(_states, _dictUnitToSeat[unit].Index);
+            _dictUnitToSeat.Remove(unit);
+        }
+
+        if (controlledRemove)
+        {
+            SlowRemove(units);
+        }
+    }
+
+    /// <summary>The seated passengers as the rules see them, in boarding order.</summary>
+    public List<Passenger> SeatedPassengers()
+    {
+        var seated = new List<Passenger>(_spawnedUnits.Count);
+        foreach (var unit in _spawnedUnits)
+        {
+            // Seated pairs are not told apart: getting off only asks who is a group member.
+            seated.Add(new Passenger(unit.ID, unit.IsUnknown, unit.IsGroup ? _dictUnitToSeat[unit].Index + 1 : 0));
+        }
+
+        return seated;
+    }
+
+    /// <summary>The seat a seated passenger sits on, or null.</summary>
+    public Seat? SeatOf(Unit unit) => _dictUnitToSeat.GetValueOrDefault(unit);
+
+    /// <summary>Who sits on seat <paramref name="seatIndex"/>, or null.</summary>
+    public Unit? OccupantOf(int seatIndex)
+    {
+        foreach (var (unit, seat) in _dictUnitToSeat)
+        {
+            if (seat.Index == seatIndex)
+            {
+                return unit;
+            }
+        }
+
+        return null;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var parent = new Node("Unit Parent", Node.Parent);
+        parent.Transform.Position = Transform.Position;
+        _parent = parent.Transform;
+
+        var markers = SeatsTransform.Node.Children;
+        _states = SeatReservation.CreateSeats(markers.Count);
+        for (var i = 0; i < markers.Count; i++)
+        {
+            _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
+        }
+    }
+
+    private void RecolorSeat(ColorID id, int seatIndex)
+    {
+        // A neutral seat keeps the template's look.
+        if (id == ColorID.None)
+        {
+            return;
+        }
+
+        var material = Configs.Get<ColoringConfig>().GetColorByID(id).MaterialUnit;
+        foreach (var renderer in _points[seatIndex].Renderers)
+        {
+            renderer.SharedMaterial = material;
+        }
+    }
+
+    private bool InstantiateUnit(ColorID id, bool isUnknown, bool isGroup, Vector3 pos)
+    {
+        var index = SeatReservation.TakeSeat(_states, id);
+        if (index < 0)
+        {
+            Log.Error($"No reserved {id} or neutral seat is left for a {id} passenger reaching the tram.");
+            return false;
+        }
+
+        var seat = _points[index];
+        var unit = Node.Instantiate(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        unit.SetID(id, isUnknown, isGroup);
+        _spawnedUnits.Add(unit);
+        _dictUnitToSeat[unit] = seat;
+
+        var marker = seat.Pos.LocalPosition;
+        var place = new Vector3(_parent.LocalPosition.X + marker.X, marker.Y - SeatDrop, marker.Z);
+        unit.Transform.DoLocalJump(place, 1f, 1, JumpSeconds).SetLink(unit.Node);
+        return true;
+    }
+
+    private void SlowRemove(Unit[] units)
+    {
+        var sequence = Tweens.Sequence();
+        foreach (var unit in units)
+        {
+            var node = unit.Node;
+            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).OnComplete(() => Node.Destroy(node)));
+        }
+
+        sequence.SetLink(Node).OnComplete(() => GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!));
+    }
+
+    /// <summary>One seat: its marker in the template, the renderers that show its colour, and its state.</summary>
+    public sealed class Seat
+    {
+        private readonly Seats _owner;
+
+        internal Seat(Seats owner, int index, Transform pos, MeshRenderer[] renderers)
+        {
+            _owner = owner;
+            Index = index;
+            Pos = pos;
+            Renderers = renderers;
+        }
+
+        public int Index { get; }
+
+        /// <summary>The seat's marker; its local position is the seat's place.</summary>
+        public Transform Pos { get; }
+
+        public MeshRenderer[] Renderers { get; }
+
+        /// <summary>The seat's colour; <see cref="ColorID.None"/> for a neutral seat.</summary>
+        public ColorID ID => _owner._states[Index].ID;
+
+        public bool IsReserved => _owner._states[Index].IsReserved;
+
+        public bool IsOccupied => _owner._states[Index].IsOccupied;
+
+        public bool IsFree => _owner._states[Index].IsFree;
+    }
+}

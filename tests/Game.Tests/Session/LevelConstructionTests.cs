@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tramline.Engine.Rendering;
+using Tramline.Game.Config;
+using Tramline.Game.Session;
+using Tramline.Game.Templates;
+using Tramline.Game.Tests.Fixtures;
+using Tramline.Game.World;
+using static Tramline.Game.Tests.World.Stages;
+
+namespace Tramline.Game.Tests.Session;
+
+public sealed class LevelConstructionTests
+{
+    private static LevelData WithStations(int count) =>
+        Stage(10, [ColorID.None], [.. Enumerable.Range(0, count).Select(i => Station((ColorID)(i % 6 + 1), Waiting((ColorID)((i + 1) % 6 + 1), units: 1)))]);
+
+    private static Material StationMaterial(Station station, int part) =>
+        station.Data.HolderMesh[part].Node.GetComponentsInChildren<MeshRenderer>()[0].SharedMaterial!;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void FiveStationsAlternateSidesFromTheStartOfTheirStage(int stage)
+    {
+        using var game = new LiveGame(stage, WithStations(5), WithStations(5), WithStations(5));
+
+        var origin = stage * GameConfig.MAX_LENGHT_MAP;
+        Assert.Equal([8f, -8f, 8f, -8f, 8f], game.Stations.Select(s => s.Transform.Position.X));
+        Assert.Equal([-20f, -10f, 0f, 10f, 20f], game.Stations.Select(s => s.Transform.Position.Z - origin));
+        Assert.Equal([-1f, 1f, -1f, 1f, -1f], game.Stations.Select(s => s.Transform.LocalScale.X));
+        Assert.Equal(game.Stations.Select(s => new Vector3(s.Transform.Position.X, 0.45f, s.Transform.Position.Z)), game.Crowds.Select(c => c.Transform.Position));
+        Assert.All(game.Stations, s => Assert.Same(LevelHUB.Instance!.Holder, s.Transform.Parent));
+        Assert.All(game.Crowds, c => Assert.Same(LevelHUB.Instance!.Holder, c.Transform.Parent));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 20 })]
+    [InlineData(2, new[] { -5, 20 })]
+    [InlineData(3, new[] { -14, 2, 18 })]
+    [InlineData(4, new[] { -18, -6, 6, 18 })]
+    [InlineData(6, new[] { -22, -14, -6, 2, 10, 18 })]
+    public void StationsAreSpacedInWholeStepsOfTheStagesLength(int count, int[] offsets)
+    {
+        using var game = new LiveGame(WithStations(count));
+
+        Assert.Equal(offsets.Select(z => (float)z), game.Stations.Select(s => s.Transform.Position.Z));
+    }
+
+    [Fact]
+    public void EveryStationHasItsOwnCountryAndALabelThatReadsTheRightWayRound()
+    {
+        using var game = new LiveGame(WithStations(6));
+
+        var labels = game.Stations.Select(s => s.Data.CountryText.Text).ToArray();
+        Assert.Equal(labels.Length, labels.Distinct().Count());
+        Assert.All(labels, label => Assert.Contains(game.Game.Countries, c => c.name == label));
+        Assert.All(game.Stations, s => Assert.True(s.Data.CountryTextTransform.LocalScale.X * s.Transform.LocalScale.X > 0f, "a mirrored label"));
+    }
+
+    [Fact]
+    public void WithFewerCountriesThanStationsTheNamesComeRoundAgain()
+    {
+        List<CountryData> two = [new() { name = "Chad" }, new() { name = "Peru" }];
+        using var game = new LiveGame(0, two, WithStations(5));
+
+        var labels = game.Stations.Select(s => s.Data.CountryText.Text).ToArray();
+        Assert.Equal(5, labels.Length);
+        Assert.Equal(["Chad", "Peru"], labels.Distinct().Order());
+        Assert.Equal(labels[0], labels[2]);
+        Assert.NotEqual(labels[0], labels[1]);
+        Assert.Equal(["Chad", "Peru"], two.Select(c => c.name));
+    }
+
+    [Fact]
+    public void EachStationMustCollectEveryPassengerOfItsColourInTheStage()
+    {
+        // Blues wait at the red and the green station: two singles, a pair and a hidden one, five in all.
+        using var game = new LiveGame(Stage(
+            10,
+            [ColorID.None],
+            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1, connected: 1), Waiting(ColorID.Green, units: 2)),
+            Station(ColorID.Green, Waiting(ColorID.Blue, units: 1, unknown: 1)),
+            Station(ColorID.Blue)));
+
+        Assert.Equal([0, 2, 5], game.Stations.Select(s => s.TotalToClear));
+        Assert.Equal([ColorID.Red, ColorID.Green, ColorID.Blue], game.Context.ColorIDs);
+        Assert.Equal(10, game.Game.Step);
+    }
+
+    [Fact]
+    public void AHiddenStationWearsTheNeutralLookAndItsCoverButKeepsItsColour()
+    {
+        using var game = new LiveGame(Stage(
+            10,
+            [ColorID.None],
+            Station(ColorID.Red, Waiting(ColorID.Green, units: 1)),
+            Hidden(ColorID.Green)));
+
+        var colours = Configs.Get<ColoringConfig>();
+        var (shown, hidden) = (game.Stations[0], game.Stations[1]);
+        Assert.True(hidden.IsUnknown);
+        Assert.Equal(ColorID.Green, hidden.ID);
+        Assert.Equal(1, hidden.TotalToClear);
+        Assert.Same(colours.GetColorByID(ColorID.None).MaterialStation[1], StationMaterial(hidden, 1));
+        Assert.True(hidden.Data.DissolveObjects.Node.ActiveInHierarchy);
+        Assert.Same(colours.GetColorByID(ColorID.Red).MaterialStation[1], StationMaterial(shown, 1));
+        Assert.False(shown.Data.DissolveObjects.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheTramStartsAtTheLineStartWithItsSeatBlocksPainted()
+    {
+        using var game = new LiveGame(Stage(10, [ColorID.Red, ColorID.None, ColorID.Blue], Station(ColorID.Red), Station(ColorID.Blue)));
+
+        var vehicle = game.Vehicle;
+        Assert.Equal("Tram3", vehicle.Node.Name);
+        Assert.True(Vector3.Distance(GameContext.VehicleStart, vehicle.Transform.Position) < 0.01f, "the tram is where the line starts, its run-in just begun");
+        var seats = vehicle.Seats.VehicleSeats;
+        Assert.Equal(9, seats.Count);
+        Assert.Equal([.. Enumerable.Repeat(ColorID.Red, 3), .. Enumerable.Repeat(ColorID.None, 3), .. Enumerable.Repeat(ColorID.Blue, 3)], seats.Select(s => s.ID));
+        var unitRed = Configs.Get<ColoringConfig>().GetColorByID(ColorID.Red).MaterialUnit;
+        var unitBlue = Configs.Get<ColoringConfig>().GetColorByID(ColorID.Blue).MaterialUnit;
+        var neutral = MaterialLibrary.Get(MaterialLibrary.SeatNeutral);
+        Assert.All(seats.Take(3), s => Assert.All(s.Renderers, r => Assert.Same(unitRed, r.SharedMaterial)));
+        Assert.All(seats.Skip(3).Take(3), s => Assert.All(s.Renderers, r => Assert.Same(neutral, r.SharedMaterial)));
+        Assert.All(seats.Skip(6), s => Assert.All(s.Renderers, r => Assert.Same(unitBlue, r.SharedMaterial)));
+    }
+}
