@@ -6,6 +6,7 @@ using Tramline.Game.Core;
 using Tramline.Game.Templates;
 using Tramline.Game.Util;
 using Tramline.Game.World;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Session;
 
@@ -80,7 +81,7 @@ public sealed class GameContext : ICoreSystem
             station.SetCrowd(crowd, total);
         }
 
-        // The Soft haptic pulse goes here once the haptics service is in.
+        VibrationService.Instance?.Vibrate(HapticType.Soft);
         GameEvents.OnLoadLevel.Raise(game.Level);
     }
 

@@ -5,6 +5,7 @@ using Tramline.Engine.Routines;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Passengers;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.World;
 
@@ -225,7 +226,7 @@ public sealed class Crowd : Entity
             unit.SetID(id, false, passenger.IsGroup);
             Add(unit, passenger.GroupId);
 
-            // The arrival sound (GetOnTram) plays here, held off for a quarter of its length.
+            BoardingSound.Play();
             yield return new WaitForSeconds(GameRandom.Shared.Range(0f, MaxSpawnWait));
         }
 

@@ -4,6 +4,7 @@ using Tramline.Engine.Rendering;
 using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.World;
 
@@ -209,7 +210,8 @@ public sealed class Station : Entity, ITapHandler
         _data.AnimControl.Stop();
         _data.AnimControl.Play(StationObjectData.ANIMATION_FINISH);
 
-        // The Medium (0.1 s) and Hard (0.3 s) haptic pulses are wired with the haptics service.
+        VibrationService.Instance?.VibrateDelayed(HapticType.Medium, 0.1f);
+        VibrationService.Instance?.VibrateDelayed(HapticType.Hard, 0.3f);
         _isCleared = true;
     }
 }

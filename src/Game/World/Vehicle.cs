@@ -7,6 +7,7 @@ using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Passengers;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.World;
 
@@ -60,9 +61,10 @@ public sealed class Vehicle : Entity
     /// <summary>A walking passenger's hand-over: seats one like it where it stood.</summary>
     public void AddUnit(ColorID colorID, bool isUnknown, bool isGroup, Vector3 pos)
     {
-        // The boarding sound (GetOnTram) plays here, held off for a quarter of its length, once
-        // the sound service is in.
-        _seatsSection.SpawnUnit(colorID, isUnknown, isGroup, pos);
+        if (_seatsSection.SpawnUnit(colorID, isUnknown, isGroup, pos))
+        {
+            BoardingSound.Play();
+        }
     }
 
     /// <summary>On every arrival: lets off this station's colour, then has its crowd board.</summary>

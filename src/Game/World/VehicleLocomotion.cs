@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tramline.Engine.Core;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.World;
 
@@ -55,7 +57,7 @@ public sealed class VehicleLocomotion
             return;
         }
 
-        // The start sound (TramStart) is played here once the sound service is in.
+        PlayOnTram(SoundType.TramStart, loop: false);
         _station = station;
         _startPosition = _data.Root.Position;
         _isMove = true;
@@ -91,14 +93,19 @@ public sealed class VehicleLocomotion
         var root = _data.Root;
         root.Position = _startPosition + (target - _startPosition) * Math.Clamp(_lerpValue * _acceleration, 0f, 1f);
 
-        // The looping move sound (TramMove) takes over here once the start sound has ended.
+        var source = _data.AudioSource;
+        if (source.IsAlive() && !source.Loop && !source.IsPlaying)
+        {
+            PlayOnTram(SoundType.TramMove, loop: true);
+        }
+
         GameEvents.OnVehicleUpdate.Raise();
 
         if (Vector3.Distance(root.Position, target) < ArrivalDistance)
         {
             _isMove = false;
 
-            // The stop sound (TramStop) is played here.
+            PlayOnTram(SoundType.TramStop, loop: false);
             GameEvents.OnVehicleComplete.Raise(destination);
         }
     }
@@ -133,4 +140,7 @@ public sealed class VehicleLocomotion
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
         root.Rotation = Quaternion.Lerp(root.Rotation, tilt, Math.Clamp(deltaTime * TiltRate, 0f, 1f));
     }
+
+    /// <summary>The tram's sounds follow one another on its own source: each replaces the last.</summary>
+    private void PlayOnTram(SoundType sound, bool loop) => SoundService.Instance?.PlaySound(sound, 1f, _data.AudioSource, loop);
 }
