@@ -3,10 +3,10 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Templates;
 using Tramline.Game.Util;
 using Tramline.Game.World;
-using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Session;
 
