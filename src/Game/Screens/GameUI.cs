@@ -1,4 +1,3 @@
-using Tramline.Engine.Core;
 using Tramline.Engine.UI;
 using Tramline.Game.Core;
 using Tramline.Game.Ui;
@@ -12,18 +11,7 @@ public sealed class GameUI(Button settingsButton) : BaseCanvasUI
 
     protected override void Awake() => _settingsButton.OnClick += ShowSettings;
 
-    public void ShowSettings()
-    {
-        // Reached by name until the settings screen is in the build.
-        if (Services.UI.Find("SettingsUI") is { } settings)
-        {
-            settings.Show();
-        }
-        else
-        {
-            Log.Warning("Settings screen not built yet.");
-        }
-    }
+    public void ShowSettings() => Services.UI.Get<SettingsUI>().Show();
 
     public override void Show()
     {

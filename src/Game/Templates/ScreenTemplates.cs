@@ -44,6 +44,7 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new LoseUITemplate());
         TemplateLibrary.Register(new ReviveUITemplate());
         TemplateLibrary.Register(new CoinBarUITemplate());
+        TemplateLibrary.Register(new SettingsUITemplate());
         TemplateLibrary.Register(new VignetteUITemplate());
     }
 

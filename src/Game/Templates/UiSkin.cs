@@ -143,13 +143,43 @@ internal static class UiSkin
             .SetCurve(path, AnimatedProperty.ScaleY, new AnimationCurve(frames));
     }
 
-    /// <summary>The dimmed backdrop of a pop-up; it fades in and swallows presses meant for the HUD below.</summary>
-    public static void Backdrop(Node parent)
+    /// <summary>
+    /// The dimmed backdrop of a pop-up; it fades in and swallows presses meant for the HUD below.
+    /// Over a paused game it fades on <paramref name="unscaledTime"/>.
+    /// </summary>
+    public static FadeUI Backdrop(Node parent, bool unscaledTime = false)
     {
         var image = Fill(parent, "Backdrop", BackdropTint);
         image.RectTransform.Stretch(-Overscan, 0f, -Overscan, 0f);
         image.Node.AddComponent<CanvasGroup>();
-        image.Node.AddComponent(new FadeUI { Duration = 0.25f });
+        return image.Node.AddComponent(new FadeUI { Duration = 0.25f, UnscaledTime = unscaledTime });
+    }
+
+    /// <summary>
+    /// A sliding on/off switch: a pill track that takes the press, and a white knob. The toggle's
+    /// state is drawn by the <see cref="ToggleSwitchUI"/> it comes with.
+    /// </summary>
+    public static Toggle Switch(Node parent, string name, Vector2 anchor, Vector2 position, Image? icon = null, IconId onIcon = IconId.None, IconId offIcon = IconId.None)
+    {
+        var size = new Vector2(210f, 110f);
+        var track = Rect(parent, name, anchor, position, size).Node.AddComponent<Image>();
+        track.Shape = ImageShape.RoundedRectangle;
+        track.CornerRadius = size.Y * 0.5f;
+        var knob = Card(track.Node, "Knob", Middle, Vector2.Zero, new Vector2(86f, 86f), 43f);
+        knob.Shape = ImageShape.Circle;
+        knob.ShadowOffset = new Vector2(0f, -4f);
+        knob.ShadowSoftness = 10f;
+        var toggle = track.Node.AddComponent<Toggle>();
+        track.Node.AddComponent(new ToggleSwitchUI(toggle, track, knob.RectTransform)
+        {
+            Travel = (size.X - size.Y) * 0.5f,
+            OnColor = Accent,
+            OffColor = Track,
+            Icon = icon,
+            OnIcon = onIcon,
+            OffIcon = offIcon,
+        });
+        return toggle;
     }
 
     /// <summary>The pop-up card, sliding up into place with a small overshoot.</summary>

@@ -14,6 +14,7 @@ public abstract class ViewUI : Component, IViewUI
     private bool _ignoreDuration;
     private float _duration = 1f;
     private Sequence? _sequence;
+    private bool _unscaledTime;
 
     public float Delay
     {
@@ -33,6 +34,13 @@ public abstract class ViewUI : Component, IViewUI
         init => _duration = value;
     }
 
+    /// <summary>Plays on unscaled time, so the view still moves while the game is paused (a pop-up over a paused game).</summary>
+    public bool UnscaledTime
+    {
+        get => _unscaledTime;
+        init => _unscaledTime = value;
+    }
+
     /// <summary>The sequence of the latest play.</summary>
     public Sequence? Sequence => _sequence;
 
@@ -50,6 +58,7 @@ public abstract class ViewUI : Component, IViewUI
         var sequence = Tweens.Sequence();
         sequence.SetEase(ease);
         sequence.SetLink(Node);
+        sequence.SetUpdate(_unscaledTime);
         sequence.AppendInterval(_delay);
         _sequence = sequence;
         return sequence;
