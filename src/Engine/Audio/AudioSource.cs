@@ -83,6 +83,21 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>How many of its sounds, main and one-shots, are playing <paramref name="clip"/> now (paused ones included).</summary>
+    public int CountPlaying(AudioClip clip)
+    {
+        var count = 0;
+        foreach (var voice in _voices)
+        {
+            if (voice.Clip == clip)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Seconds into the main clip; 0 when it is not playing.</summary>
     public float Time => _main is null ? 0f : (float)_main.Position;
 

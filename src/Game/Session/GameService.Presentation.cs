@@ -68,15 +68,9 @@ public sealed partial class GameService
 
     private void ReportLevelFinished(bool complete) => Services.BeaconAnalyticsService.SendLevelFinishedEvent(LevelDisplay, complete);
 
-    /// <summary>The debug overlay is reached by name until its screen is in the build.</summary>
     private static void ToggleDebug()
     {
-        if (Services.UI.Find("DebugUI") is not { } debug)
-        {
-            Log.Warning("Debug overlay not built yet.");
-            return;
-        }
-
+        var debug = Services.UI.Get<DebugUI>();
         if (debug.ActiveSelf())
         {
             debug.Hide();

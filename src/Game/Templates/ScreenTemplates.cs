@@ -5,8 +5,8 @@ namespace Tramline.Game.Templates;
 
 /// <summary>
 /// The screens' templates and the order the screen manager makes them in, which is also their
-/// drawing order: the HUD at the bottom, the result pop-ups over it, the veil over everything but
-/// the debug tools. A name without a template (a screen still being built) is left out with a warning.
+/// drawing order: the HUD at the bottom, the tutorial's hints over it, the result pop-ups and the
+/// settings over those, the veil over everything but the debug tools. A name without a template (a screen still being built) is left out with a warning.
 /// </summary>
 public static class ScreenTemplates
 {
@@ -19,12 +19,12 @@ public static class ScreenTemplates
         "LevelCounterUI",
         "StageCounterUI",
         "StepCounterUI",
+        "TutorialUI",
         "WinUI",
         "LoseUI",
         "ReviveUI",
         "CoinBarUI",
         "SettingsUI",
-        "TutorialUI",
         "VignetteUI",
         "DebugUI",
         "FPSCounterUI",
@@ -44,8 +44,11 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new LoseUITemplate());
         TemplateLibrary.Register(new ReviveUITemplate());
         TemplateLibrary.Register(new CoinBarUITemplate());
+        TemplateLibrary.Register(new TutorialUITemplate());
         TemplateLibrary.Register(new SettingsUITemplate());
         TemplateLibrary.Register(new VignetteUITemplate());
+        TemplateLibrary.Register(new DebugUITemplate());
+        TemplateLibrary.Register(new FPSCounterUITemplate());
     }
 
     /// <summary>The screen templates in <see cref="ScreenOrder"/>, skipping (and naming) those not in the library yet.</summary>

@@ -114,13 +114,20 @@ internal static class IconDrawing
         pen.Box(-0.48f, -0.82f, 0.66f, -0.08f, color);
     }
 
+    /// <summary>A pointing hand: the index finger up (its tip at the top middle), three fingers curled over the palm, the thumb out to the left and a cuff at the wrist.</summary>
     private static void Hand(Pen pen, Color color)
     {
-        pen.RoundBox(-0.17f, -0.92f, 0.17f, 0.15f, 0.17f, color);
-        pen.RoundBox(-0.5f, -0.2f, 0.55f, 0.85f, 0.22f, color);
-        pen.RoundBox(-0.75f, -0.05f, -0.38f, 0.45f, 0.16f, color);
-        pen.RoundBox(0.12f, -0.42f, 0.42f, 0.1f, 0.15f, color);
-        pen.RoundBox(0.3f, -0.3f, 0.58f, 0.15f, 0.14f, color);
+        var crease = UiColors.Darker(color, 0.82f);
+        pen.Stroke(-0.3f, 0.3f, -0.66f, -0.02f, 0.34f, color);
+        pen.RoundBox(-0.42f, -0.08f, 0.66f, 0.7f, 0.26f, color);
+        pen.RoundBox(-0.16f, -0.98f, 0.16f, 0.12f, 0.16f, color);
+        pen.RoundBox(0.1f, -0.3f, 0.38f, 0.16f, 0.14f, color);
+        pen.RoundBox(0.3f, -0.2f, 0.56f, 0.22f, 0.13f, color);
+        pen.RoundBox(0.46f, -0.08f, 0.7f, 0.3f, 0.12f, color);
+        pen.Stroke(0.2f, 0.05f, 0.2f, 0.14f, 0.05f, crease);
+        pen.Stroke(0.42f, 0.12f, 0.42f, 0.22f, 0.05f, crease);
+        pen.Stroke(-0.16f, 0.24f, 0.04f, 0.24f, 0.05f, crease);
+        pen.RoundBox(-0.32f, 0.68f, 0.6f, 0.96f, 0.06f, crease);
     }
 
     private static void Arrow(Pen pen, float dx, float dy, Color color)

@@ -192,6 +192,28 @@ public sealed class AudioSourceVoiceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Fact]
+    public void CountPlaying_counts_the_sounds_of_one_clip_until_each_ends()
+    {
+        using var runtime = new Runtime(new AudioTestPlatform(new RecordingAudioDevice()));
+        var source = new Node("Speaker").AddComponent<AudioSource>();
+        var click = TestClips.Sine(0.1, name: "click");
+        var hum = TestClips.Sine(1.0, name: "hum");
+        source.Clip = hum;
+
+        source.Play();
+        source.PlayOneShot(click);
+        source.PlayOneShot(click);
+        Assert.Equal(2, source.CountPlaying(click));
+        Assert.Equal(1, source.CountPlaying(hum));
+
+        Run(runtime, frames: 10);
+        Assert.Equal(0, source.CountPlaying(click));
+        Assert.Equal(1, source.CountPlaying(hum));
+        source.Stop();
+        Assert.Equal(0, source.CountPlaying(hum));
+    }
+
     private static void Run(Runtime runtime, int frames)
     {
         for (var i = 0; i < frames; i++)

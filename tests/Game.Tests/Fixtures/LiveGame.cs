@@ -32,12 +32,23 @@ internal sealed class LiveGame : IDisposable
     /// <param name="stage">The stage to start on (the session's stage counter).</param>
     /// <param name="countries">Station labels to use instead of the stored list.</param>
     public LiveGame(int stage, List<CountryData>? countries, params LevelData[] stages)
+        : this(null, stage, countries, stages)
+    {
+    }
+
+    /// <param name="tutorial">The tutorials to play; none when null.</param>
+    /// <param name="stage">The stage to start on (the session's stage counter).</param>
+    /// <param name="countries">Station labels to use instead of the stored list.</param>
+    public LiveGame(TutorialAsset? tutorial, int stage, List<CountryData>? countries, params LevelData[] stages)
     {
         GameEvents.ResetAll();
         Configs.Clear();
         Bootstrap.ResetInstance();
         Host = new HeadlessHost();
         Configs.Set(new LevelOrders { Loop = [new LevelOrders.LevelMain { Stages = stages }], MinTargetLoopLevel = 0 });
+
+        // The stages here are level 0, where the stored tutorial would lock stations; tutorial tests bring their own.
+        Configs.Set(tutorial ?? new TutorialAsset());
         GameTemplates.RegisterAll();
         Events = new EventLog();
 

@@ -26,10 +26,7 @@ public sealed class ServicesScene : IDisposable
     public string AnalyticsFile => Path.Combine(DataFolder, BeaconSdk.FileName);
 
     /// <summary>The sound service's own source, which plays every sound asked for without a source.</summary>
-    public AudioSource OwnSource =>
-        _game.Scenes.GetSceneByBuildIndex(CoreConstants.Scene.SERVICES_LEVEL_INDEX)!.RootNodes
-            .Single(n => n.Name == SfxSourceTemplate.TemplateName)
-            .GetComponent<AudioSource>()!;
+    public AudioSource OwnSource => _game.SoundSource;
 
     public void FirstFrame() => Host.Step();
 

@@ -1,6 +1,7 @@
 using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
@@ -30,6 +31,9 @@ public sealed class ScreensFixture : IDisposable
     public IWalletService Wallet => WalletService.Instance!;
 
     public IGameService Session => GameService.Instance!;
+
+    /// <summary>Button clicks sounding now: each lasts a few frames, so a press's clicks are all counted right after it.</summary>
+    public int Clicks => _session.SoundSource.CountPlaying(Configs.Get<SoundsConfig>().sounds[(int)SoundType.Click].clip);
 
     public T Screen<T>()
         where T : BaseCanvasUI => UI.Get<T>();

@@ -1,3 +1,4 @@
+using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
@@ -40,6 +41,12 @@ public sealed class SessionFixture : IDisposable
     public Runtime Runtime => Host.Runtime;
 
     public SceneManager Scenes => Host.Runtime.Scenes;
+
+    /// <summary>The sound service's own source, which plays every sound asked for without a source (once the services scene is in).</summary>
+    public AudioSource SoundSource =>
+        Scenes.GetSceneByBuildIndex(CoreConstants.Scene.SERVICES_LEVEL_INDEX)!.RootNodes
+            .Single(n => n.Name == SfxSourceTemplate.TemplateName)
+            .GetComponent<AudioSource>()!;
 
     /// <summary>A settings store read back from disk, as the next run of the program would see it.</summary>
     public SettingsStore ReloadSettings() => new(DataFolder);

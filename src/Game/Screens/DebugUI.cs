@@ -1,0 +1,89 @@
+using System.Globalization;
+using Tramline.Engine.Core;
+using Tramline.Engine.UI;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Screens;
+
+/// <summary>
+/// The developer overlay, toggled by the D key: jump to a level by its index, win or lose the stage,
+/// add 1000 coins, and switch the frame-rate display. A level index that is not a whole number in
+/// the level order is refused with a message in the overlay; nothing else changes then.
+/// </summary>
+public sealed class DebugUI(
+    Toggle fpsCounter,
+    Button winButton,
+    Button loseButton,
+    Button levelButton,
+    Button coinsButton,
+    InputField levelField,
+    Text message) : BaseCanvasUI
+{
+    public const int CoinsAmount = 1000;
+
+    private readonly Toggle _fpsCounter = fpsCounter;
+    private readonly Button _winButton = winButton;
+    private readonly Button _loseButton = loseButton;
+    private readonly Button _levelButton = levelButton;
+    private readonly Button _coinsButton = coinsButton;
+    private readonly InputField _levelField = levelField;
+    private readonly Text _message = message;
+
+    public InputField LevelField => _levelField;
+
+    public Toggle FpsToggle => _fpsCounter;
+
+    /// <summary>What the overlay last had to say; empty when all is well.</summary>
+    public string Message => _message.Value;
+
+    protected override void Awake()
+    {
+        _winButton.OnClick += () => Services.Game.NextLevel();
+        _loseButton.OnClick += () => Services.Game.Lose();
+        _coinsButton.OnClick += () => Services.Wallet.Add(CoinsAmount);
+        _levelButton.OnClick += JumpToTypedLevel;
+        _levelField.OnSubmit += _ => JumpToTypedLevel();
+        _fpsCounter.OnValueChanged += ShowFrameRate;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _levelField.SetValueWithoutNotify(Services.Game.Level.ToString(CultureInfo.InvariantCulture));
+        Say(string.Empty);
+    }
+
+    /// <summary>Sets the session's level to the typed index and restarts there; a bad index only says why.</summary>
+    public void JumpToTypedLevel()
+    {
+        var levels = Configs.Get<LevelOrders>().Loop.Length;
+        if (!LevelIndexInput.TryParse(_levelField.Value, levels, out var level, out var problem))
+        {
+            Say(problem);
+            Log.Warning($"Debug level jump refused: {problem}");
+            return;
+        }
+
+        Say(string.Empty);
+        var game = Services.Game;
+        game.Level = level;
+        game.Restart();
+    }
+
+    private static void ShowFrameRate(bool on)
+    {
+        var fps = Services.UI.Get<FPSCounterUI>();
+        if (on)
+        {
+            fps.Show();
+        }
+        else
+        {
+            fps.Hide();
+        }
+    }
+
+    private void Say(string text) => _message.Value = text;
+}
