@@ -10,7 +10,7 @@ public interface IUIController
     bool TryGet<T>(out T screen)
         where T : BaseCanvasUI;
 
-    /// <summary>The screen whose type has this short name, for screens the code cannot name yet; null when none is registered.</summary>
+    /// <summary>The screen whose type has this short name, for code that names screens by text (tools, tests); null when none is registered.</summary>
     BaseCanvasUI? Find(string screenName);
 
     T Show<T>()

@@ -143,13 +143,15 @@ public sealed class StepCounterTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsButtonAndTheDebugKeySayWhichScreensAreNotBuiltYet()
+    public void TheSettingsButtonOpensTheSettingsAndTheDebugKeyTogglesTheOverlay()
     {
         _game.Screen<GameUI>().Show();
         _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Engine.UI.Button>()!);
-        Assert.True(_game.Host.Log.Contains("Settings screen not built yet.", LogLevel.Warning));
+        Assert.True(_game.Screen<SettingsUI>().ActiveSelf());
 
         _game.Host.PressKey(Engine.Input.Key.D);
-        Assert.True(_game.Host.Log.Contains("Debug overlay not built yet.", LogLevel.Warning));
+        Assert.True(_game.Screen<DebugUI>().ActiveSelf());
+        _game.Host.PressKey(Engine.Input.Key.D);
+        Assert.False(_game.Screen<DebugUI>().ActiveSelf());
     }
 }

@@ -35,20 +35,21 @@ public sealed class ScreenManagerTests : IDisposable
         [.. _game.Host.Log.Entries.Skip(_logMark).Select(e => e.Message).Where(m => m.EndsWith("screen registered.", StringComparison.Ordinal))];
 
     [Fact]
-    public void AtStartUpEveryBuiltScreenIsRegisteredInDrawingOrderAndTheOnesStillMissingAreNamed()
+    public void AtStartUpAllThirteenScreensAreRegisteredInDrawingOrder()
     {
         var lines = _game.Host.Log.Entries.Take(_logMark).Select(e => e.Message).ToArray();
-        var built = ScreenTemplates.ScreenOrder.Where(TemplateLibrary.Contains).ToArray();
-        Assert.Equal(built.Select(n => $"UI \"{n}\" screen registered."), lines.Where(l => l.EndsWith("registered.", StringComparison.Ordinal)));
         Assert.Equal(13, ScreenTemplates.ScreenOrder.Count);
-        foreach (var missing in new[] { "SettingsUI", "TutorialUI", "DebugUI", "FPSCounterUI" })
-        {
-            Assert.Contains($"UI \"{missing}\" screen not built yet: no template of that name.", lines);
-        }
+        Assert.All(ScreenTemplates.ScreenOrder, name => Assert.True(TemplateLibrary.Contains(name), $"{name} has no template"));
+        Assert.Equal(ScreenTemplates.ScreenOrder.Select(n => $"UI \"{n}\" screen registered."), lines.Where(l => l.EndsWith("registered.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.Contains("not built yet", StringComparison.Ordinal));
 
-        var orders = built.Select(n => _gameScreens.Find(n)!.Canvas!.SortingOrder).ToArray();
-        Assert.Equal(Enumerable.Range(0, built.Length), orders);
-        Assert.True(_gameScreens.Get<VignetteUI>().Canvas!.SortingOrder > _gameScreens.Get<WinUI>().Canvas!.SortingOrder);
+        var orders = ScreenTemplates.ScreenOrder.Select(n => _gameScreens.Find(n)!.Canvas!.SortingOrder).ToArray();
+        Assert.Equal(Enumerable.Range(0, ScreenTemplates.ScreenOrder.Count), orders);
+        int Order<T>()
+            where T : BaseCanvasUI => _gameScreens.Get<T>().Canvas!.SortingOrder;
+        Assert.True(Order<VignetteUI>() > Order<WinUI>());
+        Assert.True(Order<TutorialUI>() < Order<WinUI>() && Order<TutorialUI>() < Order<SettingsUI>(), "the tutorial's hints stay under the pop-ups");
+        Assert.True(Order<DebugUI>() > Order<SettingsUI>() && Order<FPSCounterUI>() > Order<VignetteUI>());
     }
 
     [Fact]

@@ -1,0 +1,212 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.Input;
+using Tramline.Engine.UI;
+using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
+using Tramline.Game.Screens;
+
+namespace Tramline.Game.Tests.Screens;
+
+/// <summary>The developer overlay pressed and typed into as a developer would, good input and bad.</summary>
+public sealed class DebugOverlayTests : IDisposable
+{
+    private const string LevelIndexKey = "LevelIndex";
+
+    private ScreensFixture _game = new();
+    private readonly List<int> _loads = [];
+
+    public DebugOverlayTests() => ListenForLoads();
+
+    public void Dispose() => _game.Dispose();
+
+    private DebugUI Debug => _game.Screen<DebugUI>();
+
+    private Button Control(string name) => Debug.Node.Find($"Panel/{name}")!.GetComponent<Button>()!;
+
+    private void StartAt(int levelIndex)
+    {
+        _game.Dispose();
+        _game = new ScreensFixture(s => s.SetInt(LevelIndexKey, levelIndex));
+        ListenForLoads();
+    }
+
+    private void ListenForLoads()
+    {
+        _loads.Clear();
+        GameEvents.OnLoadLevel.Subscribe(_loads.Add);
+    }
+
+    private void Open()
+    {
+        _game.Host.PressKey(Key.D);
+        Assert.True(Debug.ActiveSelf());
+    }
+
+    /// <summary>Clears the field and types into it, as at the keyboard.</summary>
+    private void Type(string text)
+    {
+        _game.Press(Debug.LevelField);
+        Assert.True(Debug.LevelField.IsFocused);
+        for (var i = 0; i < 8; i++)
+        {
+            _game.Host.PressKey(Key.Backspace);
+        }
+
+        _game.Host.Platform.Script.Type(text);
+        _game.Host.StepFrames(2);
+    }
+
+    [Fact]
+    public void TheDKeyOpensTheOverlayAtTheCurrentLevelIndexAndClosesIt()
+    {
+        StartAt(4);
+        Open();
+        Assert.Equal("4", Debug.LevelField.Value);
+        Assert.Equal(string.Empty, Debug.Message);
+
+        _game.Host.PressKey(Key.D);
+        Assert.False(Debug.ActiveSelf());
+    }
+
+    [Theory]
+    [InlineData(5, "3", 3)]
+    [InlineData(0, "5", 5)]
+    [InlineData(2, "0", 0)]
+    public void ATypedLevelIndexRestartsThereThroughTheGoButtonOrEnter(int start, string typed, int level)
+    {
+        StartAt(start);
+        Open();
+        Type(typed);
+        Assert.Equal(typed, Debug.LevelField.Value);
+
+        _game.Press(Control("Go"));
+        Assert.Equal(level, _game.Session.Level);
+        Assert.Equal([level], _loads);
+        Assert.Equal(string.Empty, Debug.Message);
+
+        Type(start.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _game.Host.PressKey(Key.Enter);
+        Assert.Equal(start, _game.Session.Level);
+        Assert.Equal([level, start], _loads);
+    }
+
+    [Theory]
+    [InlineData("", "Type a level index (0 to 5).")]
+    [InlineData("6", "Level index 6 is not in the level order (0 to 5).")]
+    [InlineData("42", "Level index 42 is not in the level order (0 to 5).")]
+    [InlineData("12345678", "Level index 123456 is not in the level order (0 to 5).")]
+    public void ALevelIndexOutsideTheLevelOrderIsRefusedWithAMessageAndChangesNothing(string typed, string message)
+    {
+        StartAt(2);
+        Open();
+        Type(typed);
+        _game.Press(Control("Go"));
+
+        Assert.Equal(message, Debug.Message);
+        Assert.Equal(2, _game.Session.Level);
+        Assert.Empty(_loads);
+        Assert.True(Debug.ActiveSelf());
+        Assert.Empty(_game.Host.Log.Errors);
+
+        // Opening the overlay again clears the message and shows the level index again.
+        _game.Host.PressKey(Key.D);
+        Open();
+        Assert.Equal(string.Empty, Debug.Message);
+        Assert.Equal("2", Debug.LevelField.Value);
+    }
+
+    [Fact]
+    public void TextThatIsNotAWholeNumberIsRefusedEvenIfItReachesTheField()
+    {
+        Open();
+        Debug.LevelField.ContentType = InputContentType.Standard;
+        Type("1.5");
+        _game.Press(Control("Go"));
+
+        Assert.Equal("\"1.5\" is not a whole number. Level indices: 0 to 5.", Debug.Message);
+        Assert.Equal(0, _game.Session.Level);
+        Assert.Empty(_loads);
+    }
+
+    [Theory]
+    [InlineData("3", 6, true, 3, "")]
+    [InlineData(" 2 ", 6, true, 2, "")]
+    [InlineData("6", 6, false, 0, "Level index 6 is not in the level order (0 to 5).")]
+    [InlineData("99999999999", 6, false, 0, "Level index 99999999999 is not in the level order (0 to 5).")]
+    [InlineData("-1", 6, false, 0, "\"-1\" is not a whole number. Level indices: 0 to 5.")]
+    [InlineData("abc", 6, false, 0, "\"abc\" is not a whole number. Level indices: 0 to 5.")]
+    [InlineData("1e3", 3, false, 0, "\"1e3\" is not a whole number. Level indices: 0 to 2.")]
+    [InlineData("٣", 6, false, 0, "\"٣\" is not a whole number. Level indices: 0 to 5.")]
+    [InlineData("0", 0, false, 0, "Level index 0 is not in the level order (none: the level order is empty).")]
+    public void LevelIndexInputTakesOnlyWholeNumbersInsideTheOrder(string text, int count, bool ok, int level, string message)
+    {
+        Assert.Equal(ok, LevelIndexInput.TryParse(text, count, out var parsed, out var why));
+        Assert.Equal(level, parsed);
+        Assert.Equal(message, why);
+    }
+
+    [Fact]
+    public void WinMovesTheSessionOnAndAtTheLastStageWinsTheLevel()
+    {
+        Open();
+        _game.Session.IsStartLevel = true;
+        _game.Press(Control("Win"));
+        Assert.Equal(1, _game.Session.Level);
+        Assert.Equal(2, _game.Session.LevelDisplay);
+
+        _game.Host.RunFor(0.5f);
+        Assert.True(_game.Screen<WinUI>().ActiveSelf());
+        Assert.False(_game.Session.IsStartLevel);
+    }
+
+    [Fact]
+    public void LoseStopsPlayAndOffersTheRevive()
+    {
+        Open();
+        _game.Session.IsStartLevel = true;
+        _game.Press(Control("Lose"));
+        Assert.False(_game.Session.IsStartLevel);
+
+        _game.Host.RunFor(1.1f);
+        Assert.True(_game.Screen<ReviveUI>().ActiveSelf());
+    }
+
+    [Fact]
+    public void CoinsAddAThousandAndTheCoinBarCountsUp()
+    {
+        _game.Screen<CoinBarUI>().Show();
+        Open();
+        _game.Press(Control("Coins"));
+        Assert.Equal(2000, _game.Wallet.Coins);
+
+        _game.Host.RunFor(2f);
+        Assert.Equal("2000", _game.Screen<CoinBarUI>().CounterBar.Text);
+        Assert.Equal(2000, _game.ReloadSettings().GetInt(WalletService.CoinsKey, -1));
+    }
+
+    [Fact]
+    public void TheFrameRateSwitchShowsAndHidesTheDisplay()
+    {
+        Open();
+        var fps = _game.Screen<FPSCounterUI>();
+        _game.Press(Debug.FpsToggle);
+        Assert.True(fps.ActiveSelf());
+
+        _game.Press(Debug.FpsToggle);
+        Assert.False(fps.ActiveSelf());
+    }
+
+    [Fact]
+    public void TheHapticCountsFollowThePulses()
+    {
+        Open();
+        var counts = Debug.Node.Find("Panel/Haptics")!.GetComponent<HapticCountsUI>()!;
+        Services.Vibration.Vibrate(HapticType.Hard);
+        Services.Vibration.Vibrate(HapticType.Hard);
+        Services.Vibration.Vibrate(HapticType.Medium);
+        _game.Host.Step();
+
+        var soft = DesktopHaptics.PulseCount(HapticType.Soft);
+        Assert.Equal($"VerySoft 0   Soft {soft}   Medium 1   Hard 2   Max 0", counts.Label.Value);
+    }
+}

@@ -1,0 +1,38 @@
+using Tramline.Engine.Core;
+using Tramline.Game.Core;
+using Tramline.Game.Screens;
+using Tramline.Game.Tests.Fixtures;
+
+namespace Tramline.Game.Tests.Screens;
+
+/// <summary>The settings opened over a running stage: the world holds, and the trip under way still counts.</summary>
+public sealed class SettingsPauseTests
+{
+    [Fact]
+    public void ATripUnderWayWhenTheSettingsOpenWaitsForThemAndIsAccountedAfter()
+    {
+        using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        var settings = Services.UI.Get<SettingsUI>();
+        game.Tap(0);
+        game.Host.StepFrames(10);
+        Assert.True(game.Vehicle.Locomotion.IsMove);
+
+        settings.Show();
+        var held = game.Vehicle.Transform.Position;
+        game.Host.RunFor(5f);
+        Assert.Equal(held, game.Vehicle.Transform.Position);
+        Assert.Equal(0, game.Events.Count(nameof(GameEvents.OnVehicleComplete)));
+
+        // Taps on the world do nothing while the pop-up is up.
+        var selected = game.Events.Count(nameof(GameEvents.OnSelectedStation));
+        game.Tap(1);
+        Assert.Equal(selected, game.Events.Count(nameof(GameEvents.OnSelectedStation)));
+
+        settings.Hide();
+        Assert.True(game.Settle());
+        Assert.Equal(1, game.Events.Count(nameof(GameEvents.OnVehicleComplete)));
+        Assert.Equal(4, game.Game.Step);
+        Assert.True(game.Game.IsStartLevel);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
