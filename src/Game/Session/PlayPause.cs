@@ -1,3 +1,4 @@
+using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
 using Tramline.Game.Core;
 
@@ -6,7 +7,8 @@ namespace Tramline.Game.Session;
 /// <summary>
 /// Holds play while a menu is open: station taps and trip accounting stop (the session's
 /// <see cref="IGameService.IsStartLevel"/>) and the world stands still (the time scale goes to 0),
-/// so a trip under way when the menu opens finishes, and is accounted, after it closes. Resuming
+/// so a trip under way when the menu opens finishes, and is accounted, after it closes; the tram's
+/// own sounds are muted meanwhile (they keep time, so the tram picks up where it was). Resuming
 /// puts back what was there before; if the session stopped play meanwhile (a loss, a restart), it
 /// leaves the session's play state as the session set it.
 /// </summary>
@@ -15,6 +17,7 @@ public sealed class PlayPause
     private bool _wasRunning;
     private float _timeScale = 1f;
     private bool _stoppedMeanwhile;
+    private AudioSource? _mutedTram;
 
     public PlayPause() => GameEvents.OnGameStop.Subscribe(OnGameStop);
 
@@ -35,6 +38,7 @@ public sealed class PlayPause
         IsPaused = true;
         game.IsStartLevel = false;
         Time.TimeScale = 0f;
+        MuteTram(game);
     }
 
     /// <summary>Gives back play and time as they were before <see cref="Pause"/>; without a pause it changes nothing.</summary>
@@ -47,9 +51,25 @@ public sealed class PlayPause
 
         IsPaused = false;
         Time.TimeScale = _timeScale;
+        if (_mutedTram.IsAlive())
+        {
+            _mutedTram!.Mute = false;
+        }
+
+        _mutedTram = null;
         if (!_stoppedMeanwhile)
         {
             Services.Game.IsStartLevel = _wasRunning;
+        }
+    }
+
+    private void MuteTram(IGameService game)
+    {
+        var source = game.Context?.Vehicle is { } tram && tram.IsAlive() ? tram.Data.AudioSource : null;
+        if (source.IsAlive() && !source!.Mute)
+        {
+            source.Mute = true;
+            _mutedTram = source;
         }
     }
 

@@ -13,7 +13,7 @@ namespace Tramline.Game.Templates;
 /// </summary>
 internal sealed class DebugUITemplate() : Template(nameof(DebugUI))
 {
-    private static readonly Color _panel = Color.FromHex("#1D2340E8");
+    private static readonly Color _panel = Color.FromHex("#1D2340F2");
     private static readonly Color _soft = Color.FromHex("#B9C0D9");
     private static readonly Color _warn = Color.FromHex("#FFC93C");
     private static readonly Vector2 _size = new(980f, 880f);

@@ -29,7 +29,7 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
         Step(firstTrips, "Back to the red station", "Take the red passengers home to clear the line.", ColorID.Red);
 
         var hidden = Holder(root, HiddenStationHolder);
-        Step(hidden, "A mystery station!", "Its colour shows once its own passengers get off there.", stationIndex: 1);
+        Step(hidden, "A mystery station!", "Tap it. Its colour shows when passengers of that colour get off there.", stationIndex: 1);
 
         var holders = new Dictionary<string, Node>(StringComparer.Ordinal)
         {

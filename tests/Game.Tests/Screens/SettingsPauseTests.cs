@@ -5,7 +5,7 @@ using Tramline.Game.Tests.Fixtures;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The settings opened over a running stage: the world holds, and the trip under way still counts.</summary>
+/// <summary>The settings opened over a running stage: the world holds and the tram falls quiet, and the trip under way still counts.</summary>
 public sealed class SettingsPauseTests
 {
     [Fact]
@@ -22,6 +22,7 @@ public sealed class SettingsPauseTests
         game.Host.RunFor(5f);
         Assert.Equal(held, game.Vehicle.Transform.Position);
         Assert.Equal(0, game.Events.Count(nameof(GameEvents.OnVehicleComplete)));
+        Assert.True(game.Vehicle.Data.AudioSource.Mute);
 
         // Taps on the world do nothing while the pop-up is up.
         var selected = game.Events.Count(nameof(GameEvents.OnSelectedStation));
@@ -29,6 +30,7 @@ public sealed class SettingsPauseTests
         Assert.Equal(selected, game.Events.Count(nameof(GameEvents.OnSelectedStation)));
 
         settings.Hide();
+        Assert.False(game.Vehicle.Data.AudioSource.Mute);
         Assert.True(game.Settle());
         Assert.Equal(1, game.Events.Count(nameof(GameEvents.OnVehicleComplete)));
         Assert.Equal(4, game.Game.Step);
