@@ -25,7 +25,7 @@ internal static class StationTemplate
     private static readonly Vector3 _platformAt = new(5.1f, 0f, 0.5f);
 
     private const float WallHeight = 2.3f;
-    private const float RoofHeight = 1.5f;
+    private const float RoofHeight = 1.1f;
 
     private static readonly Mesh _wallsMesh = MeshShapes.RoundedBox(new Vector3(3.2f, WallHeight, 4.6f), 0.1f);
     private static readonly Mesh _roofMesh = TemplateNodes.GableRoof(5.4f, 4f, RoofHeight);
