@@ -13,7 +13,7 @@ namespace Tramline.Game.Scenes;
 internal static class SceneryMeshes
 {
     public const float StretchLength = 100f;
-    public const float GroundWidth = 90f;
+    public const float GroundWidth = 240f;
     public const float RailGauge = 2f;
 
     private const float TileSize = 10f;

@@ -21,7 +21,7 @@ internal static class PassengerFigure
     /// <summary>How much larger than its one-unit frame a waiting figure is drawn, so crowds read at the stage's zoom.</summary>
     public const float WalkingScale = 1.6f;
 
-    private const float SymbolSize = 0.4f;
+    private const float SymbolSize = 0.6f;
 
     private static readonly Mesh _body = MeshShapes.Capsule(0.3f, BodyHeight, slices: 8, capStacks: 2);
     private static readonly Mesh _head = MeshShapes.Sphere(HeadRadius, slices: 8, stacks: 4);
