@@ -55,6 +55,7 @@ internal static class PassengerFigure
         var badge = symbol.AddComponent<SymbolBadge>();
         badge.Source = head;
         badge.LiftWhen = hat;
+        badge.KeepUpright = true;
         badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius - 0.02f) + 0.01f;
 
         if (!withMarker)

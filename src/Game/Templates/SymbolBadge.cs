@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
 using Tramline.Game.Config;
@@ -26,6 +27,12 @@ internal sealed class SymbolBadge : Component
 
     public float LiftBy { get; set; }
 
+    /// <summary>
+    /// Keeps the badge square to the world whichever way its owner turns: a walker's square
+    /// turned by 45° would read as a diamond.
+    /// </summary>
+    public bool KeepUpright { get; set; }
+
     protected override void Awake()
     {
         _renderer = Node.GetComponent<MeshRenderer>() ?? Node.AddComponent<MeshRenderer>();
@@ -51,6 +58,11 @@ internal sealed class SymbolBadge : Component
             {
                 _renderer.Mesh = SymbolMeshes.For(symbol);
             }
+        }
+
+        if (KeepUpright)
+        {
+            Transform.Rotation = Quaternion.Identity;
         }
 
         var lifted = LiftWhen is { } hat && hat.ActiveSelf;
