@@ -21,12 +21,12 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Frames to wait after a stop has ended, or a screen has opened, before the next tap.</summary>
     public const int PauseFrames = 12;
 
+    /// <summary>Frames after a tap within which its stop should have ended, unless the tram is still on its way.</summary>
+    public const int StopTimeoutFrames = 60 * 60;
+
     private readonly Runtime _runtime;
     private readonly ScriptedInputSource _input;
-    private int _departures;
-    private int _arrivals;
-    private int _unloaded;
-    private int _crowdUnloaded;
+    private readonly StopTracker _stops;
     private bool _playing;
     private bool _awaitingStop;
     private int _waitFrames;
@@ -35,6 +35,7 @@ public sealed class AutoPlayer : IDisposable
     private int _nextTap;
     private bool _disposed;
     private int _levelDisplay;
+    private int _awaitedFrames;
 
     public AutoPlayer(Runtime runtime, ScriptedInputSource input)
     {
@@ -44,10 +45,8 @@ public sealed class AutoPlayer : IDisposable
         GameEvents.OnGameStop.Subscribe(OnStopped);
         GameEvents.OnNextStage.Subscribe(OnStopped);
         GameEvents.OnFailStage.Subscribe(OnStopped);
-        GameEvents.OnVehicleStart.Subscribe(OnDeparture);
-        GameEvents.OnVehicleComplete.Subscribe(OnArrival);
-        GameEvents.OnVehicleUnloaded.Subscribe(OnVehicleUnloaded);
-        GameEvents.OnCrowdUnloaded.Subscribe(OnCrowdUnloaded);
+        _stops = new StopTracker(runtime);
+        _stops.StopEnded += OnStopEnded;
         runtime.FrameEnded += OnFrameEnded;
     }
 
@@ -59,7 +58,7 @@ public sealed class AutoPlayer : IDisposable
 
     public int LevelsCompleted { get; private set; }
 
-    public int Stops { get; private set; }
+    public int Stops => _stops.Stops;
 
     /// <summary>Taps on a retry button (a tap while the screen still slides in may miss and is repeated).</summary>
     public int RetryPresses { get; private set; }
@@ -80,34 +79,7 @@ public sealed class AutoPlayer : IDisposable
         GameEvents.OnGameStop.Unsubscribe(OnStopped);
         GameEvents.OnNextStage.Unsubscribe(OnStopped);
         GameEvents.OnFailStage.Unsubscribe(OnStopped);
-        GameEvents.OnVehicleStart.Unsubscribe(OnDeparture);
-        GameEvents.OnVehicleComplete.Unsubscribe(OnArrival);
-        GameEvents.OnVehicleUnloaded.Unsubscribe(OnVehicleUnloaded);
-        GameEvents.OnCrowdUnloaded.Unsubscribe(OnCrowdUnloaded);
-    }
-
-    /// <summary>The tram stands and its last stop is over.</summary>
-    public bool IsSettled()
-    {
-        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle || !vehicle.IsAlive())
-        {
-            return false;
-        }
-
-        if (vehicle.Locomotion.IsMove || _arrivals < _departures || _unloaded < _arrivals || _crowdUnloaded < _arrivals)
-        {
-            return false;
-        }
-
-        foreach (var crowd in game.Context.Crowds)
-        {
-            if (crowd.IsAlive() && crowd.ColoredUnitsToMove.Count > 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        _stops.Dispose();
     }
 
     private void OnFrameEnded(Runtime runtime)
@@ -117,12 +89,11 @@ public sealed class AutoPlayer : IDisposable
             return;
         }
 
-        if (_awaitingStop && IsSettled())
+        // A tap that sent nobody (the tram was already there, or it missed): try again.
+        if (_awaitingStop && ++_awaitedFrames > StopTimeoutFrames && !_stops.IsMoving)
         {
+            Log.Warning($"Autoplay: no stop ended {StopTimeoutFrames} frames after a tap; tapping again.");
             _awaitingStop = false;
-            Stops++;
-            _waitFrames = PauseFrames;
-            StopEnded?.Invoke();
         }
 
         if (_waitFrames > 0)
@@ -153,7 +124,7 @@ public sealed class AutoPlayer : IDisposable
             return;
         }
 
-        if (_playing && game.IsStartLevel && !_awaitingStop && IsSettled())
+        if (_playing && game.IsStartLevel && !_awaitingStop && _stops.IsSettled())
         {
             TapNextStation(game);
         }
@@ -192,6 +163,7 @@ public sealed class AutoPlayer : IDisposable
         var screen = rig.Camera.WorldToScreenPoint(collider.Transform.Position);
         _input.Tap(new Vector2(screen.X, screen.Y));
         _awaitingStop = true;
+        _awaitedFrames = 0;
     }
 
     /// <summary>Taps the centre of the named button when its screen is up and the button takes taps.</summary>
@@ -214,15 +186,14 @@ public sealed class AutoPlayer : IDisposable
         return true;
     }
 
+    private void OnStopEnded()
+    {
+        _awaitingStop = false;
+        _waitFrames = PauseFrames;
+        StopEnded?.Invoke();
+    }
+
     private void OnGameStart() => _playing = true;
 
     private void OnStopped() => _playing = false;
-
-    private void OnDeparture(Station station) => _departures++;
-
-    private void OnArrival(Station station) => _arrivals++;
-
-    private void OnVehicleUnloaded(Station station) => _unloaded++;
-
-    private void OnCrowdUnloaded() => _crowdUnloaded++;
 }
