@@ -16,4 +16,7 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The game plays itself: the solver's taps on the stations, continue and retry on the result screens.</summary>
+    public bool Autoplay { get; init; }
 }

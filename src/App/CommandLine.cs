@@ -17,6 +17,7 @@ public static class CommandLine
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG at PATH before quitting
           --seed N            seed the shared random generator
+          --autoplay          let the game play itself through the levels (checks as it goes)
 
         """;
 
@@ -29,6 +30,12 @@ public static class CommandLine
             if (flag is "--help" or "-h")
             {
                 return CommandLineResult.Help();
+            }
+
+            if (flag == "--autoplay")
+            {
+                options = options with { Autoplay = true };
+                continue;
             }
 
             if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed"))

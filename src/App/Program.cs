@@ -1,5 +1,7 @@
 using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
+using Tramline.Game.Autoplay;
 using Tramline.Game.Core;
 using Tramline.Platform.Raylib;
 
@@ -40,11 +42,13 @@ public static class Program
             return 1;
         }
 
-        using var runtime = new Runtime(platform, options.Seed);
+        var autoplay = options.Autoplay ? new AutoplayPlatform(platform) : null;
+        using var runtime = new Runtime((IPlatform?)autoplay ?? platform, options.Seed);
         runtime.Logger.AddSink(new ConsoleLogSink());
         using var autoSave = OpenSettings(runtime, options.DataDirectory);
         GameSetup.Configure(runtime);
         GameSetup.Boot(runtime);
+        using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay);
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);
@@ -53,6 +57,16 @@ public static class Program
         {
             runtime.Settings.Save();
         }
+    }
+
+    private static IDisposable StartAutoplay(Runtime runtime, AutoplayPlatform platform)
+    {
+        var invariants = new PlayInvariants();
+        var player = new AutoPlayer(runtime, platform.Script);
+        player.StopEnded += () => invariants.Check();
+        player.LevelCompleted += () => Log.Info($"Autoplay: level {player.LevelsCompleted} completed.");
+        Log.Info("Autoplay: the game plays itself.");
+        return new AutoplaySession(player, invariants);
     }
 
     /// <summary>The settings live in the player's data folder; without one the game still plays, from memory.</summary>

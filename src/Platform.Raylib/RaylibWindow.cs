@@ -53,6 +53,14 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public bool IsFocused => Rl.IsWindowFocused();
 
+    public bool IsMinimized => Rl.IsWindowMinimized();
+
+    // Borderless over the whole monitor rather than a change of video mode: quick to switch and
+    // the window keeps its size to come back to.
+    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+
     public int TargetFrameRate => _targetFrameRate;
 
     public void SetTargetFrameRate(int framesPerSecond)

@@ -247,6 +247,11 @@ public sealed class AudioSource : Component
 
     private bool CanPlay()
     {
+        if (Runtime.Audio.IsSuspended)
+        {
+            return false;
+        }
+
         if (IsActiveAndEnabled)
         {
             return true;

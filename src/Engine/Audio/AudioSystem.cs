@@ -11,6 +11,7 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioSource> _suspended = [];
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
@@ -21,6 +22,51 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>Sources with at least one sound running or paused.</summary>
     public int ActiveSourceCount => _sources.Count;
+
+    /// <summary>True between <see cref="Suspend"/> and <see cref="Resume"/>: everything is held and nothing new sounds.</summary>
+    public bool IsSuspended { get; private set; }
+
+    /// <summary>
+    /// Holds every playing source where it is and keeps new sounds quiet, as when the window is
+    /// left; sources already paused by their owners are left alone.
+    /// </summary>
+    public void Suspend()
+    {
+        if (IsSuspended)
+        {
+            return;
+        }
+
+        IsSuspended = true;
+        foreach (var source in _sources)
+        {
+            if (source.IsPlaying)
+            {
+                source.Pause();
+                _suspended.Add(source);
+            }
+        }
+    }
+
+    /// <summary>Carries on the sources <see cref="Suspend"/> held; those gone meanwhile are skipped.</summary>
+    public void Resume()
+    {
+        if (!IsSuspended)
+        {
+            return;
+        }
+
+        IsSuspended = false;
+        foreach (var source in _suspended)
+        {
+            if (source.IsAlive())
+            {
+                source.UnPause();
+            }
+        }
+
+        _suspended.Clear();
+    }
 
     /// <summary>Lets the device build the clip now rather than on its first play.</summary>
     public void Preload(AudioClip clip) => Device.Load(clip);
@@ -91,5 +137,6 @@ public sealed class AudioSystem : IDisposable
         }
 
         _sources.Clear();
+        _suspended.Clear();
     }
 }

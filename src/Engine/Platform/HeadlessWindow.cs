@@ -11,6 +11,12 @@ public sealed class HeadlessWindow(int width = 540, int height = 960) : IWindow
 
     public bool IsFocused { get; set; } = true;
 
+    public bool IsMinimized { get; set; }
+
+    public bool IsFullscreen { get; set; }
+
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+
     public int TargetFrameRate { get; private set; } = -1;
 
     public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;

@@ -12,6 +12,16 @@ public interface IWindow
 
     bool IsFocused { get; }
 
+    /// <summary>Shrunk to the task bar; a backend that cannot tell says no.</summary>
+    bool IsMinimized => false;
+
+    bool IsFullscreen => false;
+
+    /// <summary>Between fullscreen and the window it was; a backend without a screen does nothing.</summary>
+    void ToggleFullscreen()
+    {
+    }
+
     /// <summary>Paces frames; -1 or 0 means uncapped. Called every frame, so it must be cheap when unchanged.</summary>
     void SetTargetFrameRate(int framesPerSecond);
 }

@@ -36,7 +36,10 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         Raise(PointerUp, eventData, nameof(PointerUp));
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>Acts as a click would, from a key say: nothing while the button is not interactable.</summary>
+    public void Click()
     {
         if (IsInteractable())
         {

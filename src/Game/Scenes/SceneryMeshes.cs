@@ -13,7 +13,7 @@ namespace Tramline.Game.Scenes;
 internal static class SceneryMeshes
 {
     public const float StretchLength = 100f;
-    public const float GroundWidth = 90f;
+    public const float GroundWidth = 240f;
     public const float RailGauge = 2f;
 
     private const float TileSize = 10f;
@@ -23,8 +23,11 @@ internal static class SceneryMeshes
     private const float SleeperSpacing = 1.1f;
     private const float RailWidth = 0.12f;
 
-    private static readonly Color _meadowLight = Color.FromHex("#B5D39A");
-    private static readonly Color _meadowDark = Color.FromHex("#ADCE93");
+    /// <summary>The two tones of the meadow's chequer; every passenger colour is at least 3:1 darker than both.</summary>
+    public static readonly Color MeadowLight = Color.FromHex("#E4F0CE");
+
+    public static readonly Color MeadowDark = Color.FromHex("#DAE9C3");
+
     private static readonly Color _ballast = Color.FromHex("#C4BDB1");
     private static readonly Color _sleeper = Color.FromHex("#8E6F52");
     private static readonly Color _sleeperSide = Color.FromHex("#6F553F");
@@ -42,7 +45,7 @@ internal static class SceneryMeshes
             {
                 var x0 = -GroundWidth * 0.5f + c * TileSize;
                 var z0 = r * TileSize;
-                mesh.Top(x0, x0 + TileSize, z0, z0 + TileSize, 0f, (c + r) % 2 == 0 ? _meadowLight : _meadowDark);
+                mesh.Top(x0, x0 + TileSize, z0, z0 + TileSize, 0f, (c + r) % 2 == 0 ? MeadowLight : MeadowDark);
             }
         }
 

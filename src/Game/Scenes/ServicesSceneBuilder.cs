@@ -1,6 +1,7 @@
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Desktop;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Session;
 using Tramline.Game.Templates;
@@ -21,5 +22,6 @@ public static class ServicesSceneBuilder
         TemplateLibrary.Register(new SfxSourceTemplate());
         new Node("SoundService", root).AddComponent<SoundService>();
         new Node("BeaconAnalyticsService", root).AddComponent<BeaconAnalyticsService>();
+        new Node("DesktopControls", root).AddComponent<DesktopControls>();
     }
 }

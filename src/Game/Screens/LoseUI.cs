@@ -6,9 +6,11 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>Out of steps and no revive offered: the button replays the level.</summary>
-public sealed class LoseUI(Button buttonContinue) : BaseCanvasUI
+public sealed class LoseUI(Button buttonContinue) : BaseCanvasUI, IPrimaryButton
 {
     private readonly Button _buttonContinue = buttonContinue;
+
+    public Button PrimaryButton => _buttonContinue;
 
     public override void Init(Canvas canvas)
     {

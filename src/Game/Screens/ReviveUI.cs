@@ -7,7 +7,7 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>Out of steps: buy more for <see cref="Price"/> coins, or give up and replay the level.</summary>
-public sealed class ReviveUI(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice) : BaseCanvasUI
+public sealed class ReviveUI(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice) : BaseCanvasUI, IPrimaryButton
 {
     /// <summary>What a revive costs; the session asks for more than this before it offers one.</summary>
     public const int Price = 70;
@@ -18,6 +18,9 @@ public sealed class ReviveUI(Button retryButton, Button reviveButton, Button clo
     private readonly Text _labelPrice = labelPrice;
 
     public string PriceText => _labelPrice.Value;
+
+    /// <summary>Paying to carry on.</summary>
+    public Button PrimaryButton => _reviveButton;
 
     public override void Init(Canvas canvas)
     {

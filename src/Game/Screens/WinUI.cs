@@ -10,7 +10,7 @@ namespace Tramline.Game.Screens;
 /// screen and starts the next level. The reward is learned from the wallet's silent credit, which
 /// comes just before the screen opens.
 /// </summary>
-public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanvasUI
+public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanvasUI, IPrimaryButton
 {
     public const int FlyingCoins = 30;
     public const float RewardDelaySeconds = 0.6f;
@@ -24,6 +24,8 @@ public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanva
     public int RewardAmount => _rewardAmount;
 
     public CounterUI RewardCounter => _rewardUi;
+
+    public Button PrimaryButton => _buttonContinue;
 
     public override void Init(Canvas canvas)
     {

@@ -168,6 +168,14 @@ public sealed partial class GameService : Component, IGameService
 
     private IEnumerator NextStageRoutine()
     {
+        // No game scene in place (still loading, or held before its first load): the stage is
+        // built with the scene, which starts play at the session's stage.
+        if (!LevelHUB.Instance.IsAlive())
+        {
+            Log.Warning($"Stage {Stage + 1} is built when the game scene is in; none is loaded now.");
+            yield break;
+        }
+
         var config = Configs.Get<GameConfig>();
         Context.CreateLevel();
         yield return new WaitForSeconds(config.LevelDelayTime);

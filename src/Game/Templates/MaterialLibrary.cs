@@ -7,9 +7,9 @@ namespace Tramline.Game.Templates;
 /// <summary>
 /// The game's shared materials by name, as the colour asset and the templates name them. Each
 /// colour has a passenger material (also painted on seats of that colour) and three station
-/// materials: walls, roof and trim. The six passenger colours are drawn from a palette that
-/// stays apart under the common colour-vision deficiencies; they differ in lightness as well
-/// as hue, so even a grey rendering tells them apart. Renderers that change a material (the
+/// materials: walls, roof and trim. The six passenger colours are all darker than the pale
+/// meadow (at least 3:1), so figures and roofs stand out from the ground, and each also wears
+/// its own symbol (<see cref="ColorSymbols"/>), so no one needs to tell the hues apart. Renderers that change a material (the
 /// dissolving cover) take their own copy first, so these stay as built.
 /// </summary>
 public static class MaterialLibrary
@@ -33,18 +33,25 @@ public static class MaterialLibrary
     public static IReadOnlyDictionary<ColorID, Color> Palette { get; } = new Dictionary<ColorID, Color>
     {
         [ColorID.None] = Color.FromHex("#9E9E9E"),
-        [ColorID.Red] = Color.FromHex("#D55E00"),
-        [ColorID.Green] = Color.FromHex("#009E73"),
-        [ColorID.Blue] = Color.FromHex("#56B4E9"),
-        [ColorID.Purple] = Color.FromHex("#CC79A7"),
-        [ColorID.Indigo] = Color.FromHex("#332288"),
-        [ColorID.Yellow] = Color.FromHex("#F0E442"),
+        [ColorID.Red] = Color.FromHex("#D10B46"),
+        [ColorID.Green] = Color.FromHex("#007667"),
+        [ColorID.Blue] = Color.FromHex("#3281CC"),
+        [ColorID.Purple] = Color.FromHex("#C44699"),
+        [ColorID.Indigo] = Color.FromHex("#5543B0"),
+        [ColorID.Yellow] = Color.FromHex("#896B00"),
     };
 
     // After the palette: static initialisers run in the order they are written.
     private static readonly Dictionary<string, Material> _materials = Build();
 
+    private static readonly Dictionary<Material, ColorID> _colours = Palette.Keys
+        .SelectMany(id => StationParts.Select((_, part) => StationName(id, part)).Append(UnitName(id)).Select(name => (_materials[name], id)))
+        .ToDictionary(pair => pair.Item1, pair => pair.id);
+
     public static IEnumerable<string> Names => _materials.Keys;
+
+    /// <summary>The colour a shared passenger or station material paints; <see cref="ColorID.None"/> for any other.</summary>
+    public static ColorID ColorOf(Material material) => _colours.GetValueOrDefault(material, ColorID.None);
 
     public static string UnitName(ColorID id) => $"Unit/{id}";
 
@@ -73,7 +80,7 @@ public static class MaterialLibrary
             }
         }
 
-        var cover = new Material(Shader.Dissolve, Color.FromHex("#E8E6E1"), Cover);
+        var cover = new Material(Shader.Dissolve, Color.FromHex("#B4B8BF"), Cover);
         cover.SetFloat(Material.DissolveAmount, 0f);
         materials.Add(Cover, cover);
 

@@ -16,7 +16,12 @@ internal static class PassengerFigure
     public const float HeadRadius = 0.23f;
     public const float HeadY = 0.95f;
     public const float HatY = 1.17f;
-    public const float MarkerY = 1.55f;
+    public const float MarkerY = 1.62f;
+
+    /// <summary>How much larger than its one-unit frame a waiting figure is drawn, so crowds read at the stage's zoom.</summary>
+    public const float WalkingScale = 1.6f;
+
+    private const float SymbolSize = 0.6f;
 
     private static readonly Mesh _body = MeshShapes.Capsule(0.3f, BodyHeight, slices: 8, capStacks: 2);
     private static readonly Mesh _head = MeshShapes.Sphere(HeadRadius, slices: 8, stacks: 4);
@@ -31,15 +36,27 @@ internal static class PassengerFigure
     public readonly record struct Parts(Node Figure, MeshRenderer[] Renderers, Node Hat, Node? Marker);
 
     /// <summary>Builds the figure under <paramref name="view"/>: a "Figure" node holding the painted parts.</summary>
-    public static Parts Build(Node view, bool withMarker)
+    public static Parts Build(Node view, bool withMarker, float scale = 1f)
     {
         var figure = new Node("Figure", view);
+        figure.Transform.LocalScale = new Vector3(scale);
         var body = Part(figure, "Body", _body, new Vector3(0f, BodyHeight * 0.5f + 0.04f, 0f), null);
         body.CastShadow = true;
         var head = Part(figure, "Head", _head, new Vector3(0f, HeadY, 0f), null);
 
         var hat = Part(figure, "Hat", _hat, new Vector3(0f, HatY, 0f), _hatMaterial).Node;
         hat.SetActive(false);
+
+        // The colour's symbol on the crown of the head, or on the hat's top for a pair.
+        var symbol = new Node("Symbol", figure);
+        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius - 0.02f, 0f);
+        symbol.Transform.LocalScale = new Vector3(SymbolSize);
+        symbol.AddComponent<MeshRenderer>();
+        var badge = symbol.AddComponent<SymbolBadge>();
+        badge.Source = head;
+        badge.LiftWhen = hat;
+        badge.KeepUpright = true;
+        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius - 0.02f) + 0.01f;
 
         if (!withMarker)
         {
@@ -83,9 +100,11 @@ internal static class PassengerFigure
         return renderer;
     }
 
+    private const float HatTop = 0.19f;
+
     private static Mesh BuildHat()
     {
-        var crown = MeshShapes.Cylinder(0.17f, 0.18f, segments: 8);
+        var crown = MeshShapes.Cylinder(0.2f, 0.18f, segments: 8);
         var brim = MeshShapes.Cylinder(0.29f, 0.035f, segments: 8);
         return MeshShapes.Combine(
             "Hat",

@@ -19,6 +19,9 @@ internal static class TramTemplate
     public const float RowPitch = 1.05f;
     public const float SeatSpacing = 0.72f;
 
+    /// <summary>The whole car, seats and riders included, is drawn this much larger than it is laid out.</summary>
+    public const float DrawScale = 1.35f;
+
     private const float CabLength = 1.3f;
     private const float FloorTop = 1.125f;
     private const float CushionTop = FloorTop + 0.3f;
@@ -47,13 +50,14 @@ internal static class TramTemplate
     private static void Build(Node root, int rows)
     {
         root.Layer = GameLayers.Vehicle;
+        root.Transform.LocalScale = new Vector3(DrawScale);
         var vehicle = root.AddComponent<Vehicle>();
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
 
         var seating = SeatingLength(rows);
         var length = seating + 2f * CabLength + 0.2f;
-        var center = Parts.Empty(root, "Center", new Vector3(0f, FloorTop, 0f));
+        var center = TemplateNodes.Empty(root, "Center", new Vector3(0f, FloorTop, 0f));
         BuildBody(root, seating, length);
         var seats = BuildSeats(root, rows);
         var trail = BuildTrail(root, length);
@@ -70,59 +74,66 @@ internal static class TramTemplate
 
     private static void BuildBody(Node root, float seating, float length)
     {
-        var body = Parts.Empty(root, "Body", Vector3.Zero);
-        Parts.Solid(body, "Skirt", MeshShapes.RoundedBox(new Vector3(2.3f, 0.45f, length - 0.2f), 0.12f), MaterialLibrary.TramStripe, new Vector3(0f, 0.42f, 0f), shadow: true);
-        Parts.Solid(body, "Floor", MeshShapes.RoundedBox(new Vector3(2.5f, 0.55f, length), 0.18f), MaterialLibrary.TramBody, new Vector3(0f, 0.85f, 0f));
-        Parts.Solid(body, "Stripe", MeshShapes.Box(2.54f, 0.12f, length - 0.5f), MaterialLibrary.TramStripe, new Vector3(0f, 0.92f, 0f));
+        var body = TemplateNodes.Empty(root, "Body", Vector3.Zero);
+        TemplateNodes.Solid(body, "Skirt", MeshShapes.RoundedBox(new Vector3(2.3f, 0.45f, length - 0.2f), 0.12f), MaterialLibrary.TramStripe, new Vector3(0f, 0.42f, 0f), shadow: true);
+        TemplateNodes.Solid(body, "Floor", MeshShapes.RoundedBox(new Vector3(2.5f, 0.55f, length), 0.18f), MaterialLibrary.TramBody, new Vector3(0f, 0.85f, 0f));
+        TemplateNodes.Solid(body, "Stripe", MeshShapes.Box(2.54f, 0.12f, length - 0.5f), MaterialLibrary.TramStripe, new Vector3(0f, 0.92f, 0f));
         var rail = MeshShapes.RoundedBox(new Vector3(0.16f, 0.45f, seating + 0.3f), 0.06f);
-        Parts.Solid(body, "Rail Left", rail, MaterialLibrary.TramBody, new Vector3(-1.17f, FloorTop + 0.2f, 0f));
-        Parts.Solid(body, "Rail Right", rail, MaterialLibrary.TramBody, new Vector3(1.17f, FloorTop + 0.2f, 0f));
+        TemplateNodes.Solid(body, "Rail Left", rail, MaterialLibrary.TramBody, new Vector3(-1.17f, FloorTop + 0.2f, 0f));
+        TemplateNodes.Solid(body, "Rail Right", rail, MaterialLibrary.TramBody, new Vector3(1.17f, FloorTop + 0.2f, 0f));
 
         var cabZ = seating * 0.5f + CabLength * 0.5f + 0.1f;
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            var cab = Parts.Empty(body, side > 0f ? "Front Cab" : "Back Cab", new Vector3(0f, 0f, side * cabZ));
-            Parts.Solid(cab, "Shell", _cabMesh, MaterialLibrary.TramBody, new Vector3(0f, 1.72f, 0f), shadow: true);
-            Parts.Solid(cab, "Roof", _cabRoofMesh, MaterialLibrary.TramRoof, new Vector3(0f, 2.4f, 0f));
-            Parts.Solid(cab, "Windscreen", _windscreenMesh, MaterialLibrary.TramWindow, new Vector3(0f, 1.88f, side * (CabLength * 0.5f + 0.01f)));
-            Parts.Solid(cab, "Window Left", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(-1.25f, 1.88f, 0f));
-            Parts.Solid(cab, "Window Right", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.25f, 1.88f, 0f));
+            var cab = TemplateNodes.Empty(body, side > 0f ? "Front Cab" : "Back Cab", new Vector3(0f, 0f, side * cabZ));
+            TemplateNodes.Solid(cab, "Shell", _cabMesh, MaterialLibrary.TramBody, new Vector3(0f, 1.72f, 0f), shadow: true);
+            TemplateNodes.Solid(cab, "Roof", _cabRoofMesh, MaterialLibrary.TramRoof, new Vector3(0f, 2.4f, 0f));
+            TemplateNodes.Solid(cab, "Windscreen", _windscreenMesh, MaterialLibrary.TramWindow, new Vector3(0f, 1.88f, side * (CabLength * 0.5f + 0.01f)));
+            TemplateNodes.Solid(cab, "Window Left", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(-1.25f, 1.88f, 0f));
+            TemplateNodes.Solid(cab, "Window Right", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.25f, 1.88f, 0f));
             foreach (var x in (ReadOnlySpan<float>)[-0.8f, 0.8f])
             {
-                Parts.Solid(cab, "Lamp", _lampMesh, MaterialLibrary.TramLamp, new Vector3(x, 1.25f, side * (CabLength * 0.5f + 0.02f)), Rotation.Euler(90f, 0f, 0f));
+                TemplateNodes.Solid(cab, "Lamp", _lampMesh, MaterialLibrary.TramLamp, new Vector3(x, 1.25f, side * (CabLength * 0.5f + 0.02f)), Rotation.Euler(90f, 0f, 0f));
             }
         }
 
         // A pantograph on the front cab.
-        var pantograph = Parts.Empty(body, "Pantograph", new Vector3(0f, 2.47f, cabZ));
-        Parts.Solid(pantograph, "Pole", _poleMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.28f, -0.1f), Rotation.Euler(-35f, 0f, 0f));
-        Parts.Solid(pantograph, "Bow", _bowMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.6f, 0.3f));
+        var pantograph = TemplateNodes.Empty(body, "Pantograph", new Vector3(0f, 2.47f, cabZ));
+        TemplateNodes.Solid(pantograph, "Pole", _poleMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.28f, -0.1f), Rotation.Euler(-35f, 0f, 0f));
+        TemplateNodes.Solid(pantograph, "Bow", _bowMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.6f, 0.3f));
 
         var wheelZ = length * 0.5f - 0.9f;
         foreach (var z in (ReadOnlySpan<float>)[-wheelZ, wheelZ])
         {
             foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
             {
-                Parts.Solid(body, "Wheel", _wheelMesh, MaterialLibrary.Post, new Vector3(x, 0.3f, z), Rotation.Euler(0f, 0f, 90f));
+                TemplateNodes.Solid(body, "Wheel", _wheelMesh, MaterialLibrary.Post, new Vector3(x, 0.3f, z), Rotation.Euler(0f, 0f, 90f));
             }
         }
     }
 
     private static Seats BuildSeats(Node root, int rows)
     {
-        var node = Parts.Empty(root, "Seats", Vector3.Zero);
+        var node = TemplateNodes.Empty(root, "Seats", Vector3.Zero);
         var seats = node.AddComponent<Seats>();
-        var markers = Parts.Empty(node, "Markers", Vector3.Zero);
+        var markers = TemplateNodes.Empty(node, "Markers", Vector3.Zero);
+        var symbols = TemplateNodes.Empty(node, "Symbols", Vector3.Zero);
         var front = SeatingLength(rows) * 0.5f - RowPitch * 0.5f;
         for (var row = 0; row < rows; row++)
         {
             for (var k = 0; k < SeatReservation.BlockSize; k++)
             {
-                var marker = Parts.Empty(markers, $"Seat {row * SeatReservation.BlockSize + k}", new Vector3((k - 1) * SeatSpacing, MarkerHeight, front - row * RowPitch));
-                Parts.Solid(marker, "Cushion", _cushionMesh, MaterialLibrary.SeatNeutral, new Vector3(0f, CushionTop - 0.08f - MarkerHeight, 0f));
+                var marker = TemplateNodes.Empty(markers, $"Seat {row * SeatReservation.BlockSize + k}", new Vector3((k - 1) * SeatSpacing, MarkerHeight, front - row * RowPitch));
+                var cushion = TemplateNodes.Solid(marker, "Cushion", _cushionMesh, MaterialLibrary.SeatNeutral, new Vector3(0f, CushionTop - 0.08f - MarkerHeight, 0f));
+
+                // Beside the marker, not under it: everything under a marker takes the seat's paint.
+                var symbol = TemplateNodes.Empty(symbols, "Symbol", marker.Transform.LocalPosition + new Vector3(0f, CushionTop - MarkerHeight + 0.005f, -0.02f));
+                symbol.Transform.LocalScale = new Vector3(0.42f);
+                symbol.AddComponent<MeshRenderer>();
+                symbol.AddComponent<SymbolBadge>().Source = cushion;
 
                 // Seated passengers face the back of the car, so their backs are to the front.
-                Parts.Solid(marker, "Backrest", _backrestMesh, MaterialLibrary.SeatNeutral, new Vector3(0f, CushionTop + 0.2f - MarkerHeight, 0.26f));
+                TemplateNodes.Solid(marker, "Backrest", _backrestMesh, MaterialLibrary.SeatNeutral, new Vector3(0f, CushionTop + 0.2f - MarkerHeight, 0.26f));
             }
         }
 
@@ -134,11 +145,11 @@ internal static class TramTemplate
     // Dust from both bogies and sparks at the pantograph: none of it cares which way the tram goes.
     private static Node BuildTrail(Node root, float length)
     {
-        var trail = Parts.Empty(root, "Trail", Vector3.Zero);
+        var trail = TemplateNodes.Empty(root, "Trail", Vector3.Zero);
         var bogie = length * 0.5f - 0.9f;
         foreach (var z in (ReadOnlySpan<float>)[-bogie, bogie])
         {
-            var dust = Parts.Empty(trail, "Dust", new Vector3(0f, 0.15f, z)).AddComponent<ParticleSystem>();
+            var dust = TemplateNodes.Empty(trail, "Dust", new Vector3(0f, 0.15f, z)).AddComponent<ParticleSystem>();
             dust.RateOverTime = 26f;
             dust.MinLifetime = 0.5f;
             dust.MaxLifetime = 0.9f;
@@ -154,7 +165,7 @@ internal static class TramTemplate
             dust.MaxParticles = 40;
         }
 
-        var sparks = Parts.Empty(trail, "Sparks", new Vector3(0f, 3.1f, length * 0.5f - CabLength * 0.5f + 0.3f)).AddComponent<ParticleSystem>();
+        var sparks = TemplateNodes.Empty(trail, "Sparks", new Vector3(0f, 3.1f, length * 0.5f - CabLength * 0.5f + 0.3f)).AddComponent<ParticleSystem>();
         sparks.RateOverTime = 14f;
         sparks.MinLifetime = 0.15f;
         sparks.MaxLifetime = 0.35f;

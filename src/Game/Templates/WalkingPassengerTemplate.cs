@@ -33,7 +33,7 @@ internal sealed class WalkingPassengerTemplate() : Template<UnitMovement>(Passen
 
         var view = new Node("View", root);
         view.Transform.LocalPosition = new Vector3(0f, -HalfHeight, 0f);
-        var parts = PassengerFigure.Build(view, withMarker: true);
+        var parts = PassengerFigure.Build(view, withMarker: true, PassengerFigure.WalkingScale);
 
         var pose = parts.Figure.AddComponent<RunningPose>();
         pose.Animator = animator;

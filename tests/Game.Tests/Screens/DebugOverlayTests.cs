@@ -160,6 +160,20 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void WinWithNoStageOnScreenMovesTheStageOnWithoutFailing()
+    {
+        // Level index 1 has two stages; no game scene is loaded, so there is nothing to build yet.
+        StartAt(1);
+        Open();
+        _game.Press(Control("Win"));
+        _game.Host.RunFor(1f);
+
+        Assert.Equal(1, _game.Session.Stage);
+        Assert.Empty(_game.Host.Log.Errors);
+        Assert.True(_game.Host.Log.Contains("Stage 2 is built when the game scene is in; none is loaded now.", LogLevel.Warning));
+    }
+
+    [Fact]
     public void LoseStopsPlayAndOffersTheRevive()
     {
         Open();

@@ -196,6 +196,21 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void EscapeOpensTheSettingsAndClosesThemAgain()
+    {
+        _game.Session.IsStartLevel = true;
+        _game.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.True(Settings.IsOpen);
+        Assert.False(_game.Session.IsStartLevel);
+
+        _game.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(Settings.IsOpen);
+        Assert.True(_game.Session.IsStartLevel);
+        _game.Host.RunFor(Settings.Duration + 0.1f);
+        Assert.False(Settings.ActiveSelf());
+    }
+
+    [Fact]
     public void SwitchedOffByTheManagerTheScreenHandsPlayBack()
     {
         PlayAndOpen();

@@ -5,7 +5,7 @@ using Tramline.Engine.Rendering;
 namespace Tramline.Game.Templates;
 
 /// <summary>Small builders the templates share: placed empty nodes, painted meshes, a gable roof.</summary>
-internal static class Parts
+internal static class TemplateNodes
 {
     public static Node Empty(Node parent, string name, Vector3 localPosition)
     {

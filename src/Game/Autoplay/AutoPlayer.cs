@@ -1,0 +1,236 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.UI;
+using Tramline.Game.Core;
+using Tramline.Game.Screens;
+using Tramline.Game.Session;
+using Tramline.Game.Ui;
+using Tramline.Game.World;
+
+namespace Tramline.Game.Autoplay;
+
+/// <summary>
+/// Plays the game by itself through the real input path: it taps the screen where the camera shows
+/// a station, in the order the solver found for the stage, waits for every stop to end, presses
+/// continue on the win screen and retry on the lose and revive screens. The app runs it for
+/// <c>--autoplay</c>; the soak tests run the same class on the headless host.
+/// </summary>
+public sealed class AutoPlayer : IDisposable
+{
+    /// <summary>Frames to wait after a stop has ended, or a screen has opened, before the next tap.</summary>
+    public const int PauseFrames = 12;
+
+    /// <summary>Frames after a tap within which its stop should have ended, unless the tram is still on its way.</summary>
+    public const int StopTimeoutFrames = 60 * 60;
+
+    private readonly Runtime _runtime;
+    private readonly ScriptedInputSource _input;
+    private readonly StopTracker _stops;
+    private bool _playing;
+    private bool _awaitingStop;
+    private int _waitFrames;
+    private Station? _stageMarker;
+    private IReadOnlyList<int> _taps = [];
+    private int _nextTap;
+    private bool _disposed;
+    private int _levelDisplay;
+    private int _awaitedFrames;
+
+    public AutoPlayer(Runtime runtime, ScriptedInputSource input)
+    {
+        _runtime = runtime;
+        _input = input;
+        GameEvents.OnGameStart.Subscribe(OnGameStart);
+        GameEvents.OnGameStop.Subscribe(OnStopped);
+        GameEvents.OnNextStage.Subscribe(OnStopped);
+        GameEvents.OnFailStage.Subscribe(OnStopped);
+        _stops = new StopTracker(runtime);
+        _stops.StopEnded += OnStopEnded;
+        runtime.FrameEnded += OnFrameEnded;
+    }
+
+    /// <summary>Raised after every stop has ended: the tram stands, the passengers are seated or in the crowd.</summary>
+    public event Action? StopEnded;
+
+    /// <summary>Raised when the session has counted one more level won.</summary>
+    public event Action? LevelCompleted;
+
+    public int LevelsCompleted { get; private set; }
+
+    public int Stops => _stops.Stops;
+
+    /// <summary>Taps on a retry button (a tap while the screen still slides in may miss and is repeated).</summary>
+    public int RetryPresses { get; private set; }
+
+    /// <summary>Stages the solver could not solve (played as far as the steps allow, then retried).</summary>
+    public int UnsolvedStages { get; private set; }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _runtime.FrameEnded -= OnFrameEnded;
+        GameEvents.OnGameStart.Unsubscribe(OnGameStart);
+        GameEvents.OnGameStop.Unsubscribe(OnStopped);
+        GameEvents.OnNextStage.Unsubscribe(OnStopped);
+        GameEvents.OnFailStage.Unsubscribe(OnStopped);
+        _stops.Dispose();
+    }
+
+    private void OnFrameEnded(Runtime runtime)
+    {
+        if (_input.QueuedFrames > 0 || GameService.Instance is not GameService game || UIService.Instance is not { } ui)
+        {
+            return;
+        }
+
+        // A tap that sent nobody (the tram was already there, or it missed): try again.
+        if (_awaitingStop && ++_awaitedFrames > StopTimeoutFrames && !_stops.IsMoving)
+        {
+            Log.Warning($"Autoplay: no stop ended {StopTimeoutFrames} frames after a tap; tapping again.");
+            _awaitingStop = false;
+        }
+
+        if (_waitFrames > 0)
+        {
+            _waitFrames--;
+            return;
+        }
+
+        if (_levelDisplay == 0)
+        {
+            _levelDisplay = game.LevelDisplay;
+        }
+        else if (game.LevelDisplay != _levelDisplay)
+        {
+            _levelDisplay = game.LevelDisplay;
+            LevelsCompleted++;
+            LevelCompleted?.Invoke();
+        }
+
+        if (PressOn<WinUI>(ui, "Continue"))
+        {
+            return;
+        }
+
+        if (PressOn<ReviveUI>(ui, "Retry") || PressOn<LoseUI>(ui, "Try Again"))
+        {
+            RetryPresses++;
+            return;
+        }
+
+        if (_playing && game.IsStartLevel && !_awaitingStop && _stops.IsSettled())
+        {
+            TapNextStation(game);
+        }
+    }
+
+    private void TapNextStation(GameService game)
+    {
+        var stations = game.Context.Stations;
+        if (stations.Count == 0)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(stations[0], _stageMarker))
+        {
+            _stageMarker = stations[0];
+            var solution = Plan(Services.Level.GetCurrentStage(), stations);
+            _taps = solution.Taps;
+            _nextTap = 0;
+            if (!solution.IsSolved)
+            {
+                UnsolvedStages++;
+                Log.Warning($"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution ({solution.Status}); tapping the first station.");
+            }
+        }
+
+        // Past the end of the solution (it should have been won): the first station again.
+        var index = _nextTap < _taps.Count ? _taps[_nextTap] : 0;
+        if (index < stations.Count && StationTaps.IsLocked(stations[index]))
+        {
+            // A tutorial holds that station back for now; it opens once its hint is up.
+            return;
+        }
+
+        _nextTap++;
+        var collider = stations[index].GetComponentInChildren<StationCollider>();
+        if (collider is null || CameraController.Instance is not { } rig)
+        {
+            return;
+        }
+
+        var screen = rig.Camera.WorldToScreenPoint(collider.Transform.Position);
+        _input.Tap(new Vector2(screen.X, screen.Y));
+        _awaitingStop = true;
+        _awaitedFrames = 0;
+    }
+
+    /// <summary>
+    /// The solver's taps; when a tutorial has locked the station they start with, the taps that
+    /// begin at the first station it left open instead, as the tutorial has the player do.
+    /// </summary>
+    private static StageSolution Plan(Config.LevelData stage, IReadOnlyList<Station> stations)
+    {
+        var solution = StageSolver.Solve(stage);
+        if (solution.Taps.Count == 0 || !StationTaps.IsLocked(stations[solution.Taps[0]]))
+        {
+            return solution;
+        }
+
+        for (var open = 0; open < stations.Count; open++)
+        {
+            if (StationTaps.IsLocked(stations[open]))
+            {
+                continue;
+            }
+
+            var model = new StageModel(stage);
+            model.Tap(open);
+            var rest = StageSolver.Solve(model);
+            if (rest.IsSolved)
+            {
+                return rest with { Taps = [open, .. rest.Taps] };
+            }
+        }
+
+        return solution;
+    }
+
+    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps.</summary>
+    private bool PressOn<T>(IUIController ui, string button)
+        where T : BaseCanvasUI
+    {
+        if (!ui.TryGet<T>(out var screen) || !screen.Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var target = screen.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.Name == button && b.IsInteractable());
+        if (target is null)
+        {
+            return false;
+        }
+
+        _input.Tap(RectTransform.Of(target.Node).ScreenRect.Center);
+        _waitFrames = PauseFrames;
+        return true;
+    }
+
+    private void OnStopEnded()
+    {
+        _awaitingStop = false;
+        _waitFrames = PauseFrames;
+        StopEnded?.Invoke();
+    }
+
+    private void OnGameStart() => _playing = true;
+
+    private void OnStopped() => _playing = false;
+}

@@ -1,0 +1,276 @@
+using System.Reflection;
+using Tramline.Engine.Core;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
+using Tramline.Game.Screens;
+using Tramline.Game.Session;
+using Tramline.Game.World;
+
+namespace Tramline.Game.Autoplay;
+
+/// <summary>
+/// What must hold whenever a stop has ended, checked against the live game: every colour's
+/// passengers of the stage (waiting, walking to the tram, seated) number what the stage's data
+/// says; no seat is taken that was not reserved; steps change only by one a trip (and by a revive);
+/// coins only through the wallet; and after a game-scene reload no handler of a destroyed object
+/// is still subscribed and every event has as many handlers as after the first reload.
+/// </summary>
+public sealed class PlayInvariants : IDisposable
+{
+    private static readonly (string Name, Func<Func<object?, bool>, int> CountTargets)[] _events = FindEvents();
+
+    private readonly List<string> _violations = [];
+    private Station? _stageMarker;
+    private LevelData? _stage;
+    private int _expectedSteps;
+    private int _coins = -1;
+    private bool _walletMoved;
+    private object? _hub;
+    private readonly Dictionary<int, IReadOnlyDictionary<string, int>> _countsByLevel = [];
+    private IReadOnlyDictionary<string, int>? _lastingAfterReload;
+
+    public PlayInvariants()
+    {
+        GameEvents.OnVehicleStart.Subscribe(OnDeparture);
+        GameEvents.OnAddCoins.Subscribe(OnWallet);
+        GameEvents.OnAddSilentCoins.Subscribe(OnWallet);
+        GameEvents.OnRemoveCoins.Subscribe(OnCoinsSpent);
+    }
+
+    /// <summary>Every check run so far.</summary>
+    public int Checks { get; private set; }
+
+    /// <summary>Checks made after the stop that won a stage had already replaced it (stage counts skipped).</summary>
+    public int StagesEndedAtStop { get; private set; }
+
+    /// <summary>Game-scene reloads whose event handlers were checked.</summary>
+    public int ReloadsChecked { get; private set; }
+
+    public IReadOnlyList<string> Violations => _violations;
+
+    public void Dispose()
+    {
+        GameEvents.OnVehicleStart.Unsubscribe(OnDeparture);
+        GameEvents.OnAddCoins.Unsubscribe(OnWallet);
+        GameEvents.OnAddSilentCoins.Unsubscribe(OnWallet);
+        GameEvents.OnRemoveCoins.Unsubscribe(OnCoinsSpent);
+    }
+
+    /// <summary>Runs every check on the game as it stands; call it when a stop has ended. Returns the new violations.</summary>
+    public IReadOnlyList<string> Check()
+    {
+        var before = _violations.Count;
+        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle)
+        {
+            return [];
+        }
+
+        Checks++;
+        var where = $"level {game.LevelDisplay} stage {game.Stage + 1}";
+
+        // A stop that won a stage has already built the next one: nothing of the stage played is left to count.
+        if (_stage is { } stage && game.Context.Stations.Count > 0 && ReferenceEquals(game.Context.Stations[0], _stageMarker))
+        {
+            CheckPassengers(game, vehicle, stage, where);
+            CheckSeats(vehicle, where);
+            if (game.Step != _expectedSteps)
+            {
+                Fail($"{where}: {game.Step} steps left where the trips made leave {_expectedSteps}.");
+                _expectedSteps = game.Step;
+            }
+        }
+        else
+        {
+            StagesEndedAtStop++;
+        }
+
+        CheckCoins(where);
+        CheckHandlers(where);
+        return _violations.Skip(before).ToArray();
+    }
+
+    private void CheckPassengers(GameService game, Vehicle vehicle, LevelData stage, string where)
+    {
+        var expected = new Dictionary<ColorID, int>();
+        foreach (var station in stage.Stations)
+        {
+            foreach (var record in station.Crowd ?? [])
+            {
+                expected[record.ColorID] = expected.GetValueOrDefault(record.ColorID) + record.Total;
+            }
+        }
+
+        var actual = new Dictionary<ColorID, int>();
+        foreach (var crowd in game.Context.Crowds)
+        {
+            foreach (var unit in crowd.unitsList.Concat(crowd.ColoredUnitsToMove))
+            {
+                actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
+            }
+        }
+
+        foreach (var unit in vehicle.Seats.spawnedUnits)
+        {
+            actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
+        }
+
+        foreach (var colour in expected.Keys.Union(actual.Keys))
+        {
+            var want = expected.GetValueOrDefault(colour);
+            var have = actual.GetValueOrDefault(colour);
+            if (want != have)
+            {
+                Fail($"{where}: {have} {colour} passengers where the stage has {want}.");
+            }
+        }
+    }
+
+    private void CheckSeats(Vehicle vehicle, string where)
+    {
+        var seats = vehicle.Seats;
+        var states = seats.States;
+        var occupied = 0;
+        for (var i = 0; i < states.Length; i++)
+        {
+            var seat = states[i];
+            var occupant = seats.OccupantOf(i);
+            if (seat.IsOccupied && !seat.IsReserved)
+            {
+                Fail($"{where}: seat {i} is taken without having been reserved.");
+            }
+
+            if (seat.IsOccupied != (occupant is not null))
+            {
+                Fail($"{where}: seat {i} says {(seat.IsOccupied ? "taken" : "free")} but {(occupant is null ? "nobody" : "somebody")} sits on it.");
+            }
+
+            if (occupant is not null && seat.ID != ColorID.None && seat.ID != occupant.ID)
+            {
+                Fail($"{where}: a {occupant.ID} passenger sits on {seat.ID} seat {i}.");
+            }
+
+            occupied += seat.IsOccupied ? 1 : 0;
+        }
+
+        if (occupied != seats.spawnedUnits.Count)
+        {
+            Fail($"{where}: {occupied} seats taken for {seats.spawnedUnits.Count} seated passengers.");
+        }
+    }
+
+    private void CheckCoins(string where)
+    {
+        if (WalletService.Instance is not { } wallet)
+        {
+            return;
+        }
+
+        if (wallet.Coins < 0)
+        {
+            Fail($"{where}: the balance is {wallet.Coins}.");
+        }
+
+        if (_coins >= 0 && wallet.Coins != _coins && !_walletMoved)
+        {
+            Fail($"{where}: the balance went from {_coins} to {wallet.Coins} without the wallet saying so.");
+        }
+
+        _coins = wallet.Coins;
+        _walletMoved = false;
+    }
+
+    private void CheckHandlers(string where)
+    {
+        var hub = LevelHUB.Instance;
+        if (hub is null || ReferenceEquals(hub, _hub))
+        {
+            return;
+        }
+
+        var firstStage = _hub is null;
+        _hub = hub;
+        if (firstStage)
+        {
+            return;
+        }
+
+        ReloadsChecked++;
+        foreach (var (name, countTargets) in _events)
+        {
+            var dead = countTargets(target => target is Component component && !component.IsAlive());
+            if (dead > 0)
+            {
+                Fail($"{where}: after a reload {dead} handler(s) of destroyed objects are still subscribed to {name}.");
+            }
+        }
+
+        // The services, the screens and the scene's own singletons subscribe once each: their handlers
+        // number the same after every reload. The stage's objects vary with the level, so the full counts
+        // are compared between reloads into the same level (a retry, or the order looping back).
+        var lasting = _events.ToDictionary(e => e.Name, e => e.CountTargets(target => target is not Entity));
+        _lastingAfterReload ??= lasting;
+        CompareCounts(where, "this reload", lasting, "the first", _lastingAfterReload, "lasting ");
+
+        var level = GameService.Instance!.Level;
+        var counts = GameEvents.HandlerCounts();
+        if (_countsByLevel.TryGetValue(level, out var earlier))
+        {
+            CompareCounts(where, "this reload", counts, "the last reload into this level", earlier, "");
+        }
+
+        _countsByLevel[level] = counts;
+    }
+
+    private void CompareCounts(string where, string now, IReadOnlyDictionary<string, int> counts, string then, IReadOnlyDictionary<string, int> reference, string kind)
+    {
+        foreach (var (name, count) in counts)
+        {
+            var first = reference.GetValueOrDefault(name);
+            if (count != first)
+            {
+                Fail($"{where}: {name} has {count} {kind}handlers after {now} and had {first} after {then}.");
+            }
+        }
+    }
+
+    private void Fail(string violation)
+    {
+        _violations.Add(violation);
+        Log.Error($"Invariant: {violation}");
+    }
+
+    private void OnDeparture(Station station)
+    {
+        // The first trip of a stage (or of the same stage again after a retry): its steps start from the data.
+        if (GameService.Instance is GameService game && game.Context.Stations.Count > 0
+            && !ReferenceEquals(game.Context.Stations[0], _stageMarker))
+        {
+            _stageMarker = game.Context.Stations[0];
+            _stage = Services.Level.GetCurrentStage();
+            _expectedSteps = _stage.MaxStep;
+        }
+
+        _expectedSteps--;
+    }
+
+    private void OnWallet(int previous) => _walletMoved = true;
+
+    private void OnCoinsSpent(int previous)
+    {
+        _walletMoved = true;
+
+        // Spending is a revive: it buys the steps.
+        if (WalletService.Instance is { } wallet && previous - wallet.Coins == ReviveUI.Price)
+        {
+            _expectedSteps += GameService.ReviveSteps;
+        }
+    }
+
+    private static (string, Func<Func<object?, bool>, int>)[] FindEvents() =>
+        [.. typeof(GameEvents).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(field => (field.Name, field.GetValue(null)!))
+            .Select(pair => (pair.Name, (Func<Func<object?, bool>, int>)pair.Item2.GetType()
+                .GetMethod(nameof(GameEvent.CountTargets))!
+                .CreateDelegate(typeof(Func<Func<object?, bool>, int>), pair.Item2)))];
+}

@@ -1,0 +1,106 @@
+using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.Storage;
+using Tramline.Game.Autoplay;
+using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
+using Tramline.Game.Session;
+using Tramline.Game.Ui;
+
+namespace Tramline.Game.Tests.Hardening;
+
+/// <summary>
+/// The whole game started the way the program starts it (bootstrap, splash, the stored level
+/// order), on the headless host, with its settings in a temp folder (or one the test prepared).
+/// Optionally played by the autoplayer with the invariants checked after every stop.
+/// </summary>
+internal sealed class BootedGame : IDisposable
+{
+    private readonly bool _ownsFolder;
+
+    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true)
+    {
+        GameEvents.ResetAll();
+        Configs.Clear();
+        Bootstrap.ResetInstance();
+        UIService.ResetInstance();
+        WalletService.ResetInstance();
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tramline-tests", Guid.NewGuid().ToString("N"));
+        if (_ownsFolder)
+        {
+            Directory.CreateDirectory(DataFolder);
+        }
+
+        Host = new HeadlessHost(seed);
+        if (settings)
+        {
+            Host.Runtime.Settings = new SettingsStore(DataFolder);
+        }
+
+        GameSetup.Configure(Host.Runtime);
+        GameSetup.Boot(Host.Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public AutoPlayer? Player { get; private set; }
+
+    public PlayInvariants? Invariants { get; private set; }
+
+    public GameService Game => (GameService)GameService.Instance!;
+
+    /// <summary>Starts the autoplayer and checks the invariants after each of its stops.</summary>
+    public AutoPlayer Autoplay()
+    {
+        Invariants = new PlayInvariants();
+        Player = new AutoPlayer(Host.Runtime, Host.Platform.Script);
+        Player.StopEnded += () => Invariants.Check();
+        return Player;
+    }
+
+    /// <summary>Runs until the autoplayer has completed <paramref name="levels"/> more levels, at most <paramref name="maxFrames"/> frames.</summary>
+    public bool PlayLevels(int levels, int maxFrames)
+    {
+        var target = Player!.LevelsCompleted + levels;
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (Player.LevelsCompleted >= target)
+            {
+                return true;
+            }
+
+            Host.Step();
+        }
+
+        return Player.LevelsCompleted >= target;
+    }
+
+    /// <summary>Errors and exceptions logged so far, as text.</summary>
+    public string[] Problems() =>
+        [.. Host.Log.Entries.Where(e => e.Level == LogLevel.Error || e.Exception is not null).Select(e => e.ToString())];
+
+    public SettingsStore ReloadSettings() => new(DataFolder);
+
+    public void Dispose()
+    {
+        Player?.Dispose();
+        Invariants?.Dispose();
+        Host.Dispose();
+        GameEvents.ResetAll();
+        Configs.Clear();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
