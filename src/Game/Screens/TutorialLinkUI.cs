@@ -9,8 +9,10 @@ using Tramline.Game.World;
 namespace Tramline.Game.Screens;
 
 /// <summary>
-/// Keeps a hint over a station: each frame it projects the station's world position, moved by
-/// <see cref="Offset"/>, through the main camera and puts its rectangle there. It follows the first
+/// Keeps a hint over a station: each frame it projects a point of the station through the main
+/// camera and puts its rectangle there. The point is the station's world position, or
+/// <see cref="LocalPoint"/> in the station's own space (so it follows a mirrored station), moved by
+/// <see cref="Offset"/>. It follows the first
 /// station of the stage of <see cref="StationID"/>'s colour, or the station at
 /// <see cref="StationIndex"/> when that is set (a hidden station's colour is not the hint's to
 /// know). With no such station in view the hint hides.
@@ -25,8 +27,11 @@ public sealed class TutorialLinkUI : Component
     /// <summary>Follow the station at this index of the stage instead of the one of <see cref="StationID"/>'s colour.</summary>
     public int? StationIndex { get; init; }
 
-    /// <summary>World units from the station's position to the point the hint marks.</summary>
+    /// <summary>World units from the station's point to the point the hint marks.</summary>
     public Vector3 Offset { get; init; } = new(0f, 0f, 15f);
+
+    /// <summary>The station's point in its own space; its world position when not set.</summary>
+    public Vector3? LocalPoint { get; init; }
 
     /// <summary>Whether the hint found its station in the latest frame.</summary>
     public bool HasStation { get; private set; }
@@ -55,7 +60,8 @@ public sealed class TutorialLinkUI : Component
             return;
         }
 
-        var screen = camera!.WorldToScreenPoint(station!.Transform.Position + Offset);
+        var at = LocalPoint is { } local ? station!.Transform.TransformPoint(local) : station!.Transform.Position;
+        var screen = camera!.WorldToScreenPoint(at + Offset);
         if (_rectTransform.Node.Parent is { } parent && parent.GetComponent<RectTransform>() is { } parentRect)
         {
             _rectTransform.AnchoredPosition = parentRect.ScreenToLayoutPoint(new Vector2(screen.X, screen.Y));

@@ -27,6 +27,9 @@ internal static class StationTemplate
     private const float WallHeight = 2.3f;
     private const float RoofHeight = 1.1f;
 
+    /// <summary>The middle of the house's front wall, in the station's own space: where a hint points.</summary>
+    public static readonly Vector3 HouseMiddle = _houseAt + new Vector3(0f, WallHeight * 0.5f, 0f);
+
     private static readonly Mesh _wallsMesh = MeshShapes.RoundedBox(new Vector3(3.2f, WallHeight, 4.6f), 0.1f);
     private static readonly Mesh _roofMesh = TemplateNodes.GableRoof(5.4f, 4f, RoofHeight);
     private static readonly Mesh _doorMesh = MeshShapes.Box(0.08f, 1.4f, 0.9f);

@@ -17,9 +17,6 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
     public const string FirstTripsHolder = "FirstTrips";
     public const string HiddenStationHolder = "HiddenStation";
 
-    /// <summary>From a station's position to the middle of its tap box: over the house and its crowd.</summary>
-    private static readonly Vector3 _overStation = new(0f, 2.6f, 1.5f);
-
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
@@ -58,7 +55,8 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
         {
             StationID = station,
             StationIndex = stationIndex,
-            Offset = _overStation,
+            LocalPoint = StationTemplate.HouseMiddle,
+            Offset = Vector3.Zero,
         });
         Pointer(link.Node);
 

@@ -233,6 +233,26 @@ public sealed class TutorialTests
         Assert.Equal(expected.Y, at.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ALinkWithAPointOfItsStationFollowsThatPointOnAMirroredStationToo(int index)
+    {
+        using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        var station = game.Stations[index];
+        var local = new Vector3(-3f, 1f, 0.5f);
+        var link = NewLink(new TutorialLinkUI { StationIndex = index, LocalPoint = local, Offset = Vector3.Zero });
+        game.Host.Step();
+
+        // Mirrored stations (x scale −1) have the point on the far side of their origin.
+        var mirror = station.Transform.LocalScale.X;
+        var world = station.Transform.Position + new Vector3(local.X * mirror, local.Y, local.Z);
+        var expected = Camera.Main!.WorldToScreenPoint(world);
+        var at = RectTransform.Of(link.Node).ScreenRect.Center;
+        Assert.Equal(expected.X, at.X, 1);
+        Assert.Equal(expected.Y, at.Y, 1);
+    }
+
     [Fact]
     public void ALinkFollowsTheStationAtItsIndexAndHidesWhenItsStationIsGone()
     {
