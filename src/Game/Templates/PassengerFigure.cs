@@ -49,14 +49,14 @@ internal static class PassengerFigure
 
         // The colour's symbol on the crown of the head, or on the hat's top for a pair.
         var symbol = new Node("Symbol", figure);
-        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius - 0.02f, 0f);
+        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius + 0.01f, 0f);
         symbol.Transform.LocalScale = new Vector3(SymbolSize);
         symbol.AddComponent<MeshRenderer>();
         var badge = symbol.AddComponent<SymbolBadge>();
         badge.Source = head;
         badge.LiftWhen = hat;
         badge.KeepUpright = true;
-        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius - 0.02f) + 0.01f;
+        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius + 0.01f) + 0.01f;
 
         if (!withMarker)
         {
