@@ -67,9 +67,9 @@ internal static class PassengerFigure
         marker.Transform.LocalPosition = new Vector3(0f, MarkerY, 0f);
         var text = marker.AddComponent<WorldText>();
         text.Text = "?";
-        text.FontSize = 0.7f;
+        text.FontSize = 1f;
         text.Color = Color.White;
-        text.OutlineWidth = 0.08f;
+        text.OutlineWidth = 0.1f;
         text.OutlineColor = new Color(0.1f, 0.1f, 0.12f, 0.85f);
         text.Facing = TextFacing.Billboard;
         marker.SetActive(false);
