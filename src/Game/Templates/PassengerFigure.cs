@@ -33,10 +33,10 @@ internal static class PassengerFigure
     private static readonly Material _veil = BuildVeil();
 
     /// <summary>What a template needs to author on its unit.</summary>
-    public readonly record struct Parts(Node Figure, MeshRenderer[] Renderers, Node Hat, Node? Marker);
+    public readonly record struct FigureNodes(Node Figure, MeshRenderer[] Renderers, Node Hat, Node? Marker);
 
     /// <summary>Builds the figure under <paramref name="view"/>: a "Figure" node holding the painted parts.</summary>
-    public static Parts Build(Node view, bool withMarker, float scale = 1f)
+    public static FigureNodes Build(Node view, bool withMarker, float scale = 1f)
     {
         var figure = new Node("Figure", view);
         figure.Transform.LocalScale = new Vector3(scale);
@@ -60,7 +60,7 @@ internal static class PassengerFigure
 
         if (!withMarker)
         {
-            return new Parts(figure, [body, head], hat, null);
+            return new FigureNodes(figure, [body, head], hat, null);
         }
 
         var marker = new Node("Unknown", figure);
@@ -74,7 +74,7 @@ internal static class PassengerFigure
         text.Facing = TextFacing.Billboard;
         marker.SetActive(false);
 
-        return new Parts(figure, [body, head], hat, marker);
+        return new FigureNodes(figure, [body, head], hat, marker);
     }
 
     /// <summary>A slightly larger copy of body and head in the neutral dissolving veil, switched off.</summary>
