@@ -95,6 +95,9 @@ public sealed partial class GameService : Component, IGameService
         GameEvents.OnNextStage.Raise();
         if (Stage < level.Stages.Length)
         {
+            // The next stage's stations are up before its tram: until that is in place a tap
+            // would send the old tram, and whoever boarded it would go when it is replaced.
+            IsStartLevel = false;
             StartRoutine(NextStageRoutine());
         }
         else
@@ -174,6 +177,7 @@ public sealed partial class GameService : Component, IGameService
         LevelHUB.Instance!.Transition();
         yield return new WaitForSeconds(1.0f);
         Context.CreateVehicle();
+        IsStartLevel = true;
 
         var vehicle = Context.Vehicle!;
         Tweens.Kill(vehicle.Transform);
