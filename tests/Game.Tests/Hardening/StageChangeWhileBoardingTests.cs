@@ -84,6 +84,26 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
         Assert.Empty(play.Host.Log.Errors);
     }
 
+    /// <summary>The level is restarted (retry) while a stage change is under way: the change is called off.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void ARestartDuringAStageChangeKeepsTheReloadedLevelsTram(int framesIntoTheChange)
+    {
+        _play.Host.RunFor(4f);
+        _play.Host.PressKey(Key.E);
+        _play.Host.StepFrames(framesIntoTheChange);
+
+        _play.Game.Restart();
+        _play.Host.RunFor(1f);
+        var tram = _play.Vehicle;
+        _play.Host.RunFor(5f);
+
+        Assert.Equal(0, _play.Game.Stage);
+        Assert.Same(tram, _play.Vehicle);
+        Assert.Empty(_play.Host.Log.Errors);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
