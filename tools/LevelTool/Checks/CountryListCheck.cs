@@ -16,7 +16,7 @@ public sealed class CountryListCheck : IContentCheck
         var kept = 0;
         for (var i = 0; i < countries.Length; i++)
         {
-            if (countries[i]?.name is not { } name)
+            if (countries[i]?.name is not { } name || string.IsNullOrWhiteSpace(name))
             {
                 yield return new CheckFailure(file, $"record {i} has no name");
             }
@@ -29,7 +29,7 @@ public sealed class CountryListCheck : IContentCheck
         var largest = content.Stages.MaxBy(stage => stage.Data.Stations.Length);
         if (largest is not null && kept < largest.Data.Stations.Length)
         {
-            yield return new CheckFailure(file, $"keeps {kept} names of at most {limit} characters, but {largest.File} has {largest.Data.Stations.Length} stations");
+            yield return new CheckFailure(file, $"keeps {kept} {(kept == 1 ? "name" : "names")} of at most {limit} characters, but {largest.File} has {largest.Data.Stations.Length} stations");
         }
     }
 }

@@ -6,11 +6,11 @@ namespace Tramline.LevelTool.Stats;
 /// <summary>The curve as text: one line per level with a bar of taps (#) and slack (.).</summary>
 public static class CurveTable
 {
-    public const string Header = "level stages stations colours rows features fewest MaxStep slack random  curve";
+    public const string Header = "level stages stations colours rows features fewest MaxStep slack  random  curve";
 
     public const string Legend =
         "features: N neutral seats, H hidden station, U hidden passengers, P connected pairs; " +
-        "random: chance that tapping at random clears the whole level; curve: # a tap the level needs, . a spare step";
+        "random: tapping at random clears the whole level once in this many tries; curve: # a tap the level needs, . a spare step";
 
     public static string Describe(StageFeatures feature) => feature switch
     {
@@ -40,7 +40,26 @@ public static class CurveTable
         var introduces = row.Introduces.Count == 0 ? "" : "  new: " + string.Join(", ", row.Introduces);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{row.Level,5} {row.Stages,6} {row.Traits.Stations,8} {row.Traits.Colours,7} {row.Traits.Rows,4} {Flags(row.Traits.Features),-8} {fewest,6} {row.MaxStep,7} {slack,5} {row.RandomWin * 100,5:0.0}%  {bar}{introduces}");
+            $"{row.Level,5} {row.Stages,6} {row.Traits.Stations,8} {row.Traits.Colours,7} {row.Traits.Rows,4} {Flags(row.Traits.Features),-8} {fewest,6} {row.MaxStep,7} {slack,5} {OneIn(row.RandomWin),7}  {bar}{introduces}");
+    }
+
+    /// <summary>A chance as "once in N tries", N rounded and shortened: 1, 12, 3.4k, 1.2M, 5.6G, then 1.2e13; "never" for 0.</summary>
+    public static string OneIn(double chance)
+    {
+        if (chance <= 0)
+        {
+            return "never";
+        }
+
+        var tries = 1 / chance;
+        return tries switch
+        {
+            < 999.5 => tries.ToString("0", CultureInfo.InvariantCulture),
+            < 999_500 => (tries / 1e3).ToString("0.#", CultureInfo.InvariantCulture) + "k",
+            < 999_500_000 => (tries / 1e6).ToString("0.#", CultureInfo.InvariantCulture) + "M",
+            < 999_500_000_000 => (tries / 1e9).ToString("0.#", CultureInfo.InvariantCulture) + "G",
+            _ => tries.ToString("0.0e0", CultureInfo.InvariantCulture),
+        };
     }
 
     private static string Flags(StageFeatures features)

@@ -5,10 +5,10 @@ namespace Tramline.LevelTool.Stats;
 /// <summary>Folds the stage reports, in play order, into one row per level.</summary>
 public static class LevelCurve
 {
-    public static IReadOnlyList<LevelCurveRow> Build(IReadOnlyList<StageReport> reports, int randomPlays = RandomPlayer.DefaultPlays)
+    public static IReadOnlyList<LevelCurveRow> Build(IReadOnlyList<StageReport> reports)
     {
         var winRates = new double[reports.Count];
-        Parallel.For(0, reports.Count, i => winRates[i] = RandomPlayer.WinRate(reports[i].Stage.Data, seed: i + 1, randomPlays));
+        Parallel.For(0, reports.Count, i => winRates[i] = RandomTapOdds.WinChance(reports[i].Stage.Data));
 
         var rows = new List<LevelCurveRow>();
         var seen = new StageTraits(0, 0, 0, StageFeatures.None);
