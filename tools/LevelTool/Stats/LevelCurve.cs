@@ -5,10 +5,15 @@ namespace Tramline.LevelTool.Stats;
 /// <summary>Folds the stage reports, in play order, into one row per level.</summary>
 public static class LevelCurve
 {
-    public static IReadOnlyList<LevelCurveRow> Build(IReadOnlyList<StageReport> reports)
+    /// <param name="oddsOfRandomTaps">Work out <see cref="LevelCurveRow.RandomWin"/>, which walks every
+    /// board within each stage's budget; without it the odds are left at 0.</param>
+    public static IReadOnlyList<LevelCurveRow> Build(IReadOnlyList<StageReport> reports, bool oddsOfRandomTaps = true)
     {
         var winRates = new double[reports.Count];
-        Parallel.For(0, reports.Count, i => winRates[i] = RandomTapOdds.WinChance(reports[i].Stage.Data));
+        if (oddsOfRandomTaps)
+        {
+            Parallel.For(0, reports.Count, i => winRates[i] = RandomTapOdds.WinChance(reports[i].Stage.Data));
+        }
 
         var rows = new List<LevelCurveRow>();
         var seen = new StageTraits(0, 0, 0, StageFeatures.None);
