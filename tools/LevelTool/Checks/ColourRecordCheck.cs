@@ -14,7 +14,7 @@ public sealed class ColourRecordCheck : IContentCheck
     {
         var colouringFile = ResourceNames.FileOf(ResourceNames.Colouring);
         var known = content.Colouring is { } colouring
-            ? colouring.Records.Select(record => record.ID).ToHashSet()
+            ? (colouring.Records ?? []).Select(record => record.ID).ToHashSet()
             : [.. Enum.GetValues<ColorID>()];
         var source = content.Colouring is null ? "the ColorID list (no " + colouringFile + " yet)" : colouringFile;
 

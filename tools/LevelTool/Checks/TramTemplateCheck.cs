@@ -7,7 +7,7 @@ public sealed class TramTemplateCheck : IContentCheck
 {
     public IEnumerable<CheckFailure> Run(ContentSet content)
     {
-        var rows = content.GameConfig._vehicles.Select(vehicle => vehicle.MaxSeats).Distinct().Order().ToArray();
+        var rows = (content.GameConfig._vehicles ?? []).Select(vehicle => vehicle.MaxSeats).Distinct().Order().ToArray();
         foreach (var stage in content.Stages)
         {
             var count = stage.Data.Seats.Length;

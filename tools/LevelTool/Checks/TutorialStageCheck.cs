@@ -21,7 +21,7 @@ public sealed class TutorialStageCheck : IContentCheck
         }
 
         var file = ResourceNames.FileOf(ResourceNames.Tutorial);
-        var entries = content.Tutorial.Entries;
+        var entries = content.Tutorial.Entries ?? [];
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];

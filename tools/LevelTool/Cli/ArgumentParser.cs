@@ -51,24 +51,22 @@ public static class ArgumentParser
         var rest = positional.Skip(1).ToArray();
         return positional[0] switch
         {
-            "check" => NoArguments(ToolCommand.Check, rest, plot, content),
-            "stats" => rest.Length == 0
-                ? new ParsedArguments(new ToolOptions(ToolCommand.Stats, content, PlotFile: plot), null)
-                : ParsedArguments.Fail($"stats takes no arguments, got \"{string.Join(' ', rest)}\""),
+            "check" => WithoutArguments(ToolCommand.Check, rest, plot, content),
+            "stats" => WithoutArguments(ToolCommand.Stats, rest, plot, content),
             "solve" => Solve(rest, plot, content),
             var other => ParsedArguments.Fail($"unknown command \"{other}\""),
         };
     }
 
-    private static ParsedArguments NoArguments(ToolCommand command, string[] rest, string? plot, string content)
+    private static ParsedArguments WithoutArguments(ToolCommand command, string[] rest, string? plot, string content)
     {
         if (rest.Length > 0)
         {
             return ParsedArguments.Fail($"{Name(command)} takes no arguments, got \"{string.Join(' ', rest)}\"");
         }
 
-        return plot is null
-            ? new ParsedArguments(new ToolOptions(command, content), null)
+        return plot is null || command == ToolCommand.Stats
+            ? new ParsedArguments(new ToolOptions(command, content, PlotFile: plot), null)
             : ParsedArguments.Fail("--plot goes with stats only");
     }
 

@@ -20,6 +20,7 @@ public static class ContentLoader
 
         var store = new ResourceStore(resourceFolder);
         var orders = Required<LevelOrders>(store, ResourceNames.LevelOrders);
+        orders.Loop ??= [];
         var stages = new List<StageEntry>();
         for (var level = 0; level < orders.Loop.Length; level++)
         {
@@ -39,7 +40,6 @@ public static class ContentLoader
 
         return new ContentSet
         {
-            ResourceFolder = store.RootFolder,
             GameConfig = Required<GameConfig>(store, ResourceNames.GameConfig),
             Countries = Required<Countries>(store, ResourceNames.Countries),
             LevelOrders = orders,

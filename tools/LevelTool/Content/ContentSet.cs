@@ -5,8 +5,6 @@ namespace Tramline.LevelTool.Content;
 /// <summary>Everything the checks look at, loaded once.</summary>
 public sealed class ContentSet
 {
-    public required string ResourceFolder { get; init; }
-
     public required GameConfig GameConfig { get; init; }
 
     public required Countries Countries { get; init; }
