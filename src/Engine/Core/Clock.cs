@@ -3,7 +3,10 @@ namespace Tramline.Engine.Core;
 /// <summary>
 /// The runtime's time: one frame delta (clamped to <see cref="MaxDeltaSeconds"/>) scaled by
 /// <see cref="TimeScale"/>, an unscaled delta, and the fixed step. During fixed steps
-/// <see cref="DeltaTime"/> reads the fixed delta, as physics code expects.
+/// <see cref="DeltaTime"/> reads the fixed delta, as physics code expects. While anything holds
+/// the clock (<see cref="Hold"/>: a pause menu, a window gone to the background) scaled time
+/// stands still whatever the time scale, and carries on at that scale once the last hold is let go;
+/// holders never have to know of each other.
 /// </summary>
 public sealed class Clock
 {
@@ -47,7 +50,17 @@ public sealed class Clock
         set => _timeScale = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or more.");
     }
 
+    private readonly HashSet<object> _holds = [];
     private float _fixedAccumulator;
+
+    /// <summary>True while at least one holder holds the clock.</summary>
+    public bool IsHeld => _holds.Count > 0;
+
+    /// <summary>Stops scaled time for <paramref name="holder"/> until it calls <see cref="Release"/>; holding twice counts once.</summary>
+    public void Hold(object holder) => _holds.Add(holder ?? throw new ArgumentNullException(nameof(holder)));
+
+    /// <summary>Lets go of <paramref name="holder"/>'s hold; one it does not have is ignored.</summary>
+    public void Release(object holder) => _holds.Remove(holder);
 
     internal void BeginFrame(float realDeltaSeconds)
     {
@@ -55,7 +68,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = dt;
         UnscaledTime += dt;
-        FrameDeltaTime = dt * _timeScale;
+        FrameDeltaTime = _holds.Count > 0 ? 0f : dt * _timeScale;
         ScaledTime += FrameDeltaTime;
         _fixedAccumulator += FrameDeltaTime;
     }

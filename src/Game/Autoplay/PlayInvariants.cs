@@ -23,6 +23,7 @@ public sealed class PlayInvariants : IDisposable
     private readonly List<string> _violations = [];
     private Station? _stageMarker;
     private LevelData? _stage;
+    private Vehicle? _staleVehicle;
     private int _expectedSteps;
     private int _coins = -1;
     private bool _walletMoved;
@@ -33,9 +34,18 @@ public sealed class PlayInvariants : IDisposable
     public PlayInvariants()
     {
         GameEvents.OnVehicleStart.Subscribe(OnDeparture);
+        GameEvents.OnLoadLevel.Subscribe(OnStageBuilt);
         GameEvents.OnAddCoins.Subscribe(OnWallet);
         GameEvents.OnAddSilentCoins.Subscribe(OnWallet);
         GameEvents.OnRemoveCoins.Subscribe(OnCoinsSpent);
+
+        // Started on a stage already built: its steps so far are taken as they stand.
+        if (GameService.Instance is GameService game && game.Context.Stations.Count > 0)
+        {
+            OnStageBuilt(game.Level);
+            _expectedSteps = game.Step;
+            _staleVehicle = null;
+        }
     }
 
     /// <summary>Every check run so far.</summary>
@@ -52,6 +62,7 @@ public sealed class PlayInvariants : IDisposable
     public void Dispose()
     {
         GameEvents.OnVehicleStart.Unsubscribe(OnDeparture);
+        GameEvents.OnLoadLevel.Unsubscribe(OnStageBuilt);
         GameEvents.OnAddCoins.Unsubscribe(OnWallet);
         GameEvents.OnAddSilentCoins.Unsubscribe(OnWallet);
         GameEvents.OnRemoveCoins.Unsubscribe(OnCoinsSpent);
@@ -69,8 +80,10 @@ public sealed class PlayInvariants : IDisposable
         Checks++;
         var where = $"level {game.LevelDisplay} stage {game.Stage + 1}";
 
-        // A stop that won a stage has already built the next one: nothing of the stage played is left to count.
-        if (_stage is { } stage && game.Context.Stations.Count > 0 && ReferenceEquals(game.Context.Stations[0], _stageMarker))
+        // A stop that won a stage has already built the next one, and the tram still there is the old
+        // stage's: nothing of the stage played is left to count, and the new one has no tram yet.
+        if (_stage is { } stage && game.Context.Stations.Count > 0 && ReferenceEquals(game.Context.Stations[0], _stageMarker)
+            && !ReferenceEquals(vehicle, _staleVehicle))
         {
             CheckPassengers(game, vehicle, stage, where);
             CheckSeats(vehicle, where);
@@ -212,14 +225,20 @@ public sealed class PlayInvariants : IDisposable
         _lastingAfterReload ??= lasting;
         CompareCounts(where, "this reload", lasting, "the first", _lastingAfterReload, "lasting ");
 
-        var level = GameService.Instance!.Level;
+        // Only a reload's first stage stands alone; later stages of a level keep the earlier ones switched off.
+        var game = GameService.Instance!;
+        if (game.Stage != 0)
+        {
+            return;
+        }
+
         var counts = GameEvents.HandlerCounts();
-        if (_countsByLevel.TryGetValue(level, out var earlier))
+        if (_countsByLevel.TryGetValue(game.Level, out var earlier))
         {
             CompareCounts(where, "this reload", counts, "the last reload into this level", earlier, "");
         }
 
-        _countsByLevel[level] = counts;
+        _countsByLevel[game.Level] = counts;
     }
 
     private void CompareCounts(string where, string now, IReadOnlyDictionary<string, int> counts, string then, IReadOnlyDictionary<string, int> reference, string kind)
@@ -240,19 +259,31 @@ public sealed class PlayInvariants : IDisposable
         Log.Error($"Invariant: {violation}");
     }
 
-    private void OnDeparture(Station station)
+    /// <summary>A stage was built (or the level is about to be reloaded): its steps start from the data.</summary>
+    private void OnStageBuilt(int level)
     {
-        // The first trip of a stage (or of the same stage again after a retry): its steps start from the data.
-        if (GameService.Instance is GameService game && game.Context.Stations.Count > 0
-            && !ReferenceEquals(game.Context.Stations[0], _stageMarker))
+        // A level reload announces itself while the old stage is still about: nothing is counted
+        // until the reloaded level builds its stage (a stop of the old tram ending meanwhile is not
+        // the new stage's).
+        if (SceneService.Instance is SceneService { IsLoading: true })
+        {
+            _stage = null;
+            _stageMarker = null;
+            return;
+        }
+
+        if (GameService.Instance is GameService game && game.Context.Stations.Count > 0)
         {
             _stageMarker = game.Context.Stations[0];
             _stage = Services.Level.GetCurrentStage();
             _expectedSteps = _stage.MaxStep;
-        }
 
-        _expectedSteps--;
+            // Until the next stage's tram replaces it, the tram of the stage before is still about.
+            _staleVehicle = game.Stage > 0 ? game.Context.Vehicle : null;
+        }
     }
+
+    private void OnDeparture(Station station) => _expectedSteps--;
 
     private void OnWallet(int previous) => _walletMoved = true;
 

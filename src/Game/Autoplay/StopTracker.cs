@@ -19,6 +19,7 @@ public sealed class StopTracker : IDisposable
     private int _crowdUnloaded;
     private int _reported;
     private bool _disposed;
+    private Vehicle? _vehicle;
 
     public StopTracker(Runtime runtime)
     {
@@ -79,6 +80,15 @@ public sealed class StopTracker : IDisposable
 
     private void OnFrameEnded(Runtime runtime)
     {
+        // A new tram (the next stage, or the level again) starts with no trip under way; a trip
+        // of the tram it replaced will never end.
+        var vehicle = GameService.Instance is GameService game ? game.Context.Vehicle : null;
+        if (!ReferenceEquals(vehicle, _vehicle))
+        {
+            _vehicle = vehicle;
+            (_departures, _arrivals, _unloaded, _crowdUnloaded, _reported) = (0, 0, 0, 0, 0);
+        }
+
         if (_reported < _arrivals && IsSettled())
         {
             _reported = _arrivals;

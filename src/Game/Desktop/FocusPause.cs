@@ -4,13 +4,12 @@ namespace Tramline.Game.Desktop;
 
 /// <summary>
 /// Holds the game while its window is away (unfocused or minimised): the clock stops, sounds are
-/// held and new ones stay quiet, and taps reach nothing. Coming back restores the time scale the
-/// game had; taps stay off until the frame after, so the click that brings the window back does
+/// held and new ones stay quiet, and taps reach nothing. Coming back lets go of the clock (which
+/// still stands if something else holds it, such as the settings); taps stay off until the frame after, so the click that brings the window back does
 /// not spend a step.
 /// </summary>
 internal sealed class FocusPause(Runtime runtime)
 {
-    private float _timeScale = 1f;
     private int _tapMask;
 
     public bool IsAway { get; private set; }
@@ -41,9 +40,8 @@ internal sealed class FocusPause(Runtime runtime)
         }
 
         IsAway = true;
-        _timeScale = runtime.Clock.TimeScale;
         _tapMask = runtime.Input.TapLayerMask;
-        runtime.Clock.TimeScale = 0f;
+        runtime.Clock.Hold(this);
         runtime.Input.TapLayerMask = 0;
         runtime.Audio.Suspend();
     }
@@ -51,7 +49,7 @@ internal sealed class FocusPause(Runtime runtime)
     private void Return()
     {
         IsAway = false;
-        runtime.Clock.TimeScale = _timeScale;
+        runtime.Clock.Release(this);
         runtime.Input.TapLayerMask = _tapMask;
         runtime.Audio.Resume();
     }

@@ -89,9 +89,11 @@ public class Unit : Entity
     /// time-out has run out (with none, at the first check, wherever it stands): the tram seats one
     /// like it where it stands, it leaves <paramref name="crowd"/> and is destroyed, and
     /// <paramref name="onCompleted"/> runs on a later tween update. Run it on the crowd, which
-    /// outlives the passenger.
+    /// outlives the passenger. Only <paramref name="vehicle"/>, the tram it was sent to, seats it:
+    /// if the stage has moved on and another tram stands in its place (no seat is kept there for
+    /// this passenger), it leaves with its stage instead.
     /// </summary>
-    public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Action? onCompleted)
+    public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
     {
         _remainingTime = 0f;
         yield return new WaitUntil(() => !this.IsAlive() || Vector3.Distance(Transform.Position, pos) < BoardingDistance || _remainingTime <= 0f);
@@ -102,7 +104,14 @@ public class Unit : Entity
             yield break;
         }
 
-        Services.Game.Context.Vehicle!.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
+        if (!vehicle.IsAlive() || !ReferenceEquals(vehicle, Services.Game.Context.Vehicle))
+        {
+            crowd.RemoveUnit((UnitMovement)this);
+            Node.Destroy(Node);
+            yield break;
+        }
+
+        vehicle.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
         crowd.RemoveUnit((UnitMovement)this);
         Node.Destroy(Node);
         var completion = Tweens.Sequence();

@@ -28,6 +28,7 @@ internal static class SceneryMeshes
 
     public static readonly Color MeadowDark = Color.FromHex("#DAE9C3");
 
+    private static readonly Color _tuft = Color.FromHex("#C5DCA6");
     private static readonly Color _ballast = Color.FromHex("#C4BDB1");
     private static readonly Color _sleeper = Color.FromHex("#8E6F52");
     private static readonly Color _sleeperSide = Color.FromHex("#6F553F");
@@ -49,7 +50,40 @@ internal static class SceneryMeshes
             }
         }
 
+        AddTufts(mesh);
+
         return mesh.Build("Meadow");
+    }
+
+    // Little clumps of three blades on a jittered grid, the same in every stretch, so the meadow
+    // has some texture without a pattern that fights the stations for attention.
+    private static void AddTufts(Quads mesh)
+    {
+        const float cell = 2.5f;
+        var columns = (int)(GroundWidth / cell);
+        var rows = (int)(StretchLength / cell);
+        for (var c = 0; c < columns; c++)
+        {
+            for (var r = 0; r < rows; r++)
+            {
+                var hash = (uint)((c * 73856093) ^ (r * 19349663));
+                hash ^= hash >> 13;
+                hash *= 0x5bd1e995;
+                if (hash % 4 != 0)
+                {
+                    continue;
+                }
+
+                var x = -GroundWidth * 0.5f + (c + 0.2f + ((hash >> 8) & 0xFF) / 255f * 0.6f) * cell;
+                var z = (r + 0.2f + ((hash >> 16) & 0xFF) / 255f * 0.6f) * cell;
+                for (var blade = -1; blade <= 1; blade++)
+                {
+                    var bx = x + blade * 0.16f;
+                    var length = blade == 0 ? 0.42f : 0.3f;
+                    mesh.Top(bx - 0.05f, bx + 0.05f, z, z + length, 0.002f, _tuft);
+                }
+            }
+        }
     }
 
     public static Mesh Track()

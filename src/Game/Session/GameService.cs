@@ -38,6 +38,8 @@ public sealed partial class GameService : Component, IGameService
 
     public int RewardAmount => 100;
 
+    private Routine? _stageChange;
+
     protected override void Awake()
     {
         Instance = this;
@@ -95,7 +97,11 @@ public sealed partial class GameService : Component, IGameService
         GameEvents.OnNextStage.Raise();
         if (Stage < level.Stages.Length)
         {
-            StartRoutine(NextStageRoutine());
+            // The next stage's stations are up before its tram: until that is in place a tap
+            // would send the old tram, and whoever boarded it would go when it is replaced.
+            IsStartLevel = false;
+            StopRoutine(_stageChange);
+            _stageChange = StartRoutine(NextStageRoutine());
         }
         else
         {
@@ -119,6 +125,9 @@ public sealed partial class GameService : Component, IGameService
 
     public void Restart()
     {
+        // A stage change still under way would otherwise build its stage's tram into the reloaded level.
+        StopRoutine(_stageChange);
+        _stageChange = null;
         Stage = 0;
         HideResultScreens();
         StopGame();
@@ -182,6 +191,7 @@ public sealed partial class GameService : Component, IGameService
         LevelHUB.Instance!.Transition();
         yield return new WaitForSeconds(1.0f);
         Context.CreateVehicle();
+        IsStartLevel = true;
 
         var vehicle = Context.Vehicle!;
         Tweens.Kill(vehicle.Transform);

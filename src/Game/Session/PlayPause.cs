@@ -6,20 +6,24 @@ namespace Tramline.Game.Session;
 
 /// <summary>
 /// Holds play while a menu is open: station taps and trip accounting stop (the session's
-/// <see cref="IGameService.IsStartLevel"/>) and the world stands still (the time scale goes to 0),
+/// <see cref="IGameService.IsStartLevel"/>) and the world stands still (the clock is held),
 /// so a trip under way when the menu opens finishes, and is accounted, after it closes; the tram's
 /// own sounds are muted meanwhile (they keep time, so the tram picks up where it was). Resuming
-/// puts back what was there before; if the session stopped play meanwhile (a loss, a restart), it
-/// leaves the session's play state as the session set it.
+/// puts back what was there before; if the session stopped play or began a stage change meanwhile
+/// (a loss, a restart, a win from the debug overlay), it leaves the session's play state to the session.
 /// </summary>
 public sealed class PlayPause
 {
     private bool _wasRunning;
-    private float _timeScale = 1f;
     private bool _stoppedMeanwhile;
     private AudioSource? _mutedTram;
+    private Clock? _heldClock;
 
-    public PlayPause() => GameEvents.OnGameStop.Subscribe(OnGameStop);
+    public PlayPause()
+    {
+        GameEvents.OnGameStop.Subscribe(OnSessionTookOver);
+        GameEvents.OnNextStage.Subscribe(OnSessionTookOver);
+    }
 
     public bool IsPaused { get; private set; }
 
@@ -33,11 +37,11 @@ public sealed class PlayPause
 
         var game = Services.Game;
         _wasRunning = game.IsStartLevel;
-        _timeScale = Time.TimeScale;
         _stoppedMeanwhile = false;
         IsPaused = true;
         game.IsStartLevel = false;
-        Time.TimeScale = 0f;
+        _heldClock = Runtime.Current!.Clock;
+        _heldClock.Hold(this);
         MuteTram(game);
     }
 
@@ -50,7 +54,8 @@ public sealed class PlayPause
         }
 
         IsPaused = false;
-        Time.TimeScale = _timeScale;
+        _heldClock?.Release(this);
+        _heldClock = null;
         if (_mutedTram.IsAlive())
         {
             _mutedTram!.Mute = false;
@@ -73,7 +78,8 @@ public sealed class PlayPause
         }
     }
 
-    private void OnGameStop()
+    /// <summary>Play was stopped, or a stage change began (which holds play until its tram is in): the session decides from here.</summary>
+    private void OnSessionTookOver()
     {
         if (IsPaused)
         {

@@ -33,10 +33,10 @@ internal static class PassengerFigure
     private static readonly Material _veil = BuildVeil();
 
     /// <summary>What a template needs to author on its unit.</summary>
-    public readonly record struct Parts(Node Figure, MeshRenderer[] Renderers, Node Hat, Node? Marker);
+    public readonly record struct FigureNodes(Node Figure, MeshRenderer[] Renderers, Node Hat, Node? Marker);
 
     /// <summary>Builds the figure under <paramref name="view"/>: a "Figure" node holding the painted parts.</summary>
-    public static Parts Build(Node view, bool withMarker, float scale = 1f)
+    public static FigureNodes Build(Node view, bool withMarker, float scale = 1f)
     {
         var figure = new Node("Figure", view);
         figure.Transform.LocalScale = new Vector3(scale);
@@ -49,32 +49,32 @@ internal static class PassengerFigure
 
         // The colour's symbol on the crown of the head, or on the hat's top for a pair.
         var symbol = new Node("Symbol", figure);
-        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius - 0.02f, 0f);
+        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius + 0.01f, 0f);
         symbol.Transform.LocalScale = new Vector3(SymbolSize);
         symbol.AddComponent<MeshRenderer>();
         var badge = symbol.AddComponent<SymbolBadge>();
         badge.Source = head;
         badge.LiftWhen = hat;
         badge.KeepUpright = true;
-        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius - 0.02f) + 0.01f;
+        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius + 0.01f) + 0.01f;
 
         if (!withMarker)
         {
-            return new Parts(figure, [body, head], hat, null);
+            return new FigureNodes(figure, [body, head], hat, null);
         }
 
         var marker = new Node("Unknown", figure);
         marker.Transform.LocalPosition = new Vector3(0f, MarkerY, 0f);
         var text = marker.AddComponent<WorldText>();
         text.Text = "?";
-        text.FontSize = 0.7f;
+        text.FontSize = 1f;
         text.Color = Color.White;
-        text.OutlineWidth = 0.08f;
+        text.OutlineWidth = 0.1f;
         text.OutlineColor = new Color(0.1f, 0.1f, 0.12f, 0.85f);
         text.Facing = TextFacing.Billboard;
         marker.SetActive(false);
 
-        return new Parts(figure, [body, head], hat, marker);
+        return new FigureNodes(figure, [body, head], hat, marker);
     }
 
     /// <summary>A slightly larger copy of body and head in the neutral dissolving veil, switched off.</summary>

@@ -244,7 +244,7 @@ public sealed class Crowd : Entity
             {
                 unitsList.Remove(unit);
                 _coloredUnitsToMove.Add(unit);
-                StartRoutine(unit.SelfDestroy(point, this, onCompleted));
+                StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
             }
         }
 

@@ -173,7 +173,9 @@ public sealed class Station : Entity, ITapHandler
             return;
         }
 
-        if (Services.Game.Context.Vehicle is not { } vehicle || !vehicle.SeatsAvailable(out var freeSeats))
+        // Only the tram that stopped here takes the crowd on: once the stage has been replaced, the
+        // tram that stands in for it has no seats kept for this stage's passengers.
+        if (Services.Game.Context.Vehicle is not { } vehicle || vehicle.Station != this || !vehicle.SeatsAvailable(out var freeSeats))
         {
             return;
         }

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
 using Tramline.Engine.UI;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
@@ -22,6 +24,13 @@ public sealed class DebugOverlayTests : IDisposable
     private DebugUI Debug => _game.Screen<DebugUI>();
 
     private Button Control(string name) => Debug.Node.Find($"Panel/{name}")!.GetComponent<Button>()!;
+
+    private static string Levels(string text)
+    {
+        var count = Configs.Get<LevelOrders>().Loop.Length;
+        return text.Replace("{count}", count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{last}", (count - 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 
     private void StartAt(int levelIndex)
     {
@@ -84,25 +93,26 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal([level], _loads);
         Assert.Equal(string.Empty, Debug.Message);
 
-        Type(start.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Type(start.ToString(CultureInfo.InvariantCulture));
         _game.Host.PressKey(Key.Enter);
         Assert.Equal(start, _game.Session.Level);
         Assert.Equal([level, start], _loads);
     }
 
+    /// <summary>"{count}" and "{last}" stand for the number of levels in the stored order and the last index.</summary>
     [Theory]
-    [InlineData("", "Type a level index (0 to 5).")]
-    [InlineData("6", "Level index 6 is not in the level order (0 to 5).")]
-    [InlineData("42", "Level index 42 is not in the level order (0 to 5).")]
-    [InlineData("12345678", "Level index 123456 is not in the level order (0 to 5).")]
+    [InlineData("", "Type a level index (0 to {last}).")]
+    [InlineData("{count}", "Level index {count} is not in the level order (0 to {last}).")]
+    [InlineData("999", "Level index 999 is not in the level order (0 to {last}).")]
+    [InlineData("12345678", "Level index 123456 is not in the level order (0 to {last}).")]
     public void ALevelIndexOutsideTheLevelOrderIsRefusedWithAMessageAndChangesNothing(string typed, string message)
     {
         StartAt(2);
         Open();
-        Type(typed);
+        Type(Levels(typed));
         _game.Press(Control("Go"));
 
-        Assert.Equal(message, Debug.Message);
+        Assert.Equal(Levels(message), Debug.Message);
         Assert.Equal(2, _game.Session.Level);
         Assert.Empty(_loads);
         Assert.True(Debug.ActiveSelf());
@@ -123,7 +133,7 @@ public sealed class DebugOverlayTests : IDisposable
         Type("1.5");
         _game.Press(Control("Go"));
 
-        Assert.Equal("\"1.5\" is not a whole number. Level indices: 0 to 5.", Debug.Message);
+        Assert.Equal(Levels("\"1.5\" is not a whole number. Level indices: 0 to {last}."), Debug.Message);
         Assert.Equal(0, _game.Session.Level);
         Assert.Empty(_loads);
     }

@@ -55,7 +55,7 @@ public sealed class FrameRateTests : IDisposable
         _game.Host.RunFor(2f);
         Assert.Equal("FPS: 60", Display.Label.Value);
 
-        Time.TimeScale = 0f;
+        _game.Host.Runtime.Clock.Hold(this);
         _game.Host.FrameSeconds = 1f / 30f;
         _game.Host.RunFor(3f);
         Assert.Equal("FPS: 30", Display.Label.Value);

@@ -11,7 +11,8 @@ public sealed class SettingsPauseTests
     [Fact]
     public void ATripUnderWayWhenTheSettingsOpenWaitsForThemAndIsAccountedAfter()
     {
-        using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        var stage = LiveGame.Stored("Level_1_1");
+        using var game = new LiveGame(stage);
         var settings = Services.UI.Get<SettingsUI>();
         game.Tap(0);
         game.Host.StepFrames(10);
@@ -33,8 +34,43 @@ public sealed class SettingsPauseTests
         Assert.False(game.Vehicle.Data.AudioSource.Mute);
         Assert.True(game.Settle());
         Assert.Equal(1, game.Events.Count(nameof(GameEvents.OnVehicleComplete)));
-        Assert.Equal(4, game.Game.Step);
+        Assert.Equal(stage.MaxStep - 1, game.Game.Step);
         Assert.True(game.Game.IsStartLevel);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(game.Host.Runtime.Clock.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSettingsAndALeftWindowHoldTheClockTogetherAndTimeRunsAgainOnceBothAreDone(bool settingsFirst)
+    {
+        using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        var settings = Services.UI.Get<SettingsUI>();
+        var window = game.Host.Platform.HeadlessWindow;
+        var clock = game.Host.Runtime.Clock;
+
+        if (settingsFirst)
+        {
+            settings.Show();
+            window.IsFocused = false;
+        }
+        else
+        {
+            window.IsFocused = false;
+            game.Host.Step();
+            settings.Show();
+        }
+
+        game.Host.StepFrames(3);
+        window.IsFocused = true;
+        game.Host.StepFrames(3);
+        Assert.True(clock.IsHeld, "the settings still hold the game after the window is back");
+
+        settings.Hide();
+        game.Host.Step();
+        var before = clock.ScaledTime;
+        game.Host.StepFrames(3);
+        Assert.False(clock.IsHeld);
+        Assert.True(clock.ScaledTime > before);
     }
 }

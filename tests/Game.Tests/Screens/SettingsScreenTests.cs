@@ -76,7 +76,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(Settings.ActiveSelf());
         Assert.Equal(1, _game.Clicks);
         Assert.False(_game.Session.IsStartLevel);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(_game.Host.Runtime.Clock.IsHeld);
 
         var scales = Scales(Settings.Duration + 0.1f);
         Assert.True(scales[0] < 0.5f, $"the pop-up starts small, not at {scales[0]}");
@@ -94,7 +94,7 @@ public sealed class SettingsScreenTests : IDisposable
         _game.Press(SettingsButton(button));
         Assert.Equal(1, _game.Clicks);
         Assert.True(_game.Session.IsStartLevel);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_game.Host.Runtime.Clock.IsHeld);
         Assert.True(Settings.ActiveSelf());
 
         var scales = Scales(Settings.Duration + 0.1f);
@@ -112,7 +112,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(2, _game.Clicks);
         Assert.Equal(1, _restarts);
         Assert.False(_game.Session.IsStartLevel);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_game.Host.Runtime.Clock.IsHeld);
 
         _game.Host.RunFor(Settings.Duration + 0.1f);
         Assert.False(Settings.ActiveSelf());
@@ -216,6 +216,6 @@ public sealed class SettingsScreenTests : IDisposable
         PlayAndOpen();
         _game.UI.HideAll();
         Assert.True(_game.Session.IsStartLevel);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_game.Host.Runtime.Clock.IsHeld);
     }
 }

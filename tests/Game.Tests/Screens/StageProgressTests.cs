@@ -7,10 +7,10 @@ namespace Tramline.Game.Tests.Screens;
 /// <summary>The stage progress bar: numbered elements, the flag on the current stage and the fill line.</summary>
 public sealed class StageProgressTests : IDisposable
 {
-    // Level indices of the development set by their number of stages.
+    // Level indices of the level order by their number of stages (level 10 is the first three-stage peak).
     private const int OneStage = 0;
     private const int TwoStages = 1;
-    private const int ThreeStages = 4;
+    private const int ThreeStages = 9;
 
     private readonly ScreensFixture _game = new();
 

@@ -142,7 +142,7 @@ public sealed class TutorialTests
     [Fact]
     public void TheSecondScriptOpensOnlyTheHiddenStationThenAllUntilItsColourShows()
     {
-        using var game = new LiveGame(HiddenStation(), 0, null, LiveGame.Stored("Level_3_1"));
+        using var game = new LiveGame(HiddenStation(), 0, null, LiveGame.Stored("Level_7_1"));
         Assert.True(game.Stations[1].IsUnknown);
         Assert.Equal(0, ShownStep());
         Assert.Equal([true, false, true], Locks(game));
@@ -256,7 +256,7 @@ public sealed class TutorialTests
     [Fact]
     public void ALinkFollowsTheStationAtItsIndexAndHidesWhenItsStationIsGone()
     {
-        using var game = new LiveGame(LiveGame.Stored("Level_3_1"));
+        using var game = new LiveGame(LiveGame.Stored("Level_7_1"));
         var byIndex = NewLink(new TutorialLinkUI { StationIndex = 1, Offset = Vector3.Zero });
         var byColour = NewLink(new TutorialLinkUI { StationID = ColorID.Yellow });
         game.Host.Step();
@@ -273,37 +273,21 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void TheStoredTutorialsHaveTheirHoldersAndStagesTheirScriptsCanPlay()
+    public void EveryStoredTutorialNamesAHintHolderOfTheScreenWithTheStepsItsScriptUses()
     {
-        using var host = new Engine.Platform.HeadlessHost();
-        Configs.Clear();
+        using var game = new ScreensFixture();
         var entries = Configs.Get<TutorialAsset>().Entries;
-        var order = Configs.Get<LevelOrders>();
-        Assert.Contains(entries, e => e.IndexBehaviour == TutorialEntry.FirstTripsScript && e.Level == 0 && e.Stage == 0);
-        Assert.Contains(entries, e => e.IndexBehaviour == TutorialEntry.HiddenStationScript);
-        foreach (var entry in entries)
+        var data = game.Screen<TutorialUI>().Data;
+
+        Assert.NotEmpty(entries);
+        Assert.Equal(entries.Length, data.Count);
+        Assert.DoesNotContain(game.Host.Log.Entries, e => e.Message.Contains("hint holder", StringComparison.Ordinal));
+        foreach (var (entry, link) in entries.Zip(data))
         {
-            Assert.Contains(entry.Holder, new[] { TutorialUITemplate.FirstTripsHolder, TutorialUITemplate.HiddenStationHolder });
-            var stage = order.Loop[entry.Level].Stages[entry.Stage];
-            if (entry.IndexBehaviour == TutorialEntry.FirstTripsScript)
-            {
-                var model = new StageModel(stage);
-                var red = Array.FindIndex(stage.Stations, s => s.StationID == ColorID.Red);
-                var blue = Array.FindIndex(stage.Stations, s => s.StationID == ColorID.Blue);
-                foreach (var tap in new[] { red, blue, red })
-                {
-                    model.Tap(tap);
-                }
-
-                Assert.Equal(StageOutcome.Won, model.Outcome);
-            }
-            else
-            {
-                Assert.True(stage.Stations[1].Unknown, $"{stage.Path}: station 1 starts hidden");
-            }
+            Assert.Equal(entry.Holder, link.Holder.Name);
+            var steps = entry.IndexBehaviour == TutorialEntry.FirstTripsScript ? 3 : 1;
+            Assert.True(link.Holder.ChildCount >= steps, $"{entry.Holder} has {link.Holder.ChildCount} steps");
         }
-
-        Configs.Clear();
     }
 
     private static TutorialLinkUI NewLink(TutorialLinkUI link)

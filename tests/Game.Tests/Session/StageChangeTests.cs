@@ -27,7 +27,9 @@ public sealed class StageChangeTests
         var built = Time.TimeSeconds;
         Assert.Equal([95f, 120f], game.Stations.Select(s => s.Transform.Position.Z));
         Assert.Equal(7, game.Game.Step);
-        Assert.True(game.Game.IsStartLevel);
+
+        // Taps wait for the new stage's tram: the old one must not be sent to the new stations.
+        Assert.False(game.Game.IsStartLevel);
         Assert.All(oldStations, s => Assert.True(s.Node.ActiveInHierarchy));
 
         // The tram (already running in towards the new stage) is swapped where it is for one with

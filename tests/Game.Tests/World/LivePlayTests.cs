@@ -11,12 +11,13 @@ namespace Tramline.Game.Tests.World;
 /// </summary>
 public sealed class LivePlayTests
 {
-    // Level_2_1 and Level_4_1 are left out: as drafted they cannot be cleared (a yellow and a red
-    // passenger have no seat of their colour and no neutral one); they are wandered below.
+    // A sample of the level order: both tutorial stages (1-1, 7-1), each mechanic where it first
+    // appears (neutral seats 6, hidden passengers 12, pairs 17, four rows 22, six stations 27) and
+    // the stage with the largest search (27-2).
     public static TheoryData<string> StoredStages() =>
     [
-        "Level_1_1", "Level_2_2", "Level_3_1", "Level_3_2",
-        "Level_4_2", "Level_5_1", "Level_5_2", "Level_5_3", "Level_6_1", "Level_6_2",
+        "Level_1_1", "Level_2_2", "Level_3_1", "Level_4_2", "Level_6_1", "Level_7_1",
+        "Level_12_1", "Level_17_1", "Level_22_1", "Level_27_2",
     ];
 
     [Theory]
@@ -33,7 +34,7 @@ public sealed class LivePlayTests
     }
 
     [Theory]
-    [InlineData("Level_5_3", 7)]
+    [InlineData("Level_10_3", 7)]
     [InlineData("Level_4_2", 11)]
     [InlineData("Level_6_2", 3)]
     [InlineData("Level_4_1", 5)]

@@ -1,0 +1,65 @@
+namespace Tramline.LevelTool.Tests;
+
+public sealed class SolveCommandTests
+{
+    [Fact]
+    public void PrintsAShortestTapSequenceWithStationsAndColours()
+    {
+        using var content = new ContentFixture();
+
+        var run = ToolRun.Of("solve", "1", "1", "--content", content.Folder);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(
+            [
+                "level 1 stage 1 (LevelData/Level_1_1.json): 3 taps, MaxStep 5, slack 2",
+                "1. station 0 Red",
+                "2. station 1 Blue",
+                "3. station 0 Red",
+            ],
+            run.OutputLines);
+    }
+
+    [Fact]
+    public void MarksAStationThatStillHidesItsColour()
+    {
+        using var content = new ContentFixture();
+
+        var run = ToolRun.Of("solve", "2", "1", "--content", content.Folder);
+
+        // Red first: greens board; the green station is hidden until they get off there.
+        Assert.Equal(
+            [
+                "level 2 stage 1 (LevelData/Level_2_1.json): 3 taps, MaxStep 4, slack 1",
+                "1. station 0 Red",
+                "2. station 1 Green (hidden)",
+                "3. station 0 Red",
+            ],
+            run.OutputLines);
+    }
+
+    [Fact]
+    public void AStageWithoutASolutionSaysHowManyTapsItNeeds()
+    {
+        using var content = new ContentFixture();
+        content.Write("LevelData/Level_1_1", ContentFixture.Swap.Replace("\"MaxStep\": 5", "\"MaxStep\": 2"));
+
+        var run = ToolRun.Of("solve", "1", "1", "--content", content.Folder);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(["level 1 stage 1 (LevelData/Level_1_1.json): cannot be cleared within MaxStep 2; it takes 3 taps"], run.OutputLines);
+    }
+
+    [Theory]
+    [InlineData("3", "1", "level 3 is not in the level order, which has levels 1 to 2")]
+    [InlineData("1", "2", "level 1 has stages 1 to 1, not 2")]
+    public void AStageOutsideTheOrderIsABadArgument(string level, string stage, string message)
+    {
+        using var content = new ContentFixture();
+
+        var run = ToolRun.Of("solve", level, stage, "--content", content.Folder);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+    }
+}

@@ -1,0 +1,18 @@
+using Tramline.LevelTool.Solving;
+
+namespace Tramline.LevelTool.Checks;
+
+/// <summary>The checks <c>check</c> runs, in the order their failures are listed.</summary>
+public static class ContentChecks
+{
+    public static IReadOnlyList<IContentCheck> All(IReadOnlyList<StageReport> reports) =>
+    [
+        new StepBudgetCheck(reports),
+        new ColourRecordCheck(),
+        new TramTemplateCheck(),
+        new StationColourCheck(),
+        new CountryListCheck(),
+        new LoopTargetCheck(),
+        new TutorialStageCheck(),
+    ];
+}

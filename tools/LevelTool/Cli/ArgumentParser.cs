@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Tramline.LevelTool.Cli;
+
+/// <summary>Reads "command [arguments] [--content DIR] [--plot FILE]"; options may come anywhere.</summary>
+public static class ArgumentParser
+{
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static ParsedArguments Parse(IReadOnlyList<string> args)
+    {
+        var positional = new List<string>();
+        string? content = null;
+        string? plot = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--help" or "-h":
+                    return ParsedArguments.Help();
+                case "--content" or "--plot":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                    {
+                        return ParsedArguments.Fail($"{args[i]} needs a value");
+                    }
+
+                    if (args[i] == "--content")
+                    {
+                        content = args[++i];
+                    }
+                    else
+                    {
+                        plot = args[++i];
+                    }
+
+                    break;
+                case var option when option.StartsWith('-') && option.Length > 1:
+                    return ParsedArguments.Fail($"unknown option {option}");
+                default:
+                    positional.Add(args[i]);
+                    break;
+            }
+        }
+
+        if (positional.Count == 0)
+        {
+            return ParsedArguments.Fail("no command given");
+        }
+
+        content ??= DefaultContentFolder;
+        var rest = positional.Skip(1).ToArray();
+        return positional[0] switch
+        {
+            "check" => WithoutArguments(ToolCommand.Check, rest, plot, content),
+            "stats" => WithoutArguments(ToolCommand.Stats, rest, plot, content),
+            "solve" => Solve(rest, plot, content),
+            var other => ParsedArguments.Fail($"unknown command \"{other}\""),
+        };
+    }
+
+    private static ParsedArguments WithoutArguments(ToolCommand command, string[] rest, string? plot, string content)
+    {
+        if (rest.Length > 0)
+        {
+            return ParsedArguments.Fail($"{Name(command)} takes no arguments, got \"{string.Join(' ', rest)}\"");
+        }
+
+        return plot is null || command == ToolCommand.Stats
+            ? new ParsedArguments(new ToolOptions(command, content, PlotFile: plot), null)
+            : ParsedArguments.Fail("--plot goes with stats only");
+    }
+
+    private static ParsedArguments Solve(string[] rest, string? plot, string content)
+    {
+        if (plot is not null)
+        {
+            return ParsedArguments.Fail("--plot goes with stats only");
+        }
+
+        if (rest.Length != 2)
+        {
+            return ParsedArguments.Fail("solve needs a level and a stage, for example \"solve 3 1\"");
+        }
+
+        if (!TryPositive(rest[0], out var level) || !TryPositive(rest[1], out var stage))
+        {
+            return ParsedArguments.Fail($"level and stage are whole numbers from 1, got \"{rest[0]} {rest[1]}\"");
+        }
+
+        return new ParsedArguments(new ToolOptions(ToolCommand.Solve, content, level, stage), null);
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static string Name(ToolCommand command) => command.ToString().ToLowerInvariant();
+}

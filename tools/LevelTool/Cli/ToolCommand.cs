@@ -1,0 +1,8 @@
+namespace Tramline.LevelTool.Cli;
+
+public enum ToolCommand
+{
+    Check,
+    Solve,
+    Stats,
+}

@@ -1,0 +1,20 @@
+namespace Tramline.LevelTool.Cli;
+
+public static class Usage
+{
+    public const string Text = """
+        usage: LevelTool <command> [--content DIR]
+
+        commands:
+          check               solve every stage in play order and check the content
+          solve L S           a shortest tap sequence for level L, stage S (both count from 1)
+          stats [--plot FILE] the difficulty curve per level; --plot also writes it as a PNG
+
+        options:
+          --content DIR       the content folder that holds Resources
+                              (default: the copy built next to the tool)
+          --help              show this text
+
+        exit codes: 0 all good; 1 a check failed; 2 bad arguments, or content that is missing or unreadable
+        """;
+}

@@ -1,0 +1,9 @@
+using Tramline.Game.Config;
+
+namespace Tramline.LevelTool.Content;
+
+/// <summary>A colour record as far as the tool reads it: which colour it describes.</summary>
+public sealed class ColourRecord
+{
+    public ColorID ID { get; set; }
+}

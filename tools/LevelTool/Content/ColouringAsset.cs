@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+
+namespace Tramline.LevelTool.Content;
+
+/// <summary>The colour configuration asset, read only for the colours it has records for.</summary>
+public sealed class ColouringAsset
+{
+    [JsonPropertyName("_colorDatas")]
+    public ColourRecord[] Records { get; set; } = [];
+}

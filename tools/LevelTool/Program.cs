@@ -1,0 +1,3 @@
+using Tramline.LevelTool;
+
+return LevelToolApp.Run(args, Console.Out, Console.Error);
