@@ -105,6 +105,8 @@ public sealed partial class GameService : Component, IGameService
         }
         else
         {
+            // The level is over: until the win screen a tap or a stop must not play on (nor win again).
+            IsStartLevel = false;
             ReportLevelFinished(complete: true);
             LevelDisplay++;
             Settings.SetInt(LevelNumberKey, LevelDisplay);
