@@ -58,11 +58,17 @@ public sealed partial class GameService : Component, IGameService
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.E))
         {
-            NextLevel();
+            if (LevelWorldStands())
+            {
+                NextLevel();
+            }
         }
         else if (input.GetKeyDown(Key.R))
         {
-            Lose();
+            if (LevelWorldStands())
+            {
+                Lose();
+            }
         }
         else if (input.GetKeyDown(Key.D) || input.TouchCount >= 5)
         {
@@ -71,6 +77,13 @@ public sealed partial class GameService : Component, IGameService
     }
 
     public void Load() => Context.Init();
+
+    /// <summary>
+    /// The developer keys skip or lose the stage on screen; while the game scene is being swapped
+    /// there is none, and advancing then would build a stage into a level that no longer exists.
+    /// </summary>
+    private static bool LevelWorldStands() =>
+        LevelHUB.Instance.IsAlive() && SceneService.Instance is not SceneService { IsLoading: true };
 
     public void StartGame()
     {
@@ -105,6 +118,8 @@ public sealed partial class GameService : Component, IGameService
         }
         else
         {
+            // The level is over: until the win screen a tap or a stop must not play on (nor win again).
+            IsStartLevel = false;
             ReportLevelFinished(complete: true);
             LevelDisplay++;
             Settings.SetInt(LevelNumberKey, LevelDisplay);

@@ -69,7 +69,7 @@ public sealed class LivePlayTests
         }
 
         // A won stage ends the level a moment later.
-        won = model.Outcome == StageOutcome.Won && game.Host.RunUntil(() => !game.Game.IsStartLevel, 2f) && game.Host.Log.Contains("won.");
+        won = model.Outcome == StageOutcome.Won && game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f) && !game.Game.IsStartLevel;
         Assert.Empty(game.Host.Log.Errors);
         return model;
     }
