@@ -3,6 +3,7 @@ using Tramline.Engine.Core;
 using Tramline.Engine.UI;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Session;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Screens;
@@ -10,7 +11,8 @@ namespace Tramline.Game.Screens;
 /// <summary>
 /// The developer overlay, toggled by the D key: jump to a level by its index, win or lose the stage,
 /// add 1000 coins, and switch the frame-rate display. A level index that is not a whole number in
-/// the level order is refused with a message in the overlay; nothing else changes then.
+/// the level order is refused with a message in the overlay, and so are win and lose while no stage
+/// stands (the game scene is being swapped); nothing else changes then.
 /// </summary>
 public sealed class DebugUI(
     Toggle fpsCounter,
@@ -40,8 +42,8 @@ public sealed class DebugUI(
 
     protected override void Awake()
     {
-        _winButton.OnClick += () => Services.Game.NextLevel();
-        _loseButton.OnClick += () => Services.Game.Lose();
+        _winButton.OnClick += () => OnStage(Services.Game.NextLevel);
+        _loseButton.OnClick += () => OnStage(Services.Game.Lose);
         _coinsButton.OnClick += () => Services.Wallet.Add(CoinsAmount);
         _levelButton.OnClick += JumpToTypedLevel;
         _levelField.OnSubmit += _ => JumpToTypedLevel();
@@ -70,6 +72,19 @@ public sealed class DebugUI(
         var game = Services.Game;
         game.Level = level;
         game.Restart();
+    }
+
+    /// <summary>Wins or loses the stage on screen; while the game scene is being swapped there is none, which it says.</summary>
+    private void OnStage(Action action)
+    {
+        if (!GameService.LevelWorldStands())
+        {
+            Say("No stage on screen yet: wait for the level to load.");
+            return;
+        }
+
+        Say(string.Empty);
+        action();
     }
 
     private static void ShowFrameRate(bool on)

@@ -82,7 +82,7 @@ public sealed partial class GameService : Component, IGameService
     /// The developer keys skip or lose the stage on screen; while the game scene is being swapped
     /// there is none, and advancing then would build a stage into a level that no longer exists.
     /// </summary>
-    private static bool LevelWorldStands() =>
+    internal static bool LevelWorldStands() =>
         LevelHUB.Instance.IsAlive() && SceneService.Instance is not SceneService { IsLoading: true };
 
     public void StartGame()
@@ -192,14 +192,6 @@ public sealed partial class GameService : Component, IGameService
 
     private IEnumerator NextStageRoutine()
     {
-        // No game scene in place (still loading, or held before its first load): the stage is
-        // built with the scene, which starts play at the session's stage.
-        if (!LevelHUB.Instance.IsAlive())
-        {
-            Log.Warning($"Stage {Stage + 1} is built when the game scene is in; none is loaded now.");
-            yield break;
-        }
-
         var config = Configs.Get<GameConfig>();
         Context.CreateLevel();
         yield return new WaitForSeconds(config.LevelDelayTime);

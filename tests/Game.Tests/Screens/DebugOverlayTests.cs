@@ -6,6 +6,7 @@ using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
+using Tramline.Game.Tests.Fixtures;
 
 namespace Tramline.Game.Tests.Screens;
 
@@ -156,43 +157,51 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
-    public void WinMovesTheSessionOnAndAtTheLastStageWinsTheLevel()
+    public void WinOnTheLastStageWinsTheLevel()
     {
-        Open();
-        _game.Session.IsStartLevel = true;
-        _game.Press(Control("Win"));
-        Assert.Equal(1, _game.Session.Level);
-        Assert.Equal(2, _game.Session.LevelDisplay);
+        using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        game.Host.PressKey(Key.D);
+        var debug = Services.UI.Get<DebugUI>();
+        game.Host.Tap(RectTransform.Of(debug.Node.Find("Panel/Win")!).ScreenRect.Center);
+        Assert.Equal(2, game.Game.LevelDisplay);
+        Assert.False(game.Game.IsStartLevel);
 
-        _game.Host.RunFor(0.5f);
-        Assert.True(_game.Screen<WinUI>().ActiveSelf());
-        Assert.False(_game.Session.IsStartLevel);
-    }
-
-    [Fact]
-    public void WinWithNoStageOnScreenMovesTheStageOnWithoutFailing()
-    {
-        // Level index 1 has two stages; no game scene is loaded, so there is nothing to build yet.
-        StartAt(1);
-        Open();
-        _game.Press(Control("Win"));
-        _game.Host.RunFor(1f);
-
-        Assert.Equal(1, _game.Session.Stage);
-        Assert.Empty(_game.Host.Log.Errors);
-        Assert.True(_game.Host.Log.Contains("Stage 2 is built when the game scene is in; none is loaded now.", LogLevel.Warning));
+        game.Host.RunFor(0.5f);
+        Assert.True(Services.UI.Get<WinUI>().ActiveSelf());
+        Assert.Equal(string.Empty, debug.Message);
     }
 
     [Fact]
     public void LoseStopsPlayAndOffersTheRevive()
     {
+        using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        game.Host.PressKey(Key.D);
+        var debug = Services.UI.Get<DebugUI>();
+        game.Host.Tap(RectTransform.Of(debug.Node.Find("Panel/Lose")!).ScreenRect.Center);
+        Assert.False(game.Game.IsStartLevel);
+
+        game.Host.RunFor(1.1f);
+        Assert.True(Services.UI.Get<ReviveUI>().ActiveSelf());
+    }
+
+    [Theory]
+    [InlineData("Win")]
+    [InlineData("Lose")]
+    public void WinAndLoseWithNoStageOnScreenSayWhyAndChangeNothing(string button)
+    {
+        // No game scene is loaded here: there is no stage to win or lose.
+        StartAt(1);
         Open();
         _game.Session.IsStartLevel = true;
-        _game.Press(Control("Lose"));
-        Assert.False(_game.Session.IsStartLevel);
+        _game.Press(Control(button));
+        _game.Host.RunFor(1.5f);
 
-        _game.Host.RunFor(1.1f);
-        Assert.True(_game.Screen<ReviveUI>().ActiveSelf());
+        Assert.Equal("No stage on screen yet: wait for the level to load.", Debug.Message);
+        Assert.Equal(0, _game.Session.Stage);
+        Assert.Equal(1, _game.Session.Level);
+        Assert.True(_game.Session.IsStartLevel);
+        Assert.False(_game.Screen<WinUI>().ActiveSelf() || _game.Screen<ReviveUI>().ActiveSelf());
+        Assert.Empty(_game.Host.Log.Errors);
     }
 
     [Fact]
