@@ -9,12 +9,8 @@ namespace Tramline.Game.Tests.Desktop;
 /// <summary>Enter and Space press the main button of the result screen that is open.</summary>
 public sealed class ResultScreenKeyTests : IDisposable
 {
-    private const float PopUpSeconds = 0.5f;
 
     private ScreensFixture _game = new();
-    private int _restarts;
-
-    public ResultScreenKeyTests() => CountRestarts();
 
     public void Dispose() => _game.Dispose();
 
@@ -22,30 +18,6 @@ public sealed class ResultScreenKeyTests : IDisposable
     {
         _game.Dispose();
         _game = new ScreensFixture(s => s.SetInt(WalletService.CoinsKey, coins));
-        CountRestarts();
-    }
-
-    private void CountRestarts()
-    {
-        _restarts = 0;
-        GameEvents.OnLoadLevel.Subscribe(_ => _restarts++);
-    }
-
-    private void Play()
-    {
-        _game.Session.IsStartLevel = true;
-        _game.Screen<GameUI>().Show();
-        _game.Screen<CoinBarUI>().Show();
-        var vignette = _game.Screen<VignetteUI>();
-        vignette.Show();
-        vignette.Disable();
-    }
-
-    private void LoseAndWait()
-    {
-        Play();
-        _game.Session.Lose();
-        _game.Host.RunFor(1.05f + PopUpSeconds);
     }
 
     [Theory]
@@ -53,14 +25,14 @@ public sealed class ResultScreenKeyTests : IDisposable
     [InlineData(Key.Space)]
     public void TheKeyContinuesFromAWin(Key key)
     {
-        Play();
+        _game.StartLevel();
         _game.Session.Win();
         _game.Host.RunFor(4f);
 
         _game.Host.PressKey(key);
         _game.Host.RunFor(1f);
 
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
         Assert.False(_game.Screen<WinUI>().ActiveSelf());
     }
 
@@ -70,12 +42,12 @@ public sealed class ResultScreenKeyTests : IDisposable
     public void TheKeyRetriesALoss(Key key)
     {
         StartWith(0);
-        LoseAndWait();
+        _game.LoseAndWaitForScreens();
         Assert.True(_game.Screen<LoseUI>().ActiveSelf());
 
         _game.Host.PressKey(key);
 
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
     }
 
     [Theory]
@@ -84,32 +56,32 @@ public sealed class ResultScreenKeyTests : IDisposable
     public void TheKeyPaysForTheRevive(Key key)
     {
         StartWith(100);
-        LoseAndWait();
+        _game.LoseAndWaitForScreens();
         Assert.True(_game.Screen<ReviveUI>().ActiveSelf());
 
         _game.Host.PressKey(key);
 
         Assert.Equal(30, _game.Wallet.Coins);
         Assert.False(_game.Screen<ReviveUI>().ActiveSelf());
-        Assert.Equal(0, _restarts);
+        Assert.Equal(0, _game.Restarts);
     }
 
     [Fact]
     public void TheKeyDoesNothingWhileNoResultScreenIsOpen()
     {
-        Play();
+        _game.StartLevel();
 
         _game.Host.PressKey(Key.Enter);
         _game.Host.RunFor(1f);
 
-        Assert.Equal(0, _restarts);
+        Assert.Equal(0, _game.Restarts);
         Assert.Equal(1000, _game.Wallet.Coins);
     }
 
     [Fact]
     public void EscapeLeavesThePlayScreensAsTheyWere()
     {
-        Play();
+        _game.StartLevel();
 
         _game.Host.PressKey(Key.Escape);
 

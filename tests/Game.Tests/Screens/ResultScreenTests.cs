@@ -8,10 +8,6 @@ namespace Tramline.Game.Tests.Screens;
 public sealed class ResultScreenTests : IDisposable
 {
     private ScreensFixture _game = new();
-    private const float PopUpSeconds = 0.5f;
-    private int _restarts;
-
-    public ResultScreenTests() => CountRestarts();
 
     public void Dispose() => _game.Dispose();
 
@@ -21,38 +17,12 @@ public sealed class ResultScreenTests : IDisposable
     {
         _game.Dispose();
         _game = new ScreensFixture(s => s.SetInt(WalletService.CoinsKey, coins));
-        CountRestarts();
-    }
-
-    private void CountRestarts()
-    {
-        _restarts = 0;
-        GameEvents.OnLoadLevel.Subscribe(_ => _restarts++);
-    }
-
-    /// <summary>The session starts a level: HUD and coin bar up, the veil lifting.</summary>
-    private void Play()
-    {
-        _game.Session.IsStartLevel = true;
-        _game.Screen<GameUI>().Show();
-        _game.Screen<CoinBarUI>().Show();
-        var vignette = _game.Screen<VignetteUI>();
-        vignette.Show();
-        vignette.Disable();
     }
 
     private void Win()
     {
-        Play();
+        _game.StartLevel();
         _game.Session.Win();
-    }
-
-    /// <summary>Loses, then waits out the second before the screens and the pop-up's slide into place.</summary>
-    private void LoseAndWait()
-    {
-        Play();
-        _game.Session.Lose();
-        _game.Host.RunFor(1.05f + PopUpSeconds);
     }
 
     private Engine.UI.Button Button(Game.Ui.BaseCanvasUI screen, string path) =>
@@ -89,14 +59,14 @@ public sealed class ResultScreenTests : IDisposable
         _game.Press(next);
         Assert.True(vignette.ActiveSelf());
         Assert.InRange(vignette.Alpha, 0.01f, 0.99f);
-        Assert.Equal(0, _restarts);
+        Assert.Equal(0, _game.Restarts);
 
         _game.Host.RunFor(0.5f);
         Assert.Equal(1f, vignette.Alpha, 3);
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
         Assert.False(_game.Screen<WinUI>().ActiveSelf());
         _game.Host.RunFor(1f);
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
     }
 
     [Theory]
@@ -110,7 +80,7 @@ public sealed class ResultScreenTests : IDisposable
         _game.Press(Button(_game.Screen<WinUI>(), "Panel/Continue"));
         _game.Host.RunFor(0.6f);
 
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
         Assert.Equal(1100, _game.Wallet.Coins);
         Assert.Equal(1100, Stored);
         Assert.All(_game.Screen<CoinBarUI>().PoolHolder.Node.Children, c => Assert.False(c.ActiveSelf));
@@ -124,7 +94,7 @@ public sealed class ResultScreenTests : IDisposable
     public void ALossOffersARevivedOnlyWhenTheWalletHoldsAHundred(int coins, bool offered)
     {
         StartWith(coins);
-        LoseAndWait();
+        _game.LoseAndWaitForScreens();
         Assert.False(_game.Screen<GameUI>().ActiveSelf());
         Assert.Equal(offered, _game.Screen<ReviveUI>().ActiveSelf());
         Assert.Equal(!offered, _game.Screen<LoseUI>().ActiveSelf());
@@ -135,7 +105,7 @@ public sealed class ResultScreenTests : IDisposable
     {
         StartWith(100);
         _game.Session.Step = 0;
-        LoseAndWait();
+        _game.LoseAndWaitForScreens();
         var revive = _game.Screen<ReviveUI>();
         Assert.Equal("70", revive.PriceText);
 
@@ -146,7 +116,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.True(_game.Session.IsStartLevel);
         Assert.False(revive.ActiveSelf());
         Assert.True(_game.Screen<GameUI>().ActiveSelf());
-        Assert.Equal(0, _restarts);
+        Assert.Equal(0, _game.Restarts);
     }
 
     [Fact]
@@ -155,11 +125,11 @@ public sealed class ResultScreenTests : IDisposable
         StartWith(69);
         var revive = _game.Screen<ReviveUI>();
         revive.Show();
-        _game.Host.RunFor(PopUpSeconds);
+        _game.Host.RunFor(ScreensFixture.PopUpSeconds);
         _game.Press(Button(revive, "Panel/Revive"));
         Assert.True(revive.ActiveSelf());
         Assert.Equal(69, _game.Wallet.Coins);
-        Assert.Equal(0, _restarts);
+        Assert.Equal(0, _game.Restarts);
     }
 
     [Theory]
@@ -168,10 +138,10 @@ public sealed class ResultScreenTests : IDisposable
     public void RetryAndCloseBothGiveUpAndReplayTheLevel(string path)
     {
         StartWith(500);
-        LoseAndWait();
+        _game.LoseAndWaitForScreens();
         _game.Press(Button(_game.Screen<ReviveUI>(), path));
         Assert.False(_game.Screen<ReviveUI>().ActiveSelf());
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
         Assert.Equal(500, _game.Wallet.Coins);
         Assert.Equal(0, _game.Session.Stage);
         Assert.Equal(["level_failed"], _game.AnalyticsEvents());
@@ -181,9 +151,9 @@ public sealed class ResultScreenTests : IDisposable
     public void TheLoseScreenReplaysTheLevel()
     {
         StartWith(10);
-        LoseAndWait();
+        _game.LoseAndWaitForScreens();
         _game.Press(Button(_game.Screen<LoseUI>(), "Panel/Try Again"));
-        Assert.Equal(1, _restarts);
+        Assert.Equal(1, _game.Restarts);
         Assert.False(_game.Screen<LoseUI>().ActiveSelf());
     }
 }

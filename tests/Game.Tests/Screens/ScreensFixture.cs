@@ -16,15 +16,22 @@ public sealed class ScreensFixture : IDisposable
 {
     private readonly SessionFixture _session;
 
+    /// <summary>How long a result screen's pop-up takes to slide into place.</summary>
+    public const float PopUpSeconds = 0.5f;
+
     public ScreensFixture(Action<SettingsStore>? seed = null)
     {
         _session = new SessionFixture(seed);
+        GameEvents.OnLoadLevel.Subscribe(CountRestart);
         _session.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
         _session.Scenes.LoadScene(CoreConstants.Scene.UI_LEVEL_INDEX);
         Host.Step();
     }
 
     public HeadlessHost Host => _session.Host;
+
+    /// <summary>Level reloads the session asked for (each restart announces one).</summary>
+    public int Restarts { get; private set; }
 
     public IUIController UI => UIService.Instance!;
 
@@ -46,8 +53,33 @@ public sealed class ScreensFixture : IDisposable
     /// <summary>Taps the centre of a control, as the player would.</summary>
     public void Press(Component control) => Host.Tap(Engine.UI.RectTransform.Of(control.Node).ScreenRect.Center);
 
+    /// <summary>The session starts a level: HUD and coin bar up, the veil lifting.</summary>
+    public void StartLevel()
+    {
+        Session.IsStartLevel = true;
+        Screen<GameUI>().Show();
+        Screen<CoinBarUI>().Show();
+        var vignette = Screen<VignetteUI>();
+        vignette.Show();
+        vignette.Disable();
+    }
+
+    /// <summary>Loses, then waits out the second before the screens and the pop-up's slide into place.</summary>
+    public void LoseAndWaitForScreens()
+    {
+        StartLevel();
+        Session.Lose();
+        Host.RunFor(1.05f + PopUpSeconds);
+    }
+
     /// <summary>Ends the run the way closing the window does.</summary>
     public void Quit() => Host.Runtime.Dispose();
 
-    public void Dispose() => _session.Dispose();
+    public void Dispose()
+    {
+        GameEvents.OnLoadLevel.Unsubscribe(CountRestart);
+        _session.Dispose();
+    }
+
+    private void CountRestart(int level) => Restarts++;
 }
