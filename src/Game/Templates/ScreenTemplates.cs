@@ -51,7 +51,7 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new FPSCounterUITemplate());
     }
 
-    /// <summary>The screen templates in <see cref="ScreenOrder"/>, skipping (and naming) those not in the library yet.</summary>
+    /// <summary>The screen templates in <see cref="ScreenOrder"/>; one missing from the library is named in the log and left out, so the other screens still come up.</summary>
     public static IEnumerable<Template> Content()
     {
         foreach (var name in ScreenOrder)
@@ -62,7 +62,7 @@ public static class ScreenTemplates
             }
             else
             {
-                Log.Warning($"UI \"{name}\" screen not built yet: no template of that name.");
+                Log.Error($"UI \"{name}\" screen has no template; it is left out.");
             }
         }
     }

@@ -41,7 +41,7 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.Equal(13, ScreenTemplates.ScreenOrder.Count);
         Assert.All(ScreenTemplates.ScreenOrder, name => Assert.True(TemplateLibrary.Contains(name), $"{name} has no template"));
         Assert.Equal(ScreenTemplates.ScreenOrder.Select(n => $"UI \"{n}\" screen registered."), lines.Where(l => l.EndsWith("registered.", StringComparison.Ordinal)));
-        Assert.DoesNotContain(lines, l => l.Contains("not built yet", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("has no template", StringComparison.Ordinal));
 
         var orders = ScreenTemplates.ScreenOrder.Select(n => _gameScreens.Find(n)!.Canvas!.SortingOrder).ToArray();
         Assert.Equal(Enumerable.Range(0, ScreenTemplates.ScreenOrder.Count), orders);
