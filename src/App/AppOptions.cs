@@ -19,4 +19,7 @@ public sealed record AppOptions
 
     /// <summary>The game plays itself: the solver's taps on the stations, continue and retry on the result screens.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the level (1 first) whose first stage is lost once on purpose and revived.</summary>
+    public int? ReviveLevel { get; init; }
 }

@@ -18,6 +18,7 @@ public static class CommandLine
           --screenshot PATH   save the last frame as a PNG at PATH before quitting
           --seed N            seed the shared random generator
           --autoplay          let the game play itself through the levels (checks as it goes)
+          --autoplay-revive N as --autoplay, but lose level N's first stage once and pay the revive
 
         """;
 
@@ -38,7 +39,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed"))
+            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed" or "--autoplay-revive"))
             {
                 return CommandLineResult.Fail($"unknown option '{flag}'");
             }
@@ -56,6 +57,7 @@ public static class CommandLine
                 "--windowed" => WithWindowSize(options, value),
                 "--frames" => TryPositive(value, out var n) ? (options with { Frames = n }, null) : (options, $"--frames wants a whole number above 0, not '{value}'"),
                 "--screenshot" => WithScreenshot(options, value),
+                "--autoplay-revive" => TryPositive(value, out var level) ? (options with { Autoplay = true, ReviveLevel = level }, null) : (options, $"--autoplay-revive wants a level number from 1, not '{value}'"),
                 _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? (options with { Seed = seed }, null) : (options, $"--seed wants a whole number, not '{value}'"),
             };
             if (error is not null)

@@ -48,7 +48,7 @@ public static class Program
         using var autoSave = OpenSettings(runtime, options.DataDirectory);
         GameSetup.Configure(runtime);
         GameSetup.Boot(runtime);
-        using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay);
+        using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay, options.ReviveLevel);
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);
@@ -59,10 +59,10 @@ public static class Program
         }
     }
 
-    private static IDisposable StartAutoplay(Runtime runtime, AutoplayPlatform platform)
+    private static IDisposable StartAutoplay(Runtime runtime, AutoplayPlatform platform, int? reviveLevel)
     {
         var invariants = new PlayInvariants();
-        var player = new AutoPlayer(runtime, platform.Script);
+        var player = new AutoPlayer(runtime, platform.Script, reviveLevel is { } level ? new RevivePlan(level) : null);
         player.StopEnded += () => invariants.Check();
         player.LevelCompleted += () => Log.Info($"Autoplay: level {player.LevelsCompleted} completed.");
         Log.Info("Autoplay: the game plays itself.");

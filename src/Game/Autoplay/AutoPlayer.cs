@@ -14,7 +14,8 @@ namespace Tramline.Game.Autoplay;
 /// Plays the game by itself through the real input path: it taps the screen where the camera shows
 /// a station, in the order the solver found for the stage, waits for every stop to end, presses
 /// continue on the win screen and retry on the lose and revive screens. The app runs it for
-/// <c>--autoplay</c>; the soak tests run the same class on the headless host.
+/// <c>--autoplay</c>; the soak tests run the same class on the headless host. Given a
+/// <see cref="RevivePlan"/>, it loses that plan's stage once on purpose and pays the revive instead.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class AutoPlayer : IDisposable
     private readonly Runtime _runtime;
     private readonly ScriptedInputSource _input;
     private readonly StopTracker _stops;
+    private readonly RevivePlan? _revivePlan;
     private bool _playing;
     private bool _awaitingStop;
     private int _waitFrames;
@@ -37,14 +39,19 @@ public sealed class AutoPlayer : IDisposable
     private int _levelDisplay;
     private int _awaitedFrames;
 
-    public AutoPlayer(Runtime runtime, ScriptedInputSource input)
+    // The stage on screen is the rehearsed loss: its revive is paid for rather than retried.
+    private bool _rehearsing;
+    private bool _reviveDue;
+
+    public AutoPlayer(Runtime runtime, ScriptedInputSource input, RevivePlan? revivePlan = null)
     {
         _runtime = runtime;
         _input = input;
+        _revivePlan = revivePlan;
         GameEvents.OnGameStart.Subscribe(OnGameStart);
         GameEvents.OnGameStop.Subscribe(OnStopped);
         GameEvents.OnNextStage.Subscribe(OnStopped);
-        GameEvents.OnFailStage.Subscribe(OnStopped);
+        GameEvents.OnFailStage.Subscribe(OnFailed);
         _stops = new StopTracker(runtime);
         _stops.StopEnded += OnStopEnded;
         runtime.FrameEnded += OnFrameEnded;
@@ -66,6 +73,9 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Stages the solver could not solve (played as far as the steps allow, then retried).</summary>
     public int UnsolvedStages { get; private set; }
 
+    /// <summary>Revives paid for by the <see cref="RevivePlan"/>, counted when play resumes.</summary>
+    public int Revives { get; private set; }
+
     public void Dispose()
     {
         if (_disposed)
@@ -78,7 +88,7 @@ public sealed class AutoPlayer : IDisposable
         GameEvents.OnGameStart.Unsubscribe(OnGameStart);
         GameEvents.OnGameStop.Unsubscribe(OnStopped);
         GameEvents.OnNextStage.Unsubscribe(OnStopped);
-        GameEvents.OnFailStage.Unsubscribe(OnStopped);
+        GameEvents.OnFailStage.Unsubscribe(OnFailed);
         _stops.Dispose();
     }
 
@@ -118,6 +128,20 @@ public sealed class AutoPlayer : IDisposable
             return;
         }
 
+        if (_reviveDue && game.IsStartLevel)
+        {
+            // The revive is paid: play resumes on the same stage, with the taps after the loss.
+            _reviveDue = false;
+            _rehearsing = false;
+            _playing = true;
+            Revives++;
+        }
+
+        if (_reviveDue && PressOn<ReviveUI>(ui, "Revive"))
+        {
+            return;
+        }
+
         if (PressOn<ReviveUI>(ui, "Retry") || PressOn<LoseUI>(ui, "Try Again"))
         {
             RetryPresses++;
@@ -141,13 +165,23 @@ public sealed class AutoPlayer : IDisposable
         if (!ReferenceEquals(stations[0], _stageMarker))
         {
             _stageMarker = stations[0];
-            var solution = Plan(Services.Level.GetCurrentStage(), stations);
-            _taps = solution.Taps;
             _nextTap = 0;
-            if (!solution.IsSolved)
+            _rehearsing = false;
+            var stage = Services.Level.GetCurrentStage();
+            if (_revivePlan?.TryTake(game.LevelDisplay, game.Stage, stage) is { } loss && CanRehearse(game, stations, loss))
             {
-                UnsolvedStages++;
-                Log.Warning($"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution ({solution.Status}); tapping the first station.");
+                _taps = loss.Taps;
+                _rehearsing = true;
+            }
+            else
+            {
+                var solution = Plan(stage, stations);
+                _taps = solution.Taps;
+                if (!solution.IsSolved)
+                {
+                    UnsolvedStages++;
+                    Log.Warning($"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution ({solution.Status}); tapping the first station.");
+                }
             }
         }
 
@@ -170,6 +204,30 @@ public sealed class AutoPlayer : IDisposable
         _input.Tap(new Vector2(screen.X, screen.Y));
         _awaitingStop = true;
         _awaitedFrames = 0;
+    }
+
+    /// <summary>
+    /// A rehearsed loss needs every station open (a tutorial holds them back) and taps that really
+    /// run the steps out; otherwise the stage is played as usual.
+    /// </summary>
+    private static bool CanRehearse(GameService game, IReadOnlyList<Station> stations, RehearsedLoss loss)
+    {
+        var where = $"level {game.LevelDisplay} stage {game.Stage + 1}";
+        if (stations.Any(StationTaps.IsLocked))
+        {
+            Log.Warning($"Autoplay: {where} holds stations back for a tutorial; it is played as usual, not lost on purpose.");
+            return false;
+        }
+
+        if (!loss.RunsOutOfSteps)
+        {
+            Log.Warning($"Autoplay: every tap on {where} soon clears it; it is played as usual, not lost on purpose.");
+            return false;
+        }
+
+        var after = loss.ClearsAfterRevive ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} taps that clear it" : "then a revive, after which it is played on";
+        Log.Info($"Autoplay: losing {where} on purpose: {loss.WrongTaps} taps that leave it uncleared, {after}.");
+        return true;
     }
 
     /// <summary>
@@ -218,7 +276,9 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        _input.Tap(RectTransform.Of(target.Node).ScreenRect.Center);
+        var centre = RectTransform.Of(target.Node).ScreenRect.Center;
+        _input.Tap(centre);
+        Log.Info($"Autoplay: tapped \"{button}\" on {typeof(T).Name} at ({centre.X:0}, {centre.Y:0}).");
         _waitFrames = PauseFrames;
         return true;
     }
@@ -230,7 +290,17 @@ public sealed class AutoPlayer : IDisposable
         StopEnded?.Invoke();
     }
 
-    private void OnGameStart() => _playing = true;
+    private void OnGameStart()
+    {
+        _playing = true;
+        _reviveDue = false;
+    }
 
     private void OnStopped() => _playing = false;
+
+    private void OnFailed()
+    {
+        _playing = false;
+        _reviveDue = _rehearsing;
+    }
 }

@@ -66,6 +66,7 @@ public sealed class WalletService : Component, IWalletService
         Coins = previous - cost;
         GameEvents.OnRemoveCoins.Raise(previous);
         Save();
+        Log.Info($"Coins: {cost} spent, {Coins} left.");
         return true;
     }
 

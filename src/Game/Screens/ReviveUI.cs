@@ -31,6 +31,12 @@ public sealed class ReviveUI(Button retryButton, Button reviveButton, Button clo
         _labelPrice.Value = Price.ToString(CultureInfo.InvariantCulture);
     }
 
+    public override void Show()
+    {
+        base.Show();
+        Log.Info($"Revive offered for {PriceText} coins.");
+    }
+
     public void Retry()
     {
         Hide();

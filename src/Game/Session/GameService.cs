@@ -93,6 +93,7 @@ public sealed partial class GameService : Component, IGameService
         LevelHUB.Instance!.Transition();
         ShowHud();
         ReportLevelStarted();
+        Log.Info($"Level {LevelDisplay} started.");
         GameEvents.OnGameStart.Raise();
         FadeInFromVignette();
     }
@@ -172,6 +173,7 @@ public sealed partial class GameService : Component, IGameService
         Step += ReviveSteps;
         ShowHudAfterRevive();
         IsStartLevel = true;
+        Log.Info($"Level {LevelDisplay} revived on stage {Stage + 1}: {Step} steps left.");
     }
 
     private void DelayedLose()

@@ -34,7 +34,15 @@ public abstract class BaseCanvasUI : Component
 
     public virtual void SetActive(bool active) => Node.SetActive(active);
 
-    public virtual void Show() => Node.SetActive(true);
+    public virtual void Show()
+    {
+        if (!Node.ActiveSelf)
+        {
+            Log.Info($"UI \"{GetType().Name}\" screen shown.");
+        }
+
+        Node.SetActive(true);
+    }
 
     public virtual void Hide() => Node.SetActive(false);
 

@@ -53,11 +53,11 @@ internal sealed class BootedGame : IDisposable
 
     public GameService Game => (GameService)GameService.Instance!;
 
-    /// <summary>Starts the autoplayer and checks the invariants after each of its stops.</summary>
-    public AutoPlayer Autoplay()
+    /// <summary>Starts the autoplayer (rehearsing a revive when given a plan) and checks the invariants after each of its stops.</summary>
+    public AutoPlayer Autoplay(RevivePlan? revivePlan = null)
     {
         Invariants = new PlayInvariants();
-        Player = new AutoPlayer(Host.Runtime, Host.Platform.Script);
+        Player = new AutoPlayer(Host.Runtime, Host.Platform.Script, revivePlan);
         Player.StopEnded += () => Invariants.Check();
         return Player;
     }
