@@ -17,6 +17,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed wants WIDTHxHEIGHT", "--windowed", "540x-960")]
     [InlineData("--windowed wants WIDTHxHEIGHT", "--windowed", "wide x tall")]
     [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--autoplay-revive needs a value", "--autoplay-revive")]
+    [InlineData("--autoplay-revive wants a level number from 1, not '0'", "--autoplay-revive", "0")]
+    [InlineData("--autoplay-revive wants a level number from 1, not 'three'", "--autoplay-revive", "three")]
     public void RefusesMalformedLinesWithOneLineSayingWhy(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -225,7 +225,7 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        var after = loss.ClearsAfterRevive ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} taps that clear it" : "then a revive, after which it is played on";
+        var after = loss.ClearsAfterRevive ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} more to clear it" : "then a revive, after which it is played on";
         Log.Info($"Autoplay: losing {where} on purpose: {loss.WrongTaps} taps that leave it uncleared, {after}.");
         return true;
     }

@@ -114,6 +114,7 @@ public sealed partial class GameService : Component, IGameService
             // The next stage's stations are up before its tram: until that is in place a tap
             // would send the old tram, and whoever boarded it would go when it is replaced.
             IsStartLevel = false;
+            Log.Info($"Level {LevelDisplay} stage {Stage} cleared; stage {Stage + 1} is next.");
             StopRoutine(_stageChange);
             _stageChange = StartRoutine(NextStageRoutine());
         }
