@@ -49,6 +49,7 @@ public sealed class AutoplayReviveTests : IDisposable
             $"Level {Level} lost on stage 1.",
             string.Create(CultureInfo.InvariantCulture, $"Coins: {ReviveUI.Price} spent, {paid} left."),
             $"Level {Level} revived on stage 1: {GameService.ReviveSteps} steps left.",
+            $"Level {Level} stage 1 cleared; stage 2 is next.",
             "UI \"WinUI\" screen shown.",
             $"Level {Level} won.",
         ];
