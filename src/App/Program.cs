@@ -66,6 +66,11 @@ public static class Program
         player.StopEnded += () => invariants.Check();
         player.LevelCompleted += () => Log.Info($"Autoplay: level {player.LevelsCompleted} completed.");
         Log.Info("Autoplay: the game plays itself.");
+        if (reviveLevel is { } rehearsed)
+        {
+            Log.Info($"Autoplay: level {rehearsed}'s first stage is to be lost once on purpose and revived (if play reaches it).");
+        }
+
         return new AutoplaySession(player, invariants);
     }
 
