@@ -19,4 +19,10 @@ public sealed record AppOptions
 
     /// <summary>The game plays itself: the solver's taps on the stations, continue and retry on the result screens.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Start at this level index instead of the saved one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Keys pressed at given frames, through the same path as the keyboard.</summary>
+    public KeyScript? Keys { get; init; }
 }
