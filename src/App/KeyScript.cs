@@ -10,7 +10,7 @@ namespace Tramline.App;
 /// </summary>
 public sealed class KeyScript
 {
-    private static readonly Dictionary<string, Key> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Key> _names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["1"] = Key.Alpha1,
         ["2"] = Key.Alpha2,
@@ -58,9 +58,9 @@ public sealed class KeyScript
                 return false;
             }
 
-            if (!Names.TryGetValue(parts[1], out var key))
+            if (!_names.TryGetValue(parts[1], out var key))
             {
-                error = $"--keys does not know the key '{parts[1]}' (keys: {string.Join(' ', Names.Keys)})";
+                error = $"--keys does not know the key '{parts[1]}' (keys: {string.Join(' ', _names.Keys)})";
                 return false;
             }
 
@@ -72,5 +72,5 @@ public sealed class KeyScript
         return true;
     }
 
-    public override string ToString() => string.Join(',', Presses.Select(p => $"{p.Frame}:{Names.First(n => n.Value == p.Key).Key}"));
+    public override string ToString() => string.Join(',', Presses.Select(p => $"{p.Frame}:{_names.First(n => n.Value == p.Key).Key}"));
 }
