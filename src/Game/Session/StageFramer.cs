@@ -3,6 +3,7 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
 using Tramline.Engine.Tweening;
 using Tramline.Game.Core;
+using Tramline.Game.Screens;
 using Tramline.Game.Ui;
 using Tramline.Game.World;
 
@@ -11,8 +12,8 @@ namespace Tramline.Game.Session;
 /// <summary>
 /// Keeps the current stage framed: every station with its house, platform, name and crowd, and the
 /// tram's whole run along them, inside the window less the HUD's bands (<see cref="StageFraming"/>).
-/// A new stage eases over from the last framing; after that the framing follows the window, so a
-/// resize keeps the whole stage in view at once.
+/// A new stage eases over from the last framing; after that the camera follows the framing as the
+/// window is resized or a tutorial's hint card comes and goes, catching up within a fraction of a second.
 /// </summary>
 public sealed class StageFramer : Component
 {
@@ -23,6 +24,9 @@ public sealed class StageFramer : Component
 
     /// <summary>Half the tram's footprint across and along the track, and its height.</summary>
     public static readonly Vector3 TramHalfSize = new(2.2f, 3.4f, 4.6f);
+
+    /// <summary>How quickly the camera catches up with a changed framing once a stage is framed (per second).</summary>
+    public const float FollowRate = 10f;
 
     /// <summary>The tram waits this far short of the first station when a stage begins.</summary>
     public const float TramRunInShort = 10f;
@@ -36,6 +40,7 @@ public sealed class StageFramer : Component
     private float _fromSize;
     private Vector2 _fromLook;
     private Vector2 _look;
+    private float _size;
 
     /// <summary>The framing the camera eases to or holds, for the stage standing now.</summary>
     public StageFrame Target { get; private set; }
@@ -65,9 +70,20 @@ public sealed class StageFramer : Component
 
         var camera = CameraOf();
         Target = Measure(camera, stations);
-        var size = float.Lerp(_fromSize, Target.OrthographicSize, _blend);
-        _look = Vector2.Lerp(_fromLook, Target.Look, _blend);
-        camera.OrthographicSize = size;
+        if (_blend >= 1f)
+        {
+            // Framed already: follow a changed framing smoothly rather than jump.
+            var follow = 1f - MathF.Exp(-FollowRate * Time.UnscaledDeltaTime);
+            _size = float.Lerp(_size, Target.OrthographicSize, follow);
+            _look = Vector2.Lerp(_look, Target.Look, follow);
+        }
+        else
+        {
+            _size = float.Lerp(_fromSize, Target.OrthographicSize, _blend);
+            _look = Vector2.Lerp(_fromLook, Target.Look, _blend);
+        }
+
+        camera.OrthographicSize = _size;
         camera.Transform.LocalPosition = _baseLocal + (camera.Transform.Right * _look.X) + (camera.Transform.Up * _look.Y);
     }
 
@@ -111,8 +127,11 @@ public sealed class StageFramer : Component
         }
 
         var window = camera.ScreenSize;
-        return StageFraming.Fit(min, max, window, HudLayout.Bands(window));
+        return StageFraming.Fit(min, max, window, HudLayout.Bands(window, TutorialShowing()));
     }
+
+    private static bool TutorialShowing() =>
+        Services.UI is { } ui && ui.TryGet<TutorialUI>(out var tutorial) && tutorial.IsAlive() && tutorial.ActiveSelf();
 
     private void AddBox(Transform space, Vector3 min, Vector3 max)
     {

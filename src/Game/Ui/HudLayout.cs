@@ -32,6 +32,9 @@ public static class HudLayout
     /// <summary>Reference pixels kept free along the bottom edge.</summary>
     public const float BottomBand = 40f;
 
+    /// <summary>Reference pixels along the bottom edge the tutorial's hint card covers while a tutorial plays.</summary>
+    public const float TutorialBottomBand = 280f;
+
     /// <summary>Reference pixels kept free along the left and right edges.</summary>
     public const float SideBand = 30f;
 
@@ -42,11 +45,14 @@ public static class HudLayout
     public static bool IsWide(Vector2 window) => window.X / Scale(window) >= WideCanvasWidth;
 
     /// <summary>The HUD's bands in window pixels for a window of <paramref name="window"/> pixels.</summary>
-    public static ScreenBands Bands(Vector2 window)
+    /// <param name="window">The window in pixels.</param>
+    /// <param name="tutorial">True while a tutorial's hint card stands along the bottom.</param>
+    public static ScreenBands Bands(Vector2 window, bool tutorial = false)
     {
         var scale = Scale(window);
+        var bottom = (tutorial ? TutorialBottomBand : BottomBand) * scale;
         return IsWide(window)
-            ? new ScreenBands(WideTopBand * scale, BottomBand * scale, WideSideBand * scale)
-            : new ScreenBands(TopBand * scale, BottomBand * scale, SideBand * scale);
+            ? new ScreenBands(WideTopBand * scale, bottom, WideSideBand * scale)
+            : new ScreenBands(TopBand * scale, bottom, SideBand * scale);
     }
 }

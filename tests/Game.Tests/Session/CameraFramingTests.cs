@@ -28,14 +28,14 @@ public sealed class CameraFramingTests
     }
 
     [Fact]
-    public void AResizedWindowKeepsTheWholeStageFramedAtOnce()
+    public void AResizedWindowKeepsTheWholeStageFramedWithinASecond()
     {
         using var game = new LiveGame(StageOf(5));
         game.Host.RunFor(4.2f);
         var portrait = CameraController.Instance!.Camera.OrthographicSize;
 
         Resize(game, 1280, 720);
-        game.Host.Step();
+        game.Host.RunFor(1f);
 
         AssertFramedClearOfTheHud(game);
         Assert.NotEqual(portrait, CameraController.Instance!.Camera.OrthographicSize);

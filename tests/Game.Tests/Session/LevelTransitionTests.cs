@@ -28,7 +28,7 @@ public sealed class LevelTransitionTests : IDisposable
         Assert.InRange(camera.OrthographicSize, Math.Min(framed, startSize) + 0.001f, Math.Max(framed, startSize) - 0.001f);
 
         _play.Host.RunFor(0.55f);
-        Assert.Equal(framed, camera.OrthographicSize, 1e-4f);
+        Assert.Equal(framed, camera.OrthographicSize, 1e-2f);
         Assert.True(Rig.Root.LocalPosition.Z is > 0.5f and < 6.5f, $"root at {Rig.Root.LocalPosition.Z} a second in");
 
         _play.Host.RunFor(2f);
