@@ -20,7 +20,7 @@ public sealed class StageFramer : Component
     /// <summary>What a station covers in its own space: house or cover, platform and sign, name label, waiting crowd.</summary>
     public static readonly Vector3 StationMin = new(-6.2f, 0f, -5.4f);
 
-    public static readonly Vector3 StationMax = new(7.2f, 6f, 6.6f);
+    public static readonly Vector3 StationMax = new(7.2f, 7f, 6.6f);
 
     /// <summary>Half the tram's footprint across and along the track, and its height.</summary>
     public static readonly Vector3 TramHalfSize = new(2.2f, 3.4f, 4.6f);
