@@ -9,6 +9,12 @@ namespace Tramline.Game.Scenes;
 /// <summary>Scene 1: the title card shown for the first second while the game scene gets ready.</summary>
 public static class SplashSceneBuilder
 {
+    /// <summary>The tram's middle, in reference pixels above the window's middle (below it, being negative).</summary>
+    private const float TramHeight = -170f;
+
+    /// <summary>The rails run this far under the tram's middle, where its wheels touch.</summary>
+    private const float RailsUnderTram = 132f;
+
     private static readonly Color _sky = new(0.98f, 0.84f, 0.42f);
 
     public static void Build(Scene scene)
@@ -31,7 +37,8 @@ public static class SplashSceneBuilder
 
         var title = new Node("Title", canvasNode);
         var titleRect = RectTransform.Of(title);
-        titleRect.SetAnchor(new Vector2(0.5f, 0.55f));
+        titleRect.SetAnchor(new Vector2(0.5f, 0.5f));
+        titleRect.AnchoredPosition = new Vector2(0f, 250f);
         titleRect.SizeDelta = new Vector2(900f, 220f);
         var text = title.AddComponent<Text>();
         text.Value = "Tramline";
@@ -44,8 +51,8 @@ public static class SplashSceneBuilder
 
         var subtitle = new Node("Subtitle", canvasNode);
         var subtitleRect = RectTransform.Of(subtitle);
-        subtitleRect.SetAnchor(new Vector2(0.5f, 0.55f));
-        subtitleRect.AnchoredPosition = new Vector2(0f, -140f);
+        subtitleRect.SetAnchor(new Vector2(0.5f, 0.5f));
+        subtitleRect.AnchoredPosition = new Vector2(0f, 110f);
         subtitleRect.SizeDelta = new Vector2(900f, 70f);
         var line = subtitle.AddComponent<Text>();
         line.Value = "a little puzzle on rails";
@@ -55,12 +62,12 @@ public static class SplashSceneBuilder
         line.Alignment = TextAnchor.MiddleCenter;
 
         Rails(canvasNode);
-        var tramRect = SplashTram.Build(canvasNode, new Vector2(0.5f, 0.36f));
+        var tramRect = SplashTram.Build(canvasNode, new Vector2(0.5f, 0.5f), TramHeight);
 
         title.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         title.Transform.DoScale(1f, 0.45f).SetEase(Ease.OutBack).SetLink(title);
         // Rolls in from the left and pulls up under the title.
-        tramRect.AnchoredPosition = new Vector2(-1400f, 0f);
+        tramRect.AnchoredPosition = tramRect.AnchoredPosition with { X = -1400f };
         Tween.To(() => tramRect.AnchoredPosition.X, x => tramRect.AnchoredPosition = tramRect.AnchoredPosition with { X = x }, 0f, 0.9f)
             .SetEase(Ease.OutCubic)
             .SetLink(tramRect.Node);
@@ -71,10 +78,10 @@ public static class SplashSceneBuilder
     {
         var bed = new Node("Rails", canvas);
         var rect = RectTransform.Of(bed);
-        rect.AnchorMin = new Vector2(0f, 0.36f);
-        rect.AnchorMax = new Vector2(1f, 0.36f);
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
         rect.SizeDelta = new Vector2(0f, 44f);
-        rect.AnchoredPosition = new Vector2(0f, -132f);
+        rect.AnchoredPosition = new Vector2(0f, TramHeight - RailsUnderTram);
         bed.AddComponent<Image>().Color = new Color(0.85f, 0.68f, 0.3f);
         foreach (var y in new[] { 10f, -10f })
         {

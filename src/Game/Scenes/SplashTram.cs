@@ -14,12 +14,13 @@ internal static class SplashTram
     private static readonly Color _wheel = Color.FromHex("#33364A");
     private static readonly Color[] _heads = [Color.FromHex("#D10B46"), Color.FromHex("#2E7BCF"), Color.FromHex("#12806A"), Color.FromHex("#8A6A00")];
 
-    /// <summary>Builds the tram centred on <paramref name="anchor"/>; its rect is returned so it can be slid along the rails.</summary>
-    public static RectTransform Build(Node canvas, Vector2 anchor)
+    /// <summary>Builds the tram <paramref name="height"/> above <paramref name="anchor"/>; its rect is returned so it can be slid along the rails.</summary>
+    public static RectTransform Build(Node canvas, Vector2 anchor, float height)
     {
         var tram = new Node("Tram", canvas);
         var rect = RectTransform.Of(tram);
         rect.SetAnchor(anchor);
+        rect.AnchoredPosition = new Vector2(0f, height);
         rect.SizeDelta = new Vector2(480f, 200f);
 
         Panel(tram, "Pantograph", new Vector2(0f, 118f), new Vector2(120f, 14f), _wheel, 7f);
