@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tramline.Engine.UI;
 using Tramline.Game.Config;
+using Tramline.Game.Core;
+using Tramline.Game.Screens;
 using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
 using Tramline.Game.Ui;
@@ -25,6 +28,7 @@ public sealed class CameraFramingTests
         game.Host.RunFor(4.2f);
 
         AssertFramedClearOfTheHud(game);
+        AssertHudKeepsToItsBands();
     }
 
     [Fact]
@@ -38,7 +42,32 @@ public sealed class CameraFramingTests
         game.Host.RunFor(1f);
 
         AssertFramedClearOfTheHud(game);
+        AssertHudKeepsToItsBands();
         Assert.NotEqual(portrait, CameraController.Instance!.Camera.OrthographicSize);
+    }
+
+    // Every HUD element lies in the top band, or on a wide window in a corner column, so the
+    // framing's bands really are where the HUD is.
+    private static void AssertHudKeepsToItsBands()
+    {
+        var ui = Services.UI;
+        var screen = CameraController.Instance!.Camera.ScreenSize;
+        var bands = HudLayout.Bands(screen);
+        var elements = new[]
+        {
+            ("level pill", ui.Get<LevelCounterUI>().Node.Find("Pill")!),
+            ("step board", ui.Get<StepCounterUI>().Node.Find("Board")!),
+            ("progress bar", ui.Get<StageCounterUI>().Node.Find("Bar")!),
+            ("coin pill", ui.Get<CoinBarUI>().Node.Find("Pill")!),
+            ("settings button", ui.Get<GameUI>().Node.Find("Settings")!),
+        };
+        foreach (var (name, node) in elements)
+        {
+            var rect = RectTransform.Of(node).ScreenRect;
+            Assert.True(
+                rect.YMax <= bands.Top + 0.5f || rect.XMax <= bands.Side + 0.5f || rect.X >= screen.X - bands.Side - 0.5f,
+                $"the {name} at {rect} leaves its bands {bands} on a {screen} screen");
+        }
     }
 
     private static LevelData StageOf(int stations)
