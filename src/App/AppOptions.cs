@@ -22,4 +22,10 @@ public sealed record AppOptions
 
     /// <summary>With <see cref="Autoplay"/>: the level (1 first) whose first stage is lost once on purpose and revived.</summary>
     public int? ReviveLevel { get; init; }
+
+    /// <summary>Start at this level index instead of the saved one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Keys pressed at given frames, through the same path as the keyboard.</summary>
+    public KeyScript? Keys { get; init; }
 }

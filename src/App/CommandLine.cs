@@ -19,6 +19,8 @@ public static class CommandLine
           --seed N            seed the shared random generator
           --autoplay          let the game play itself through the levels (checks as it goes)
           --autoplay-revive N as --autoplay, but lose level N's first stage once and pay the revive
+          --level N           start at level index N of the level order (saved as the current level)
+          --keys F:K,...      press key K at frame F (keys 1-9, Esc, D, E, R, Enter, Space)
 
         """;
 
@@ -39,7 +41,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed" or "--autoplay-revive"))
+            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed" or "--autoplay-revive" or "--level" or "--keys"))
             {
                 return CommandLineResult.Fail($"unknown option '{flag}'");
             }
@@ -57,7 +59,9 @@ public static class CommandLine
                 "--windowed" => WithWindowSize(options, value),
                 "--frames" => TryPositive(value, out var n) ? (options with { Frames = n }, null) : (options, $"--frames wants a whole number above 0, not '{value}'"),
                 "--screenshot" => WithScreenshot(options, value),
-                "--autoplay-revive" => TryPositive(value, out var level) ? (options with { Autoplay = true, ReviveLevel = level }, null) : (options, $"--autoplay-revive wants a level number from 1, not '{value}'"),
+                "--autoplay-revive" => TryPositive(value, out var revive) ? (options with { Autoplay = true, ReviveLevel = revive }, null) : (options, $"--autoplay-revive wants a level number from 1, not '{value}'"),
+                "--level" => StartLevel.TryParse(value, out var level, out var why) ? (options with { Level = level }, null) : (options, why),
+                "--keys" => KeyScript.TryParse(value, out var keys, out var bad) ? (options with { Keys = keys }, null) : (options, bad),
                 _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? (options with { Seed = seed }, null) : (options, $"--seed wants a whole number, not '{value}'"),
             };
             if (error is not null)

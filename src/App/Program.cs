@@ -43,9 +43,15 @@ public static class Program
         }
 
         var autoplay = options.Autoplay ? new AutoplayPlatform(platform) : null;
-        using var runtime = new Runtime((IPlatform?)autoplay ?? platform, options.Seed);
+        IPlatform backend = (IPlatform?)autoplay ?? platform;
+        using var runtime = new Runtime(options.Keys is { } keys ? new KeyScriptPlatform(backend, keys) : backend, options.Seed);
         runtime.Logger.AddSink(new ConsoleLogSink());
         using var autoSave = OpenSettings(runtime, options.DataDirectory);
+        if (options.Level is { } level)
+        {
+            StartLevel.Apply(runtime.Settings, level);
+        }
+
         GameSetup.Configure(runtime);
         GameSetup.Boot(runtime);
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay, options.ReviveLevel);

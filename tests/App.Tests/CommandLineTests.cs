@@ -20,6 +20,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--autoplay-revive needs a value", "--autoplay-revive")]
     [InlineData("--autoplay-revive wants a level number from 1, not '0'", "--autoplay-revive", "0")]
     [InlineData("--autoplay-revive wants a level number from 1, not 'three'", "--autoplay-revive", "three")]
+    [InlineData("--level: Level index 9999 is not in the level order (0 to ", "--level", "9999")]
+    [InlineData("--level: \"-1\" is not a whole number", "--level", "-1")]
+    [InlineData("--level: \"two\" is not a whole number", "--level", "two")]
+    [InlineData("--keys wants FRAME:KEY pairs", "--keys", "30")]
+    [InlineData("--keys wants FRAME:KEY pairs", "--keys", "0:1")]
+    [InlineData("--keys wants FRAME:KEY pairs", "--keys", "30:1,,60:2")]
+    [InlineData("--keys wants FRAME:KEY pairs", "--keys", "x:Esc")]
+    [InlineData("--keys does not know the key 'Q'", "--keys", "30:Q")]
+    [InlineData("--keys does not know the key '0'", "--keys", "30:1,40:0")]
     public void RefusesMalformedLinesWithOneLineSayingWhy(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -43,6 +52,17 @@ public sealed class CommandLineTests : IDisposable
             result.Options);
         Assert.True(Directory.Exists(data));
         Assert.Empty(Directory.GetFiles(data, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void ReadsTheStartLevelAndTheKeysInFrameOrder()
+    {
+        var options = CommandLine.Parse(["--level", "6", "--keys", "90:esc, 30:1,30:D,200:Enter"]).Options!;
+
+        Assert.Equal(6, options.Level);
+        Assert.Equal("30:1,30:D,90:Esc,200:Enter", options.Keys!.ToString());
+        Assert.Equal([Engine.Input.Key.Alpha1, Engine.Input.Key.D], options.Keys.KeysAt(30));
+        Assert.Empty(options.Keys.KeysAt(31));
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public static class GameSceneBuilder
         camera.NearClip = 1f;
         camera.FarClip = 200f;
 
+        rig.AddComponent<StageFramer>();
         var controller = rig.AddComponent<CameraController>();
         controller.RootTransform = root.Transform;
         rig.SetActive(true);

@@ -21,6 +21,8 @@ public sealed class CameraController : Entity, ICameraController
 
     public Transform Root => _root;
 
+    public StageFramer Framer { get; private set; } = null!;
+
     /// <summary>Authored by the scene: the node that frames a stage.</summary>
     internal Transform RootTransform
     {
@@ -54,5 +56,6 @@ public sealed class CameraController : Entity, ICameraController
         Camera = GetComponentInChildren<Camera>(includeInactive: true)
             ?? throw new InvalidOperationException("The camera rig holds no camera.");
         _root ??= Transform;
+        Framer = GetComponent<StageFramer>() ?? throw new InvalidOperationException("The camera rig holds no stage framer.");
     }
 }

@@ -12,6 +12,9 @@ public interface ICameraController
 
     Camera Camera { get; }
 
+    /// <summary>Zooms and aims the camera so the stage fits the window inside the HUD.</summary>
+    StageFramer Framer { get; }
+
     /// <summary>The mean position of the stage's stations, 5 further along z.</summary>
     Vector3 RecalculationCenter();
 }

@@ -21,7 +21,6 @@ public sealed class LevelHUB : Entity
     public const float PassengerStaggerMin = 0.001f;
     public const float PassengerStaggerMax = 0.01f;
     public const float ZoomSeconds = 1f;
-    public const float SizeBeyondStations = 24f;
 
     /// <summary>The glide ends this far beyond the rig's centre of the stations (mean + 5).</summary>
     private const float GlideBeyondCenter = 2f;
@@ -48,8 +47,10 @@ public sealed class LevelHUB : Entity
 
         if (stations.Count > 0)
         {
+            var rootZ = rig.RecalculationCenter().Z + GlideBeyondCenter;
+            rig.Framer.FrameStage(rootZ, ZoomSeconds);
             var glide = Tweens.Sequence();
-            glide.Append(rig.Root.DoLocalMoveZ(rig.RecalculationCenter().Z + GlideBeyondCenter, config.LevelTransitionTime - 1f));
+            glide.Append(rig.Root.DoLocalMoveZ(rootZ, config.LevelTransitionTime - 1f));
             glide.SetEase(Ease.InOutSine);
             glide.SetLink(rig.Root.Node);
 
@@ -62,10 +63,6 @@ public sealed class LevelHUB : Entity
                 vehicle.Seq = runIn;
             }
         }
-
-        var camera = rig.Camera;
-        Tween.To(() => camera.OrthographicSize, size => camera.OrthographicSize = size, stations.Count + SizeBeyondStations, ZoomSeconds)
-            .SetLink(camera.Node);
 
         StartRoutine(PopUp(Services.Game.Stage > 0 ? config.LevelTransitionTime * 0.25f : 0f));
     }

@@ -21,7 +21,8 @@ internal sealed class DebugUITemplate() : Template(nameof(DebugUI))
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
-        var panel = UiSkin.Card(root, "Panel", UiSkin.Middle, new Vector2(0f, -330f), _size, 44f, _panel);
+        // Anchored to the bottom edge so it stays whole on a short landscape window.
+        var panel = UiSkin.Card(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 40f + (_size.Y * 0.5f)), _size, 44f, _panel);
         panel.RaycastTarget = true;
         var p = panel.Node;
 

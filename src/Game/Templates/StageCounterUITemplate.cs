@@ -2,16 +2,18 @@ using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.UI;
 using Tramline.Game.Screens;
+using Tramline.Game.Ui;
 
 namespace Tramline.Game.Templates;
 
-/// <summary>The stage progress bar across the top, under the level and coin pills.</summary>
+/// <summary>The stage progress bar across the top, under the level and coin pills (in their row on a wide window).</summary>
 internal sealed class StageCounterUITemplate() : Template(nameof(StageCounterUI))
 {
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
-        var bar = UiSkin.Rect(root, "Bar", UiSkin.Top, new Vector2(0f, -330f), new Vector2(900f, 130f)).Node;
+        var bar = UiSkin.Rect(root, "Bar", UiSkin.Top, new Vector2(0f, -290f), new Vector2(900f, 130f)).Node;
+        bar.AddComponent(new WidePlacement(new Vector2(0f, -290f), new Vector2(0f, -140f)));
         var shadows = UiSkin.Rect(bar, "Shadows", UiSkin.Middle, Vector2.Zero, new Vector2(900f, 130f)).Node;
 
         var line = UiSkin.Rect(bar, "Line", UiSkin.Middle, Vector2.Zero, new Vector2(0f, 30f));

@@ -101,6 +101,13 @@ internal static class StationTemplate
         label.OutlineWidth = 0.09f;
         label.OutlineColor = new Color(0.12f, 0.14f, 0.18f, 0.85f);
 
+        // Shown once the station is cleared, hovering just behind the house so the roof symbol stays in sight.
+        var cleared = TemplateNodes.Empty(view, "Cleared", _houseAt + new Vector3(0f, WallHeight + RoofHeight + 0.8f, 3.2f));
+        var badge = cleared.AddComponent<MeshRenderer>();
+        badge.Mesh = ClearedBadge.Mesh;
+        badge.SharedMaterial = ClearedBadge.Paint;
+        cleared.SetActive(false);
+
         var hitbox = TemplateNodes.Empty(root, "Hitbox", new Vector3(0.5f, 2.6f, 1.5f));
         hitbox.AddComponent<BoxCollider>().Size = new Vector3(13f, 2f, 15f);
         hitbox.AddComponent<StationCollider>();
@@ -115,6 +122,7 @@ internal static class StationTemplate
             Exit = TemplateNodes.Empty(root, "Exit", new Vector3(5.6f, 0.45f, 0.8f)).Transform,
             CountryTextTransform = labelNode.Transform,
             CountryText = label,
+            ClearedMark = cleared.Transform,
         };
     }
 

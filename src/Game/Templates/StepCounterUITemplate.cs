@@ -6,13 +6,13 @@ using Tramline.Game.Screens;
 
 namespace Tramline.Game.Templates;
 
-/// <summary>The steps board below the progress bar, and the warning that floats up the middle of the screen.</summary>
+/// <summary>The steps board under the level pill, and the warning that floats up the middle of the screen.</summary>
 internal sealed class StepCounterUITemplate() : Template(nameof(StepCounterUI))
 {
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
-        var board = UiSkin.Card(root, "Board", UiSkin.Top, new Vector2(0f, -515f), new Vector2(250f, 210f), 50f);
+        var board = UiSkin.Card(root, "Board", UiSkin.TopLeft, new Vector2(190f, -300f), new Vector2(250f, 200f), 50f);
         var boardAnimation = board.Node.AddComponent<Animation>();
         boardAnimation.AddClip(UiSkin.ScaleClip("Show", "", (0f, 0f), (0.22f, 1.12f), (0.34f, 1f)));
         boardAnimation.AddClip(UiSkin.ScaleClip("Hide", "", (0f, 1f), (0.08f, 1.08f), (0.25f, 0f)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
 using Tramline.Engine.Rendering;
@@ -20,6 +21,11 @@ public sealed class Station : Entity, ITapHandler
     private const float CoverDissolveSeconds = 1f;
 
     private StationObjectData _data = new();
+    /// <summary>Seconds after clearing before the badge pops up: the house's hop has landed by then.</summary>
+    public const float ClearedMarkDelay = 0.55f;
+
+    private const float ClearedMarkSize = 2.2f;
+
     private bool _isCleared;
 
     public ColorID ID { get; private set; }
@@ -215,5 +221,24 @@ public sealed class Station : Entity, ITapHandler
         VibrationService.Instance?.VibrateDelayed(HapticType.Medium, 0.1f);
         VibrationService.Instance?.VibrateDelayed(HapticType.Hard, 0.3f);
         _isCleared = true;
+        ShowClearedMark();
+    }
+
+    /// <summary>Pops the cleared badge up over the house once the hop has landed.</summary>
+    private void ShowClearedMark()
+    {
+        if (_data.ClearedMark is not { } mark)
+        {
+            return;
+        }
+
+        // Read the right way round on a mirrored station too.
+        var mirrored = Transform.LocalToWorld.GetDeterminant() < 0f;
+        mark.LocalScale = Vector3.Zero;
+        mark.Node.SetActive(true);
+        var pop = Tweens.Sequence();
+        pop.AppendInterval(ClearedMarkDelay);
+        pop.Append(mark.DoScale(new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f).SetEase(Ease.OutBack));
+        pop.SetLink(mark.Node);
     }
 }

@@ -29,4 +29,7 @@ public sealed class StationObjectData
     public Transform CountryTextTransform { get; set; } = null!;
 
     public WorldText CountryText { get; set; } = null!;
+
+    /// <summary>The badge over the house a cleared station shows; hidden until then.</summary>
+    public Transform? ClearedMark { get; set; }
 }

@@ -51,6 +51,23 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(canvasHeight, canvas.Size.Y, 1);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(1920, 1080, 0.75f)]
+    [InlineData(720, 960, 0.6666667f)]
+    public void ExpandingCanvasCoversTheWindowAndFitsTheReferenceInside(int width, int height, float scale)
+    {
+        Resize(width, height);
+        var canvas = UiKit.AddCanvas();
+        canvas.Scaler!.Mode = CanvasScaleMode.Expand;
+        canvas.Scaler.ReferenceResolution = new Vector2(1080f, 1440f);
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(new Rect(0f, 0f, width, height), canvas.ScreenRect);
+        Assert.True(canvas.Size.X >= 1079.9f && canvas.Size.Y >= 1439.9f, $"canvas {canvas.Size}");
+    }
+
     [Fact]
     public void ScaleFollowsTheWindowWhenItIsResized()
     {

@@ -24,10 +24,11 @@ public sealed class LevelTransitionTests : IDisposable
         Assert.Equal([-18f, -6f, 6f, 18f], _play.Context.Stations.Select(s => s.Transform.Position.Z));
 
         _play.Host.RunFor(0.5f);
-        Assert.InRange(camera.OrthographicSize, 28.001f, startSize - 0.001f);
+        var framed = Rig.Framer.Target.OrthographicSize;
+        Assert.InRange(camera.OrthographicSize, Math.Min(framed, startSize) + 0.001f, Math.Max(framed, startSize) - 0.001f);
 
         _play.Host.RunFor(0.55f);
-        Assert.Equal(28f, camera.OrthographicSize, 1e-4f);
+        Assert.Equal(framed, camera.OrthographicSize, 1e-2f);
         Assert.True(Rig.Root.LocalPosition.Z is > 0.5f and < 6.5f, $"root at {Rig.Root.LocalPosition.Z} a second in");
 
         _play.Host.RunFor(2f);

@@ -86,6 +86,32 @@ public sealed class StationTests
     }
 
     [Fact]
+    public void OnlyAClearedStationShowsItsBadgeTheRightWayRoundOnEitherSide()
+    {
+        using var game = new LiveGame(Swap());
+        game.Play(0);
+        game.Play(1);
+        game.Host.RunFor(Game.World.Station.ClearedMarkDelay + 0.5f);
+
+        var (red, blue) = (game.Stations[0], game.Stations[1]);
+        Assert.False(red.IsCleared());
+        Assert.False(red.Data.ClearedMark!.Node.ActiveSelf);
+        Assert.True(blue.Data.ClearedMark!.Node.ActiveInHierarchy);
+
+        game.Play(0);
+        game.Host.RunFor(Game.World.Station.ClearedMarkDelay + 0.5f);
+
+        // One station stands mirrored across the track; both badges face the camera unmirrored.
+        Assert.NotEqual(red.Transform.LocalToWorld.GetDeterminant() > 0f, blue.Transform.LocalToWorld.GetDeterminant() > 0f);
+        foreach (var badge in new[] { red.Data.ClearedMark, blue.Data.ClearedMark })
+        {
+            Assert.True(badge.Node.ActiveInHierarchy);
+            Assert.True(badge.LocalToWorld.GetDeterminant() > 0f, $"badge scale {badge.LocalScale}");
+            Assert.Equal(2.2f, badge.LocalScale.Y, 1e-3f);
+        }
+    }
+
+    [Fact]
     public void ABoardingPlaysTheStationsLoadClip()
     {
         using var game = new LiveGame(Swap());
