@@ -58,14 +58,14 @@ public sealed partial class GameService : Component, IGameService
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.E))
         {
-            if (LevelWorldStands())
+            if (CanSkipStage())
             {
                 NextLevel();
             }
         }
         else if (input.GetKeyDown(Key.R))
         {
-            if (LevelWorldStands())
+            if (CanLoseStage())
             {
                 Lose();
             }
@@ -84,6 +84,23 @@ public sealed partial class GameService : Component, IGameService
     /// </summary>
     internal static bool LevelWorldStands() =>
         LevelHUB.Instance.IsAlive() && SceneService.Instance is not SceneService { IsLoading: true };
+
+    /// <summary>
+    /// A stage can be skipped while it is played or while it is being entered (the skip then replaces
+    /// the change under way). Under a result screen, or between the level's end and its win screen,
+    /// there is no stage to skip: skipping would build one behind the screen and start play there.
+    /// </summary>
+    internal static bool CanSkipStage() =>
+        LevelWorldStands() && Instance is GameService game && (game.IsStartLevel || game.IsChangingStage);
+
+    /// <summary>
+    /// A stage can be lost only while it is played: during a stage change its tram is not in yet,
+    /// and the change would give play back under the lose screen.
+    /// </summary>
+    internal static bool CanLoseStage() => LevelWorldStands() && Instance is GameService { IsStartLevel: true };
+
+    /// <summary>The next stage is up and its tram is still to come (play is held meanwhile).</summary>
+    public bool IsChangingStage => _stageChange is { IsRunning: true };
 
     public void StartGame()
     {
@@ -108,12 +125,16 @@ public sealed partial class GameService : Component, IGameService
         var level = Services.Level.GetCurrentLevel();
         Stage++;
         GameEvents.OnNextStage.Raise();
+
+        // A stage change still under way leads to a stage skipped now: left running, it would put
+        // its tram in and give play back, after the level's end too (under the win screen).
+        StopRoutine(_stageChange);
+        _stageChange = null;
         if (Stage < level.Stages.Length)
         {
             // The next stage's stations are up before its tram: until that is in place a tap
             // would send the old tram, and whoever boarded it would go when it is replaced.
             IsStartLevel = false;
-            StopRoutine(_stageChange);
             _stageChange = StartRoutine(NextStageRoutine());
         }
         else
@@ -208,6 +229,13 @@ public sealed partial class GameService : Component, IGameService
         runIn.SetLink(vehicle.Node);
         runIn.AppendCallback(() =>
         {
+            // Play may have ended while the tram ran in (a skip to the level's end, a loss): then
+            // there is no stage left to start.
+            if (!IsStartLevel)
+            {
+                return;
+            }
+
             GameEvents.OnGameStart.Raise();
             GameEvents.OnStep.Raise();
         });

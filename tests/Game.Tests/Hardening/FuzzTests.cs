@@ -21,15 +21,20 @@ public sealed class FuzzTests(ITestOutputHelper output)
     private static readonly Key[] _keys =
         [Key.E, Key.R, Key.D, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Escape];
 
-    /// <summary>Four seeds of three minutes each; TRAMLINE_FUZZ_SEEDS and TRAMLINE_FUZZ_SECONDS make a longer run.</summary>
+    /// <summary>
+    /// Four seeds of three minutes each. TRAMLINE_FUZZ_SEEDS (the last seed) and TRAMLINE_FUZZ_SECONDS
+    /// make a longer run, and TRAMLINE_FUZZ_FIRST_SEED starts it further on, so that several processes
+    /// can share out a range.
+    /// </summary>
     public static TheoryData<int, int> Runs()
     {
+        var first = FromEnvironment("TRAMLINE_FUZZ_FIRST_SEED", 1);
         var seeds = FromEnvironment("TRAMLINE_FUZZ_SEEDS", 4);
         var seconds = FromEnvironment("TRAMLINE_FUZZ_SECONDS", 180);
 
         // Seed 19 once seated an old stage's passengers in the next stage's tram (E pressed as the tram arrived).
         var runs = new TheoryData<int, int> { { 19, 600 } };
-        for (var seed = 1; seed <= seeds; seed++)
+        for (var seed = first; seed <= seeds; seed++)
         {
             runs.Add(seed, seconds);
         }
