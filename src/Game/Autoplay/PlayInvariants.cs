@@ -195,8 +195,10 @@ public sealed class PlayInvariants : IDisposable
 
     private void CheckHandlers(string where)
     {
+        // A stop of the old tram can end while a reload is under way: the old stage is gone and the
+        // new scene's stage is not built yet, so what is subscribed then is neither reload's.
         var hub = LevelHUB.Instance;
-        if (hub is null || ReferenceEquals(hub, _hub))
+        if (hub is null || ReferenceEquals(hub, _hub) || SceneService.Instance is SceneService { IsLoading: true })
         {
             return;
         }

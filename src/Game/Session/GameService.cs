@@ -39,6 +39,10 @@ public sealed partial class GameService : Component, IGameService
     public int RewardAmount => 100;
 
     private Routine? _stageChange;
+    private Routine? _levelEnd;
+
+    // The stage played has ended (lost, or the level won): nothing is played until a revive or the reload.
+    private bool _stageOver;
 
     protected override void Awake()
     {
@@ -86,18 +90,17 @@ public sealed partial class GameService : Component, IGameService
         LevelHUB.Instance.IsAlive() && SceneService.Instance is not SceneService { IsLoading: true };
 
     /// <summary>
-    /// A stage can be skipped while it is played or while it is being entered (the skip then replaces
-    /// the change under way). Under a result screen, or between the level's end and its win screen,
-    /// there is no stage to skip: skipping would build one behind the screen and start play there.
+    /// A stage can be skipped while it stands, also while it is being entered (the skip then replaces
+    /// the change under way) or held by a menu. Once it is lost, or the level is won, there is none
+    /// to skip until a revive or the reload: skipping would build one behind the result screen.
     /// </summary>
-    internal static bool CanSkipStage() =>
-        LevelWorldStands() && Instance is GameService game && (game.IsStartLevel || game.IsChangingStage);
+    internal static bool CanSkipStage() => LevelWorldStands() && Instance is GameService { _stageOver: false };
 
     /// <summary>
-    /// A stage can be lost only while it is played: during a stage change its tram is not in yet,
-    /// and the change would give play back under the lose screen.
+    /// The same, and not while the next stage's tram is still to come: there is nothing to play yet,
+    /// and a revive would have no tram for the stage.
     /// </summary>
-    internal static bool CanLoseStage() => LevelWorldStands() && Instance is GameService { IsStartLevel: true };
+    internal static bool CanLoseStage() => CanSkipStage() && Instance is GameService { IsChangingStage: false };
 
     /// <summary>The next stage is up and its tram is still to come (play is held meanwhile).</summary>
     public bool IsChangingStage => _stageChange is { IsRunning: true };
@@ -105,6 +108,7 @@ public sealed partial class GameService : Component, IGameService
     public void StartGame()
     {
         _accounting.Reset(Step);
+        _stageOver = false;
         IsStartLevel = true;
         Context.CreateLevel();
         LevelHUB.Instance!.Transition();
@@ -128,8 +132,7 @@ public sealed partial class GameService : Component, IGameService
 
         // A stage change still under way leads to a stage skipped now: left running, it would put
         // its tram in and give play back, after the level's end too (under the win screen).
-        StopRoutine(_stageChange);
-        _stageChange = null;
+        CallOffStageEnd();
         if (Stage < level.Stages.Length)
         {
             // The next stage's stations are up before its tram: until that is in place a tap
@@ -141,6 +144,7 @@ public sealed partial class GameService : Component, IGameService
         {
             // The level is over: until the win screen a tap or a stop must not play on (nor win again).
             IsStartLevel = false;
+            _stageOver = true;
             ReportLevelFinished(complete: true);
             LevelDisplay++;
             Settings.SetInt(LevelNumberKey, LevelDisplay);
@@ -152,7 +156,7 @@ public sealed partial class GameService : Component, IGameService
             }
 
             Stage = 0;
-            StartRoutine(LevelCompleteRoutine());
+            _levelEnd = StartRoutine(LevelCompleteRoutine());
         }
 
         Settings.SetInt(LevelIndexKey, Level);
@@ -161,9 +165,9 @@ public sealed partial class GameService : Component, IGameService
 
     public void Restart()
     {
-        // A stage change still under way would otherwise build its stage's tram into the reloaded level.
-        StopRoutine(_stageChange);
-        _stageChange = null;
+        // A stage change still under way would otherwise build its stage's tram into the reloaded
+        // level, and a level end still waiting for its win screen would win the reloaded one.
+        CallOffStageEnd();
         Stage = 0;
         HideResultScreens();
         StopGame();
@@ -180,6 +184,7 @@ public sealed partial class GameService : Component, IGameService
 
     public void Lose()
     {
+        _stageOver = true;
         StopGame();
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(1.0f);
@@ -191,6 +196,7 @@ public sealed partial class GameService : Component, IGameService
     public void Revive()
     {
         Step += ReviveSteps;
+        _stageOver = false;
         ShowHudAfterRevive();
         IsStartLevel = true;
     }
@@ -211,6 +217,14 @@ public sealed partial class GameService : Component, IGameService
         Log.Info($"Level {LevelDisplay} lost on stage {Stage + 1}.");
     }
 
+    private void CallOffStageEnd()
+    {
+        StopRoutine(_stageChange);
+        StopRoutine(_levelEnd);
+        _stageChange = null;
+        _levelEnd = null;
+    }
+
     private IEnumerator NextStageRoutine()
     {
         var config = Configs.Get<GameConfig>();
@@ -229,9 +243,9 @@ public sealed partial class GameService : Component, IGameService
         runIn.SetLink(vehicle.Node);
         runIn.AppendCallback(() =>
         {
-            // Play may have ended while the tram ran in (a skip to the level's end, a loss): then
-            // there is no stage left to start.
-            if (!IsStartLevel)
+            // The stage may have ended while the tram ran in (a skip to the level's end, a loss):
+            // then there is nothing left to start.
+            if (_stageOver)
             {
                 return;
             }
