@@ -50,6 +50,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
         using var invariants = new PlayInvariants();
         using var stops = new StopTracker(game.Host.Runtime);
         stops.StopEnded += () => invariants.Check();
+
+        // A stop can stay short of its end for a whole run (the settings' restart, a held clock), a departure hardly.
+        var departures = 0;
+        GameEvents.OnVehicleStart.Subscribe(_ => departures++);
         var trail = Environment.GetEnvironmentVariable("TRAMLINE_FUZZ_TRAIL") is null ? null : new List<string>();
         var frame = 0;
         if (trail is not null)
@@ -95,10 +99,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"seed {seed}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
+        output.WriteLine($"seed {seed}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));
         Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
-        Assert.True(stops.Stops > 0, "random taps never sent the tram anywhere");
+        Assert.True(departures > 0, "random taps never sent the tram anywhere");
     }
 
     /// <summary>The trips and stage changes frame by frame, for TRAMLINE_FUZZ_TRAIL.</summary>
