@@ -33,10 +33,12 @@ public sealed class FuzzTests(ITestOutputHelper output)
         var seconds = FromEnvironment("TRAMLINE_FUZZ_SECONDS", 180);
 
         // Seed 19 once seated an old stage's passengers in the next stage's tram (E pressed as the tram arrived).
-        var runs = new TheoryData<int, int> { { 19, 600 } };
-        for (var seed = first; seed <= seeds; seed++)
+        // Seed 23 once ended a stop during a reload, after the old stage had gone and before the new one was built.
+        (int Seed, int Seconds)[] replays = [(19, 600), (23, 300)];
+        var runs = new TheoryData<int, int>();
+        foreach (var (seed, length) in replays.Concat(Enumerable.Range(first, Math.Max(seeds - first + 1, 0)).Select(seed => (seed, seconds))).Distinct())
         {
-            runs.Add(seed, seconds);
+            runs.Add(seed, length);
         }
 
         return runs;
