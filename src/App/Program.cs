@@ -84,19 +84,12 @@ public static class Program
     private static IDisposable? OpenSettings(Runtime runtime, string? explicitFolder)
     {
         var folder = DataFolder.Resolve(explicitFolder);
-        if (folder is null)
+        runtime.Settings = DataFolder.OpenSettings(folder);
+        if (!runtime.Settings.CanSave)
         {
-            Log.Warning("No data folder could be found; progress will not be kept after this run.");
             return null;
         }
 
-        if (!DataFolder.TryPrepare(folder, out var error))
-        {
-            Log.Warning($"The data folder {folder} cannot be used ({error}); progress will not be kept after this run.");
-            return null;
-        }
-
-        runtime.Settings = new SettingsStore(folder);
         Log.Info($"Data folder: {folder}");
         return runtime.Settings.AttachAutoSave(runtime, 1.0f);
     }

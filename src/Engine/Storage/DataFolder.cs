@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Storage;
 
@@ -101,6 +102,35 @@ public static class DataFolder
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The settings store for <paramref name="folder"/> (as <see cref="Resolve(string?)"/> gives it): kept
+    /// there when it can be written; read from it but kept in memory when it exists and cannot be
+    /// written (the saved progress still counts); in memory only when there is no usable folder.
+    /// Anything short of the first is said once, as a warning.
+    /// </summary>
+    public static SettingsStore OpenSettings(string? folder)
+    {
+        if (folder is null)
+        {
+            Log.Warning("No data folder could be found; progress will not be kept after this run.");
+            return SettingsStore.InMemory();
+        }
+
+        if (TryPrepare(folder, out var error))
+        {
+            return new SettingsStore(folder);
+        }
+
+        if (Directory.Exists(folder))
+        {
+            Log.Warning($"{error} The saved progress is read, but nothing from this run will be kept.");
+            return SettingsStore.ReadOnly(folder);
+        }
+
+        Log.Warning($"The data folder {folder} cannot be used ({error}); progress will not be kept after this run.");
+        return SettingsStore.InMemory();
     }
 
     private static string? Under(string? baseFolder) =>

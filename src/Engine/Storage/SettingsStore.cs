@@ -21,8 +21,14 @@ public sealed class SettingsStore
 
     /// <summary>Opens (and loads) the store kept in <paramref name="folder"/>; the folder is created on the first save.</summary>
     public SettingsStore(string folder, TimeProvider? timeProvider = null)
+        : this(folder, readOnly: false, timeProvider)
+    {
+    }
+
+    private SettingsStore(string folder, bool readOnly, TimeProvider? timeProvider)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        IsReadOnly = readOnly;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         _keeper = new UnreadableFileKeeper(FilePath, timeProvider ?? TimeProvider.System);
@@ -35,6 +41,18 @@ public sealed class SettingsStore
 
     /// <summary>A store with no file: values last for this run only and <see cref="Save"/> has nothing to do.</summary>
     public static SettingsStore InMemory() => new();
+
+    /// <summary>
+    /// The store of a folder that cannot be written: the saved values are read, changes last for this
+    /// run only, and <see cref="Save"/> writes nothing (whoever opened it has said so once).
+    /// </summary>
+    public static SettingsStore ReadOnly(string folder) => new(folder, readOnly: true, null);
+
+    /// <summary>True for a store read from a folder that cannot be written.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>False when saving writes nothing: kept in memory, or read from a folder that cannot be written.</summary>
+    public bool CanSave => FilePath is not null && !IsReadOnly;
 
     public string? Folder { get; }
 
@@ -128,6 +146,11 @@ public sealed class SettingsStore
         {
             IsDirty = false;
             return true;
+        }
+
+        if (IsReadOnly)
+        {
+            return false;
         }
 
         if (!_keeper.TryPreserveBeforeOverwrite(ReportSaveFailure))

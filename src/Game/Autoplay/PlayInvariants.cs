@@ -28,6 +28,10 @@ public sealed class PlayInvariants : IDisposable
     private int _coins = -1;
     private bool _walletMoved;
     private object? _hub;
+
+    // The reload whose stages are being built, and the level of its first stage while that is the only one.
+    private object? _buildHub;
+    private int? _firstStageLevel;
     private readonly Dictionary<int, IReadOnlyDictionary<string, int>> _countsByLevel = [];
     private IReadOnlyDictionary<string, int>? _lastingAfterReload;
 
@@ -195,8 +199,10 @@ public sealed class PlayInvariants : IDisposable
 
     private void CheckHandlers(string where)
     {
+        // A stop of the old tram can end while a reload is under way: the old stage is gone and the
+        // new scene's stage is not built yet, so what is subscribed then is neither reload's.
         var hub = LevelHUB.Instance;
-        if (hub is null || ReferenceEquals(hub, _hub))
+        if (hub is null || ReferenceEquals(hub, _hub) || SceneService.Instance is SceneService { IsLoading: true })
         {
             return;
         }
@@ -225,9 +231,10 @@ public sealed class PlayInvariants : IDisposable
         _lastingAfterReload ??= lasting;
         CompareCounts(where, "this reload", lasting, "the first", _lastingAfterReload, "lasting ");
 
-        // Only a reload's first stage stands alone; later stages of a level keep the earlier ones switched off.
+        // Only a reload's first stage stands alone: later stages of a level keep the earlier ones about,
+        // switched off, and once the level has ended the session already names the next level.
         var game = GameService.Instance!;
-        if (game.Stage != 0)
+        if (!ReferenceEquals(_buildHub, hub) || _firstStageLevel != game.Level || game.Stage != 0)
         {
             return;
         }
@@ -276,6 +283,9 @@ public sealed class PlayInvariants : IDisposable
         {
             _stageMarker = game.Context.Stations[0];
             _stage = Services.Level.GetCurrentStage();
+            var firstOfReload = !ReferenceEquals(_buildHub, LevelHUB.Instance);
+            _buildHub = LevelHUB.Instance;
+            _firstStageLevel = firstOfReload && game.Stage == 0 ? game.Level : null;
             _expectedSteps = _stage.MaxStep;
 
             // Until the next stage's tram replaces it, the tram of the stage before is still about.

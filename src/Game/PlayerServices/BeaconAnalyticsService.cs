@@ -15,7 +15,9 @@ public sealed class BeaconAnalyticsService : Component
     protected override void Awake()
     {
         Instance = this;
-        _sdk = new BeaconSdk(Runtime.Settings.Folder);
+        // A data folder that cannot be written has been reported once already: nothing is recorded.
+        var settings = Runtime.Settings;
+        _sdk = new BeaconSdk(settings.CanSave ? settings.Folder : null);
         _sdk.Setup();
     }
 

@@ -11,8 +11,9 @@ namespace Tramline.Game.Screens;
 /// <summary>
 /// The developer overlay, toggled by the D key: jump to a level by its index, win or lose the stage,
 /// add 1000 coins, and switch the frame-rate display. A level index that is not a whole number in
-/// the level order is refused with a message in the overlay, and so are win and lose while no stage
-/// stands (the game scene is being swapped); nothing else changes then.
+/// the level order is refused with a message in the overlay, and so are win and lose while there is
+/// no stage to act on (the game scene is being swapped, a result screen is up, or, for lose, the next
+/// stage's tram is still coming in); nothing else changes then.
 /// </summary>
 public sealed class DebugUI(
     Toggle fpsCounter,
@@ -42,8 +43,8 @@ public sealed class DebugUI(
 
     protected override void Awake()
     {
-        _winButton.OnClick += () => OnStage(Services.Game.NextLevel);
-        _loseButton.OnClick += () => OnStage(Services.Game.Lose);
+        _winButton.OnClick += () => OnStage(GameService.CanSkipStage, Services.Game.NextLevel);
+        _loseButton.OnClick += () => OnStage(GameService.CanLoseStage, Services.Game.Lose);
         _coinsButton.OnClick += () => Services.Wallet.Add(CoinsAmount);
         _levelButton.OnClick += JumpToTypedLevel;
         _levelField.OnSubmit += _ => JumpToTypedLevel();
@@ -74,12 +75,14 @@ public sealed class DebugUI(
         game.Restart();
     }
 
-    /// <summary>Wins or loses the stage on screen; while the game scene is being swapped there is none, which it says.</summary>
-    private void OnStage(Action action)
+    /// <summary>Wins or loses the stage in play; when there is none to act on, it says why.</summary>
+    private void OnStage(Func<bool> allowed, Action action)
     {
-        if (!GameService.LevelWorldStands())
+        if (!allowed())
         {
-            Say("No stage on screen yet: wait for the level to load.");
+            Say(GameService.LevelWorldStands()
+                ? "No stage in play: wait for it to start, or leave the result screen."
+                : "No stage on screen yet: wait for the level to load.");
             return;
         }
 

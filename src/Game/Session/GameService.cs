@@ -39,6 +39,10 @@ public sealed partial class GameService : Component, IGameService
     public int RewardAmount => 100;
 
     private Routine? _stageChange;
+    private Routine? _levelEnd;
+
+    // The stage played has ended (lost, or the level won): nothing is played until a revive or the reload.
+    private bool _stageOver;
 
     protected override void Awake()
     {
@@ -58,14 +62,14 @@ public sealed partial class GameService : Component, IGameService
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.E))
         {
-            if (LevelWorldStands())
+            if (CanSkipStage())
             {
                 NextLevel();
             }
         }
         else if (input.GetKeyDown(Key.R))
         {
-            if (LevelWorldStands())
+            if (CanLoseStage())
             {
                 Lose();
             }
@@ -85,15 +89,31 @@ public sealed partial class GameService : Component, IGameService
     internal static bool LevelWorldStands() =>
         LevelHUB.Instance.IsAlive() && SceneService.Instance is not SceneService { IsLoading: true };
 
+    /// <summary>
+    /// A stage can be skipped while it stands, also while it is being entered (the skip then replaces
+    /// the change under way) or held by a menu. Once it is lost, or the level is won, there is none
+    /// to skip until a revive or the reload: skipping would build one behind the result screen.
+    /// </summary>
+    internal static bool CanSkipStage() => LevelWorldStands() && Instance is GameService { _stageOver: false };
+
+    /// <summary>
+    /// The same, and not while the next stage's tram is still to come: there is nothing to play yet,
+    /// and a revive would have no tram for the stage.
+    /// </summary>
+    internal static bool CanLoseStage() => CanSkipStage() && Instance is GameService { IsChangingStage: false };
+
+    /// <summary>The next stage is up and its tram is still to come (play is held meanwhile).</summary>
+    public bool IsChangingStage => _stageChange is { IsRunning: true };
+
     public void StartGame()
     {
         _accounting.Reset(Step);
+        _stageOver = false;
         IsStartLevel = true;
         Context.CreateLevel();
         LevelHUB.Instance!.Transition();
         ShowHud();
         ReportLevelStarted();
-        Log.Info($"Level {LevelDisplay} started.");
         GameEvents.OnGameStart.Raise();
         FadeInFromVignette();
     }
@@ -109,19 +129,23 @@ public sealed partial class GameService : Component, IGameService
         var level = Services.Level.GetCurrentLevel();
         Stage++;
         GameEvents.OnNextStage.Raise();
+
+        // A stage change still under way leads to a stage skipped now: left running, it would put
+        // its tram in and give play back, after the level's end too (under the win screen).
+        CallOffStageEnd();
         if (Stage < level.Stages.Length)
         {
             // The next stage's stations are up before its tram: until that is in place a tap
             // would send the old tram, and whoever boarded it would go when it is replaced.
             IsStartLevel = false;
             Log.Info($"Level {LevelDisplay} stage {Stage} cleared; stage {Stage + 1} is next.");
-            StopRoutine(_stageChange);
             _stageChange = StartRoutine(NextStageRoutine());
         }
         else
         {
             // The level is over: until the win screen a tap or a stop must not play on (nor win again).
             IsStartLevel = false;
+            _stageOver = true;
             ReportLevelFinished(complete: true);
             LevelDisplay++;
             Settings.SetInt(LevelNumberKey, LevelDisplay);
@@ -133,7 +157,7 @@ public sealed partial class GameService : Component, IGameService
             }
 
             Stage = 0;
-            StartRoutine(LevelCompleteRoutine());
+            _levelEnd = StartRoutine(LevelCompleteRoutine());
         }
 
         Settings.SetInt(LevelIndexKey, Level);
@@ -142,9 +166,15 @@ public sealed partial class GameService : Component, IGameService
 
     public void Restart()
     {
-        // A stage change still under way would otherwise build its stage's tram into the reloaded level.
-        StopRoutine(_stageChange);
-        _stageChange = null;
+        // A stage change still under way would otherwise build its stage's tram into the reloaded
+        // level, and a level end still waiting for its win screen would win the reloaded one.
+        // That level is won all the same (its progress is saved): its reward is paid here.
+        if (_levelEnd is { IsRunning: true })
+        {
+            Services.Wallet.Add(RewardAmount);
+        }
+
+        CallOffStageEnd();
         Stage = 0;
         HideResultScreens();
         StopGame();
@@ -161,6 +191,7 @@ public sealed partial class GameService : Component, IGameService
 
     public void Lose()
     {
+        _stageOver = true;
         StopGame();
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(1.0f);
@@ -172,6 +203,7 @@ public sealed partial class GameService : Component, IGameService
     public void Revive()
     {
         Step += ReviveSteps;
+        _stageOver = false;
         ShowHudAfterRevive();
         IsStartLevel = true;
         Log.Info($"Level {LevelDisplay} revived on stage {Stage + 1}: {Step} steps left.");
@@ -193,6 +225,14 @@ public sealed partial class GameService : Component, IGameService
         Log.Info($"Level {LevelDisplay} lost on stage {Stage + 1}.");
     }
 
+    private void CallOffStageEnd()
+    {
+        StopRoutine(_stageChange);
+        StopRoutine(_levelEnd);
+        _stageChange = null;
+        _levelEnd = null;
+    }
+
     private IEnumerator NextStageRoutine()
     {
         var config = Configs.Get<GameConfig>();
@@ -211,6 +251,13 @@ public sealed partial class GameService : Component, IGameService
         runIn.SetLink(vehicle.Node);
         runIn.AppendCallback(() =>
         {
+            // The stage may have ended while the tram ran in (a skip to the level's end, a loss):
+            // then there is nothing left to start.
+            if (_stageOver)
+            {
+                return;
+            }
+
             GameEvents.OnGameStart.Raise();
             GameEvents.OnStep.Raise();
         });

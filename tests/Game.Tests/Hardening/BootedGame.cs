@@ -12,7 +12,8 @@ namespace Tramline.Game.Tests.Hardening;
 
 /// <summary>
 /// The whole game started the way the program starts it (bootstrap, splash, the stored level
-/// order), on the headless host, with its settings in a temp folder (or one the test prepared).
+/// order), on the headless host, with its settings in a temp folder (or one the test prepared),
+/// opened the way the program opens them.
 /// Optionally played by the autoplayer with the invariants checked after every stop.
 /// </summary>
 internal sealed class BootedGame : IDisposable
@@ -36,7 +37,8 @@ internal sealed class BootedGame : IDisposable
         Host = new HeadlessHost(seed);
         if (settings)
         {
-            Host.Runtime.Settings = new SettingsStore(DataFolder);
+            // As the program opens them: a folder that cannot be written is read, or left aside.
+            Host.Runtime.Settings = Engine.Storage.DataFolder.OpenSettings(DataFolder);
         }
 
         GameSetup.Configure(Host.Runtime);

@@ -70,9 +70,8 @@ public sealed class FileFaultTests : IDisposable
     }
 
     /// <summary>
-    /// A data folder that cannot be made (its parent is a file; as root no permission stops a write,
-    /// so this stands for a read-only one too): the settings and the analytics each say so once, and
-    /// play goes on from memory. (The app checks the folder first and then runs from memory with one warning.)
+    /// A data folder that cannot be made (its parent is a file): one warning, and play goes on from
+    /// memory, the analytics recording nothing.
     /// </summary>
     [Fact]
     public void ADataFolderThatCannotBeMadeIsReportedOnceAndPlayGoesOn()
@@ -82,12 +81,42 @@ public sealed class FileFaultTests : IDisposable
         PlayALevel(game);
         PlayALevel(game);
 
-        var problems = game.Problems();
-        Assert.True(problems.Length == 2, string.Join("\n", problems));
-        Assert.Single(problems, p => p.Contains("Could not save settings", StringComparison.Ordinal));
-        Assert.Single(problems, p => p.Contains("Analytics", StringComparison.Ordinal));
+        Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
+        Assert.Equal(1, game.Host.Log.Count("cannot be used"));
         Assert.Equal(3, game.Game.LevelDisplay);
         Assert.Equal(3, game.Host.Runtime.Settings.GetInt("LevelNumber", -1));
+    }
+
+    /// <summary>
+    /// An existing data folder that cannot be written (chmod 555; as root, immutable as well): the saved
+    /// progress is read and played on from, one warning says this run's is not kept, and the file is
+    /// left as it was.
+    /// </summary>
+    [ReadOnlyFolderFact]
+    public void AReadOnlyDataFolderIsReadAndReportedOnceAndPlayGoesOnFromTheSavedProgress()
+    {
+        Directory.CreateDirectory(Folder);
+        var saved = new SettingsStore(Folder);
+        saved.SetInt("LevelIndex", 3);
+        saved.SetInt("LevelNumber", 4);
+        saved.SetInt(WalletService.CoinsKey, 5000);
+        Assert.True(saved.Save());
+        var content = File.ReadAllText(SettingsPath);
+
+        using (new ReadOnlyFolder(Folder))
+        {
+            using var game = new BootedGame(dataFolder: Folder);
+            Assert.Equal(4, game.Game.LevelDisplay);
+            PlayALevel(game);
+
+            Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
+            Assert.Equal(1, game.Host.Log.Count("nothing from this run will be kept"));
+            Assert.Equal(5, game.Game.LevelDisplay);
+            Assert.Equal(5000 + game.Game.RewardAmount, WalletService.Instance!.Coins);
+        }
+
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(Folder).Select(Path.GetFileName));
     }
 
     /// <summary>

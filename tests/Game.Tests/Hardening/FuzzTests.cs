@@ -21,17 +21,24 @@ public sealed class FuzzTests(ITestOutputHelper output)
     private static readonly Key[] _keys =
         [Key.E, Key.R, Key.D, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Escape];
 
-    /// <summary>Four seeds of three minutes each; TRAMLINE_FUZZ_SEEDS and TRAMLINE_FUZZ_SECONDS make a longer run.</summary>
+    /// <summary>
+    /// Four seeds of three minutes each. TRAMLINE_FUZZ_SEEDS (the last seed) and TRAMLINE_FUZZ_SECONDS
+    /// make a longer run, and TRAMLINE_FUZZ_FIRST_SEED starts it further on, so that several processes
+    /// can share out a range.
+    /// </summary>
     public static TheoryData<int, int> Runs()
     {
+        var first = FromEnvironment("TRAMLINE_FUZZ_FIRST_SEED", 1);
         var seeds = FromEnvironment("TRAMLINE_FUZZ_SEEDS", 4);
         var seconds = FromEnvironment("TRAMLINE_FUZZ_SECONDS", 180);
 
         // Seed 19 once seated an old stage's passengers in the next stage's tram (E pressed as the tram arrived).
-        var runs = new TheoryData<int, int> { { 19, 600 } };
-        for (var seed = 1; seed <= seeds; seed++)
+        // Seed 23 once ended a stop during a reload, after the old stage had gone and before the new one was built.
+        (int Seed, int Seconds)[] replays = [(19, 600), (23, 300)];
+        var runs = new TheoryData<int, int>();
+        foreach (var (seed, length) in replays.Concat(Enumerable.Range(first, Math.Max(seeds - first + 1, 0)).Select(seed => (seed, seconds))).Distinct())
         {
-            runs.Add(seed, seconds);
+            runs.Add(seed, length);
         }
 
         return runs;
@@ -45,6 +52,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
         using var invariants = new PlayInvariants();
         using var stops = new StopTracker(game.Host.Runtime);
         stops.StopEnded += () => invariants.Check();
+
+        // A stop can stay short of its end for a whole run (the settings' restart, a held clock), a departure hardly.
+        var departures = 0;
+        GameEvents.OnVehicleStart.Subscribe(_ => departures++);
         var trail = Environment.GetEnvironmentVariable("TRAMLINE_FUZZ_TRAIL") is null ? null : new List<string>();
         var frame = 0;
         if (trail is not null)
@@ -90,10 +101,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"seed {seed}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
+        output.WriteLine($"seed {seed}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));
         Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
-        Assert.True(stops.Stops > 0, "random taps never sent the tram anywhere");
+        Assert.True(departures > 0, "random taps never sent the tram anywhere");
     }
 
     /// <summary>The trips and stage changes frame by frame, for TRAMLINE_FUZZ_TRAIL.</summary>

@@ -1,4 +1,6 @@
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
+using Tramline.Game.Screens;
 using Tramline.Game.Tests.Fixtures;
 using static Tramline.Game.Tests.World.Stages;
 
@@ -32,6 +34,39 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(4, _play.Events.Count(nameof(GameEvents.OnVehicleStart)));
         Assert.Equal(2, _play.Game.LevelDisplay);
         Assert.Equal(0, _play.Game.Stage);
+        Assert.Empty(_play.Host.Log.Errors);
+    }
+
+    /// <summary>
+    /// The level is restarted (the settings' restart) after its last stage is cleared and before the
+    /// win screen (a held clock, such as a window gone away, can stretch that wait): the level end is
+    /// called off with the reload, or it would win the reloaded level on top of whatever it is doing;
+    /// the level was won all the same, so its reward is paid and saved.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    public void ARestartBeforeTheWinScreenCallsTheLevelEndOffAndPaysItsReward(int framesAfterTheWin)
+    {
+        _play.Host.RunFor(4f);
+        foreach (var tap in new[] { 0, 1, 0 })
+        {
+            _play.Play(tap);
+        }
+
+        _play.Tap(1);
+        Assert.True(_play.Host.RunUntil(() => _play.Game.LevelDisplay == 2, 10f), "the level was not won");
+        _play.Host.StepFrames(framesAfterTheWin);
+        var coins = Services.Wallet.Coins;
+
+        _play.Game.Restart();
+        _play.Host.RunFor(5f);
+
+        Assert.False(Services.UI.Get<WinUI>().ActiveSelf(), "the reloaded level was won");
+        Assert.True(_play.Game.IsStartLevel);
+        Assert.Equal(2, _play.Game.LevelDisplay);
+        Assert.Equal(coins + _play.Game.RewardAmount, Services.Wallet.Coins);
+        Assert.Equal(coins + _play.Game.RewardAmount, _play.Host.Runtime.Settings.GetInt(WalletService.CoinsKey, 0));
         Assert.Empty(_play.Host.Log.Errors);
     }
 }
