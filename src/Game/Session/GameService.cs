@@ -114,6 +114,7 @@ public sealed partial class GameService : Component, IGameService
         LevelHUB.Instance!.Transition();
         ShowHud();
         ReportLevelStarted();
+        Log.Info($"Level {LevelDisplay} started.");
         GameEvents.OnGameStart.Raise();
         FadeInFromVignette();
     }
