@@ -49,6 +49,7 @@ public static class Program
         GameSetup.Configure(runtime);
         GameSetup.Boot(runtime);
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay);
+        using var startup = new StartupMark(runtime);
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);

@@ -1,0 +1,37 @@
+using Tramline.Bench.Play;
+using Tramline.Bench.Reporting;
+using Tramline.Bench.Suites;
+
+namespace Tramline.Bench.Alloc;
+
+/// <summary>
+/// Managed bytes allocated per headless game frame on the largest stage, in steady play: after
+/// the first frames and leaving out any frame that built a stage. (The render suite reports the
+/// same for the window.)
+/// </summary>
+public sealed class AllocSuite : ISuite
+{
+    public const int Frames = 600;
+    public const int WarmUpFrames = 60;
+
+    public string Name => "alloc";
+
+    public string Summary => $"managed bytes allocated per headless frame in steady play ({Frames} frames, largest stage)";
+
+    public bool Run(Report report)
+    {
+        using var run = new HeadlessStageRun();
+        var log = run.Play(Frames);
+        report.Add(Steady("alloc per frame (headless game)", log));
+        return true;
+    }
+
+    /// <summary>The steady frames' allocations as a figure: the goal is none at all.</summary>
+    internal static Figure Steady(string name, FrameLog log)
+    {
+        var steady = new Samples(log.SteadyBytes(WarmUpFrames));
+        var allocating = steady.Count - log.SteadyBytes(WarmUpFrames).Count(b => b == 0);
+        Report.Note($"{name}: {steady.Sum:F0} bytes in {steady.Count} steady frames, {allocating} of them allocating (mean {steady.Mean:F0} B/frame)");
+        return new Figure(name, "B", steady, "0 B in every steady frame", steady.Max == 0);
+    }
+}
