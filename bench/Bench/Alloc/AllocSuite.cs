@@ -5,14 +5,15 @@ using Tramline.Bench.Suites;
 namespace Tramline.Bench.Alloc;
 
 /// <summary>
-/// Managed bytes allocated per headless game frame on the largest stage, in steady play: after
-/// the first frames and leaving out any frame that built a stage. (The render suite reports the
-/// same for the window.)
+/// Managed bytes allocated per headless game frame on the largest stage, after the first frames and
+/// leaving out any frame that built a stage: first while the stage just stands (passengers idle,
+/// the HUD animates, nobody taps), then in play with trips. The render suite reports the window's.
 /// </summary>
 public sealed class AllocSuite : ISuite
 {
     public const int Frames = 600;
     public const int WarmUpFrames = 60;
+    public const int IdleFrames = 300;
 
     public string Name => "alloc";
 
@@ -21,8 +22,10 @@ public sealed class AllocSuite : ISuite
     public bool Run(Report report)
     {
         using var run = new HeadlessStageRun();
+        var standing = run.Play(IdleFrames, tapping: false);
         var log = run.Play(Frames);
-        report.Add(Steady("alloc per frame (headless game)", log));
+        report.Add(Steady("alloc per frame, stage standing (headless game)", standing));
+        report.Add(Steady("alloc per frame, play with trips (headless game)", log));
         return true;
     }
 

@@ -29,14 +29,19 @@ internal sealed class HeadlessStageRun : IDisposable
 
     public int Trips => _play.Trips;
 
-    public FrameLog Play(int frames, Action<int>? afterFrame = null)
+    /// <summary>Plays <paramref name="frames"/> frames; without <paramref name="tapping"/> the stage just stands (nobody taps).</summary>
+    public FrameLog Play(int frames, Action<int>? afterFrame = null, bool tapping = true)
     {
         var log = new FrameLog(frames);
         var watch = new Stopwatch();
         var clock = _host.Runtime.Clock;
         for (var f = 0; f < frames; f++)
         {
-            _play.BeforeFrame();
+            if (tapping)
+            {
+                _play.BeforeFrame();
+            }
+
             var fixedBefore = clock.FixedTime;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();

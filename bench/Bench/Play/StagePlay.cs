@@ -17,6 +17,9 @@ internal sealed class StagePlay : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Three seconds: the entrance tweens end and the crowds stand still.</summary>
+    public const int SettleFrames = 180;
+
     private readonly ScriptedInputSource _input;
     private readonly StopTracker _stops;
     private readonly Queue<int> _taps;
@@ -46,7 +49,10 @@ internal sealed class StagePlay : IDisposable
     /// <summary>Stages built (or levels reloaded) since the last call of <see cref="TakeBuilds"/>.</summary>
     public int Builds { get; private set; }
 
-    /// <summary>Frames until the stage takes taps (its entrance), at most ten seconds of them.</summary>
+    /// <summary>
+    /// Frames until the stage takes taps, at most ten seconds of them, then <see cref="SettleFrames"/>
+    /// more for its entrance to play out and the passengers to come to rest.
+    /// </summary>
     public void RunEntrance(Action tick)
     {
         for (var i = 0; i < 600 && GameService.Instance is not { IsStartLevel: true }; i++)
@@ -57,6 +63,11 @@ internal sealed class StagePlay : IDisposable
         if (GameService.Instance is not { IsStartLevel: true })
         {
             throw new InvalidOperationException($"The stage ({Stage}) did not start within ten seconds.");
+        }
+
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            tick();
         }
     }
 
