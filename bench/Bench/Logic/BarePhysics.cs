@@ -1,24 +1,27 @@
 using System.Diagnostics;
 using Jitter2;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Tramline.Bench.Logic;
 
 /// <summary>
-/// A bare Jitter world holding copies of the game's bodies (shapes, mass, damping, friction,
-/// motion type, the same layer filter and solver settings), stepped as often as the game stepped
-/// and moved as the game moved them: dynamic bodies get the game's velocities, kinematic ones the
-/// speed that takes them to the game's positions. No engine, no transforms, no collision reports.
+/// A bare Jitter world with the game's solver settings and layer filter, replaying a
+/// <see cref="MotionTrack"/>: before each recorded frame it holds copies of exactly the bodies the
+/// game's world held (made and removed as passengers come and go), dynamic ones given the game's
+/// velocities and kinematic ones the speed that takes them to the game's poses; then it steps as
+/// often as the game stepped. Only the steps are timed. No engine, no transforms, no collision reports.
 /// </summary>
 internal sealed class BarePhysics : IDisposable
 {
     private readonly World _world;
-    private readonly RigidBody[] _bodies;
+    private readonly MotionTrack _track;
+    private readonly Dictionary<int, RigidBody> _bodies = [];
+    private readonly HashSet<int> _present = [];
     private readonly Stopwatch _watch = new();
 
-    public BarePhysics(World game, float fixedStep)
+    public BarePhysics(World game, MotionTrack track, float fixedStep)
     {
+        _track = track;
         FixedStep = fixedStep;
         _world = new World
         {
@@ -28,59 +31,44 @@ internal sealed class BarePhysics : IDisposable
             AllowDeactivation = game.AllowDeactivation,
             BroadPhaseFilter = game.BroadPhaseFilter,
             EnableAuxiliaryContactPoints = game.EnableAuxiliaryContactPoints,
+            NarrowPhaseFilter = game.NarrowPhaseFilter,
+            SolveMode = game.SolveMode,
         };
-
-        var originals = new List<RigidBody>();
-        var copies = new List<RigidBody>();
-        foreach (var body in game.RigidBodies)
-        {
-            if (body == game.NullBody || body.Shapes.Count == 0)
-            {
-                continue;
-            }
-
-            originals.Add(body);
-            copies.Add(Copy(body));
-        }
-
-        Originals = originals;
-        _bodies = [.. copies];
     }
 
     public float FixedStep { get; }
 
-    /// <summary>The game's bodies copied, in the order of <see cref="_bodies"/>.</summary>
-    public IReadOnlyList<RigidBody> Originals { get; }
-
-    public int BodyCount => _bodies.Length;
-
-    public int ShapeCount => _bodies.Sum(b => b.Shapes.Count);
+    /// <summary>The most bodies held at once.</summary>
+    public int MostBodies { get; private set; }
 
     /// <summary>Replays one recorded frame; returns the milliseconds spent in the world's steps.</summary>
     public double Replay(MotionTrack.Frame frame)
     {
+        Sync(frame);
         if (frame.FixedSteps == 0)
         {
             return 0;
         }
 
         var span = FixedStep * frame.FixedSteps;
-        for (var i = 0; i < _bodies.Length; i++)
+        foreach (var state in frame.States)
         {
-            var state = frame.States[i];
-            var body = _bodies[i];
-            if (!state.Alive || state.Motion == MotionType.Static)
+            var body = _bodies[state.Body];
+            if (state.Motion == MotionType.Static)
             {
                 continue;
             }
 
-            if (body.MotionType != state.Motion)
+            if (state.Motion == MotionType.Kinematic)
             {
-                body.MotionType = state.Motion;
+                body.Velocity = (state.Position - body.Position) * (1f / span);
+                body.Orientation = state.Orientation;
             }
-
-            body.Velocity = state.Motion == MotionType.Kinematic ? (state.Position - body.Position) * (1f / span) : state.Velocity;
-            body.AngularVelocity = state.AngularVelocity;
+            else
+            {
+                body.Velocity = state.Velocity;
+                body.AngularVelocity = state.AngularVelocity;
+            }
         }
 
         _watch.Restart();
@@ -94,32 +82,29 @@ internal sealed class BarePhysics : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private RigidBody Copy(RigidBody body)
+    /// <summary>Makes the bodies new in this frame and removes those the game no longer has.</summary>
+    private void Sync(MotionTrack.Frame frame)
     {
-        var copy = _world.CreateRigidBody();
-        foreach (var shape in body.Shapes)
+        _present.Clear();
+        foreach (var state in frame.States)
         {
-            copy.AddShape(ShapeCopy.Of(shape), MassInertiaUpdateMode.Preserve);
+            _present.Add(state.Body);
+            if (!_bodies.TryGetValue(state.Body, out var body))
+            {
+                _bodies[state.Body] = _track.Specs[state.Body].Build(_world, state);
+            }
+            else if (body.MotionType != state.Motion)
+            {
+                body.MotionType = state.Motion;
+            }
         }
 
-        copy.Tag = body.Tag;
-        copy.Position = body.Position;
-        copy.Orientation = body.Orientation;
-        copy.MotionType = body.MotionType;
-        if (body.MotionType != MotionType.Static)
+        foreach (var (id, body) in _bodies.Where(b => !_present.Contains(b.Key)).ToArray())
         {
-            copy.SetMassInertia(body.Mass);
-            copy.AffectedByGravity = body.AffectedByGravity;
-            copy.AllowedMotion = body.AllowedMotion;
-            copy.Damping = body.Damping;
-            copy.Velocity = body.Velocity;
-            copy.AngularVelocity = body.AngularVelocity;
-            copy.DeactivationTime = body.DeactivationTime;
-            copy.DeactivationThreshold = body.DeactivationThreshold;
+            _world.Remove(body);
+            _bodies.Remove(id);
         }
 
-        copy.Friction = body.Friction;
-        copy.Restitution = body.Restitution;
-        return copy;
+        MostBodies = Math.Max(MostBodies, _bodies.Count);
     }
 }

@@ -24,26 +24,47 @@ public sealed class LogicSuite : ISuite
         using var run = new HeadlessStageRun();
         var world = run.Runtime.Physics.JitterWorld;
         var step = run.Runtime.Clock.FixedDeltaTime;
-        using var bare = new BarePhysics(world, step);
-        using var warm = new BarePhysics(world, step);
-        var track = new MotionTrack(bare.Originals);
-        var log = run.Play(Frames, track.Record);
+        var track = new MotionTrack(world);
+        track.Record(0);
+        using var bare = new BarePhysics(world, track, step);
+        using var warm = new BarePhysics(world, track, step);
+
+        // The game's own Jitter step, as Jitter times it (the last step of the frame, times the steps).
+        var inGame = new List<double>(Frames);
+        var log = run.Play(Frames, steps =>
+        {
+            track.Record(steps);
+            inGame.Add(steps == 0 ? 0 : steps * Sum(world.DebugTimings));
+        });
 
         // The copy for warming up replays the start, so the measured one runs jitted code.
-        foreach (var frame in track.Frames.Take(WarmUpFrames))
+        foreach (var frame in track.Frames.Take(WarmUpFrames + 1))
         {
             warm.Replay(frame);
         }
 
-        var bareMs = track.Frames.Select(bare.Replay).ToArray();
+        // The first recorded frame is the world as the play began: it only places the bodies.
+        var bareMs = track.Frames.Select(bare.Replay).Skip(1).ToArray();
         var game = new Samples(log.Milliseconds);
         var physics = new Samples(bareMs);
-        Report.Note($"{run.Stage}; {bare.BodyCount} bodies ({bare.ShapeCount} shapes) copied to the bare world; {run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
+        Report.Note($"{run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Specs.Count} in all ({track.Specs.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
         Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms (ratio {game.Sum / physics.Sum:F2})");
         report.Add(new Figure("logic frame (headless game)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("logic frame (bare Jitter world)", "ms", physics));
+        report.Add(Figure.Reference("logic: the game's Jitter step per frame", "ms", new Samples(inGame)));
         var ratio = game.Median / physics.Median;
         report.Add(Figure.Single("logic ratio game/bare physics (medians)", "x", ratio, $"<= {RatioGoal}", ratio <= RatioGoal));
         return true;
+    }
+
+    private static double Sum(ReadOnlySpan<double> values)
+    {
+        var sum = 0.0;
+        foreach (var v in values)
+        {
+            sum += v;
+        }
+
+        return sum;
     }
 }

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -5,31 +6,43 @@ namespace Tramline.Bench.Logic;
 
 /// <summary>
 /// What the game's bodies did, frame by frame: how many fixed steps the frame ran and, after it,
-/// each body's motion type, position and velocity. Recorded outside the timed frame.
+/// every body in the world with its motion type, pose and velocity. A body seen for the first time
+/// gets a <see cref="BodySpec"/>; passengers come and go with the trips. Recorded outside the timed frame.
 /// </summary>
-internal sealed class MotionTrack(IReadOnlyList<RigidBody> bodies)
+internal sealed class MotionTrack(World world)
 {
+    private readonly Dictionary<RigidBody, int> _ids = [];
+    private readonly List<BodySpec> _specs = [];
     private readonly List<Frame> _frames = [];
 
-    public IReadOnlyList<RigidBody> Bodies { get; } = bodies;
+    public IReadOnlyList<BodySpec> Specs => _specs;
 
     public IReadOnlyList<Frame> Frames => _frames;
 
     public void Record(int fixedSteps)
     {
-        var states = new State[Bodies.Count];
-        for (var i = 0; i < states.Length; i++)
+        var states = new List<State>(world.RigidBodies.Count);
+        foreach (var body in world.RigidBodies)
         {
-            var body = Bodies[i];
-            states[i] = body.IsValid
-                ? new State(true, body.MotionType, body.Position, body.Velocity, body.AngularVelocity)
-                : default;
+            if (body == world.NullBody || body.Shapes.Count == 0)
+            {
+                continue;
+            }
+
+            if (!_ids.TryGetValue(body, out var id))
+            {
+                id = _specs.Count;
+                _ids[body] = id;
+                _specs.Add(new BodySpec(body));
+            }
+
+            states.Add(new State(id, body.MotionType, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));
         }
 
-        _frames.Add(new Frame(fixedSteps, states));
+        _frames.Add(new Frame(fixedSteps, [.. states]));
     }
 
-    public readonly record struct State(bool Alive, MotionType Motion, JVector Position, JVector Velocity, JVector AngularVelocity);
+    public readonly record struct State(int Body, MotionType Motion, JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity);
 
     public sealed record Frame(int FixedSteps, State[] States);
 }
