@@ -48,7 +48,7 @@ public static class Program
         foreach (var suite in suites)
         {
             Console.WriteLine($"{suite.Name}: {suite.Summary}");
-            allRan &= suite.Run(report);
+            allRan &= RunSafely(suite, report);
         }
 
         if (report.Figures.Count > 0)
@@ -57,5 +57,19 @@ public static class Program
         }
 
         return allRan && report.AllMet ? 0 : 1;
+    }
+
+    /// <summary>A suite that fails (a child process that never answers, a window that will not open) is reported, and the rest go on.</summary>
+    private static bool RunSafely(ISuite suite, Report report)
+    {
+        try
+        {
+            return suite.Run(report);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or TimeoutException or IOException or System.ComponentModel.Win32Exception)
+        {
+            Report.Note($"{suite.Name}: could not be measured: {ex.Message}");
+            return false;
+        }
     }
 }

@@ -17,7 +17,7 @@ public sealed class AllocSuite : ISuite
 
     public string Name => "alloc";
 
-    public string Summary => $"managed bytes allocated per headless frame in steady play ({Frames} frames, largest stage)";
+    public string Summary => $"managed bytes allocated per headless frame on the largest stage: standing ({IdleFrames} frames), then in play with trips ({Frames})";
 
     public bool Run(Report report)
     {

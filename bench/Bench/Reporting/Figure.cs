@@ -35,7 +35,7 @@ public sealed record Figure(string Name, string Unit, Samples Readings, string G
 
     private string Format(double value)
     {
-        var digits = Math.Abs(value) >= 100 ? "F0" : Math.Abs(value) >= 10 ? "F1" : Math.Abs(value) >= 1 ? "F2" : "F3";
+        var digits = Unit == "B" || Math.Abs(value) >= 100 ? "F0" : Math.Abs(value) >= 10 ? "F1" : Math.Abs(value) >= 1 ? "F2" : "F3";
         return value.ToString(digits, CultureInfo.InvariantCulture) + (Unit == "x" ? "x" : " " + Unit);
     }
 }

@@ -82,6 +82,7 @@ public sealed class StartupSuite : ISuite
 
     private static string ReadMark(Process process, out double seen, Stopwatch watch)
     {
+        string? lastLine = null;
         var reading = Task.Run(() =>
         {
             while (process.StandardError.ReadLine() is { } line)
@@ -90,13 +91,21 @@ public sealed class StartupSuite : ISuite
                 {
                     return line;
                 }
+
+                lastLine = line;
             }
 
             return null;
         });
-        if (!reading.Wait(_timeout) || reading.Result is not { } mark)
+        if (!reading.Wait(_timeout))
         {
-            throw new InvalidOperationException($"The app logged no start-up line within {_timeout.TotalSeconds:F0} s.");
+            throw new TimeoutException($"The app logged no start-up line within {_timeout.TotalSeconds:F0} s.");
+        }
+
+        if (reading.Result is not { } mark)
+        {
+            process.WaitForExit();
+            throw new InvalidOperationException($"The app ended (exit {process.ExitCode}) without logging its start-up line; it last said: {lastLine ?? "nothing"}");
         }
 
         seen = watch.Elapsed.TotalSeconds;
