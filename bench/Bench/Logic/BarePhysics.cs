@@ -7,8 +7,9 @@ namespace Tramline.Bench.Logic;
 /// <summary>
 /// A bare Jitter world with the game's solver settings and layer filter, replaying a
 /// <see cref="MotionTrack"/>: before each recorded frame it holds copies of exactly the bodies the
-/// game's world held (made and removed as passengers come and go), dynamic ones given the game's
-/// velocities and kinematic ones the speed that takes them to the game's poses; then it steps as
+/// game's world held (made and removed as passengers come and go), awake or asleep as the game's
+/// were, dynamic ones given the game's velocities and kinematic ones the speed that takes them to
+/// the game's poses; then it steps as
 /// often as the game stepped. Only the steps are timed. No engine, no transforms, no collision reports.
 /// </summary>
 internal sealed class BarePhysics : IDisposable
@@ -57,6 +58,12 @@ internal sealed class BarePhysics : IDisposable
             if (state.Motion == MotionType.Static)
             {
                 continue;
+            }
+
+            // Awake or asleep as the game's body was: the game wakes a body by setting its velocity.
+            if (body.IsActive != state.Awake)
+            {
+                body.SetActivationState(state.Awake);
             }
 
             if (state.Motion == MotionType.Kinematic)

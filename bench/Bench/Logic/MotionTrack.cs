@@ -6,7 +6,7 @@ namespace Tramline.Bench.Logic;
 
 /// <summary>
 /// What the game's bodies did, frame by frame: how many fixed steps the frame ran and, after it,
-/// every body in the world with its motion type, pose and velocity. A body seen for the first time
+/// every body in the world with its motion type, whether it is awake, its pose and velocity. A body seen for the first time
 /// gets a <see cref="BodySpec"/>; passengers come and go with the trips. Recorded outside the timed frame.
 /// </summary>
 internal sealed class MotionTrack(World world)
@@ -36,13 +36,13 @@ internal sealed class MotionTrack(World world)
                 _specs.Add(new BodySpec(body));
             }
 
-            states.Add(new State(id, body.MotionType, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));
+            states.Add(new State(id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));
         }
 
         _frames.Add(new Frame(fixedSteps, [.. states]));
     }
 
-    public readonly record struct State(int Body, MotionType Motion, JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity);
+    public readonly record struct State(int Body, MotionType Motion, bool Awake, JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity);
 
     public sealed record Frame(int FixedSteps, State[] States);
 }
