@@ -98,7 +98,7 @@ internal sealed class BarePhysics : IDisposable
             _present.Add(state.Body);
             if (!_bodies.TryGetValue(state.Body, out var body))
             {
-                _bodies[state.Body] = _track.Specs[state.Body].Build(_world, state);
+                _bodies[state.Body] = _track.Blueprints[state.Body].Build(_world, state);
             }
             else if (body.MotionType != state.Motion)
             {

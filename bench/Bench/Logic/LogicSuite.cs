@@ -47,7 +47,7 @@ public sealed class LogicSuite : ISuite
         var bareMs = track.Frames.Select(bare.Replay).Skip(1).ToArray();
         var game = new Samples(log.Milliseconds);
         var physics = new Samples(bareMs);
-        Report.Note($"{run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Specs.Count} in all ({track.Specs.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
+        Report.Note($"{run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Blueprints.Count} in all ({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
         Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms (ratio {game.Sum / physics.Sum:F2})");
         report.Add(new Figure("logic frame (headless game)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("logic frame (bare Jitter world)", "ms", physics));

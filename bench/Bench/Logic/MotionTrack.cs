@@ -7,15 +7,15 @@ namespace Tramline.Bench.Logic;
 /// <summary>
 /// What the game's bodies did, frame by frame: how many fixed steps the frame ran and, after it,
 /// every body in the world with its motion type, whether it is awake, its pose and velocity. A body seen for the first time
-/// gets a <see cref="BodySpec"/>; passengers come and go with the trips. Recorded outside the timed frame.
+/// gets a <see cref="BodyBlueprint"/>; passengers come and go with the trips. Recorded outside the timed frame.
 /// </summary>
 internal sealed class MotionTrack(World world)
 {
     private readonly Dictionary<RigidBody, int> _ids = [];
-    private readonly List<BodySpec> _specs = [];
+    private readonly List<BodyBlueprint> _blueprints = [];
     private readonly List<Frame> _frames = [];
 
-    public IReadOnlyList<BodySpec> Specs => _specs;
+    public IReadOnlyList<BodyBlueprint> Blueprints => _blueprints;
 
     public IReadOnlyList<Frame> Frames => _frames;
 
@@ -31,9 +31,9 @@ internal sealed class MotionTrack(World world)
 
             if (!_ids.TryGetValue(body, out var id))
             {
-                id = _specs.Count;
+                id = _blueprints.Count;
                 _ids[body] = id;
-                _specs.Add(new BodySpec(body));
+                _blueprints.Add(new BodyBlueprint(body));
             }
 
             states.Add(new State(id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));

@@ -5,11 +5,11 @@ using Jitter2.LinearMath;
 namespace Tramline.Bench.Logic;
 
 /// <summary>What a body of the game's world is made of, noted when it is first seen: enough to build a copy.</summary>
-internal sealed class BodySpec
+internal sealed class BodyBlueprint
 {
     private readonly RigidBodyShape[] _shapes;
 
-    public BodySpec(RigidBody body)
+    public BodyBlueprint(RigidBody body)
     {
         _shapes = [.. body.Shapes.Select(ShapeCopy.Of)];
         Tag = body.Tag;
