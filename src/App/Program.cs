@@ -55,6 +55,7 @@ public static class Program
         GameSetup.Configure(runtime);
         GameSetup.Boot(runtime);
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay, options.ReviveLevel);
+        using var startup = new StartupMark(runtime);
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);

@@ -74,9 +74,11 @@ internal static unsafe class Fonts
     public static void Draw(string text, Vector2 topLeft, float size, Engine.Core.Color color)
     {
         var font = Default;
-        fixed (byte* utf8 = TextCache.Utf8(text))
+        var bytes = TextCache.Utf8(text);
+        fixed (byte* utf8 = bytes)
         {
             Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, Spacing(size), RaylibColors.ToRaylib(color));
+            TextTally.Add(bytes.Length - 1);
         }
     }
 

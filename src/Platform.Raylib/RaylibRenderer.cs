@@ -27,6 +27,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int LastTriangles => _meshes.Triangles;
 
+    /// <summary>Text draw calls of the last frame (every outline pass counts) and the UTF-8 bytes they drew.</summary>
+    public (int Draws, int Bytes) LastText { get; private set; }
+
     /// <summary>Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).</summary>
     public event Action? BeforePresent;
 
@@ -50,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Whatever throws in here (a canvas, say), the frame is closed properly so the next one
         // starts from a clean state; the runtime logs the exception.
         Rl.BeginDrawing();
+        TextTally.Reset();
         try
         {
             Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
@@ -74,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 LastCaptureSucceeded = Screenshot.Save(path);
             }
 
+            LastText = (TextTally.Draws, TextTally.Bytes);
             Rl.EndDrawing();
             _cache.EndFrame();
         }

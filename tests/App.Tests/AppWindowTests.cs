@@ -29,6 +29,19 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
         Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
     }
 
+    [WindowFact]
+    public void LogsTheFirstPlayableFrameOnceAndOnlyAfterTheSplash()
+    {
+        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), "--frames", "240", "--data-dir", _folder);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var marks = stderr.Split('\n').Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal)).ToArray();
+        var mark = Assert.Single(marks);
+        var text = mark[(mark.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].Trim().TrimEnd('s').Trim();
+        var seconds = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(seconds >= Game.Core.Bootstrap.SplashSeconds, $"the first playable frame came {seconds} s after the start, before the splash was over");
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string RequireDisplay() =>

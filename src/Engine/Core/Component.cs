@@ -190,6 +190,11 @@ public abstract class Component
         }
 
         IsDestroyed = true;
+        if (!IsStarted)
+        {
+            Runtime.Components.Forget(this);
+        }
+
         Runtime.Routines.StopAll(this);
     }
 
@@ -201,6 +206,11 @@ public abstract class Component
         }
 
         EnableCalled = true;
+        if (!IsStarted)
+        {
+            Runtime.Components.Unpark(this);
+        }
+
         Runtime.Invoke(this, static c => c.OnEnable(), nameof(OnEnable));
     }
 

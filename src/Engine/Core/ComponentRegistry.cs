@@ -9,6 +9,10 @@ internal sealed class ComponentRegistry
 {
     private readonly Runtime _runtime;
     private readonly List<Component> _pendingStart = [];
+
+    // Awoken, not started, and not active and enabled at the last look (a hidden screen, a part
+    // switched off): they wait here, not in the per-frame scan, until they are switched on.
+    private readonly HashSet<Component> _parked = [];
     private readonly List<Component> _update = [];
     private readonly List<Component> _fixedUpdate = [];
     private readonly List<Component> _lateUpdate = [];
@@ -22,6 +26,18 @@ internal sealed class ComponentRegistry
 
     /// <summary>Called once, at a component's Awake: its Start comes on the next frame.</summary>
     public void Register(Component component) => _pendingStart.Add(component);
+
+    /// <summary>Called when a component becomes active and enabled: one still waiting for its Start gets it on the next pass.</summary>
+    public void Unpark(Component component)
+    {
+        if (_parked.Remove(component))
+        {
+            _pendingStart.Add(component);
+        }
+    }
+
+    /// <summary>Called when a component is destroyed: one that never started is let go.</summary>
+    public void Forget(Component component) => _parked.Remove(component);
 
     public void QueueDestroy(Node node) => _destroyNodes.Add(node);
 
@@ -48,7 +64,7 @@ internal sealed class ComponentRegistry
 
             if (!c.IsActiveAndEnabled)
             {
-                _pendingStart.Add(c);
+                _parked.Add(c);
                 continue;
             }
 

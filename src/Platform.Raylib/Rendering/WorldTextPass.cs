@@ -95,7 +95,8 @@ internal static unsafe class WorldTextPass
     {
         var font = Fonts.Default;
         var spacing = Fonts.Spacing(size);
-        fixed (byte* utf8 = TextCache.Utf8(t.Text))
+        var bytes = TextCache.Utf8(t.Text);
+        fixed (byte* utf8 = bytes)
         {
             if (outline > 0f)
             {
@@ -103,10 +104,12 @@ internal static unsafe class WorldTextPass
                 foreach (var o in _outlineOffsets)
                 {
                     Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o * outline, size, spacing, rim);
+                    TextTally.Add(bytes.Length - 1);
                 }
             }
 
             Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, spacing, RaylibColors.ToRaylib(t.Color));
+            TextTally.Add(bytes.Length - 1);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tramline.Engine.UI;
+using Tramline.Platform.Raylib.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tramline.Platform.Raylib.UI;
@@ -37,7 +38,8 @@ internal static unsafe class TextDrawing
         for (var i = 0; i < layout.LineCount; i++)
         {
             var position = LineStart(text, layout, place, i);
-            fixed (byte* p = layout.Line(i))
+            var bytes = layout.Line(i);
+            fixed (byte* p = bytes)
             {
                 var line = (sbyte*)p;
                 if (edge > 0.25f && edgeColor.A > 0)
@@ -48,13 +50,16 @@ internal static unsafe class TextDrawing
                         var (sin, cos) = MathF.SinCos(s * MathF.Tau / steps);
                         var offset = new Vector2(cos * edge + bold * 0.5f, sin * edge);
                         Rl.DrawTextEx(font, line, position + offset, place.Size, spacing, edgeColor);
+                        TextTally.Add(bytes.Length - 1);
                     }
                 }
 
                 Rl.DrawTextEx(font, line, position, place.Size, spacing, color);
+                TextTally.Add(bytes.Length - 1);
                 if (bold > 0f)
                 {
                     Rl.DrawTextEx(font, line, position + new Vector2(bold, 0f), place.Size, spacing, color);
+                    TextTally.Add(bytes.Length - 1);
                 }
             }
         }

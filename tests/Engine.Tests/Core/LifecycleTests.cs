@@ -64,6 +64,43 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, probe.Updates);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ComponentSwitchedOffBeforeItsStartStartsTheFrameAfterItIsSwitchedOn(bool byItsNode)
+    {
+        var probe = new Node("N").AddComponent(new Probe { Journal = _journal });
+        SwitchOn(probe, false);
+        _host.StepFrames(5);
+        Assert.Equal(-1, probe.FrameOfStart);
+        Assert.Equal(0, probe.Updates);
+
+        SwitchOn(probe, true);
+        var switchedOnFrame = Time.FrameCount;
+        _host.Step();
+        Assert.Equal(switchedOnFrame + 1, probe.FrameOfStart);
+        Assert.Equal(1, probe.Updates);
+
+        // Off and on again after it has started: no second Start.
+        SwitchOn(probe, false);
+        _host.Step();
+        SwitchOn(probe, true);
+        _host.Step();
+        Assert.Single(_journal, e => e == "N.Start");
+
+        void SwitchOn(Probe p, bool on)
+        {
+            if (byItsNode)
+            {
+                p.Node.SetActive(on);
+            }
+            else
+            {
+                p.Enabled = on;
+            }
+        }
+    }
+
     [Fact]
     public void ComponentMadeDuringUpdateStartsNextFrame()
     {

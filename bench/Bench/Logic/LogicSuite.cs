@@ -1,0 +1,70 @@
+using Tramline.Bench.Play;
+using Tramline.Bench.Reporting;
+using Tramline.Bench.Suites;
+
+namespace Tramline.Bench.Logic;
+
+/// <summary>
+/// The headless game frame (logic, physics, tweens; nothing drawn) on the largest stage, played by
+/// its solution, beside a bare Jitter world stepping copies of the same bodies the same way.
+/// </summary>
+public sealed class LogicSuite : ISuite
+{
+    public const int Frames = 600;
+    private const int WarmUpFrames = 120;
+    private const double MedianGoalMs = 1.0;
+    private const double RatioGoal = 1.5;
+
+    public string Name => "logic";
+
+    public string Summary => $"headless game frame on the largest stage ({Frames} frames with trips) beside a bare Jitter world with the same bodies";
+
+    public bool Run(Report report)
+    {
+        using var run = new HeadlessStageRun();
+        var world = run.Runtime.Physics.JitterWorld;
+        var step = run.Runtime.Clock.FixedDeltaTime;
+        var track = new MotionTrack(world);
+        track.Record(0);
+        using var bare = new BarePhysics(world, track, step);
+        using var warm = new BarePhysics(world, track, step);
+
+        // The game's own Jitter step, as Jitter times it (the last step of the frame, times the steps).
+        var inGame = new List<double>(Frames);
+        var log = run.Play(Frames, steps =>
+        {
+            track.Record(steps);
+            inGame.Add(steps == 0 ? 0 : steps * Sum(world.DebugTimings));
+        });
+
+        // The copy for warming up replays the start, so the measured one runs jitted code.
+        foreach (var frame in track.Frames.Take(WarmUpFrames + 1))
+        {
+            warm.Replay(frame);
+        }
+
+        // The first recorded frame is the world as the play began: it only places the bodies.
+        var bareMs = track.Frames.Select(bare.Replay).Skip(1).ToArray();
+        var game = new Samples(log.Milliseconds);
+        var physics = new Samples(bareMs);
+        Report.Note($"{run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Blueprints.Count} in all ({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
+        Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms (ratio {game.Sum / physics.Sum:F2})");
+        report.Add(new Figure("logic frame (headless game)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
+        report.Add(Figure.Reference("logic frame (bare Jitter world)", "ms", physics));
+        report.Add(Figure.Reference("logic: the game's Jitter step per frame", "ms", new Samples(inGame)));
+        var ratio = game.Median / physics.Median;
+        report.Add(Figure.Single("logic ratio game/bare physics (medians)", "x", ratio, $"<= {RatioGoal}", ratio <= RatioGoal));
+        return true;
+    }
+
+    private static double Sum(ReadOnlySpan<double> values)
+    {
+        var sum = 0.0;
+        foreach (var v in values)
+        {
+            sum += v;
+        }
+
+        return sum;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Tramline.Bench.Play;
+using Tramline.Bench.Reporting;
+using Tramline.Bench.Suites;
+using Tramline.Engine.Platform;
+using Tramline.Engine.Storage;
+using Tramline.Game.Autoplay;
+using Tramline.Game.Core;
+
+namespace Tramline.Bench.Memory;
+
+/// <summary>
+/// The resident set of the headless game played by the autoplayer from a fresh start: after 10
+/// levels, and after every 10 of 100 levels, with the band and slope of those readings.
+/// </summary>
+public sealed class MemorySuite : ISuite
+{
+    private const int Levels = 100;
+    private const int Every = 10;
+    private const int MaxFramesPerLevel = 120 * 60;
+    private const double GoalMb = 200;
+
+    // Flat: less than 1 MB more for every further 10 levels, and a band under 16 MB.
+    private const double SlopeGoalMbPer10 = 1;
+    private const double BandGoalMb = 16;
+
+    public string Name => "memory";
+
+    public string Summary => $"resident set of the headless game after every {Every} of {Levels} autoplayed levels";
+
+    public bool Run(Report report)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tramline-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        GameStatics.Reset();
+        var readings = new List<double>();
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            using var host = new HeadlessHost(seed: 12345);
+            host.Runtime.Settings = new SettingsStore(data);
+            GameSetup.Configure(host.Runtime);
+            GameSetup.Boot(host.Runtime);
+            using var player = new AutoPlayer(host.Runtime, host.Platform.Script);
+            for (var target = Every; target <= Levels; target += Every)
+            {
+                for (var frame = 0; player.LevelsCompleted < target; frame++)
+                {
+                    if (frame > Every * MaxFramesPerLevel)
+                    {
+                        Report.Note($"memory: only {player.LevelsCompleted} levels played; the autoplayer is stuck.");
+                        return false;
+                    }
+
+                    host.Step();
+                }
+
+                readings.Add(ResidentMb());
+            }
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(data, recursive: true);
+        }
+
+        var band = readings.Max() - readings.Min();
+        var slope = Slope(readings);
+        Report.Note($"RSS after each {Every} levels (MB): {string.Join(", ", readings.Select(r => r.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}; played in {watch.Elapsed.TotalSeconds:F0} s");
+        report.Add(Figure.Single($"RSS after {Every} levels (headless)", "MB", readings[0], $"<= {GoalMb} MB", readings[0] <= GoalMb));
+        report.Add(new Figure($"RSS after every {Every} of {Levels} levels", "MB", new Samples(readings), $"band <= {BandGoalMb} MB (band {band:F1} MB)", band <= BandGoalMb));
+        report.Add(Figure.Single($"RSS slope over {Levels} levels", "MB", slope, $"<= {SlopeGoalMbPer10} MB per {Every} levels", slope <= SlopeGoalMbPer10));
+        return true;
+    }
+
+    private static double ResidentMb()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>Least-squares growth per reading (per <see cref="Every"/> levels).</summary>
+    private static double Slope(List<double> y)
+    {
+        var n = y.Count;
+        var meanX = (n - 1) / 2.0;
+        var meanY = y.Average();
+        var num = 0.0;
+        var den = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            num += (i - meanX) * (y[i] - meanY);
+            den += (i - meanX) * (i - meanX);
+        }
+
+        return den == 0 ? 0 : num / den;
+    }
+}

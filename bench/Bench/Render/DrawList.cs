@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+
+namespace Tramline.Bench.Render;
+
+/// <summary>
+/// What the game's last frame put in front of the camera: every visible mesh with its world
+/// matrix, colour and whether it casts a shadow, the camera's matrices, and how much text was
+/// drawn. The bare loop draws exactly this.
+/// </summary>
+internal sealed class DrawList
+{
+    private DrawList(List<Item> items, Matrix4x4 view, Matrix4x4 projection, int textDraws, int textBytes)
+    {
+        Items = items;
+        View = view;
+        Projection = projection;
+        TextDraws = textDraws;
+        TextBytes = textBytes;
+    }
+
+    public IReadOnlyList<Item> Items { get; }
+
+    public Matrix4x4 View { get; }
+
+    public Matrix4x4 Projection { get; }
+
+    public int TextDraws { get; }
+
+    public int TextBytes { get; }
+
+    public int Triangles => Items.Sum(i => i.Mesh.TriangleCount);
+
+    public static DrawList Capture(Runtime runtime, int textDraws, int textBytes)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
+        var items = new List<Item>();
+        foreach (var r in RenderRegistry.For(runtime).Renderers)
+        {
+            if (r.Mesh is { } mesh && (camera.CullingMask & (1 << r.Node.Layer)) != 0 && r.IsActiveAndEnabled)
+            {
+                items.Add(new Item(mesh, r.Transform.LocalToWorld, r.SharedMaterial?.Color ?? Color.White, r.CastShadow));
+            }
+        }
+
+        return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes);
+    }
+
+    public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow);
+}
