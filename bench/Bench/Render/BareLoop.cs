@@ -9,7 +9,7 @@ namespace Tramline.Bench.Render;
 
 /// <summary>
 /// The game's picture drawn straight with raylib, as a hand-written loop would: the sky gradient,
-/// one DrawMesh per mesh with the same lit shader and camera, a blob shadow under each shadow
+/// one DrawMesh per mesh the game drew with the same lit shader and camera, a blob shadow under each shadow
 /// caster, and as many text draws of as many bytes as the game's frame made. No engine, no scene
 /// graph, no sorting or instancing.
 /// </summary>
@@ -27,15 +27,15 @@ internal sealed unsafe class BareLoop : IDisposable
     public BareLoop(DrawList list)
     {
         _list = list;
-        _slots = [.. list.Items.Select(i => _meshes.Acquire(i.Mesh))];
-        _transforms = [.. list.Items.Select(i => Matrix4x4.Transpose(i.World))];
-        _colors = [.. list.Items.Select(i => RaylibColors.ToRaylib(i.Color))];
+        _slots = [.. list.Drawn.Select(i => _meshes.Acquire(i.Mesh))];
+        _transforms = [.. list.Drawn.Select(i => Matrix4x4.Transpose(i.World))];
+        _colors = [.. list.Drawn.Select(i => RaylibColors.ToRaylib(i.Color))];
 
         // Text of the game's frame: as many draws, each as long as the game's were on average.
         var length = list.TextDraws == 0 ? 0 : Math.Max(1, list.TextBytes / list.TextDraws);
         _texts = [.. Enumerable.Range(0, list.TextDraws).Select(i => new string((char)('A' + i % 26), length))];
 
-        var shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.LitFragment);
+        var shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         SetVec3(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)));
         SetVec3(shader, "lightColor", new Vector3(1f, 0.97f, 0.9f) * 0.65f);
         SetVec3(shader, "ambientColor", new Vector3(0.8f, 0.86f, 1f) * 0.55f);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
+using Tramline.Platform.Raylib.Rendering;
 
 namespace Tramline.Bench.Render;
 
 /// <summary>
-/// What the game's last frame put in front of the camera: every visible mesh with its world
-/// matrix, colour and whether it casts a shadow, the camera's matrices, and how much text was
+/// What the game's last frame put in front of the camera: every enabled mesh with its world
+/// matrix, colour, whether it casts a shadow and whether it reaches the view (the renderer skips
+/// those that do not; their shadows are still drawn), the camera's matrices, and how much text was
 /// drawn. The bare loop draws exactly this.
 /// </summary>
 internal sealed class DrawList
@@ -30,7 +32,10 @@ internal sealed class DrawList
 
     public int TextBytes { get; }
 
-    public int Triangles => Items.Sum(i => i.Mesh.TriangleCount);
+    /// <summary>The meshes the game's renderer submitted: those that reach the camera's view.</summary>
+    public IEnumerable<Item> Drawn => Items.Where(i => i.InView);
+
+    public int Triangles => Drawn.Sum(i => i.Mesh.TriangleCount);
 
     public static DrawList Capture(Runtime runtime, int textDraws, int textBytes)
     {
@@ -40,12 +45,13 @@ internal sealed class DrawList
         {
             if (r.Mesh is { } mesh && (camera.CullingMask & (1 << r.Node.Layer)) != 0 && r.IsActiveAndEnabled)
             {
-                items.Add(new Item(mesh, r.Transform.LocalToWorld, r.SharedMaterial?.Color ?? Color.White, r.CastShadow));
+                var world = r.Transform.LocalToWorld;
+                items.Add(new Item(mesh, world, r.SharedMaterial?.Color ?? Color.White, r.CastShadow, ViewCulling.IsVisible(camera, mesh.Bounds, world)));
             }
         }
 
         return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes);
     }
 
-    public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow);
+    public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow, bool InView);
 }

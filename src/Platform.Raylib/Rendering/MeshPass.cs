@@ -7,7 +7,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Tramline.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws every enabled mesh renderer. Opaque draws are sorted by shader, material, mesh and
+/// Draws every enabled mesh renderer that reaches the camera's view. Opaque draws are sorted by shader, material, mesh and
 /// handedness, and runs of the same mesh with the same material go out as one instanced draw.
 /// Blended draws follow, far to near, without writing depth.
 /// </summary>
@@ -53,6 +53,12 @@ internal sealed unsafe class MeshPass
                 continue;
             }
 
+            var world = r.Transform.LocalToWorld;
+            if (!ViewCulling.IsVisible(camera, mesh.Bounds, world))
+            {
+                continue;
+            }
+
             var slot = cache.Acquire(mesh);
             if (slot < 0)
             {
@@ -60,7 +66,6 @@ internal sealed unsafe class MeshPass
             }
 
             var material = r.SharedMaterial ?? _fallback;
-            var world = r.Transform.LocalToWorld;
             var item = new DrawItem
             {
                 Slot = slot,

@@ -19,8 +19,9 @@ internal sealed unsafe class MeshShaders : IDisposable
         for (var kind = 0; kind < 3; kind++)
         {
             var fragment = FragmentOf((EngineShader)kind);
-            _single[kind] = new ShaderProgram(ShaderSources.Vertex, fragment, instanced: false);
-            _instanced[kind] = new ShaderProgram(ShaderSources.VertexInstanced, fragment, instanced: true);
+            var lit = (EngineShader)kind != EngineShader.Unlit;
+            _single[kind] = new ShaderProgram(ShaderSources.VertexFor(lit, instanced: false), fragment, instanced: false);
+            _instanced[kind] = new ShaderProgram(ShaderSources.VertexFor(lit, instanced: true), fragment, instanced: true);
         }
     }
 
