@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private GpuMeshCache? _cache;
     private MeshShaders? _shaders;
     private SoftSprites? _sprites;
+    private SoftShadows? _uiShadows;
     private string? _screenshotPath;
 
     /// <summary>Draw calls of the last frame's mesh pass (instanced runs count once).</summary>
@@ -44,6 +45,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _cache ??= new GpuMeshCache();
         _shaders ??= new MeshShaders();
         _sprites ??= new SoftSprites();
+        _uiShadows ??= new SoftShadows();
 
         var registry = RenderRegistry.For(runtime);
         var settings = registry.Settings;
@@ -66,7 +68,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 WorldTextPass.DrawBillboards(registry.Texts, camera);
             }
 
-            CanvasPainter.Paint(runtime);
+            CanvasPainter.Paint(runtime, _uiShadows);
             BeforePresent?.Invoke();
         }
         finally
@@ -116,8 +118,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _cache?.Dispose();
         _shaders?.Dispose();
         _sprites?.Dispose();
+        _uiShadows?.Dispose();
         _cache = null;
         _shaders = null;
         _sprites = null;
+        _uiShadows = null;
     }
 }

@@ -15,7 +15,7 @@ namespace Tramline.Platform.Raylib.UI;
 /// </summary>
 internal static class CanvasPainter
 {
-    public static void Paint(Runtime runtime)
+    public static void Paint(Runtime runtime, SoftShadows shadows)
     {
         var canvases = runtime.Input.EventSystem.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -23,12 +23,12 @@ internal static class CanvasPainter
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
-                PaintNode(canvas.Node, 1f);
+                PaintNode(canvas.Node, 1f, shadows);
             }
         }
     }
 
-    private static void PaintNode(Node node, float inheritedAlpha)
+    private static void PaintNode(Node node, float inheritedAlpha, SoftShadows shadows)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -69,7 +69,7 @@ internal static class CanvasPainter
                 switch (graphic)
                 {
                     case UiImage image:
-                        PaintImage(image, alpha, outline);
+                        PaintImage(image, alpha, outline, shadows);
                         break;
                     case Text text:
                         TextDrawing.Draw(text, alpha, outline);
@@ -85,7 +85,7 @@ internal static class CanvasPainter
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            PaintNode(children[i], alpha);
+            PaintNode(children[i], alpha, shadows);
         }
 
         if (field is not null)
@@ -94,7 +94,7 @@ internal static class CanvasPainter
         }
     }
 
-    private static void PaintImage(UiImage image, float alpha, Outline? outline)
+    private static void PaintImage(UiImage image, float alpha, Outline? outline, SoftShadows shadows)
     {
         var screen = image.ScreenRect;
         if (screen.Width <= 0f || screen.Height <= 0f)
@@ -114,7 +114,7 @@ internal static class CanvasPainter
             var offset = new Vector2(image.ShadowOffset.X * scale.X, -image.ShadowOffset.Y * scale.Y);
             var shadowRect = new Rectangle(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
             var shadowColor = UiColors.ToRaylib(image.ShadowColor, alpha * image.Color.A * image.Tint.A);
-            ShapeDrawing.Shadow(shadowRect, radius, circle, image.ShadowSoftness * k, shadowColor);
+            shadows.Draw(shadowRect, radius, circle, image.ShadowSoftness * k, shadowColor);
         }
 
         if (outline is not null)

@@ -7,8 +7,6 @@ namespace Tramline.Platform.Raylib.UI;
 /// <summary>Filled and outlined rectangles, rounded rectangles and circles in window pixels.</summary>
 internal static class ShapeDrawing
 {
-    private const int ShadowLayers = 6;
-
     public static void Rectangle(Rectangle rect, Color color) => Rl.DrawRectangleRec(rect, color);
 
     public static void Rounded(Rectangle rect, float radius, Color color)
@@ -48,33 +46,6 @@ internal static class ShapeDrawing
         if (width > 0f)
         {
             Rl.DrawRing(center, radius, radius + width, 0f, 360f, Segments(radius) * 4, color);
-        }
-    }
-
-    /// <summary>A soft shadow: stacked translucent copies, each a little larger, so the edge fades out over <paramref name="softness"/> pixels.</summary>
-    public static void Shadow(Rectangle rect, float radius, bool circle, float softness, Color color)
-    {
-        var layerAlpha = 1f / ShadowLayers;
-        var layerColor = UiColors.WithAlpha(color, layerAlpha);
-        for (var i = 0; i < ShadowLayers; i++)
-        {
-            var grow = softness * (i + 1f) / ShadowLayers - softness * 0.5f;
-            if (circle)
-            {
-                var r = MathF.Min(rect.Width, rect.Height) * 0.5f + grow;
-                if (r > 0f)
-                {
-                    Circle(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), r, layerColor);
-                }
-            }
-            else
-            {
-                var layer = Grow(rect, grow);
-                if (layer.Width > 0f && layer.Height > 0f)
-                {
-                    Rounded(layer, MathF.Max(0f, radius + grow), layerColor);
-                }
-            }
         }
     }
 
