@@ -76,7 +76,7 @@ public sealed class RenderSuite : ISuite
         var game = new Samples(log.Milliseconds);
         var reference = new Samples(bare);
         Report.Note($"{play.Stage}; {play.Trips} trips; renderer per frame (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, {Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws of {Median(draws, c => c.TextBytes)} bytes");
-        Report.Note($"bare loop: {list.Items.Count} meshes one draw each, {list.Triangles} triangles, {list.TextDraws} text draws of {list.TextBytes} bytes");
+        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each, {list.Triangles} triangles, {list.TextDraws} text draws of {list.TextBytes} bytes");
         report.Add(new Figure("render frame (game, window)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("render frame (bare raylib loop)", "ms", reference));
         var ratio = game.Median / reference.Median;

@@ -13,7 +13,7 @@ internal sealed class Scenery : Component
     /// <summary>How far ahead of and behind the camera's root the scenery must reach.</summary>
     private const float Reach = 150f;
 
-    private static readonly Mesh _ground = SceneryMeshes.Ground();
+    private static readonly Mesh[] _ground = [.. Enumerable.Range(0, SceneryMeshes.GroundBands).Select(SceneryMeshes.Ground)];
     private static readonly Mesh _track = SceneryMeshes.Track();
     private static readonly Material _plain = new(Shader.Lit, Color.White, "Scenery");
 
@@ -52,7 +52,11 @@ internal sealed class Scenery : Component
     {
         var stretch = new Node($"Stretch {_stretches.Count}", Node);
         stretch.Transform.LocalPosition = new Vector3(0f, 0f, startZ);
-        Draw(stretch, "Meadow", _ground);
+        foreach (var band in _ground)
+        {
+            Draw(stretch, "Meadow", band);
+        }
+
         Draw(stretch, "Track", _track);
         return stretch;
     }

@@ -35,12 +35,16 @@ internal static class SceneryMeshes
     private static readonly Color _railTop = Color.FromHex("#C9D1D8");
     private static readonly Color _railSide = Color.FromHex("#6D7780");
 
-    public static Mesh Ground()
+    /// <summary>The meadow is cut along x into this many bands, so a narrow view draws only the middle ones.</summary>
+    public const int GroundBands = 6;
+
+    /// <summary>One band of the meadow, <see cref="GroundWidth"/> / <see cref="GroundBands"/> wide, counted from −x.</summary>
+    public static Mesh Ground(int band)
     {
+        const int columnsPerBand = (int)(GroundWidth / TileSize) / GroundBands;
         var mesh = new Quads();
-        var columns = (int)(GroundWidth / TileSize);
         var rows = (int)(StretchLength / TileSize);
-        for (var c = 0; c < columns; c++)
+        for (var c = band * columnsPerBand; c < (band + 1) * columnsPerBand; c++)
         {
             for (var r = 0; r < rows; r++)
             {
@@ -50,19 +54,19 @@ internal static class SceneryMeshes
             }
         }
 
-        AddTufts(mesh);
+        AddTufts(mesh, band);
 
         return mesh.Build("Meadow");
     }
 
     // Little clumps of three blades on a jittered grid, the same in every stretch, so the meadow
     // has some texture without a pattern that fights the stations for attention.
-    private static void AddTufts(Quads mesh)
+    private static void AddTufts(Quads mesh, int band)
     {
         const float cell = 2.5f;
-        var columns = (int)(GroundWidth / cell);
+        const int columnsPerBand = (int)(GroundWidth / cell) / GroundBands;
         var rows = (int)(StretchLength / cell);
-        for (var c = 0; c < columns; c++)
+        for (var c = band * columnsPerBand; c < (band + 1) * columnsPerBand; c++)
         {
             for (var r = 0; r < rows; r++)
             {
