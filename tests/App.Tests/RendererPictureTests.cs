@@ -40,6 +40,10 @@ public sealed class RendererPictureTests(WindowHost host) : IDisposable
                 Add(MeshShapes.Box(1f, 2f, 1f), new Vector3(-1.2f, 1f, 0.8f), new Vector3(-1f, 1f, 1f), Color.Blue),
                 Add(MeshShapes.Plane(1.5f, 1.5f), new Vector3(-0.5f, 0f, -2f), Vector3.One, Color.Green),
                 Add(MeshShapes.Plane(1.5f, 1.5f), new Vector3(1.5f, 0f, 2.2f), new Vector3(1f, 1f, -1f), Color.Yellow),
+
+                // Its centre is off the right of the view and only its end reaches in: the
+                // renderer must not leave it out as unseen.
+                Add(MeshShapes.Box(7f, 0.6f, 0.6f), cameraNode.Transform.Right * (camera.HalfWidth + 1.5f) - cameraNode.Transform.Up * (camera.OrthographicSize * 0.6f), Vector3.One, new Color(0f, 1f, 1f)),
             ];
 
             var renderer = (RaylibRenderer)platform.Renderer;
