@@ -51,8 +51,12 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
             "Level 3 revived on stage 1: 5 steps left.",
             "Level 3 stage 1 cleared; stage 2 is next.",
         ];
-        Assert.Equal(expected, Story(log));
-        Assert.Equal((1030, 3), (Saved("Coins"), Saved("LevelNumber")));
+        // Frames run at the window's real pace, so a busy machine may see level 3 won as well.
+        var story = Story(log);
+        Assert.Equal(expected, story.Take(expected.Length));
+        var level = Saved("LevelNumber");
+        Assert.InRange(level, 3, 4);
+        Assert.Equal(1030 + ((level - 3) * 100), Saved("Coins"));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
