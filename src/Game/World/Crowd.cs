@@ -27,7 +27,7 @@ public sealed class Crowd : Entity
 
     private readonly List<UnitMovement> _coloredUnitsToMove = [];
     private readonly Dictionary<UnitMovement, int> _groupIds = [];
-    private List<Vector3> _points = [];
+    private readonly List<Vector3> _points = [];
     private BoxFormation? _formation;
     private Station? _station;
     private Transform _parent = null!;
@@ -187,7 +187,7 @@ public sealed class Crowd : Entity
         return Formation.InvertX ? -Vector3.UnitX : Vector3.UnitX;
     }
 
-    private void EvaluatePoints() => _points = [.. Formation.EvaluatePoints()];
+    private void EvaluatePoints() => Formation.EvaluatePoints(_points);
 
     private void Loosen()
     {
@@ -207,7 +207,7 @@ public sealed class Crowd : Entity
     }
 
     private UnitMovement CreateUnit(Vector3 position) =>
-        Node.Instantiate(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
+        Runtime.Pool.Take(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
 
     private void Add(UnitMovement unit, int groupId)
     {

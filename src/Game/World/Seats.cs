@@ -142,6 +142,9 @@ public sealed class Seats : Entity
         {
             _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
         }
+
+        // A full tram's figures made with the stage, not on the way.
+        Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)
@@ -169,7 +172,7 @@ public sealed class Seats : Entity
         }
 
         var seat = _points[index];
-        var unit = Node.Instantiate(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        var unit = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
         unit.SetID(id, isUnknown, isGroup);
         _spawnedUnits.Add(unit);
         _dictUnitToSeat[unit] = seat;
@@ -186,7 +189,7 @@ public sealed class Seats : Entity
         foreach (var unit in units)
         {
             var node = unit.Node;
-            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).OnComplete(() => Node.Destroy(node)));
+            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).OnComplete(() => node.Runtime.Pool.Release(node)));
         }
 
         sequence.SetLink(Node).OnComplete(() => GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!));
