@@ -122,9 +122,12 @@ public class Unit : Entity
         vehicle.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
         crowd.RemoveUnit((UnitMovement)this);
         Runtime.Pool.Release(Node);
-        var completion = Tweens.Sequence();
-        completion.AppendInterval(0f);
-        completion.AppendCallback(() => onCompleted?.Invoke());
+        if (onCompleted is not null)
+        {
+            var completion = Tweens.Sequence();
+            completion.AppendInterval(0f);
+            completion.AppendCallback(onCompleted);
+        }
     }
 
     /// <summary>Taken again from the pool: no colour, no walk time-out (the pool has put the parts back as built).</summary>

@@ -188,11 +188,19 @@ public sealed class Seats : Entity
         var sequence = Tweens.Sequence();
         foreach (var unit in units)
         {
-            var node = unit.Node;
-            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).OnComplete(() => node.Runtime.Pool.Release(node)));
+            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack));
         }
 
-        sequence.SetLink(Node).OnComplete(() => GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!));
+        // The shrinks end together; the figures go back to the pool at the end of that frame.
+        sequence.SetLink(Node).OnComplete(() =>
+        {
+            foreach (var unit in units)
+            {
+                Runtime.Pool.Release(unit.Node);
+            }
+
+            GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!);
+        });
     }
 
     /// <summary>One seat: its marker in the template, the renderers that show its colour, and its state.</summary>
