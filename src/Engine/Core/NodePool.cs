@@ -8,7 +8,9 @@ namespace Tramline.Engine.Core;
 /// template, or builds one; <see cref="Release"/> lets a copy go at the end of the frame, as
 /// <see cref="Node.Destroy(Node?)"/> would: it is switched off (its routines stop, its bodies leave
 /// the world), the tweens linked to its nodes are killed and it waits, detached, on a shelf node.
-/// A released copy is not alive for those who still hold it. A copy taken again comes back as it
+/// A released copy is not alive for those who still hold it, but once taken again it is alive
+/// for them too: pool only what every holder lets go of when it releases the copy (a passenger
+/// figure leaves its crowd's or seats' lists first). A copy taken again comes back as it
 /// was built: every node's local placement and active flag, the root's name, and each component's
 /// own <c>OnReuse</c>. Components stay awake on the shelf: a pooled component must not subscribe
 /// to anything in Awake that it only lets go in OnDestroy. The shelf lives in a scene; when that
