@@ -130,6 +130,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// On a pooled copy taken again (see <see cref="NodePool"/>), before it is switched back on: puts
+    /// back whatever play changed that the pool cannot see (the node tree's placement and active flags
+    /// it restores itself).
+    /// </summary>
+    protected virtual void OnReuse()
+    {
+    }
+
     internal void Attach(Node node)
     {
         Node = node;
@@ -176,6 +185,8 @@ public abstract class Component
     internal void CallFixedUpdate() => Runtime.Invoke(this, static c => c.FixedUpdate(), nameof(FixedUpdate));
 
     internal void CallLateUpdate() => Runtime.Invoke(this, static c => c.LateUpdate(), nameof(LateUpdate));
+
+    internal void CallReuse() => Runtime.Invoke(this, static c => c.OnReuse(), nameof(OnReuse));
 
     internal void CallDestroy()
     {

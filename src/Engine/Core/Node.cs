@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Tramline.Engine.Core;
@@ -68,6 +69,15 @@ public sealed class Node
     public bool IsDestroyed { get; private set; }
 
     internal bool PendingDestroy { get; set; }
+
+    /// <summary>Let go to its <see cref="NodePool"/>, shelved at the end of this frame.</summary>
+    internal bool PendingRelease { get; set; }
+
+    /// <summary>On its pool's shelf: switched off and, for whoever still holds it, gone.</summary>
+    internal bool InPool { get; set; }
+
+    /// <summary>Set on the root of a copy that a <see cref="NodePool"/> made.</summary>
+    internal PooledCopy? PoolRecord { get; set; }
 
     internal List<Node> ChildList { get; } = [];
 
@@ -371,10 +381,13 @@ public sealed class Node
             ChildList[i].DestroyNow();
         }
 
-        foreach (var c in _components.ToArray())
+        var components = RentComponents(out var componentCount);
+        for (var i = 0; i < componentCount; i++)
         {
-            c.CallDestroy();
+            components[i].CallDestroy();
         }
+
+        Return(components, componentCount);
 
         _activeInHierarchy = false;
         IsDestroyed = true;
@@ -415,35 +428,76 @@ public sealed class Node
         }
 
         _activeInHierarchy = now;
-        if (now)
+
+        // Callbacks may add or remove components and children: walk copies (rented, not made anew).
+        var components = RentComponents(out var componentCount);
+        try
         {
-            foreach (var c in _components.ToArray())
+            for (var i = 0; i < componentCount; i++)
             {
-                if (!_activeInHierarchy)
+                if (now && !_activeInHierarchy)
                 {
                     return;
                 }
 
-                c.Activate();
+                if (now)
+                {
+                    components[i].Activate();
+                }
+                else
+                {
+                    components[i].Deactivate();
+                }
             }
         }
-        else
+        finally
         {
-            foreach (var c in _components.ToArray())
-            {
-                c.Deactivate();
-            }
+            Return(components, componentCount);
+        }
 
+        if (!now)
+        {
             Runtime.Routines.StopAll(this);
         }
 
-        foreach (var child in ChildList.ToArray())
+        var childCount = ChildList.Count;
+        var children = ArrayPool<Node>.Shared.Rent(Math.Max(childCount, 1));
+        ChildList.CopyTo(children);
+        for (var i = 0; i < childCount; i++)
         {
+            var child = children[i];
             if (child.Parent == this)
             {
                 child.UpdateActiveInHierarchy(_activeInHierarchy);
             }
         }
+
+        Array.Clear(children, 0, childCount);
+        ArrayPool<Node>.Shared.Return(children);
+    }
+
+    /// <summary>Kills the tweens linked to this node and to every node under it.</summary>
+    internal void KillTweensInTree()
+    {
+        Runtime.Tweens.KillLinkedTo(this);
+        foreach (var child in ChildList)
+        {
+            child.KillTweensInTree();
+        }
+    }
+
+    private static void Return(Component[] components, int count)
+    {
+        Array.Clear(components, 0, count);
+        ArrayPool<Component>.Shared.Return(components);
+    }
+
+    private Component[] RentComponents(out int count)
+    {
+        count = _components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        _components.CopyTo(copy);
+        return copy;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -21,7 +21,7 @@ namespace Tramline.Engine.Core;
 /// <item>tween updates;</item>
 /// <item><c>LateUpdate</c>s;</item>
 /// <item>audio bookkeeping;</item>
-/// <item>deferred destroys;</item>
+/// <item>deferred destroys, then copies let go to the pool;</item>
 /// <item>render.</item>
 /// </list>
 /// One runtime is current per thread; nodes, <see cref="Time"/> and <see cref="Log"/> use it.
@@ -43,6 +43,7 @@ public sealed class Runtime : IDisposable
         Components = new ComponentRegistry(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
+        Pool = new NodePool(this);
         Physics = new PhysicsWorld(this);
         Input = new InputState(this);
         Audio = new AudioSystem(this);
@@ -66,6 +67,9 @@ public sealed class Runtime : IDisposable
     public RoutineScheduler Routines { get; }
 
     public TweenManager Tweens { get; }
+
+    /// <summary>Copies of templates let go for reuse.</summary>
+    public NodePool Pool { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -114,6 +118,7 @@ public sealed class Runtime : IDisposable
         Components.RunLateUpdates();
         Audio.Update();
         Components.FlushDestroys();
+        Pool.FlushReleases();
 
         try
         {

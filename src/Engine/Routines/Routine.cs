@@ -11,13 +11,15 @@ namespace Tramline.Engine.Routines;
 /// </summary>
 public sealed class Routine : YieldInstruction
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The innermost running body; the ones it was nested in wait below it (made only when one nests).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private YieldInstruction? _waitingOn;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Component Owner { get; }
@@ -49,9 +51,8 @@ public sealed class Routine : YieldInstruction
         }
 
         LastStepFrame = frame;
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -71,7 +72,7 @@ public sealed class Routine : YieldInstruction
 
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                 continue;
             }
 
@@ -99,7 +100,8 @@ public sealed class Routine : YieldInstruction
                     // Already satisfied: a zero wait still yields one frame, like any other yield.
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     return true;

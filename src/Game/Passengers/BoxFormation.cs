@@ -47,4 +47,7 @@ public sealed class BoxFormation : FormationBase
     protected override FormationLayout Layout => _layout;
 
     public override IEnumerable<Vector3> EvaluatePoints() => _layout.EvaluatePoints();
+
+    /// <summary>The points all at once, into <paramref name="points"/> (cleared first).</summary>
+    public void EvaluatePoints(List<Vector3> points) => _layout.EvaluatePoints(points);
 }

@@ -27,30 +27,58 @@ public sealed class BoxLayout : FormationLayout
 
     public override IEnumerable<Vector3> EvaluatePoints()
     {
-        var width = (int)MathF.Ceiling(UnitAmount / 3f);
+        var width = Width;
         var invert = InvertX;
-        var centre = new Vector3(width * 0.5f, 0f, 1.5f);
-
         for (var i = 0; i < width; i++)
         {
-            var x = invert ? width - 1 - i : i;
             for (var j = 0; j < Depth; j++)
             {
-                var z = invert ? Depth - 1 - j : j;
-                var (a, b) = IsRow ? (z, x) : (x, z);
-
-                // In row mode a runs over the depth and b over the width, yet the border test
-                // keeps the column bounds.
-                if (Hollow && a != 0 && a != width - 1 && b != 0 && b != Depth - 1)
+                if (PointAt(width, invert, i, j) is { } point)
                 {
-                    continue;
+                    yield return point;
                 }
-
-                var shift = b % 2 == 1 ? NthOffset : 0f;
-                var p = new Vector3(a + shift, 0f, b) - centre;
-                p += GetNoise(p);
-                yield return new Vector3(p.X * SpreadX, 0f, p.Z * SpreadZ);
             }
         }
+    }
+
+    /// <summary>The same points, all at once, into <paramref name="points"/> (cleared first).</summary>
+    public void EvaluatePoints(List<Vector3> points)
+    {
+        points.Clear();
+        var width = Width;
+        var invert = InvertX;
+        for (var i = 0; i < width; i++)
+        {
+            for (var j = 0; j < Depth; j++)
+            {
+                if (PointAt(width, invert, i, j) is { } point)
+                {
+                    points.Add(point);
+                }
+            }
+        }
+    }
+
+    private int Width => (int)MathF.Ceiling(UnitAmount / 3f);
+
+    /// <summary>The point of column <paramref name="i"/>, depth <paramref name="j"/> of the walk, or null where a hollow grid has none.</summary>
+    private Vector3? PointAt(int width, bool invert, int i, int j)
+    {
+        var centre = new Vector3(width * 0.5f, 0f, 1.5f);
+        var x = invert ? width - 1 - i : i;
+        var z = invert ? Depth - 1 - j : j;
+        var (a, b) = IsRow ? (z, x) : (x, z);
+
+        // In row mode a runs over the depth and b over the width, yet the border test
+        // keeps the column bounds.
+        if (Hollow && a != 0 && a != width - 1 && b != 0 && b != Depth - 1)
+        {
+            return null;
+        }
+
+        var shift = b % 2 == 1 ? NthOffset : 0f;
+        var p = new Vector3(a + shift, 0f, b) - centre;
+        p += GetNoise(p);
+        return new Vector3(p.X * SpreadX, 0f, p.Z * SpreadZ);
     }
 }

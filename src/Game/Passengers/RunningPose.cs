@@ -27,6 +27,13 @@ public sealed class RunningPose : Component
 
     protected override void Start() => _restPosition = Body?.LocalPosition ?? Vector3.Zero;
 
+    /// <summary>Taken again from the pool: at rest, as a new figure.</summary>
+    protected override void OnReuse()
+    {
+        _phase = 0f;
+        _blend = 0f;
+    }
+
     protected override void Update()
     {
         if (Animator is null || Body is null)

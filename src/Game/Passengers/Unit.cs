@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
@@ -21,6 +22,9 @@ public class Unit : Entity
 
     private const float RevealSeconds = 5f;
     private const float BoardingDistance = 1.5f;
+
+    // A figure's name with its colour, made once per template name and colour.
+    private static readonly ConcurrentDictionary<(string Name, ColorID ID), string> _coloredNames = new();
 
     private ColorID _id;
     private MeshRenderer[] _renderers = [];
@@ -76,7 +80,7 @@ public class Unit : Entity
     public void SetID(ColorID id, bool isUnknown, bool isGroup)
     {
         _id = id;
-        Node.Name += id.ToString();
+        Node.Name = _coloredNames.GetOrAdd((Node.Name, id), static key => key.Name + key.ID.ToString());
         IsUnknown = isUnknown;
         IsGroup = isGroup;
         _hat?.SetActive(IsGroup);
@@ -96,7 +100,11 @@ public class Unit : Entity
     public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
     {
         _remainingTime = 0f;
-        yield return new WaitUntil(() => !this.IsAlive() || Vector3.Distance(Transform.Position, pos) < BoardingDistance || _remainingTime <= 0f);
+        do
+        {
+            yield return null;
+        }
+        while (this.IsAlive() && Vector3.Distance(Transform.Position, pos) >= BoardingDistance && _remainingTime > 0f);
 
         // Gone with its stage or its scene while it walked: there is nobody left to seat.
         if (!this.IsAlive())
@@ -107,16 +115,28 @@ public class Unit : Entity
         if (!vehicle.IsAlive() || !ReferenceEquals(vehicle, Services.Game.Context.Vehicle))
         {
             crowd.RemoveUnit((UnitMovement)this);
-            Node.Destroy(Node);
+            Runtime.Pool.Release(Node);
             yield break;
         }
 
         vehicle.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
         crowd.RemoveUnit((UnitMovement)this);
-        Node.Destroy(Node);
-        var completion = Tweens.Sequence();
-        completion.AppendInterval(0f);
-        completion.AppendCallback(() => onCompleted?.Invoke());
+        Runtime.Pool.Release(Node);
+        if (onCompleted is not null)
+        {
+            var completion = Tweens.Sequence();
+            completion.AppendInterval(0f);
+            completion.AppendCallback(onCompleted);
+        }
+    }
+
+    /// <summary>Taken again from the pool: no colour, no walk time-out (the pool has put the parts back as built).</summary>
+    protected override void OnReuse()
+    {
+        _id = default;
+        IsUnknown = false;
+        IsGroup = false;
+        _remainingTime = 0f;
     }
 
     protected override void Update()
@@ -164,6 +184,9 @@ public class Unit : Entity
         foreach (var renderer in overlay.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var material = renderer.Material;
+
+            // A figure seated before starts from its veil, as a new one does.
+            material.SetFloat(Material.DissolveAmount, 0f);
             Tween.To(() => material.GetFloat(Material.DissolveAmount), v => material.SetFloat(Material.DissolveAmount, v), 1f, RevealSeconds)
                 .OnComplete(() => overlay.SetActive(false))
                 .SetLink(Node);

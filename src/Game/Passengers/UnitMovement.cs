@@ -176,6 +176,22 @@ public class UnitMovement : Unit, ICollisionHandler
         OnValidate();
     }
 
+    /// <summary>Taken again from the pool: standing still, touching nothing, as a new walker.</summary>
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+        _velocity = Vector3.Zero;
+        _desiredVelocity = Vector3.Zero;
+        _stepsSinceLastGrounded = 0;
+        ClearState();
+        foreach (var animator in Animators)
+        {
+            animator.SetBool(RunningParameter, false);
+        }
+    }
+
     private static Quaternion TurnTowards(Quaternion current, Quaternion goal)
     {
         var dot = MathF.Abs(Quaternion.Dot(current, goal));

@@ -31,7 +31,10 @@ public static class ClearingRule
         return total;
     }
 
-    public static bool IsCleared(IEnumerable<ColorID> crowd, ColorID stationId, int totalToClear)
+    public static bool IsCleared(IEnumerable<ColorID> crowd, ColorID stationId, int totalToClear) =>
+        IsCleared((ReadOnlySpan<ColorID>)[.. crowd], stationId, totalToClear);
+
+    public static bool IsCleared(ReadOnlySpan<ColorID> crowd, ColorID stationId, int totalToClear)
     {
         Count(crowd, stationId, out var own, out var other);
         return Decide(own, other, totalToClear);
@@ -54,10 +57,10 @@ public static class ClearingRule
     }
 
     /// <summary>
-    /// When a boarding at the station announces it cleared: as <see cref="IsCleared(IEnumerable{ColorID}, ColorID, int)"/>,
+    /// When a boarding at the station announces it cleared: as <see cref="IsCleared(ReadOnlySpan{ColorID}, ColorID, int)"/>,
     /// but never for a crowd left empty.
     /// </summary>
-    public static bool IsClearedAfterBoarding(IEnumerable<ColorID> crowd, ColorID stationId, int totalToClear)
+    public static bool IsClearedAfterBoarding(ReadOnlySpan<ColorID> crowd, ColorID stationId, int totalToClear)
     {
         Count(crowd, stationId, out var own, out var other);
         return own + other > 0 && Decide(own, other, totalToClear);
@@ -65,7 +68,7 @@ public static class ClearingRule
 
     private static bool Decide(int own, int other, int totalToClear) => other == 0 && own >= totalToClear;
 
-    private static void Count(IEnumerable<ColorID> crowd, ColorID stationId, out int own, out int other)
+    private static void Count(ReadOnlySpan<ColorID> crowd, ColorID stationId, out int own, out int other)
     {
         own = 0;
         other = 0;

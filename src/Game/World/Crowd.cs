@@ -27,11 +27,14 @@ public sealed class Crowd : Entity
 
     private readonly List<UnitMovement> _coloredUnitsToMove = [];
     private readonly Dictionary<UnitMovement, int> _groupIds = [];
-    private List<Vector3> _points = [];
+    private readonly List<Vector3> _points = [];
     private BoxFormation? _formation;
     private Station? _station;
     private Transform _parent = null!;
     private Vector3 _targetPoint;
+
+    // Holds no state of its own, so every boarding's routine may wait on the one instance.
+    private WaitUntil? _allHandedOver;
     private int _nextGroupId = 1;
 
     /// <summary>Passengers sent to the tram and not yet handed over.</summary>
@@ -187,7 +190,7 @@ public sealed class Crowd : Entity
         return Formation.InvertX ? -Vector3.UnitX : Vector3.UnitX;
     }
 
-    private void EvaluatePoints() => _points = [.. Formation.EvaluatePoints()];
+    private void EvaluatePoints() => Formation.EvaluatePoints(_points);
 
     private void Loosen()
     {
@@ -207,7 +210,7 @@ public sealed class Crowd : Entity
     }
 
     private UnitMovement CreateUnit(Vector3 position) =>
-        Node.Instantiate(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
+        Runtime.Pool.Take(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
 
     private void Add(UnitMovement unit, int groupId)
     {
@@ -219,6 +222,7 @@ public sealed class Crowd : Entity
     {
         // Every passenger comes back; one whose partner got off elsewhere comes back alone.
         var passengers = CrowdSpawning.Recreate(id, amount, groupsCount, ref _nextGroupId);
+        var wait = new WaitForSeconds(0f);
         foreach (var passenger in passengers)
         {
             var unit = CreateUnit(pos);
@@ -227,7 +231,8 @@ public sealed class Crowd : Entity
             Add(unit, passenger.GroupId);
 
             BoardingSound.Play();
-            yield return new WaitForSeconds(GameRandom.Shared.Range(0f, MaxSpawnWait));
+            wait.Seconds = GameRandom.Shared.Range(0f, MaxSpawnWait);
+            yield return wait;
         }
 
         completedSpawn();
@@ -248,7 +253,7 @@ public sealed class Crowd : Entity
             }
         }
 
-        yield return new WaitUntil(() => _coloredUnitsToMove.Count == 0);
+        yield return _allHandedOver ??= new WaitUntil(() => _coloredUnitsToMove.Count == 0);
         Formation.UnitAmount = CrowdSizing.Sized(unitsList.Count);
         EvaluatePoints();
     }

@@ -142,6 +142,9 @@ public sealed class Seats : Entity
         {
             _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
         }
+
+        // A full tram's figures made with the stage, not on the way.
+        Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)
@@ -169,7 +172,7 @@ public sealed class Seats : Entity
         }
 
         var seat = _points[index];
-        var unit = Node.Instantiate(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        var unit = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
         unit.SetID(id, isUnknown, isGroup);
         _spawnedUnits.Add(unit);
         _dictUnitToSeat[unit] = seat;
@@ -185,11 +188,19 @@ public sealed class Seats : Entity
         var sequence = Tweens.Sequence();
         foreach (var unit in units)
         {
-            var node = unit.Node;
-            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).OnComplete(() => Node.Destroy(node)));
+            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack));
         }
 
-        sequence.SetLink(Node).OnComplete(() => GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!));
+        // The shrinks end together; the figures go back to the pool at the end of that frame.
+        sequence.SetLink(Node).OnComplete(() =>
+        {
+            foreach (var unit in units)
+            {
+                Runtime.Pool.Release(unit.Node);
+            }
+
+            GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!);
+        });
     }
 
     /// <summary>One seat: its marker in the template, the renderers that show its colour, and its state.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
 using Tramline.Engine.Rendering;
@@ -20,6 +21,7 @@ public sealed class Station : Entity, ITapHandler
 {
     private const float CoverDissolveSeconds = 1f;
 
+    private readonly List<ColorID> _crowdColors = [];
     private StationObjectData _data = new();
     /// <summary>Seconds after clearing before the badge pops up: the house's hop has landed by then.</summary>
     public const float ClearedMarkDelay = 0.55f;
@@ -128,8 +130,20 @@ public sealed class Station : Entity, ITapHandler
 
     private static bool IsAvailable() => Services.Game.IsStartLevel;
 
-    private IEnumerable<ColorID> CrowdColors() =>
-        _data.Crowd is { } crowd ? crowd.unitsList.Select(unit => unit.ID) : [];
+    /// <summary>The colours of the crowd's passengers, in crowd order, in one list kept for the purpose.</summary>
+    private ReadOnlySpan<ColorID> CrowdColors()
+    {
+        _crowdColors.Clear();
+        if (_data.Crowd is { } crowd)
+        {
+            foreach (var unit in crowd.unitsList)
+            {
+                _crowdColors.Add(unit.ID);
+            }
+        }
+
+        return CollectionsMarshal.AsSpan(_crowdColors);
+    }
 
     private void Recolor()
     {

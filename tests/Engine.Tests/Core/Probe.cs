@@ -50,4 +50,6 @@ public sealed class Probe : Component
     protected override void OnDisable() => Journal.Add($"{Id}.OnDisable");
 
     protected override void OnDestroy() => Journal.Add($"{Id}.OnDestroy");
+
+    protected override void OnReuse() => Journal.Add($"{Id}.OnReuse");
 }
