@@ -21,6 +21,7 @@ internal static unsafe class Fonts
     private static bool _loadTried;
     private static string? _path;
     private static bool _pathSearched;
+    private static Task<string?>? _search;
 
     public static Font Default
     {
@@ -52,12 +53,15 @@ internal static unsafe class Fonts
             if (!_pathSearched)
             {
                 _pathSearched = true;
-                _path = FindSystemFont();
+                _path = _search?.Result ?? FindSystemFont();
             }
 
             return _path;
         }
     }
+
+    /// <summary>Starts looking for the font file on a worker thread (asking fontconfig starts a process); the first use waits for it.</summary>
+    public static void BeginSearch() => _search ??= Task.Run(FindSystemFont);
 
     /// <summary>Letter spacing that suits the font in use: TTF glyphs carry their own, the built-in font needs some.</summary>
     public static float Spacing(float size) => IsSystemFont ? size * 0.02f : size / 10f;
