@@ -25,7 +25,7 @@ public static class Program
             return 2;
         }
 
-        JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(RaylibPlatform));
+        JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
         GameSetup.Prefetch(new ResourceStore());
         if (!HasDisplay())
         {
