@@ -6,8 +6,8 @@ namespace Tramline.App;
 /// <summary>
 /// Compiles the game's own methods on background threads while the main thread opens the window
 /// and shows the splash, so that building the services, the screens and the first stage finds most
-/// of its code already compiled. Only code is prepared: nothing runs, no type is initialised, so
-/// the game behaves exactly as without it.
+/// of its code already compiled. Only code is prepared, none of it runs; at most the compiler sets
+/// up a type's static fields early, and none of the game's depends on the thread or the window.
 /// </summary>
 internal static class JitWarmup
 {
