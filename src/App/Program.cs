@@ -25,6 +25,8 @@ public static class Program
             return 2;
         }
 
+        JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
+        GameSetup.Prefetch(new ResourceStore());
         if (!HasDisplay())
         {
             Console.Error.WriteLine("Tramline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under xvfb-run.");

@@ -21,6 +21,8 @@ internal static unsafe class Fonts
     private static bool _loadTried;
     private static string? _path;
     private static bool _pathSearched;
+    private static Task<string?>? _search;
+    private static Task<Rasterised?>? _rasterising;
 
     public static Font Default
     {
@@ -52,11 +54,21 @@ internal static unsafe class Fonts
             if (!_pathSearched)
             {
                 _pathSearched = true;
-                _path = FindSystemFont();
+                _path = _search?.Result ?? FindSystemFont();
             }
 
             return _path;
         }
+    }
+
+    /// <summary>
+    /// Starts looking for the font file (asking fontconfig starts a process) and rasterising its
+    /// glyphs on a worker thread; the first use waits for it and only makes the texture.
+    /// </summary>
+    public static void BeginSearch()
+    {
+        _search ??= Task.Run(FindSystemFont);
+        _rasterising ??= _search.ContinueWith(found => found.Result is { } path ? Rasterise(path) : null, TaskScheduler.Default);
     }
 
     /// <summary>Letter spacing that suits the font in use: TTF glyphs carry their own, the built-in font needs some.</summary>
@@ -103,28 +115,79 @@ internal static unsafe class Fonts
             return null;
         }
 
-        // Printable ASCII and Latin-1, enough for country names with accents.
-        var codepoints = new int[95 + 96];
-        for (var i = 0; i < 95; i++)
-        {
-            codepoints[i] = 32 + i;
-        }
-
-        for (var i = 0; i < 96; i++)
-        {
-            codepoints[95 + i] = 160 + i;
-        }
-
-        var font = Rl.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        var rasterised = TakeRasterised();
+        var font = rasterised is { } ready && ready.Path == path ? ready.ToFont() : Rl.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"Could not load the font {path}; text uses raylib's built-in font.");
             return null;
         }
 
-        Rl.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Rl.GenTextureMipmaps(ref font.Texture);
+        }
+
         Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>The glyphs rasterised ahead, once; none when that failed (the font then loads here as it always did).</summary>
+    private static Rasterised? TakeRasterised()
+    {
+        var rasterising = _rasterising;
+        _rasterising = null;
+        try
+        {
+            return rasterising?.Result;
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Printable ASCII and Latin-1, enough for country names with accents.</summary>
+    private static int[] Codepoints { get; } = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+
+    /// <summary>What raylib's font loading does before the texture: glyphs rasterised and packed in one atlas image, with its mipmaps.</summary>
+    private static Rasterised? Rasterise(string path)
+    {
+        var size = 0;
+        var data = Rl.LoadFileData(path, ref size);
+        if (data is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            fixed (int* codepoints = Codepoints)
+            {
+                var glyphs = Rl.LoadFontData(data, size, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+                if (glyphs is null)
+                {
+                    return null;
+                }
+
+                Rectangle* recs = null;
+                var atlas = Rl.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, Rasterised.Padding, 0);
+                for (var i = 0; i < Codepoints.Length; i++)
+                {
+                    Rl.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = Rl.ImageFromImage(atlas, recs[i]);
+                }
+
+                // Made here rather than by the GPU, which is slow at it in software GL.
+                Rl.ImageMipmaps(ref atlas);
+
+                return new Rasterised(path, new Font { BaseSize = BaseSize, GlyphCount = Codepoints.Length, GlyphPadding = Rasterised.Padding, Glyphs = glyphs, Recs = recs }, atlas);
+            }
+        }
+        finally
+        {
+            Rl.UnloadFileData(data);
+        }
     }
 
     private static string? FindSystemFont()
@@ -175,6 +238,21 @@ internal static unsafe class Fonts
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             return null;
+        }
+    }
+
+    /// <summary>A font ready but for its texture, which only the window's thread can make.</summary>
+    private sealed record Rasterised(string Path, Font Font, Image Atlas)
+    {
+        /// <summary>The padding raylib leaves around each glyph of a TrueType font.</summary>
+        public const int Padding = 4;
+
+        public Font ToFont()
+        {
+            var font = Font;
+            font.Texture = Rl.LoadTextureFromImage(Atlas);
+            Rl.UnloadImage(Atlas);
+            return font;
         }
     }
 }

@@ -7,10 +7,16 @@ public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibWindow _window;
     private readonly RaylibRenderer _renderer = new();
+    private readonly Audio.RaylibAudioDevice _audio = new();
 
-    /// <summary>Opens the window at once; throws if no window can be had.</summary>
+    /// <summary>
+    /// Opens the window at once; throws if no window can be had. The sound output and the font
+    /// file are looked for meanwhile, on worker threads.
+    /// </summary>
     public RaylibPlatform(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false)
     {
+        _audio.BeginOpening();
+        Fonts.BeginSearch();
         _window = new RaylibWindow(width, height, "Tramline", antialias);
     }
 
@@ -22,7 +28,7 @@ public sealed class RaylibPlatform : IPlatform
 
     public IInputSource InputSource { get; } = new RaylibInputSource();
 
-    public IAudioDevice AudioDevice { get; } = new Audio.RaylibAudioDevice();
+    public IAudioDevice AudioDevice => _audio;
 
     public void Dispose()
     {

@@ -10,7 +10,16 @@ public static class Log
         return logger;
     });
 
-    public static Logger Current => Runtime.Current?.Logger ?? _fallback.Value;
+    [ThreadStatic]
+    private static Logger? _thisThread;
+
+    public static Logger Current => _thisThread ?? Runtime.Current?.Logger ?? _fallback.Value;
+
+    /// <summary>
+    /// Sends this thread's lines to <paramref name="logger"/> (null ends it): a worker that reads
+    /// something ahead for the game keeps its lines for the game's thread to judge.
+    /// </summary>
+    public static void UseOnThisThread(Logger? logger) => _thisThread = logger;
 
     public static void Debug(string message) => Current.Write(LogLevel.Debug, message);
 

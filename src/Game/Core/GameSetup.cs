@@ -1,4 +1,7 @@
 using Tramline.Engine.Core;
+using Tramline.Engine.Storage;
+using Tramline.Game.Config;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Scenes;
 
 namespace Tramline.Game.Core;
@@ -6,6 +9,18 @@ namespace Tramline.Game.Core;
 /// <summary>Puts the game into a runtime: its templates, its scenes by build index, and what taps may hit.</summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// Starts reading the configurations the services and the first stage ask for on worker
+    /// threads (the sounds' clips are made with theirs), so that the reading overlaps the
+    /// window's opening. The game plays the same without it.
+    /// </summary>
+    public static void Prefetch(ResourceStore store)
+    {
+        Configs.Prefetch<LevelOrders>(store);
+        Configs.Prefetch<GameConfig>(store);
+        Configs.Prefetch<SoundsConfig>(store);
+    }
+
     public static void Configure(Runtime runtime)
     {
         runtime.Input.TapLayerMask = GameLayers.TapMask;

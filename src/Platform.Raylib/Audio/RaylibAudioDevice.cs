@@ -9,7 +9,7 @@ namespace Tramline.Platform.Raylib.Audio;
 /// when it cannot open, one warning says sound is off and every call does nothing. A clip becomes a
 /// sound plus aliases for overlapping plays; a looping voice is a music stream read from a WAV
 /// image of the clip, which wraps without the gap that restarting a finished sound leaves.
-/// Call everything from the thread that runs the frames.
+/// Call everything from the thread that runs the frames, except <see cref="BeginOpening"/>.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
@@ -24,8 +24,15 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private bool _openTried;
     private bool _open;
     private bool _disposed;
+    private Task<bool>? _opening;
 
     public bool IsAvailable => EnsureOpen();
+
+    /// <summary>
+    /// Starts opening the output on a worker thread, so that finding the sound card (slow where
+    /// there is none) overlaps the window's opening; the first use waits for it.
+    /// </summary>
+    public void BeginOpening() => _opening ??= Task.Run(OpenDevice);
 
     public void Load(AudioClip clip)
     {
@@ -234,14 +241,19 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
 
         _openTried = true;
-        Raylib_cs.Raylib.InitAudioDevice();
-        _open = Raylib_cs.Raylib.IsAudioDeviceReady();
+        _open = _opening?.Result ?? OpenDevice();
         if (!_open)
         {
             Log.Warning("Sound is off: no audio output device could be opened, so the game plays silently.");
         }
 
         return _open;
+    }
+
+    private static bool OpenDevice()
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        return Raylib_cs.Raylib.IsAudioDeviceReady();
     }
 
     private ClipSounds SoundsOf(AudioClip clip)

@@ -102,6 +102,29 @@ public sealed class RaylibAudioDeviceTests
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [NullAlsaFact]
+    public void An_output_opened_ahead_on_a_worker_thread_is_the_one_the_runtime_plays_on()
+    {
+        using var home = new NullAlsaHome();
+        var device = new RaylibAudioDevice();
+        device.BeginOpening();
+        var log = new CaptureLogSink();
+        using (var runtime = new Runtime(new AudioTestPlatform(device)))
+        {
+            runtime.Logger.AddSink(log);
+            Assert.True(runtime.Audio.HasSound);
+            var source = new Node("Speaker").AddComponent<AudioSource>();
+            source.Clip = TestClips.Sine(0.25, sampleRate: 22050);
+            source.Play();
+            runtime.Tick(1f / 60f);
+            Assert.True(source.IsPlaying);
+            Assert.True(RaylibApi.IsAudioDeviceReady());
+        }
+
+        Assert.False(RaylibApi.IsAudioDeviceReady());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     private static void RecordPeak(Span<float> samples)
     {
         var peak = 0f;

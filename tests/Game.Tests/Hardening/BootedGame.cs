@@ -20,7 +20,7 @@ internal sealed class BootedGame : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true)
+    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false)
     {
         GameEvents.ResetAll();
         Configs.Clear();
@@ -39,6 +39,11 @@ internal sealed class BootedGame : IDisposable
         {
             // As the program opens them: a folder that cannot be written is read, or left aside.
             Host.Runtime.Settings = Engine.Storage.DataFolder.OpenSettings(DataFolder);
+        }
+
+        if (prefetch)
+        {
+            GameSetup.Prefetch(Host.Runtime.Resources);
         }
 
         GameSetup.Configure(Host.Runtime);
