@@ -6,6 +6,8 @@ namespace Tramline.Engine.Core;
 /// Position, rotation and scale of a node relative to its parent. World values are derived through
 /// the parent chain and cached until this transform or an ancestor changes. Scales may be negative
 /// (a mirrored object); world rotation is the product of the local rotations and ignores scale.
+/// Setting a value it already holds changes nothing, so a part posed to the same place every frame
+/// leaves its subtree's cached matrices (and the physics bodies under it) alone.
 /// </summary>
 public sealed class Transform
 {
@@ -15,6 +17,10 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+
+    // The world rotation alone can be brought up to date without the matrices (a figure's part kept
+    // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
+    private bool _rotationDirty = true;
 
     internal Transform(Node node) => Node = node;
 
@@ -30,6 +36,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -40,7 +51,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -50,6 +67,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -85,7 +107,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _worldRotation;
         }
 
@@ -127,6 +149,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        _rotationDirty = true;
         var children = Node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
@@ -142,17 +165,20 @@ public sealed class Transform
         }
 
         var parent = Parent;
-        if (parent is null)
+        _localToWorld = parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+        RefreshRotation();
+        _dirty = false;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!_rotationDirty)
         {
-            _localToWorld = LocalMatrix;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = LocalMatrix * parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+            return;
         }
 
-        _dirty = false;
+        var parent = Parent;
+        _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent.Rotation * _localRotation);
+        _rotationDirty = false;
     }
 }

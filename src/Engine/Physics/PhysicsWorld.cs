@@ -214,7 +214,9 @@ public sealed class PhysicsWorld
                 }
             }
 
-            if (rigidbody.PendingRotation is { } rotation)
+            // A turn to where the body already faces is no turn: setting it anyway would make Jitter
+            // drop the body's contacts and refit its bounds (walkers at rest ask for it every step).
+            if (rigidbody.PendingRotation is { } rotation && !rotation.ToJitter().Equals(body.Handle.Orientation))
             {
                 body.Handle.Orientation = rotation.ToJitter();
             }
