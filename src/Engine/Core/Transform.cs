@@ -137,10 +137,25 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation);
+
+    /// <summary>
+    /// Puts the transform at a world pose, either part left out staying as it is: the same values
+    /// the two setters would give, with one change notice for the subtree instead of two.
+    /// </summary>
+    internal void SetWorldPose(Vector3? position, Quaternion? rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        var localPosition = position is { } p ? (parent is null ? p : parent.InverseTransformPoint(p)) : _localPosition;
+        var localRotation = rotation is { } r ? Quaternion.Normalize(parent is null ? r : Quaternion.Inverse(parent.Rotation) * r) : _localRotation;
+        if (localPosition == _localPosition && localRotation == _localRotation)
+        {
+            return;
+        }
+
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
     }
 
     public void LookAt(Vector3 worldTarget) => Rotation = Core.Rotation.LookRotation(worldTarget - Position, Vector3.UnitY);

@@ -254,17 +254,24 @@ public sealed class PhysicsWorld
 
             var transform = body.Node.Transform;
             var position = handle.Position;
+            Vector3? moved = null;
             if (!position.Equals(body.WrittenPosition))
             {
                 body.WrittenPosition = position;
-                transform.Position = position.ToNumerics();
+                moved = position.ToNumerics();
             }
 
             var orientation = handle.Orientation;
+            Quaternion? turned = null;
             if (!orientation.Equals(body.WrittenOrientation))
             {
                 body.WrittenOrientation = orientation;
-                transform.Rotation = orientation.ToNumerics();
+                turned = orientation.ToNumerics();
+            }
+
+            if (moved is not null || turned is not null)
+            {
+                transform.SetWorldPose(moved, turned);
             }
 
             body.SyncedVersion = transform.Version;

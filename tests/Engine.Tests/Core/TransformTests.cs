@@ -55,6 +55,12 @@ public sealed class TransformTests : IDisposable
 
         Near(new Vector3(1, 2, 3), child.Transform.Position);
         Assert.True(Rotation.Angle(Rotation.Euler(0, 10, 0), child.Transform.Rotation) < 0.01f);
+
+        // Both at once land where the two setters land.
+        var twin = new Node("T", parent);
+        twin.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Rotation.Euler(0, 10, 0));
+        Assert.Equal(child.Transform.LocalPosition, twin.Transform.LocalPosition);
+        Assert.Equal(child.Transform.LocalRotation, twin.Transform.LocalRotation);
     }
 
     [Fact]
