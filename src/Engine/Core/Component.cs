@@ -201,10 +201,7 @@ public abstract class Component
         }
 
         IsDestroyed = true;
-        if (!IsStarted)
-        {
-            Runtime.Components.Forget(this);
-        }
+        Runtime.Components.Forget(this);
 
         Runtime.Routines.StopAll(this);
     }

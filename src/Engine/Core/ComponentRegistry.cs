@@ -20,6 +20,9 @@ internal sealed class ComponentRegistry
     private readonly List<Component> _destroyComponents = [];
     private Component[] _snapshot = new Component[64];
 
+    // Set when a started component is destroyed; the per-frame lists are only swept then.
+    private bool _sweepDue;
+
     public ComponentRegistry(Runtime runtime) => _runtime = runtime;
 
     public int UpdateCount => _update.Count;
@@ -36,8 +39,18 @@ internal sealed class ComponentRegistry
         }
     }
 
-    /// <summary>Called when a component is destroyed: one that never started is let go.</summary>
-    public void Forget(Component component) => _parked.Remove(component);
+    /// <summary>Called when a component is destroyed: one that never started is let go, a started one is swept from the per-frame lists at the end of the frame.</summary>
+    public void Forget(Component component)
+    {
+        if (component.IsStarted)
+        {
+            _sweepDue = true;
+        }
+        else
+        {
+            _parked.Remove(component);
+        }
+    }
 
     public void QueueDestroy(Node node) => _destroyNodes.Add(node);
 
@@ -118,6 +131,12 @@ internal sealed class ComponentRegistry
             }
         }
 
+        if (!_sweepDue)
+        {
+            return;
+        }
+
+        _sweepDue = false;
         Compact(_update);
         Compact(_fixedUpdate);
         Compact(_lateUpdate);

@@ -6,6 +6,8 @@ namespace Tramline.Engine.Core;
 /// Position, rotation and scale of a node relative to its parent. World values are derived through
 /// the parent chain and cached until this transform or an ancestor changes. Scales may be negative
 /// (a mirrored object); world rotation is the product of the local rotations and ignores scale.
+/// Setting a value it already holds changes nothing, so a part posed to the same place every frame
+/// leaves its subtree's cached matrices (and the physics bodies under it) alone.
 /// </summary>
 public sealed class Transform
 {
@@ -15,6 +17,10 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+
+    // The world rotation alone can be brought up to date without the matrices (a figure's part kept
+    // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
+    private bool _rotationDirty = true;
 
     internal Transform(Node node) => Node = node;
 
@@ -30,6 +36,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -40,7 +51,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -50,6 +67,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -85,7 +107,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _worldRotation;
         }
 
@@ -115,10 +137,25 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation);
+
+    /// <summary>
+    /// Puts the transform at a world pose, either part left out staying as it is: the same values
+    /// the two setters would give, with one change notice for the subtree instead of two.
+    /// </summary>
+    internal void SetWorldPose(Vector3? position, Quaternion? rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        var localPosition = position is { } p ? (parent is null ? p : parent.InverseTransformPoint(p)) : _localPosition;
+        var localRotation = rotation is { } r ? Quaternion.Normalize(parent is null ? r : Quaternion.Inverse(parent.Rotation) * r) : _localRotation;
+        if (localPosition == _localPosition && localRotation == _localRotation)
+        {
+            return;
+        }
+
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
     }
 
     public void LookAt(Vector3 worldTarget) => Rotation = Core.Rotation.LookRotation(worldTarget - Position, Vector3.UnitY);
@@ -127,6 +164,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        _rotationDirty = true;
         var children = Node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
@@ -142,17 +180,20 @@ public sealed class Transform
         }
 
         var parent = Parent;
-        if (parent is null)
+        _localToWorld = parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+        RefreshRotation();
+        _dirty = false;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!_rotationDirty)
         {
-            _localToWorld = LocalMatrix;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = LocalMatrix * parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+            return;
         }
 
-        _dirty = false;
+        var parent = Parent;
+        _worldRotation = parent is null ? _localRotation : Quaternion.Normalize(parent.Rotation * _localRotation);
+        _rotationDirty = false;
     }
 }

@@ -214,7 +214,9 @@ public sealed class PhysicsWorld
                 }
             }
 
-            if (rigidbody.PendingRotation is { } rotation)
+            // A turn to where the body already faces is no turn: setting it anyway would make Jitter
+            // drop the body's contacts and refit its bounds (walkers at rest ask for it every step).
+            if (rigidbody.PendingRotation is { } rotation && !rotation.ToJitter().Equals(body.Handle.Orientation))
             {
                 body.Handle.Orientation = rotation.ToJitter();
             }
@@ -252,17 +254,24 @@ public sealed class PhysicsWorld
 
             var transform = body.Node.Transform;
             var position = handle.Position;
+            Vector3? moved = null;
             if (!position.Equals(body.WrittenPosition))
             {
                 body.WrittenPosition = position;
-                transform.Position = position.ToNumerics();
+                moved = position.ToNumerics();
             }
 
             var orientation = handle.Orientation;
+            Quaternion? turned = null;
             if (!orientation.Equals(body.WrittenOrientation))
             {
                 body.WrittenOrientation = orientation;
-                transform.Rotation = orientation.ToNumerics();
+                turned = orientation.ToNumerics();
+            }
+
+            if (moved is not null || turned is not null)
+            {
+                transform.SetWorldPose(moved, turned);
             }
 
             body.SyncedVersion = transform.Version;

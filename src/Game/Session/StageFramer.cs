@@ -32,6 +32,16 @@ public sealed class StageFramer : Component
     public const float TramRunInShort = 10f;
 
     private readonly List<Vector3> _points = [];
+
+    // What the last measure was taken from; the stage, the window and the hint card mostly stand
+    // still, so the framing is only measured again when one of them has changed.
+    private readonly List<(Station Station, int Stamp)> _measuredStations = [];
+    private Quaternion _measuredCameraRotation;
+    private Vector2 _measuredWindow;
+    private int _measuredRigVersion;
+    private float _measuredRootZ;
+    private bool _measuredTutorial;
+    private bool _measured;
     private Camera? _camera;
     private Vector3 _baseLocal;
     private float _rootZ;
@@ -69,7 +79,11 @@ public sealed class StageFramer : Component
         }
 
         var camera = CameraOf();
-        Target = Measure(camera, stations);
+        var tutorial = TutorialShowing();
+        if (!MeasuredAlready(camera, stations, tutorial))
+        {
+            Target = Measure(camera, stations, tutorial);
+        }
         if (_blend >= 1f)
         {
             // Framed already: follow a changed framing smoothly rather than jump.
@@ -87,7 +101,40 @@ public sealed class StageFramer : Component
         camera.Transform.LocalPosition = _baseLocal + (camera.Transform.Right * _look.X) + (camera.Transform.Up * _look.Y);
     }
 
-    private StageFrame Measure(Camera camera, List<Station> stations)
+    /// <summary>Notes what the framing depends on; true when it is all as at the last measure.</summary>
+    private bool MeasuredAlready(Camera camera, List<Station> stations, bool tutorial)
+    {
+        var same = _measured && _measuredStations.Count == stations.Count && _measuredCameraRotation == camera.Transform.Rotation
+            && _measuredWindow == camera.ScreenSize && _measuredRigVersion == Transform.Version && _measuredRootZ == _rootZ
+            && _measuredTutorial == tutorial;
+        for (var i = 0; same && i < stations.Count; i++)
+        {
+            same = ReferenceEquals(_measuredStations[i].Station, stations[i]) && _measuredStations[i].Stamp == StationStamp(stations[i]);
+        }
+
+        if (same)
+        {
+            return true;
+        }
+
+        _measuredStations.Clear();
+        foreach (var station in stations)
+        {
+            _measuredStations.Add((station, StationStamp(station)));
+        }
+
+        _measuredCameraRotation = camera.Transform.Rotation;
+        _measuredWindow = camera.ScreenSize;
+        _measuredRigVersion = Transform.Version;
+        _measuredRootZ = _rootZ;
+        _measuredTutorial = tutorial;
+        _measured = true;
+        return false;
+    }
+
+    private static int StationStamp(Station station) => station.IsAlive() ? station.Transform.Version : -1;
+
+    private StageFrame Measure(Camera camera, List<Station> stations, bool tutorial)
     {
         _points.Clear();
         var first = float.MaxValue;
@@ -127,7 +174,7 @@ public sealed class StageFramer : Component
         }
 
         var window = camera.ScreenSize;
-        return StageFraming.Fit(min, max, window, HudLayout.Bands(window, TutorialShowing()));
+        return StageFraming.Fit(min, max, window, HudLayout.Bands(window, tutorial));
     }
 
     private static bool TutorialShowing() =>

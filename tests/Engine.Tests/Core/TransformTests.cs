@@ -55,6 +55,12 @@ public sealed class TransformTests : IDisposable
 
         Near(new Vector3(1, 2, 3), child.Transform.Position);
         Assert.True(Rotation.Angle(Rotation.Euler(0, 10, 0), child.Transform.Rotation) < 0.01f);
+
+        // Both at once land where the two setters land.
+        var twin = new Node("T", parent);
+        twin.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Rotation.Euler(0, 10, 0));
+        Assert.Equal(child.Transform.LocalPosition, twin.Transform.LocalPosition);
+        Assert.Equal(child.Transform.LocalRotation, twin.Transform.LocalRotation);
     }
 
     [Fact]
@@ -73,6 +79,49 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(6, 0, -7), c.Transform.LocalPosition);
         Near(new Vector3(11, 0, -7), c.Transform.Position);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(c));
+    }
+
+    [Fact]
+    public void OnlyARealChangeCountsAsAnEdit()
+    {
+        var parent = new Node("P");
+        var child = new Node("C", parent);
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = Rotation.Euler(0, 30, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var parentVersion = parent.Transform.Version;
+        var childVersion = child.Transform.Version;
+
+        // The same values again: nothing moved, so observers (physics) see nothing.
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(parentVersion, parent.Transform.Version);
+        Assert.Equal(childVersion, child.Transform.Version);
+
+        parent.Transform.LocalPosition = new Vector3(1, 2, 4);
+        Assert.NotEqual(parentVersion, parent.Transform.Version);
+        Assert.NotEqual(childVersion, child.Transform.Version);
+    }
+
+    [Fact]
+    public void AWorldRotationReadFirstLeavesTheMatrixToFollowLaterChanges()
+    {
+        var parent = new Node("P");
+        var child = new Node("C", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        parent.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+
+        // The rotation alone is brought up to date here; the position must still see the turn.
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(1, 0, 0), child.Transform.Position);
+
+        parent.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(1, 5, 0), child.Transform.Position);
+        parent.Transform.LocalRotation = Rotation.Euler(0, 180, 0);
+        Near(-Vector3.UnitZ, child.Transform.Forward);
+        Near(new Vector3(0, 5, -1), child.Transform.Position);
     }
 
     [Theory]
