@@ -10,7 +10,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Tramline.Platform.Raylib;
 
 /// <summary>
-/// Draws one frame: the sky gradient, then the 3D pass through the main camera (meshes, blob
+/// Draws one frame: the 3D pass through the main camera (opaque meshes, the sky behind them, blob
 /// shadows, blended meshes, particles, ground text), billboard text, the UI canvases, and presents.
 /// GPU resources are made on the first frame, when the window surely exists.
 /// </summary>
@@ -59,13 +59,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
-            Rl.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(settings.SkyTopColor), RaylibColors.ToRaylib(settings.SkyBottomColor));
-
             var camera = Camera.Main;
             if (camera is not null && camera.Runtime == runtime)
             {
                 Draw3D(camera, registry, settings);
                 WorldTextPass.DrawBillboards(registry.Texts, camera);
+            }
+            else
+            {
+                SkyPass.Fill(settings, width, height);
             }
 
             CanvasPainter.Paint(runtime, _uiShadows);
@@ -99,6 +101,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _shaders!.SetLighting(settings);
             _meshes.Collect(registry.Renderers, camera, _cache!);
             _meshes.DrawOpaque(_shaders, _cache!);
+            SkyPass.DrawBehind(settings, camera);
             _sprites!.DrawShadows(registry.Renderers, settings, camera.CullingMask);
             WorldTextPass.DrawGround(registry.Texts, camera.CullingMask);
             _meshes.DrawBlended(_shaders, _cache!);

@@ -50,7 +50,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether a soft blob shadow is laid on the ground under this renderer.</summary>
     public bool CastShadow { get; set; }
 
-    /// <summary>Blended renderers draw in rising order (then back to front); opaque ones ignore it.</summary>
+    /// <summary>Renderers draw in rising order: blended ones then back to front, opaque ones grouped by state.</summary>
     public int SortingOrder { get; set; }
 
     protected override void OnEnable() => RenderRegistry.For(Runtime).Renderers.Add(this);

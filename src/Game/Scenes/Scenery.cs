@@ -13,6 +13,12 @@ internal sealed class Scenery : Component
     /// <summary>How far ahead of and behind the camera's root the scenery must reach.</summary>
     private const float Reach = 150f;
 
+    /// <summary>
+    /// The meadow goes after everything else opaque: then the depth test rejects its pixels under the
+    /// houses, the tram and the figures instead of shading them twice.
+    /// </summary>
+    private const int GroundOrder = 1;
+
     private static readonly Mesh[] _ground = [.. Enumerable.Range(0, SceneryMeshes.GroundBands).Select(SceneryMeshes.Ground)];
     private static readonly Mesh _track = SceneryMeshes.Track();
     private static readonly Material _plain = new(Shader.Lit, Color.White, "Scenery");
@@ -54,17 +60,18 @@ internal sealed class Scenery : Component
         stretch.Transform.LocalPosition = new Vector3(0f, 0f, startZ);
         foreach (var band in _ground)
         {
-            Draw(stretch, "Meadow", band);
+            Draw(stretch, "Meadow", band, GroundOrder);
         }
 
-        Draw(stretch, "Track", _track);
+        Draw(stretch, "Track", _track, 0);
         return stretch;
     }
 
-    private static void Draw(Node parent, string name, Mesh mesh)
+    private static void Draw(Node parent, string name, Mesh mesh, int sortingOrder)
     {
         var renderer = new Node(name, parent).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = _plain;
+        renderer.SortingOrder = sortingOrder;
     }
 }

@@ -7,8 +7,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tramline.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws every enabled mesh renderer that reaches the camera's view. Opaque draws are sorted by shader, material, mesh and
-/// handedness, and runs of the same mesh with the same material go out as one instanced draw.
+/// Draws every enabled mesh renderer that reaches the camera's view. Opaque draws are sorted by sorting order (so a big
+/// ground can go last, where the depth test rejects what stands on it), then shader, material, mesh and handedness, and runs of the same mesh with the same material go out as one instanced draw.
 /// Blended draws follow, far to near, without writing depth.
 /// </summary>
 internal sealed unsafe class MeshPass
@@ -216,7 +216,12 @@ internal sealed unsafe class MeshPass
 
     private static int CompareOpaque(DrawItem a, DrawItem b)
     {
-        var c = ((int)a.Material.Shader).CompareTo((int)b.Material.Shader);
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c == 0)
+        {
+            c = ((int)a.Material.Shader).CompareTo((int)b.Material.Shader);
+        }
+
         if (c == 0)
         {
             c = a.Material.Id.CompareTo(b.Material.Id);
