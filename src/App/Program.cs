@@ -44,9 +44,14 @@ public static class Program
             return 1;
         }
 
-        var autoplay = options.Autoplay ? new AutoplayPlatform(platform) : null;
-        IPlatform backend = (IPlatform?)autoplay ?? platform;
-        using var runtime = new Runtime(options.Keys is { } keys ? new KeyScriptPlatform(backend, keys) : backend, options.Seed);
+        var autoplay = options.Autoplay ? new AutoplayInputSource(platform.InputSource) : null;
+        IInputSource input = (IInputSource?)autoplay ?? platform.InputSource;
+        if (options.Keys is { } keys)
+        {
+            input = new KeyScriptInputSource(input, keys);
+        }
+
+        using var runtime = new Runtime(new InputOverridePlatform(platform, input), options.Seed);
         runtime.Logger.AddSink(new ConsoleLogSink());
         using var autoSave = OpenSettings(runtime, options.DataDirectory);
         if (options.Level is { } level)
@@ -56,7 +61,7 @@ public static class Program
 
         GameSetup.Configure(runtime);
         GameSetup.Boot(runtime);
-        using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay, options.ReviveLevel);
+        using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
         using var startup = new StartupMark(runtime);
         try
         {
@@ -68,10 +73,10 @@ public static class Program
         }
     }
 
-    private static IDisposable StartAutoplay(Runtime runtime, AutoplayPlatform platform, int? reviveLevel)
+    private static IDisposable StartAutoplay(Runtime runtime, ScriptedInputSource script, int? reviveLevel)
     {
         var invariants = new PlayInvariants();
-        var player = new AutoPlayer(runtime, platform.Script, reviveLevel is { } level ? new RevivePlan(level) : null);
+        var player = new AutoPlayer(runtime, script, reviveLevel is { } level ? new RevivePlan(level) : null);
         player.StopEnded += () => invariants.Check();
         player.LevelCompleted += () => Log.Info($"Autoplay: level {player.LevelsCompleted} completed.");
         Log.Info("Autoplay: the game plays itself.");

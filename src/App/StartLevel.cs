@@ -1,6 +1,7 @@
 using Tramline.Engine.Storage;
 using Tramline.Game.Config;
 using Tramline.Game.Screens;
+using Tramline.Game.Session;
 
 namespace Tramline.App;
 
@@ -23,7 +24,7 @@ public static class StartLevel
     /// <summary>Saves the level as the current one, as if play had reached it, before the game reads its progress.</summary>
     public static void Apply(SettingsStore settings, int level)
     {
-        settings.SetInt("LevelIndex", level);
-        settings.SetInt("LevelNumber", level + 1);
+        settings.SetInt(GameService.LevelIndexKey, level);
+        settings.SetInt(GameService.LevelNumberKey, level + 1);
     }
 }

@@ -37,8 +37,8 @@ public sealed class RenderSuite : ISuite
 
         GameStatics.Reset();
         var platform = new RaylibPlatform(Width, Height);
-        var input = new AutoplayPlatform(platform);
-        using var runtime = new Runtime(input, seed: 7);
+        var input = new AutoplayInputSource(platform.InputSource);
+        using var runtime = new Runtime(new InputOverridePlatform(platform, input), seed: 7);
         using var play = new StagePlay(runtime, input.Script);
         var renderer = platform.RaylibRenderer;
         play.RunEntrance(() => runtime.Tick(StagePlay.FrameSeconds));

@@ -19,8 +19,8 @@ public sealed partial class GameService : Component, IGameService
     public const int ReviveAmount = 100;
     public const int ReviveSteps = 5;
 
-    private const string LevelNumberKey = "LevelNumber";
-    private const string LevelIndexKey = "LevelIndex";
+    public const string LevelNumberKey = "LevelNumber";
+    public const string LevelIndexKey = "LevelIndex";
 
     public static IGameService? Instance { get; private set; }
 
