@@ -33,6 +33,12 @@ public static class StageSolver
         {
             for (var station = 0; station < current.Model.StationCount; station++)
             {
+                // The tram's own stop takes no tap; it need not be cloned to learn that.
+                if (station == current.Model.LastDestination)
+                {
+                    continue;
+                }
+
                 var next = current.Model.Clone();
                 if (!next.Tap(station))
                 {
