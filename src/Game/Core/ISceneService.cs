@@ -1,4 +1,5 @@
 using System.Collections;
+using Tramline.Engine.Routines;
 
 namespace Tramline.Game.Core;
 
@@ -9,6 +10,15 @@ public interface ISceneService
 
     /// <summary>A routine that replaces the current content scene by <paramref name="buildIndex"/>; yield it to wait for the end.</summary>
     IEnumerator LoadScene(int buildIndex);
+
+    /// <summary>
+    /// A routine like <see cref="LoadScene"/>, but the new scene is built (and made the active one)
+    /// behind the current one, which stays on screen until <paramref name="showWhen"/> is over.
+    /// </summary>
+    IEnumerator LoadSceneBehind(int buildIndex, YieldInstruction showWhen);
+
+    /// <summary>True while a scene built by <see cref="LoadSceneBehind"/> is still hidden behind the one on screen.</summary>
+    bool IsWaitingToShow { get; }
 
     /// <summary>Build index of the content scene loaded now, −1 when none.</summary>
     int CurrentBuildIndex { get; }
