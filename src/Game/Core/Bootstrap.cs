@@ -20,7 +20,12 @@ public sealed class Bootstrap : Component, IBootstrap
 
     private IEnumerator LoadSplashScene()
     {
-        yield return Services.Scene.LoadScene(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
+        // Up at once: the window's first frame is already the splash.
+        Services.Scene.LoadSceneNow(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
+        while (Services.Scene.CurrentBuildIndex != CoreConstants.Scene.SPLASH_LEVEL_INDEX)
+        {
+            yield return null;
+        }
 
         // The splash's second is counted from here, as a WaitForSeconds yielded now would count it.
         var splashEnds = Time.TimeSeconds + SplashSeconds - 1e-5f;

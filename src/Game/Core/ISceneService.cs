@@ -8,6 +8,12 @@ public interface ISceneService
     /// <summary>Starts <see cref="LoadScene"/> on the service and returns at once.</summary>
     void LoadSceneCoroutine(int buildIndex);
 
+    /// <summary>
+    /// Builds the first content scene in this very frame, so the frame already draws it. With a
+    /// content scene loaded (or a load under way) it goes as <see cref="LoadSceneCoroutine"/> does.
+    /// </summary>
+    void LoadSceneNow(int buildIndex);
+
     /// <summary>A routine that replaces the current content scene by <paramref name="buildIndex"/>; yield it to wait for the end.</summary>
     IEnumerator LoadScene(int buildIndex);
 

@@ -46,6 +46,19 @@ public sealed class SceneService : Component, ISceneService
 
     public void LoadSceneCoroutine(int buildIndex) => StartRoutine(LoadScene(buildIndex));
 
+    public void LoadSceneNow(int buildIndex)
+    {
+        var scenes = Runtime.Scenes;
+        if (_loading || _currentBuildIndex != -1 || !scenes.CanLoad(buildIndex))
+        {
+            LoadSceneCoroutine(buildIndex);
+            return;
+        }
+
+        scenes.SetActiveScene(scenes.LoadScene(buildIndex));
+        _currentBuildIndex = buildIndex;
+    }
+
     public IEnumerator LoadScene(int buildIndex) => Swap(buildIndex, showWhen: null);
 
     public IEnumerator LoadSceneBehind(int buildIndex, YieldInstruction showWhen) => Swap(buildIndex, showWhen);
