@@ -28,7 +28,8 @@ public sealed class SplashHandoverTests : IDisposable
         host.FrameSeconds = frameSeconds;
         var scenes = host.Runtime.Scenes;
         var clock = host.Runtime.Clock;
-        Assert.True(host.RunUntil(() => scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 1f));
+        host.Step();
+        Assert.True(scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), "the first frame did not draw the splash");
         var splashShownAt = clock.ScaledTime;
 
         var stageBuiltBehind = false;
