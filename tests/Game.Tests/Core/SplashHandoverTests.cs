@@ -3,7 +3,6 @@ using Tramline.Game.Screens;
 using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
 using Tramline.Game.Tests.Hardening;
-using Tramline.Game.Ui;
 using Tramline.Game.World;
 
 namespace Tramline.Game.Tests.Core;
