@@ -4,7 +4,10 @@ using Tramline.Engine.Routines;
 
 namespace Tramline.Game.Core;
 
-/// <summary>Scene 0: shows the splash for a second, caps the frame rate, then hands over to the game scene.</summary>
+/// <summary>
+/// Scene 0: shows the splash for a second while the game scene is built behind it, caps the frame
+/// rate, then hands over to the game scene.
+/// </summary>
 public sealed class Bootstrap : Component, IBootstrap
 {
     public const float SplashSeconds = 1.0f;
@@ -17,10 +20,21 @@ public sealed class Bootstrap : Component, IBootstrap
 
     private IEnumerator LoadSplashScene()
     {
-        yield return Services.Scene.LoadScene(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
-        yield return new WaitForSeconds(SplashSeconds);
+        // Up at once: the window's first frame is already the splash.
+        Services.Scene.LoadSceneNow(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
+        while (Services.Scene.CurrentBuildIndex != CoreConstants.Scene.SPLASH_LEVEL_INDEX)
+        {
+            yield return null;
+        }
+
+        // The splash's second is counted from here, as a WaitForSeconds yielded now would count it.
+        var splashEnds = Time.TimeSeconds + SplashSeconds - 1e-5f;
+        var splashOver = new WaitUntil(() => Time.TimeSeconds >= splashEnds);
+
+        // The game scene is built behind the splash meanwhile; its level starts once the splash goes.
+        StartRoutine(Services.Scene.LoadSceneBehind(CoreConstants.Scene.GAME_LEVEL_INDEX, splashOver));
+        yield return splashOver;
         SetupApplication();
-        Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
     }
 
     private static void SetupApplication()

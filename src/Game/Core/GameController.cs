@@ -1,11 +1,37 @@
+using System.Collections;
+
 namespace Tramline.Game.Core;
 
-/// <summary>Starts a level each time the game scene has been loaded: the tram first, then the stage.</summary>
+/// <summary>
+/// Starts a level each time the game scene has been loaded: the tram first, then the stage. While
+/// the scene is still hidden behind another (the splash), the tram and the stage are built a frame
+/// apart, so what is on screen keeps moving, and play waits until the scene is shown.
+/// </summary>
 public sealed class GameController : Entity
 {
     protected override void Init()
     {
+        if (Services.Scene.IsWaitingToShow)
+        {
+            StartRoutine(StartWhenShown());
+            return;
+        }
+
         Services.Game.Context.CreateVehicle();
         Services.Game.StartGame();
+    }
+
+    private static IEnumerator StartWhenShown()
+    {
+        yield return null;
+        Services.Game.Context.CreateVehicle();
+        yield return null;
+        Services.Game.PrepareGame();
+        while (Services.Scene.IsWaitingToShow)
+        {
+            yield return null;
+        }
+
+        Services.Game.BeginGame();
     }
 }

@@ -51,8 +51,18 @@ public sealed class GameContext : ICoreSystem
     {
     }
 
-    /// <summary>Builds the stage the session's level and stage name; the previous one is switched off a little later.</summary>
+    /// <summary>Builds the stage the session's level and stage name and announces it; the previous one is switched off a little later.</summary>
     public void CreateLevel()
+    {
+        BuildLevel();
+        AnnounceLevel();
+    }
+
+    /// <summary>
+    /// Builds the stage without announcing it: nothing that waits for a stage (the tutorial, say)
+    /// hears of it until <see cref="AnnounceLevel"/>.
+    /// </summary>
+    public void BuildLevel()
     {
         DeactivateOld();
         Stations.Clear();
@@ -80,9 +90,13 @@ public sealed class GameContext : ICoreSystem
             var crowd = CreateCrowd(station, data.Crowd ?? []);
             station.SetCrowd(crowd, total);
         }
+    }
 
+    /// <summary>Tells everyone the stage built last is the one to be played.</summary>
+    public void AnnounceLevel()
+    {
         VibrationService.Instance?.Vibrate(HapticType.Soft);
-        GameEvents.OnLoadLevel.Raise(game.Level);
+        GameEvents.OnLoadLevel.Raise(Services.Game.Level);
     }
 
     /// <summary>A tram for the current stage's seat rows, where the old one stood (or at the start of the line).</summary>

@@ -107,10 +107,21 @@ public sealed partial class GameService : Component, IGameService
 
     public void StartGame()
     {
+        PrepareGame();
+        BeginGame();
+    }
+
+    public void PrepareGame()
+    {
         _accounting.Reset(Step);
         _stageOver = false;
+        Context.BuildLevel();
+    }
+
+    public void BeginGame()
+    {
         IsStartLevel = true;
-        Context.CreateLevel();
+        Context.AnnounceLevel();
         LevelHUB.Instance!.Transition();
         ShowHud();
         ReportLevelStarted();
