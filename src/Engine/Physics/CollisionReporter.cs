@@ -32,7 +32,7 @@ internal sealed class CollisionReporter
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!HasHandler(body.Node))
+            if (body.Node.CollisionHandlerCount == 0)
             {
                 // Without a handler nothing is tracked: one added later starts with Enter reports.
                 body.Touching?.Clear();
@@ -89,20 +89,6 @@ internal sealed class CollisionReporter
                 }
             }
         }
-    }
-
-    private static bool HasHandler(Node node)
-    {
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ICollisionHandler)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void CollectBody(PhysicsBody body)
