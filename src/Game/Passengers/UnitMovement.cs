@@ -138,7 +138,11 @@ public class UnitMovement : Unit, ICollisionHandler
         var running = distance > RunningDistance && _body.Velocity.LengthSquared() > RunningSpeedSquared;
         foreach (var animator in Animators)
         {
-            animator.SetBool(RunningParameter, running);
+            // Most frames nothing changes; an unset flag already reads as not running.
+            if (animator.GetBool(RunningParameter) != running)
+            {
+                animator.SetBool(RunningParameter, running);
+            }
         }
     }
 
