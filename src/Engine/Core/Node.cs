@@ -62,6 +62,9 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list for the engine's per-step loops, read without going through the interface.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>How many of the components take collision reports; physics reads no contacts for a node without one.</summary>
     internal int CollisionHandlerCount { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tramline.Engine.Core;
 
@@ -17,6 +18,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _version;
 
     // The world rotation alone can be brought up to date without the matrices (a figure's part kept
     // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
@@ -29,7 +31,7 @@ public sealed class Transform
     public Transform? Parent => Node.Parent?.Transform;
 
     /// <summary>Bumped on every change to this transform or an ancestor; lets observers (physics) see edits.</summary>
-    public int Version { get; private set; }
+    public int Version => _version;
 
     public Vector3 LocalPosition
     {
@@ -182,13 +184,14 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        Version++;
+        _version++;
         _dirty = true;
         _rotationDirty = true;
-        var children = Node.ChildList;
-        for (var i = 0; i < children.Count; i++)
+
+        // Marking changes no child list, so the walk may read the list's storage directly.
+        foreach (var child in CollectionsMarshal.AsSpan(Node.ChildList))
         {
-            children[i].Transform.MarkDirty();
+            child.Transform.MarkDirty();
         }
     }
 

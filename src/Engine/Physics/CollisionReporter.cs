@@ -60,7 +60,7 @@ internal sealed class CollisionReporter
             }
 
             var collision = new Collision(report.Other, report.OtherLayer, new ReadOnlySpan<ContactPoint>(_contacts, report.ContactStart, report.ContactCount));
-            var components = node.Components;
+            var components = node.ComponentList;
             for (var j = 0; j < components.Count; j++)
             {
                 if (components[j] is not ICollisionHandler handler || !components[j].IsActiveAndEnabled)
