@@ -180,11 +180,22 @@ public abstract class Component
 
     internal void CallStart() => Runtime.Invoke(this, static c => c.Start(), nameof(Start));
 
-    internal void CallUpdate() => Runtime.Invoke(this, static c => c.Update(), nameof(Update));
-
-    internal void CallFixedUpdate() => Runtime.Invoke(this, static c => c.FixedUpdate(), nameof(FixedUpdate));
-
-    internal void CallLateUpdate() => Runtime.Invoke(this, static c => c.LateUpdate(), nameof(LateUpdate));
+    /// <summary>The per-frame hook itself, unguarded: the registry's loop catches and logs what it throws.</summary>
+    internal void RunHook(HookMask hook)
+    {
+        switch (hook)
+        {
+            case HookMask.Update:
+                Update();
+                break;
+            case HookMask.FixedUpdate:
+                FixedUpdate();
+                break;
+            default:
+                LateUpdate();
+                break;
+        }
+    }
 
     internal void CallReuse() => Runtime.Invoke(this, static c => c.OnReuse(), nameof(OnReuse));
 

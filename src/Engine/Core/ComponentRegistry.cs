@@ -142,32 +142,41 @@ internal sealed class ComponentRegistry
         Compact(_lateUpdate);
     }
 
+    // One guard for the whole pass rather than one per call: a hook that throws is logged with its
+    // component's name and the pass goes on with the next one, as each call had its own.
     private void Run(List<Component> list, HookMask hook)
     {
         var count = Snapshot(list);
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = _snapshot[i];
-            _snapshot[i] = null!;
-            if (!c.IsActiveAndEnabled)
+            Component? current = null;
+            try
             {
-                continue;
+                for (; i < count; i++)
+                {
+                    current = _snapshot[i];
+                    _snapshot[i] = null!;
+                    if (current.IsActiveAndEnabled)
+                    {
+                        current.RunHook(hook);
+                    }
+                }
             }
-
-            switch (hook)
+            catch (Exception ex)
             {
-                case HookMask.Update:
-                    c.CallUpdate();
-                    break;
-                case HookMask.FixedUpdate:
-                    c.CallFixedUpdate();
-                    break;
-                default:
-                    c.CallLateUpdate();
-                    break;
+                Log.Exception(ex, $"{HookName(hook)} of {current}");
+                i++;
             }
         }
     }
+
+    private static string HookName(HookMask hook) => hook switch
+    {
+        HookMask.Update => "Update",
+        HookMask.FixedUpdate => "FixedUpdate",
+        _ => "LateUpdate",
+    };
 
     private int Snapshot(List<Component> list)
     {

@@ -62,6 +62,12 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list for the engine's per-step loops, read without going through the interface.</summary>
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>How many of the components take collision reports; physics reads no contacts for a node without one.</summary>
+    internal int CollisionHandlerCount { get; private set; }
+
     public bool ActiveSelf { get; private set; }
 
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -220,6 +226,10 @@ public sealed class Node
 
         component.Attach(this);
         _components.Add(component);
+        if (component is Physics.ICollisionHandler)
+        {
+            CollisionHandlerCount++;
+        }
         if (_activeInHierarchy)
         {
             component.Activate();
@@ -407,7 +417,10 @@ public sealed class Node
     internal void RemoveComponentNow(Component component)
     {
         component.CallDestroy();
-        _components.Remove(component);
+        if (_components.Remove(component) && component is Physics.ICollisionHandler)
+        {
+            CollisionHandlerCount--;
+        }
     }
 
     private void MoveToScene(Scene scene)

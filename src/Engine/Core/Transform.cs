@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tramline.Engine.Core;
 
@@ -17,6 +18,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _version;
 
     // The world rotation alone can be brought up to date without the matrices (a figure's part kept
     // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
@@ -29,7 +31,7 @@ public sealed class Transform
     public Transform? Parent => Node.Parent?.Transform;
 
     /// <summary>Bumped on every change to this transform or an ancestor; lets observers (physics) see edits.</summary>
-    public int Version { get; private set; }
+    public int Version => _version;
 
     public Vector3 LocalPosition
     {
@@ -83,8 +85,28 @@ public sealed class Transform
         set => LocalRotation = Core.Rotation.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation; built straight from the three rather than by multiplying their matrices (the same values).</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 *= s.X;
+            m.M12 *= s.X;
+            m.M13 *= s.X;
+            m.M21 *= s.Y;
+            m.M22 *= s.Y;
+            m.M23 *= s.Y;
+            m.M31 *= s.Z;
+            m.M32 *= s.Z;
+            m.M33 *= s.Z;
+            m.M41 = _localPosition.X;
+            m.M42 = _localPosition.Y;
+            m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -162,13 +184,14 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        Version++;
+        _version++;
         _dirty = true;
         _rotationDirty = true;
-        var children = Node.ChildList;
-        for (var i = 0; i < children.Count; i++)
+
+        // Marking changes no child list, so the walk may read the list's storage directly.
+        foreach (var child in CollectionsMarshal.AsSpan(Node.ChildList))
         {
-            children[i].Transform.MarkDirty();
+            child.Transform.MarkDirty();
         }
     }
 

@@ -32,7 +32,7 @@ internal sealed class CollisionReporter
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!HasHandler(body.Node))
+            if (body.Node.CollisionHandlerCount == 0)
             {
                 // Without a handler nothing is tracked: one added later starts with Enter reports.
                 body.Touching?.Clear();
@@ -60,7 +60,7 @@ internal sealed class CollisionReporter
             }
 
             var collision = new Collision(report.Other, report.OtherLayer, new ReadOnlySpan<ContactPoint>(_contacts, report.ContactStart, report.ContactCount));
-            var components = node.Components;
+            var components = node.ComponentList;
             for (var j = 0; j < components.Count; j++)
             {
                 if (components[j] is not ICollisionHandler handler || !components[j].IsActiveAndEnabled)
@@ -89,20 +89,6 @@ internal sealed class CollisionReporter
                 }
             }
         }
-    }
-
-    private static bool HasHandler(Node node)
-    {
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ICollisionHandler)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void CollectBody(PhysicsBody body)

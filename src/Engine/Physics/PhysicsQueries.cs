@@ -76,6 +76,27 @@ internal sealed class PhysicsQueries
         return End();
     }
 
+    /// <summary>The nearest of the first <c>results.Length</c> hits that <paramref name="accept"/> takes; the casts stop there.</summary>
+    public bool SphereCastFirst(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, out RaycastHit first)
+    {
+        Begin(layerMask, caster, results);
+        first = default;
+        var found = false;
+        while (_foundCount < results.Length && NextSweepHit(world, ray, radius, maxDistance, out var hit))
+        {
+            results[_foundCount++] = hit;
+            if (accept(hit))
+            {
+                first = hit;
+                found = true;
+                break;
+            }
+        }
+
+        End();
+        return found;
+    }
+
     // The hits found so far double as the exclusion list of the next cast.
     private void Begin(int layerMask, Collider? caster, RaycastHit[] found)
     {

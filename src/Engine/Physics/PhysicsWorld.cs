@@ -72,6 +72,22 @@ public sealed class PhysicsWorld
     public int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
         PrepareQuery(maxDistance, radius) ? _queries.SphereCastNonAlloc(_world!, ray, radius, results, maxDistance, layerMask, caster) : 0;
 
+    /// <summary>
+    /// The nearest sphere-cast hit that <paramref name="accept"/> takes, looking at no more than
+    /// <c>scratch.Length</c> hits (nearest first, as <see cref="SphereCastNonAlloc"/> would list them);
+    /// the casting stops at that hit. <paramref name="scratch"/> holds the hits looked at.
+    /// </summary>
+    public bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null)
+    {
+        if (!PrepareQuery(maxDistance, radius))
+        {
+            hit = default;
+            return false;
+        }
+
+        return _queries.SphereCastFirst(_world!, ray, radius, scratch, accept, maxDistance, layerMask, caster, out hit);
+    }
+
     /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

@@ -19,19 +19,29 @@ public sealed class RunningPose : Component
     private float _phase;
     private float _blend;
 
+    // The rest pose has been put on the body and nothing has moved it since: a standing figure
+    // needs no pose again until it runs.
+    private bool _atRest;
+    private Quaternion _posedRotation;
+
     /// <summary>Whose "isRunning" is followed.</summary>
     public Animator? Animator { get; set; }
 
     /// <summary>The part that bobs and leans; not the unit's View, which the level's entrance scales.</summary>
     public Transform? Body { get; set; }
 
-    protected override void Start() => _restPosition = Body?.LocalPosition ?? Vector3.Zero;
+    protected override void Start()
+    {
+        _restPosition = Body?.LocalPosition ?? Vector3.Zero;
+        _atRest = false;
+    }
 
     /// <summary>Taken again from the pool: at rest, as a new figure.</summary>
     protected override void OnReuse()
     {
         _phase = 0f;
         _blend = 0f;
+        _atRest = false;
     }
 
     protected override void Update()
@@ -47,14 +57,22 @@ public sealed class RunningPose : Component
         if (_blend <= 0f)
         {
             _phase = 0f;
+            if (_atRest && Body.LocalPosition == _restPosition && Body.LocalRotation == _posedRotation)
+            {
+                return;
+            }
+
+            _atRest = true;
         }
         else
         {
             _phase += dt * StridesPerSecond * MathF.Tau * Animator.Speed;
+            _atRest = false;
         }
 
         var bob = MathF.Abs(MathF.Sin(_phase)) * BobHeight * _blend;
         Body.LocalPosition = _restPosition + new Vector3(0f, bob, 0f);
         Body.LocalRotation = Rotation.Euler(LeanDegrees * _blend, 0f, 0f);
+        _posedRotation = Body.LocalRotation;
     }
 }

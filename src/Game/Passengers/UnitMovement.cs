@@ -35,6 +35,7 @@ public class UnitMovement : Unit, ICollisionHandler
     private int _probeMask = WorldPhysics.AllLayers;
     private int _stairsMask = WorldPhysics.AllLayers;
 
+    private Func<RaycastHit, bool> _isObstacle = null!;
     private Rigidbody _body = null!;
     private Collider? _collider;
     private Vector3 _velocity;
@@ -137,7 +138,11 @@ public class UnitMovement : Unit, ICollisionHandler
         var running = distance > RunningDistance && _body.Velocity.LengthSquared() > RunningSpeedSquared;
         foreach (var animator in Animators)
         {
-            animator.SetBool(RunningParameter, running);
+            // Most frames nothing changes; an unset flag already reads as not running.
+            if (animator.GetBool(RunningParameter) != running)
+            {
+                animator.SetBool(RunningParameter, running);
+            }
         }
     }
 
@@ -173,6 +178,7 @@ public class UnitMovement : Unit, ICollisionHandler
         base.Awake();
         _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Walking passenger \"{Name}\" has no rigid body.");
         _collider = GetComponent<Collider>();
+        _isObstacle = IsObstacle;
         OnValidate();
     }
 
@@ -234,23 +240,19 @@ public class UnitMovement : Unit, ICollisionHandler
     /// <summary>The way to turn from the first passenger of another colour ahead, or null when the way is clear.</summary>
     private Quaternion? AvoidObstacle(Vector3 position)
     {
+        // Only the nearest obstacle matters, so the casting stops at it rather than listing the rest.
         var ray = new Ray(position, Transform.Forward);
-        var count = WorldPhysics.SphereCastNonAlloc(ray, _obstacleCheckRadius, _obstacleHits, _obstacleCheckDistance, _avoidanceMask, _collider);
-        for (var i = 0; i < count; i++)
+        if (!WorldPhysics.SphereCastFirst(ray, _obstacleCheckRadius, _obstacleHits, _isObstacle, out var hit, _obstacleCheckDistance, _avoidanceMask, _collider))
         {
-            var hit = _obstacleHits[i];
-            if (hit.Collider.Node == Node || hit.Collider.Name == Node.Name)
-            {
-                continue;
-            }
-
-            // A normal straight up or down gives no way to turn; the goal then stays as it was.
-            var away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
-            return away.Length() < 1e-5f ? null : Rotation.LookRotation(away, Vector3.UnitY);
+            return null;
         }
 
-        return null;
+        // A normal straight up or down gives no way to turn; the goal then stays as it was.
+        var away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        return away.Length() < 1e-5f ? null : Rotation.LookRotation(away, Vector3.UnitY);
     }
+
+    private bool IsObstacle(RaycastHit hit) => hit.Collider.Node != Node && hit.Collider.Name != Node.Name;
 
     private void UpdateState()
     {

@@ -20,6 +20,10 @@ internal sealed class SymbolBadge : Component
     private float _baseY;
     private bool _lifted;
 
+    // The transform's version when it was last squared to the world: until the owner turns (which
+    // bumps it), the badge is still square.
+    private int _uprightVersion = -1;
+
     /// <summary>The part whose paint names the colour.</summary>
     public MeshRenderer? Source { get; set; }
 
@@ -60,9 +64,10 @@ internal sealed class SymbolBadge : Component
             }
         }
 
-        if (KeepUpright)
+        if (KeepUpright && Transform.Version != _uprightVersion)
         {
             Transform.Rotation = Quaternion.Identity;
+            _uprightVersion = Transform.Version;
         }
 
         var lifted = LiftWhen is { } hat && hat.ActiveSelf;

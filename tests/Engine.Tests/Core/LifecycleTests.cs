@@ -223,6 +223,45 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains(errors, e => e.Message.Contains("Awake of AwakeThrower", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("FixedUpdate")]
+    [InlineData("LateUpdate")]
+    public void ThrowsInOnePassAreEachLoggedAndTheRestOfThePassStillRuns(string hook)
+    {
+        Action<Probe> boom = _ => throw new InvalidOperationException("boom");
+        Probe Make(string name) => new Node(name).AddComponent(new Probe());
+        var before = Make("Before");
+        var first = Make("First");
+        var second = Make("Second");
+        var after = Make("After");
+        foreach (var thrower in new[] { first, second })
+        {
+            switch (hook)
+            {
+                case "Update":
+                    thrower.OnUpdate = boom;
+                    break;
+                case "FixedUpdate":
+                    thrower.OnFixedUpdate = boom;
+                    break;
+                default:
+                    thrower.OnLateUpdate = boom;
+                    break;
+            }
+        }
+
+        _host.StepFrames(3);
+
+        int Count(Probe p) => hook switch { "Update" => p.Updates, "FixedUpdate" => p.FixedUpdates, _ => p.LateUpdates };
+        Assert.All(new[] { before, first, second, after }, p => Assert.Equal(Count(before), Count(p)));
+        Assert.True(Count(after) > 0);
+        var errors = _host.Log.Errors.ToList();
+        Assert.Equal(2 * Count(after), errors.Count);
+        Assert.Equal(Count(after), errors.Count(e => e.Message.Contains($"{hook} of First", StringComparison.Ordinal)));
+        Assert.Equal(Count(after), errors.Count(e => e.Message.Contains($"{hook} of Second", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void FixedUpdateRunsOncePerFixedStepOfScaledTime()
     {

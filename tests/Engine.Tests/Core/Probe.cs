@@ -13,7 +13,13 @@ public sealed class Probe : Component
 
     public Action<Probe>? OnUpdate { get; set; }
 
+    public Action<Probe>? OnFixedUpdate { get; set; }
+
+    public Action<Probe>? OnLateUpdate { get; set; }
+
     public int Updates { get; private set; }
+
+    public int LateUpdates { get; private set; }
 
     public int FixedUpdates { get; private set; }
 
@@ -41,10 +47,16 @@ public sealed class Probe : Component
         OnUpdate?.Invoke(this);
     }
 
-    protected override void FixedUpdate() => FixedUpdates++;
+    protected override void FixedUpdate()
+    {
+        FixedUpdates++;
+        OnFixedUpdate?.Invoke(this);
+    }
 
     protected override void LateUpdate()
     {
+        LateUpdates++;
+        OnLateUpdate?.Invoke(this);
     }
 
     protected override void OnDisable() => Journal.Add($"{Id}.OnDisable");

@@ -137,6 +137,30 @@ public sealed class TransformTests : IDisposable
         Assert.True(Rotation.Angle(q, back) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(10f, 20f, 30f, 2f, 0.5f, 3f)]
+    [InlineData(350f, 200f, 5f, -1f, 1f, 1f)]
+    [InlineData(0f, 90f, 0f, 1f, -2f, 0.25f)]
+    public void TheLocalMatrixIsScaleThenRotationThenTranslation(float x, float y, float z, float sx, float sy, float sz)
+    {
+        var node = new Node("M");
+        node.Transform.LocalPosition = new Vector3(4, -1, 7);
+        node.Transform.LocalRotation = Rotation.Euler(x, y, z);
+        node.Transform.LocalScale = new Vector3(sx, sy, sz);
+
+        var t = node.Transform;
+        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var actual = t.LocalMatrix;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.Equal(expected[row, column], actual[row, column], 1e-6f);
+            }
+        }
+    }
+
     [Fact]
     public void LookRotationPointsForwardAtTheTarget()
     {

@@ -63,6 +63,33 @@ public class CollisionReportTests
     }
 
     [Fact]
+    public void A_handler_added_to_a_resting_body_starts_with_Enter_and_one_removed_hears_no_more()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var ball = scene.Sphere(new Vector3(0f, 0.55f, 0f), dynamic: true);
+        scene.Run(10);
+
+        var first = ball.Node.AddComponent<ReportLog>();
+        scene.Run(5);
+        Assert.Equal([ground], first.Enters.Select(r => r.Other));
+        Assert.Equal(4, first.Stays.Count);
+
+        // Destroyed at the end of the frame; after that it hears nothing, and with no handler left
+        // the body's contacts are let go, so the next handler starts again from Enter.
+        Node.Destroy(first);
+        scene.Run(1);
+        var heard = first.Stays.Count;
+        scene.Run(5);
+        Assert.Equal(heard, first.Stays.Count);
+
+        var second = ball.Node.AddComponent<ReportLog>();
+        scene.Run(3);
+        Assert.Equal([ground], second.Enters.Select(r => r.Other));
+        Assert.Equal(2, second.Stays.Count);
+    }
+
+    [Fact]
     public void A_static_collider_hears_its_contacts_with_normals_towards_itself()
     {
         using var scene = new PhysicsScene();

@@ -100,4 +100,30 @@ public class SphereCastTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(100, count);
     }
+
+    [Theory]
+    [InlineData(8, 0, 0)]
+    [InlineData(8, 2, 2)]
+    [InlineData(3, 2, 2)]
+    [InlineData(2, 2, -1)]
+    [InlineData(8, 4, -1)]
+    public void SphereCastFirst_gives_the_nearest_taken_hit_among_as_many_as_the_scratch_holds(int scratchLength, int skipped, int expected)
+    {
+        using var scene = new PhysicsScene();
+        var boxes = Enumerable.Range(1, 4).Select(i => scene.Box(new Vector3(0f, 0f, 2f * i), Vector3.One)).ToArray();
+        var looked = 0;
+
+        var found = scene.World.SphereCastFirst(Lane, 0.25f, new RaycastHit[scratchLength], hit => ++looked > skipped, out var first, 100f);
+
+        Assert.Equal(expected >= 0, found);
+        if (found)
+        {
+            Assert.Same(boxes[expected], first.Collider);
+            Assert.Equal(expected + 1, looked);
+        }
+        else
+        {
+            Assert.Equal(Math.Min(scratchLength, boxes.Length), looked);
+        }
+    }
 }
