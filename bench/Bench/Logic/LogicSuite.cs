@@ -1,3 +1,4 @@
+using System.Runtime;
 using Tramline.Bench.Play;
 using Tramline.Bench.Reporting;
 using Tramline.Bench.Suites;
@@ -11,7 +12,6 @@ namespace Tramline.Bench.Logic;
 public sealed class LogicSuite : ISuite
 {
     public const int Frames = 600;
-    private const int WarmUpFrames = 120;
     private const double MedianGoalMs = 1.0;
     private const double RatioGoal = 1.5;
 
@@ -21,27 +21,24 @@ public sealed class LogicSuite : ISuite
 
     public bool Run(Report report)
     {
-        using var run = new HeadlessStageRun();
-        var world = run.Runtime.Physics.JitterWorld;
-        var step = run.Runtime.Clock.FixedDeltaTime;
-        var track = new MotionTrack(world);
-        track.Record(0);
-        using var bare = new BarePhysics(world, track, step);
-        using var warm = new BarePhysics(world, track, step);
-
-        // The game's own Jitter step, as Jitter times it (the last step of the frame, times the steps).
-        var inGame = new List<double>(Frames);
-        var log = run.Play(Frames, steps =>
+        // Whole plays and their replays first, until the JIT has recompiled what they run.
+        var (rounds, lastCompiled) = JitSettling.Run(() =>
         {
-            track.Record(steps);
-            inGame.Add(steps == 0 ? 0 : steps * Sum(world.DebugTimings));
+            using var warm = Record(Frames, out var warmParts);
+            using var warmBare = new BarePhysics(warm.Runtime.Physics.JitterWorld, warmParts.Track, warm.Runtime.Clock.FixedDeltaTime);
+            var compiled = JitInfo.GetCompiledMethodCount();
+            foreach (var frame in warmParts.Track.Frames)
+            {
+                warmBare.Replay(frame);
+            }
+
+            return warmParts.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled;
         });
+        Report.Note($"logic: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 
-        // The copy for warming up replays the start, so the measured one runs jitted code.
-        foreach (var frame in track.Frames.Take(WarmUpFrames + 1))
-        {
-            warm.Replay(frame);
-        }
+        using var run = Record(Frames, out var parts);
+        var (track, inGame, log) = parts;
+        using var bare = new BarePhysics(run.Runtime.Physics.JitterWorld, track, run.Runtime.Clock.FixedDeltaTime);
 
         // The first recorded frame is the world as the play began: it only places the bodies.
         var bareMs = track.Frames.Select(bare.Replay).Skip(1).ToArray();
@@ -55,6 +52,28 @@ public sealed class LogicSuite : ISuite
         var ratio = game.Median / physics.Median;
         report.Add(Figure.Single("logic ratio game/bare physics (medians)", "x", ratio, $"<= {RatioGoal}", ratio <= RatioGoal));
         return true;
+    }
+
+    /// <summary>
+    /// Plays the stage for <paramref name="frames"/> frames, noting after each the game's bodies
+    /// (for the bare world's replay) and its own Jitter step.
+    /// </summary>
+    private static HeadlessStageRun Record(int frames, out (MotionTrack Track, List<double> InGame, FrameLog Log) parts)
+    {
+        var run = new HeadlessStageRun();
+        var world = run.Runtime.Physics.JitterWorld;
+        var track = new MotionTrack(world);
+        track.Record(0);
+
+        // The game's own Jitter step, as Jitter times it (the last step of the frame, times the steps).
+        var inGame = new List<double>(frames);
+        var log = run.Play(frames, steps =>
+        {
+            track.Record(steps);
+            inGame.Add(steps == 0 ? 0 : steps * Sum(world.DebugTimings));
+        });
+        parts = (track, inGame, log);
+        return run;
     }
 
     private static double Sum(ReadOnlySpan<double> values)

@@ -11,6 +11,9 @@ internal sealed class FrameLog(int frames)
 
     public int Count => Milliseconds.Length;
 
+    /// <summary>Methods the JIT compiled, on any thread, while the frames were played.</summary>
+    public long Compiled { get; set; }
+
     /// <summary>Bytes of the frames from <paramref name="skip"/> on that built no stage: play in its steady state.</summary>
     public double[] SteadyBytes(int skip) =>
         [.. Enumerable.Range(skip, Math.Max(0, Count - skip)).Where(f => !Built[f]).Select(f => (double)Bytes[f])];

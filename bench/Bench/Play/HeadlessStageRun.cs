@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 
@@ -35,6 +36,7 @@ internal sealed class HeadlessStageRun : IDisposable
         var log = new FrameLog(frames);
         var watch = new Stopwatch();
         var clock = _host.Runtime.Clock;
+        var compiled = JitInfo.GetCompiledMethodCount();
         for (var f = 0; f < frames; f++)
         {
             if (tapping)
@@ -52,6 +54,7 @@ internal sealed class HeadlessStageRun : IDisposable
             afterFrame?.Invoke((int)MathF.Round((clock.FixedTime - fixedBefore) / clock.FixedDeltaTime));
         }
 
+        log.Compiled = JitInfo.GetCompiledMethodCount() - compiled;
         return log;
     }
 
