@@ -113,6 +113,8 @@ public sealed class PhysicsWorld
 
     internal void Remove(Rigidbody rigidbody) => _registry.Remove(rigidbody);
 
+    internal void Forget(Rigidbody rigidbody) => _registry.Forget(rigidbody);
+
     /// <summary>Called once the runtime has destroyed its nodes; Jitter keeps its bodies in unmanaged memory.</summary>
     internal void Dispose()
     {
