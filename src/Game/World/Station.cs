@@ -250,9 +250,7 @@ public sealed class Station : Entity, ITapHandler
         var mirrored = Transform.LocalToWorld.GetDeterminant() < 0f;
         mark.LocalScale = Vector3.Zero;
         mark.Node.SetActive(true);
-        var pop = Tweens.Sequence();
-        pop.AppendInterval(ClearedMarkDelay);
-        pop.Append(mark.DoScale(new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f).SetEase(Ease.OutBack));
-        pop.SetLink(mark.Node);
+        mark.DoScale(new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f)
+            .SetEase(Ease.OutBack).SetDelay(ClearedMarkDelay).SetLink(mark.Node).SetRecyclable();
     }
 }
