@@ -68,6 +68,8 @@ public sealed class Station : Entity, ITapHandler
     /// <summary>Keeps the label readable on a mirrored station.</summary>
     public void SetupStation()
     {
+        // Bound while the stage is built, so the first boarding's animation allocates nothing.
+        _data.AnimControl?.BindClips();
         if (Transform.LocalScale.X > 0f)
         {
             return;
