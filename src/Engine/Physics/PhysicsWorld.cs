@@ -1,7 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tramline.Engine.Core;
@@ -152,21 +150,8 @@ public sealed class PhysicsWorld
         var world = new World { Gravity = _gravity.ToJitter() };
         world.BroadPhaseFilter = _layers.AllCollide ? null : _layers;
         _layers.HasNewIgnores = false;
-        WarmNarrowPhase();
+        JitterWarmUp.Run(world);
         return world;
-    }
-
-    /// <summary>
-    /// Jitter's narrow phase sets up its scratch polytope (tens of kilobytes, once per thread) the
-    /// first time two shapes overlap deeply enough for its polytope pass (two spheres never get that
-    /// far). One such test between a throwaway capsule and box, made with the world on the thread
-    /// that steps it, does that here instead of in the first frame of play.
-    /// </summary>
-    private static void WarmNarrowPhase()
-    {
-        var capsule = new CapsuleShape(0.3f, 1f);
-        var box = new BoxShape(1f);
-        NarrowPhase.MprEpa(capsule, box, JQuaternion.Identity, new JVector(0.1f, 0.05f, 0f), out _, out _, out _, out _);
     }
 
     private bool PrepareQuery(float maxDistance, float radius = 1f)
