@@ -253,16 +253,29 @@ internal sealed class BodyRegistry
         var reference = body.Node.Transform;
         var own = collider.Node.Transform;
         var scale = own.LossyScale;
-        RigidBodyShape shape = collider.CreateShape(scale);
-
         var toBody = Quaternion.Inverse(reference.Rotation);
         var offset = Vector3.Transform(own.TransformPoint(collider.Center) - reference.Position, toBody);
         var turn = Quaternion.Normalize(toBody * own.Rotation);
-        var turned = MathF.Abs(turn.W) < 0.99999f;
-        if (turned || offset.LengthSquared() > 1e-12f)
+        var key = new ShapeKey(collider.ShapeVersion, scale, offset, turn);
+
+        // A collider joining again as it left (a pooled figure switched on) takes its old shape back.
+        RigidBodyShape shape;
+        if (collider.KeptShape is { RigidBody: null } kept && collider.KeptShapeKey == key)
         {
-            var orientation = turned ? JMatrix.CreateFromQuaternion(turn.ToJitter()) : JMatrix.Identity;
-            shape = new TransformedShape(shape, offset.ToJitter(), orientation);
+            shape = kept;
+        }
+        else
+        {
+            shape = collider.CreateShape(scale);
+            var turned = MathF.Abs(turn.W) < 0.99999f;
+            if (turned || offset.LengthSquared() > 1e-12f)
+            {
+                var orientation = turned ? JMatrix.CreateFromQuaternion(turn.ToJitter()) : JMatrix.Identity;
+                shape = new TransformedShape(shape, offset.ToJitter(), orientation);
+            }
+
+            collider.KeptShape = shape;
+            collider.KeptShapeKey = key;
         }
 
         if (body.Shape is { } old)

@@ -184,6 +184,13 @@ public class SimulationTests
         Assert.True(scene.World.Raycast(down, out hit));
         Assert.Same(walker, hit.Collider.Node);
 
+        // Resized while off, it comes back at its new size.
+        walker.SetActive(false);
+        walker.GetComponent<CapsuleCollider>()!.Height = 1f;
+        walker.SetActive(true);
+        scene.RunSeconds(2f);
+        Assert.Equal(0.5f, walker.Transform.Position.Y, 0.03f);
+
         walker.SetActive(false);
         Node.Destroy(walker);
         scene.Run(1);
