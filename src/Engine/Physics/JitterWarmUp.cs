@@ -8,8 +8,8 @@ namespace Tramline.Engine.Physics;
 
 /// <summary>
 /// Makes Jitter set up, while a world is made (during a stage's build), the scratch it would
-/// otherwise allocate in the first frames of play: the narrow phase's polytope heap and the
-/// world's lists for bodies falling asleep and waking. Nothing of it stays in the world.
+/// otherwise allocate in the first frames of play: the narrow phase's polytope heap, the world's
+/// contact table and its lists for bodies falling asleep and waking. Nothing of it stays in the world.
 /// </summary>
 internal static class JitterWarmUp
 {
@@ -34,7 +34,7 @@ internal static class JitterWarmUp
         NarrowPhase.MprEpa(capsule, box, JQuaternion.Identity, new JVector(0.1f, 0.05f, 0f), out _, out _, out _, out _);
     }
 
-    /// <summary>Throwaway bodies, far apart and far away, sent to sleep and woken in three steps of the still empty world.</summary>
+    /// <summary>Throwaway bodies, in pairs far apart and far away, sent to sleep and woken in three steps of the still empty world.</summary>
     private static void WarmSleep(World world)
     {
         var bodies = new RigidBody[SleepingBodies];
@@ -42,7 +42,8 @@ internal static class JitterWarmUp
         {
             var body = world.CreateRigidBody();
             body.AddShape(new SphereShape(0.5f));
-            body.Position = new JVector(i * 3f, 10_000f, 0f);
+            // In touching pairs, so the world's contact table gets its first entries too.
+            body.Position = new JVector((i / 2 * 3f) + (i % 2 * 0.5f), 10_000f, 0f);
             body.AffectedByGravity = false;
             bodies[i] = body;
         }
