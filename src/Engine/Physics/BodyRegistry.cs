@@ -16,6 +16,10 @@ internal sealed class BodyRegistry
     private readonly PhysicsWorld _physics;
     private readonly Logger _logger;
 
+    // Kept for the walks over a rigidbody's colliders as it joins and leaves (neither walk nests in the other).
+    private readonly List<Collider> _joining = [];
+    private readonly List<Collider> _leftBehind = [];
+
     public BodyRegistry(PhysicsWorld physics, Logger logger)
     {
         _physics = physics;
@@ -94,14 +98,16 @@ internal sealed class BodyRegistry
             return;
         }
 
-        var body = new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), rigidbody.Node, rigidbody);
+        var body = Unpark(rigidbody) ?? new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), rigidbody.Node, rigidbody);
         rigidbody.Body = body;
         body.PlaceFromTransform();
         rigidbody.ApplySettings();
         AddBody(body);
 
         // Colliders that joined first (as static bodies, or under an outer rigidbody) move over.
-        foreach (var collider in rigidbody.Node.GetComponentsInChildren<Collider>())
+        _joining.Clear();
+        rigidbody.Node.GetComponentsInChildren(_joining);
+        foreach (var collider in _joining)
         {
             if (collider.InWorld && collider.Body?.Rigidbody != rigidbody && FindOwner(collider) == rigidbody)
             {
@@ -109,6 +115,8 @@ internal sealed class BodyRegistry
                 Add(collider);
             }
         }
+
+        _joining.Clear();
     }
 
     /// <summary>Its colliders fall back to an outer rigidbody or become static, unless they are going too.</summary>
@@ -130,20 +138,86 @@ internal sealed class BodyRegistry
             return;
         }
 
-        RemoveBody(body);
         if (IsBeingDestroyed(rigidbody.Node))
         {
+            RemoveBody(body);
             return;
         }
 
+        Park(body);
+
         rigidbody.HasLeftOutColliders = false;
-        foreach (var candidate in rigidbody.Node.GetComponentsInChildren<Collider>())
+        _leftBehind.Clear();
+        rigidbody.Node.GetComponentsInChildren(_leftBehind);
+        foreach (var candidate in _leftBehind)
         {
             if (candidate.InWorld && candidate.Body is null && candidate.IsActiveAndEnabled)
             {
                 Attach(candidate);
             }
         }
+
+        _leftBehind.Clear();
+    }
+
+    /// <summary>A switched-off rigidbody's parked Jitter body leaves the world with its node.</summary>
+    public void Forget(Rigidbody rigidbody)
+    {
+        if (rigidbody.Parked is not { } parked)
+        {
+            return;
+        }
+
+        rigidbody.Parked = null;
+        if (!_physics.IsDisposed && parked.Handle.World == _physics.JitterWorld)
+        {
+            _physics.JitterWorld.Remove(parked.Handle);
+        }
+    }
+
+    /// <summary>
+    /// A switched-off rigidbody keeps its Jitter body for when it is switched on again (pooled
+    /// figures come and go all the time): out of the body list, without its shape (so nothing
+    /// collides with it and no query finds it), static and asleep (so Jitter does not move it).
+    /// </summary>
+    private void Park(PhysicsBody body)
+    {
+        var handle = body.Handle;
+        if (body.Shape is { } shape)
+        {
+            handle.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Shape = null;
+        }
+
+        body.Collider = null;
+        TakeOut(body);
+        handle.Velocity = JVector.Zero;
+        handle.AngularVelocity = JVector.Zero;
+        handle.MotionType = MotionType.Static;
+        handle.SetActivationState(false);
+        body.StopAfterStep = false;
+        body.SyncedVersion = int.MinValue;
+        body.Touching?.Clear();
+        body.TouchingNext?.Clear();
+        body.Rigidbody!.Parked = body;
+    }
+
+    private PhysicsBody? Unpark(Rigidbody rigidbody)
+    {
+        if (rigidbody.Parked is not { } parked)
+        {
+            return null;
+        }
+
+        rigidbody.Parked = null;
+        if (parked.Handle.World != _physics.JitterWorld)
+        {
+            return null;
+        }
+
+        // ApplySettings puts back the motion type; a body switched on is awake, as a new one is.
+        parked.Handle.SetActivationState(true);
+        return parked;
     }
 
     private void Attach(Collider collider)
@@ -179,16 +253,29 @@ internal sealed class BodyRegistry
         var reference = body.Node.Transform;
         var own = collider.Node.Transform;
         var scale = own.LossyScale;
-        RigidBodyShape shape = collider.CreateShape(scale);
-
         var toBody = Quaternion.Inverse(reference.Rotation);
         var offset = Vector3.Transform(own.TransformPoint(collider.Center) - reference.Position, toBody);
         var turn = Quaternion.Normalize(toBody * own.Rotation);
-        var turned = MathF.Abs(turn.W) < 0.99999f;
-        if (turned || offset.LengthSquared() > 1e-12f)
+        var key = new ShapeKey(collider.ShapeVersion, scale, offset, turn);
+
+        // A collider joining again as it left (a pooled figure switched on) takes its old shape back.
+        RigidBodyShape shape;
+        if (collider.KeptShape is { RigidBody: null } kept && collider.KeptShapeKey == key)
         {
-            var orientation = turned ? JMatrix.CreateFromQuaternion(turn.ToJitter()) : JMatrix.Identity;
-            shape = new TransformedShape(shape, offset.ToJitter(), orientation);
+            shape = kept;
+        }
+        else
+        {
+            shape = collider.CreateShape(scale);
+            var turned = MathF.Abs(turn.W) < 0.99999f;
+            if (turned || offset.LengthSquared() > 1e-12f)
+            {
+                var orientation = turned ? JMatrix.CreateFromQuaternion(turn.ToJitter()) : JMatrix.Identity;
+                shape = new TransformedShape(shape, offset.ToJitter(), orientation);
+            }
+
+            collider.KeptShape = shape;
+            collider.KeptShapeKey = key;
         }
 
         if (body.Shape is { } old)
@@ -240,11 +327,16 @@ internal sealed class BodyRegistry
 
     private void RemoveBody(PhysicsBody body)
     {
+        TakeOut(body);
+        _physics.JitterWorld.Remove(body.Handle);
+    }
+
+    private void TakeOut(PhysicsBody body)
+    {
         var last = Bodies[^1];
         Bodies[body.Index] = last;
         last.Index = body.Index;
         Bodies.RemoveAt(Bodies.Count - 1);
         body.Index = -1;
-        _physics.JitterWorld.Remove(body.Handle);
     }
 }

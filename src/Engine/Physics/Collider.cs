@@ -38,11 +38,20 @@ public abstract class Collider : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>Counts the size changes, so a kept shape is known to be out of date.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The shape last built, kept for when the collider joins again the same (a pooled figure switched on).</summary>
+    internal RigidBodyShape? KeptShape { get; set; }
+
+    internal ShapeKey KeptShapeKey { get; set; }
+
     /// <summary>The shape in the node's own frame, unscaled sizes times <paramref name="scale"/>, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (Body is not null)
         {
             Runtime.Physics.RebuildShape(this);

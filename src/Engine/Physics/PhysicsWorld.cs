@@ -127,6 +127,8 @@ public sealed class PhysicsWorld
 
     internal void Remove(Rigidbody rigidbody) => _registry.Remove(rigidbody);
 
+    internal void Forget(Rigidbody rigidbody) => _registry.Forget(rigidbody);
+
     /// <summary>Called once the runtime has destroyed its nodes; Jitter keeps its bodies in unmanaged memory.</summary>
     internal void Dispose()
     {
@@ -164,6 +166,7 @@ public sealed class PhysicsWorld
         var world = new World { Gravity = _gravity.ToJitter() };
         world.BroadPhaseFilter = _layers.AllCollide ? null : _layers;
         _layers.HasNewIgnores = false;
+        JitterWarmUp.Run(world);
         return world;
     }
 

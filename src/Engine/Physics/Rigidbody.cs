@@ -143,6 +143,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The Jitter body kept while switched off, taken up again when switched on.</summary>
+    internal PhysicsBody? Parked { get; set; }
+
     /// <summary>A second collider under this body was left out; a collider leaving should look for it.</summary>
     internal bool HasLeftOutColliders { get; set; }
 
@@ -174,6 +177,8 @@ public sealed class Rigidbody : Component
     protected override void OnEnable() => Runtime.Physics.Add(this);
 
     protected override void OnDisable() => Runtime.Physics.Remove(this);
+
+    protected override void OnDestroy() => Runtime.Physics.Forget(this);
 
     /// <summary>Called once the body exists, placed, before any collider joins it.</summary>
     internal void ApplySettings()

@@ -51,7 +51,34 @@ public sealed class Animation : Component
         Clip ??= clip;
     }
 
-    public AnimationClip? GetClip(string name) => _clips.Find(c => c.Name == name);
+    public AnimationClip? GetClip(string name)
+    {
+        foreach (var clip in _clips)
+        {
+            if (clip.Name == name)
+            {
+                return clip;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Binds every clip to the nodes it animates now (while a scene is built), so that a clip's first
+    /// <see cref="Play(string)"/> in play allocates nothing. A clip whose nodes are not all there is
+    /// left to be bound, and warned about, when it is played.
+    /// </summary>
+    public void BindClips()
+    {
+        foreach (var clip in _clips)
+        {
+            if (!IsBound(clip) && Bind(clip, warn: false) is { } targets)
+            {
+                _bindings[clip] = (clip.Version, targets);
+            }
+        }
+    }
 
     public bool IsPlayingClip(string name) => IsPlaying && CurrentClip?.Name == name;
 
@@ -115,13 +142,12 @@ public sealed class Animation : Component
 
     private bool Play(AnimationClip clip)
     {
-        if (!_bindings.TryGetValue(clip, out var bound) || bound.Version != clip.Version || HasLostTarget(bound.Targets))
+        if (!IsBound(clip))
         {
-            bound = (clip.Version, Bind(clip));
-            _bindings[clip] = bound;
+            _bindings[clip] = (clip.Version, Bind(clip, warn: true)!);
         }
 
-        var targets = bound.Targets;
+        var targets = _bindings[clip].Targets;
 
         foreach (var target in targets)
         {
@@ -144,7 +170,11 @@ public sealed class Animation : Component
         }
     }
 
-    private Target[] Bind(AnimationClip clip)
+    private bool IsBound(AnimationClip clip) =>
+        _bindings.TryGetValue(clip, out var bound) && bound.Version == clip.Version && !HasLostTarget(bound.Targets);
+
+    /// <summary>The clip's targets; a missing node is warned about and skipped, or without <paramref name="warn"/> gives null.</summary>
+    private Target[]? Bind(AnimationClip clip, bool warn)
     {
         var byNode = new Dictionary<Node, Target>();
         foreach (var (path, property, curve) in clip.Curves)
@@ -152,6 +182,11 @@ public sealed class Animation : Component
             var node = path.Length == 0 ? Node : Node.Find(path);
             if (node is null)
             {
+                if (!warn)
+                {
+                    return null;
+                }
+
                 Log.Warning($"Clip \"{clip.Name}\" of {this} animates \"{path}\", which is not there.");
                 continue;
             }

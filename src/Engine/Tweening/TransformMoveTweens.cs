@@ -9,8 +9,26 @@ namespace Tramline.Engine.Tweening;
 /// </summary>
 public static class TransformMoveTweens
 {
+    private static readonly Func<object, Vector3> _readLocalPosition = static t => ((Transform)t).LocalPosition;
+
+    private static readonly Action<object, Vector3> _writeLocalPosition = static (t, v) => ((Transform)t).LocalPosition = v;
+
+    private static readonly Func<Vector3, Vector3, float, Tweener<Vector3>.Arc, Vector3> _hop = static (from, to, t, arc) =>
+    {
+        var along = from + (to - from) * t;
+        if (t <= 0f || t >= 1f)
+        {
+            return along;
+        }
+
+        var phase = t * arc.Count;
+        var s = phase - MathF.Floor(phase);
+        return along + new Vector3(0f, arc.Height * 4f * s * (1f - s), 0f);
+    };
+
     public static Tweener<Vector3> DoMove(this Transform transform, Vector3 endPosition, float durationSeconds) =>
-        Tween.To(() => transform.Position, v => transform.Position = v, endPosition, durationSeconds).SetTarget(transform);
+        Tweener<Vector3>.Make(transform, static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v, endPosition, durationSeconds, Interpolators.Vector3)
+            .SetTarget(transform);
 
     public static Tweener<float> DoMoveX(this Transform transform, float endX, float durationSeconds) =>
         Tween.To(() => transform.Position.X, x => transform.Position = transform.Position with { X = x }, endX, durationSeconds).SetTarget(transform);
@@ -22,7 +40,8 @@ public static class TransformMoveTweens
         Tween.To(() => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, endZ, durationSeconds).SetTarget(transform);
 
     public static Tweener<Vector3> DoLocalMove(this Transform transform, Vector3 endLocalPosition, float durationSeconds) =>
-        Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, endLocalPosition, durationSeconds).SetTarget(transform);
+        Tweener<Vector3>.Make(transform, _readLocalPosition, _writeLocalPosition, endLocalPosition, durationSeconds, Interpolators.Vector3)
+            .SetTarget(transform);
 
     public static Tweener<float> DoLocalMoveX(this Transform transform, float endX, float durationSeconds) =>
         Tween.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, endX, durationSeconds).SetTarget(transform);
@@ -41,20 +60,7 @@ public static class TransformMoveTweens
     public static Tweener<Vector3> DoLocalJump(this Transform transform, Vector3 endLocalPosition, float jumpPower, int jumps, float durationSeconds)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jumps, 1);
-        Vector3 Hop(Vector3 from, Vector3 to, float t)
-        {
-            var along = from + (to - from) * t;
-            if (t <= 0f || t >= 1f)
-            {
-                return along;
-            }
-
-            var phase = t * jumps;
-            var s = phase - MathF.Floor(phase);
-            return along + new Vector3(0f, jumpPower * 4f * s * (1f - s), 0f);
-        }
-
-        return new Tweener<Vector3>(() => transform.LocalPosition, v => transform.LocalPosition = v, endLocalPosition, durationSeconds, Hop)
+        return Tweener<Vector3>.Make(transform, _readLocalPosition, _writeLocalPosition, endLocalPosition, durationSeconds, Interpolators.Vector3, _hop, new(jumpPower, jumps))
             .SetTarget(transform);
     }
 }

@@ -6,7 +6,8 @@ namespace Tramline.Engine.Tweening;
 public static class TransformScaleTweens
 {
     public static Tweener<Vector3> DoScale(this Transform transform, Vector3 endLocalScale, float durationSeconds) =>
-        Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, endLocalScale, durationSeconds).SetTarget(transform);
+        Tweener<Vector3>.Make(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, endLocalScale, durationSeconds, Interpolators.Vector3)
+            .SetTarget(transform);
 
     public static Tweener<Vector3> DoScale(this Transform transform, float endUniformScale, float durationSeconds) =>
         transform.DoScale(new Vector3(endUniformScale), durationSeconds);

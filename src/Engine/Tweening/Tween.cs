@@ -9,8 +9,11 @@ namespace Tramline.Engine.Tweening;
 /// One animated value (or, as a <see cref="Sequence"/>, a timeline of them). A tween starts on the
 /// first tween update after it is made: it waits out its delay, then reads its start value and
 /// plays its loops. Once completed or killed it is dead for good; handles are never reused, so a
-/// stale <see cref="Kill"/> does nothing. Configure it with the <see cref="TweenSettings"/> methods
-/// before it starts; a routine can <c>yield return</c> it to wait until it completes or is killed.
+/// stale <see cref="Kill"/> does nothing. The one exception is a tween its maker marked
+/// recyclable (<see cref="TweenSettings.SetRecyclable"/>): nobody holds it, so once dead the
+/// manager may hand the same object to a later maker. Configure it with the
+/// <see cref="TweenSettings"/> methods before it starts; a routine can <c>yield return</c> it to
+/// wait until it completes or is killed.
 /// </summary>
 public abstract class Tween : YieldInstruction
 {
@@ -107,6 +110,9 @@ public abstract class Tween : YieldInstruction
     internal Action? CompleteCallback { get; set; }
 
     internal Action? KillCallback { get; set; }
+
+    /// <summary>Nobody holds this tween: once dead and off the manager's list, it may be made again.</summary>
+    internal bool IsRecyclable { get; set; }
 
     internal bool IsStarted => _started;
 
@@ -447,6 +453,43 @@ public abstract class Tween : YieldInstruction
 
     /// <summary>One loop's length at full precision, so a sequence's playhead lands exactly on its end.</summary>
     private protected double ExactDuration => _durationSeconds;
+
+    /// <summary>
+    /// A recycled tween made again: as a new one, with <paramref name="durationSeconds"/>, every
+    /// setting and callback back to its default, and on the manager's list once more.
+    /// </summary>
+    private protected void Rearm(float durationSeconds)
+    {
+        _state = State.Active;
+        _time = 0.0;
+        _loop = 0;
+        _started = false;
+        _completeFired = false;
+        _advanced = false;
+        _locked = false;
+        _durationSeconds = CheckSeconds(durationSeconds, nameof(durationSeconds));
+        _delaySeconds = 0f;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _link = null;
+        Ease = Ease.OutQuad;
+        Overshoot = Easing.DefaultOvershoot;
+        Period = 0f;
+        CustomEase = null;
+        IsUnscaled = false;
+        Target = null;
+        PausesWhileLinkInactive = false;
+        Sequence = null;
+        IsPaused = false;
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        IsRecyclable = false;
+        UpdateFullDuration();
+        _manager.Register(this);
+    }
 
     /// <summary>Sequences change their length as tweens are placed; nothing else may.</summary>
     private protected void SetDurationFromTimeline(double seconds)

@@ -13,6 +13,7 @@ public sealed class TweenManager
     private readonly List<Tween> _live = [];
     private readonly Dictionary<Node, List<Tween>> _linked = [];
     private readonly Stack<List<Tween>> _spareLinkLists = new();
+    private readonly Dictionary<Type, Stack<Tween>> _spares = [];
     private bool _needsCompaction;
 
     // Tweens find their manager through the current runtime as they are made; it needs nothing else.
@@ -169,6 +170,11 @@ public sealed class TweenManager
         _spareLinkLists.Push(list);
     }
 
+    /// <summary>A dead recyclable tween of type <typeparamref name="T"/> to make again, if one is spare.</summary>
+    internal T? TakeSpare<T>()
+        where T : Tween =>
+        _spares.TryGetValue(typeof(T), out var spares) && spares.Count > 0 ? (T)spares.Pop() : null;
+
     private void Compact()
     {
         _needsCompaction = false;
@@ -180,8 +186,25 @@ public sealed class TweenManager
             {
                 _live[kept++] = tween;
             }
+            else if (tween.IsRecyclable && !tween.IsActive && tween.Sequence is null)
+            {
+                // Off the list, after every callback of the pass: nothing can still be inside it.
+                Spare(tween);
+            }
         }
 
         _live.RemoveRange(kept, _live.Count - kept);
+    }
+
+    private void Spare(Tween tween)
+    {
+        var type = tween.GetType();
+        if (!_spares.TryGetValue(type, out var spares))
+        {
+            spares = new Stack<Tween>();
+            _spares.Add(type, spares);
+        }
+
+        spares.Push(tween);
     }
 }

@@ -109,6 +109,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// The caller keeps no reference to this tween: it does not kill, yield, sequence or read it
+    /// later. Once it has died, the manager may hand this same object to a later maker, so the
+    /// event animations of busy play allocate nothing. Only for tweens that play on their own.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween)
+        where T : Tween
+    {
+        tween.IsRecyclable = tween.Sequence is null;
+        return tween;
+    }
+
     /// <summary>When the tween dies for any reason, after OnComplete if it completed.</summary>
     public static T OnKill<T>(this T tween, Action? callback)
         where T : Tween

@@ -11,6 +11,13 @@ public static class Tweens
 
     public static Sequence Sequence() => new();
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> after <paramref name="seconds"/> of tween time (on the first
+    /// tween update for zero), unless <paramref name="link"/> is destroyed first. Nothing is handed
+    /// back, so there is nothing to kill; the timer is recycled, and a steady game allocates nothing.
+    /// </summary>
+    public static void CallAfter(float seconds, Action callback, Node? link = null) => TimerTween.Start(seconds, callback, link);
+
     public static int Kill(object target, bool complete = false) => Manager.Kill(target, complete);
 
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);

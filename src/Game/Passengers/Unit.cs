@@ -124,9 +124,7 @@ public class Unit : Entity
         Runtime.Pool.Release(Node);
         if (onCompleted is not null)
         {
-            var completion = Tweens.Sequence();
-            completion.AppendInterval(0f);
-            completion.AppendCallback(onCompleted);
+            Tweens.CallAfter(0f, onCompleted);
         }
     }
 

@@ -32,6 +32,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private readonly Text[] _numbers = numbers;
     private readonly Text _hoverText = hoverText;
     private bool _lowMovements;
+    private Action? _pulseBack;
     private Color _textColor;
 
     public bool IsLowSteps => _lowMovements;
@@ -136,17 +137,24 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
 
     private IEnumerator PulseAnimation()
     {
+        var wait = new WaitForSeconds(PulseSeconds);
         while (Step <= LowSteps)
         {
             PulsateAnimation();
-            yield return new WaitForSeconds(PulseSeconds);
+            yield return wait;
         }
     }
 
     private void PulsateAnimation()
     {
         var digit = _numbers[0].Transform;
-        digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node)
-            .OnComplete(() => digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node));
+        digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node).SetRecyclable()
+            .OnComplete(_pulseBack ??= PulseBack);
+    }
+
+    private void PulseBack()
+    {
+        var digit = _numbers[0].Transform;
+        digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node).SetRecyclable();
     }
 }

@@ -179,28 +179,31 @@ public sealed class Seats : Entity
 
         var marker = seat.Pos.LocalPosition;
         var place = new Vector3(_parent.LocalPosition.X + marker.X, marker.Y - SeatDrop, marker.Z);
-        unit.Transform.DoLocalJump(place, 1f, 1, JumpSeconds).SetLink(unit.Node);
+        unit.Transform.DoLocalJump(place, 1f, 1, JumpSeconds).SetLink(unit.Node).SetRecyclable();
         return true;
     }
 
     private void SlowRemove(Unit[] units)
     {
-        var sequence = Tweens.Sequence();
         foreach (var unit in units)
         {
-            sequence.Join(unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack));
+            unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).SetLink(Node).SetRecyclable();
         }
 
-        // The shrinks end together; the figures go back to the pool at the end of that frame.
-        sequence.SetLink(Node).OnComplete(() =>
-        {
-            foreach (var unit in units)
+        // The shrinks end together, just before this (made after them); the figures go back to
+        // the pool at the end of that frame.
+        Tweens.CallAfter(
+            RemoveSeconds,
+            () =>
             {
-                Runtime.Pool.Release(unit.Node);
-            }
+                foreach (var unit in units)
+                {
+                    Runtime.Pool.Release(unit.Node);
+                }
 
-            GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!);
-        });
+                GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!);
+            },
+            Node);
     }
 
     /// <summary>One seat: its marker in the template, the renderers that show its colour, and its state.</summary>

@@ -68,6 +68,8 @@ public sealed class Station : Entity, ITapHandler
     /// <summary>Keeps the label readable on a mirrored station.</summary>
     public void SetupStation()
     {
+        // Bound while the stage is built, so the first boarding's animation allocates nothing.
+        _data.AnimControl?.BindClips();
         if (Transform.LocalScale.X > 0f)
         {
             return;
@@ -250,9 +252,7 @@ public sealed class Station : Entity, ITapHandler
         var mirrored = Transform.LocalToWorld.GetDeterminant() < 0f;
         mark.LocalScale = Vector3.Zero;
         mark.Node.SetActive(true);
-        var pop = Tweens.Sequence();
-        pop.AppendInterval(ClearedMarkDelay);
-        pop.Append(mark.DoScale(new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f).SetEase(Ease.OutBack));
-        pop.SetLink(mark.Node);
+        mark.DoScale(new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f)
+            .SetEase(Ease.OutBack).SetDelay(ClearedMarkDelay).SetLink(mark.Node).SetRecyclable();
     }
 }

@@ -157,6 +157,46 @@ public class SimulationTests
         Assert.True(sphere.Transform.Position.Y < heldAt.Y);
     }
 
+    [Fact]
+    public void A_body_switched_off_keeps_its_place_in_the_world_but_is_neither_hit_nor_in_the_way_until_switched_on()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var walker = scene.Capsule(new Vector3(0f, 0.8f, 0f), dynamic: true, freezeRotation: true).Node;
+        scene.Run(10);
+        var jitterBodies = scene.World.JitterWorld.RigidBodies.Count;
+        var down = new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY);
+
+        walker.SetActive(false);
+        Assert.True(scene.World.Raycast(down, out var hit));
+        Assert.Equal("Ground", hit.Collider.Node.Name);
+        var ball = scene.Sphere(new Vector3(0f, 3f, 0f), radius: 0.25f, dynamic: true).Node;
+        scene.RunSeconds(2f);
+        Assert.Equal(0.25f, ball.Transform.Position.Y, 0.03f);
+        Node.Destroy(ball);
+
+        walker.Transform.Position = new Vector3(0f, 3f, 0f);
+        walker.SetActive(true);
+        scene.RunSeconds(2f);
+
+        Assert.Equal(jitterBodies, scene.World.JitterWorld.RigidBodies.Count);
+        Assert.Equal(0.8f, walker.Transform.Position.Y, 0.03f);
+        Assert.True(scene.World.Raycast(down, out hit));
+        Assert.Same(walker, hit.Collider.Node);
+
+        // Resized while off, it comes back at its new size.
+        walker.SetActive(false);
+        walker.GetComponent<CapsuleCollider>()!.Height = 1f;
+        walker.SetActive(true);
+        scene.RunSeconds(2f);
+        Assert.Equal(0.5f, walker.Transform.Position.Y, 0.03f);
+
+        walker.SetActive(false);
+        Node.Destroy(walker);
+        scene.Run(1);
+        Assert.Equal(jitterBodies - 1, scene.World.JitterWorld.RigidBodies.Count);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

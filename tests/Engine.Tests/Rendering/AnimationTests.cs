@@ -95,6 +95,29 @@ public sealed class AnimationTests
         Assert.Equal(2f, arm.Parent!.Transform.LocalPosition.Z, 3);
     }
 
+    [Fact]
+    public void ClipsBoundAheadPlayWithoutAllocatingAndAClipMissingANodeStillWarnsWhenPlayed()
+    {
+        using var rt = new RenderTestRuntime();
+        var sink = new CaptureLogSink();
+        rt.Runtime.Logger.AddSink(sink);
+        BuildFigure(AnimationWrap.Once).Animation.Play("Wave"); // another figure's first play: the code is compiled
+        var (animation, arm) = BuildFigure(AnimationWrap.Once);
+        animation.AddClip(new AnimationClip("Reach").SetCurve("Body/Hand", AnimatedProperty.PositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+
+        animation.BindClips();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animation.Play("Wave");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        rt.Run(0.5f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, arm.Transform.LocalPosition.X, 3);
+        Assert.False(sink.Contains("Hand", LogLevel.Warning));
+        animation.Play("Reach");
+        Assert.True(sink.Contains("Hand", LogLevel.Warning));
+    }
+
     private static (Animation Animation, Node Arm) BuildFigure(AnimationWrap wrap)
     {
         var root = new Node("Figure");

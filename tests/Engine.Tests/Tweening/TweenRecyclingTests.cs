@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tramline.Engine.Core;
+using Tramline.Engine.Tweening;
+
+namespace Tramline.Engine.Tests.Tweening;
+
+public class TweenRecyclingTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dead_tween_is_made_again_only_when_its_maker_said_nobody_holds_it_and_then_plays_as_new(bool recyclable)
+    {
+        using var runtime = new Runtime();
+        var first = new Node("first");
+        var second = new Node("second");
+        var firstCompletions = 0;
+        var old = first.Transform.DoScale(2f, 0.25f).SetEase(Ease.Linear).SetDelay(0.125f).SetLoops(2, LoopType.Yoyo)
+            .SetLink(first).OnComplete(() => firstCompletions++);
+        if (recyclable)
+        {
+            old.SetRecyclable();
+        }
+
+        runtime.Run(1f);
+        Assert.Equal(1, firstCompletions);
+
+        var made = second.Transform.DoScale(3f, 0.5f);
+        Assert.Equal(recyclable, ReferenceEquals(old, made));
+        Assert.True(made.IsActive);
+        Assert.Equal((0f, 1, LoopType.Restart, Ease.OutQuad), (made.Delay, made.Loops, made.LoopType, made.Ease));
+        Assert.Same(second.Transform, made.Target);
+        Assert.Null(made.Link);
+
+        // The old link and callback went with the old use: destroying that node spares the new one.
+        Node.Destroy(first);
+        runtime.Run(0.5f);
+        Assert.Equal(new Vector3(3f), second.Transform.LocalScale);
+        Assert.True(made.IsComplete);
+        Assert.Equal(1, firstCompletions);
+    }
+
+    [Fact]
+    public void A_recyclable_tween_is_not_made_again_while_it_plays_nor_once_a_sequence_has_played_it()
+    {
+        using var runtime = new Runtime();
+        var node = new Node("figure");
+        var playing = node.Transform.DoScale(2f, 1f).SetRecyclable();
+        var inSequence = node.Transform.DoLocalMove(Vector3.One, 0.25f).SetRecyclable();
+        Tweens.Sequence().Append(inSequence);
+        runtime.Run(0.5f);
+
+        var made = node.Transform.DoLocalMove(Vector3.Zero, 0.25f);
+
+        Assert.NotSame(playing, made);
+        Assert.NotSame(inSequence, made);
+        Assert.True(playing.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.25f, 4)]
+    public void CallAfter_calls_back_once_on_the_frame_its_time_is_up(float seconds, int frame)
+    {
+        using var runtime = new Runtime();
+        var calledOn = new List<int>();
+        var frames = 0;
+        Tweens.CallAfter(seconds, () => calledOn.Add(frames));
+
+        for (frames = 1; frames <= 8; frames++)
+        {
+            runtime.Tick(Frames.Step);
+        }
+
+        Assert.Equal([frame], calledOn);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void CallAfter_does_not_call_back_once_its_link_is_destroyed_and_its_timer_is_made_again()
+    {
+        using var runtime = new Runtime();
+        var node = new Node("seats");
+        var calls = 0;
+        Action count = () => calls++;
+        Tweens.CallAfter(0.25f, count, node);
+        runtime.Run(0.125f);
+        Node.Destroy(node);
+        runtime.Run(0.5f);
+        Assert.Equal(0, calls);
+
+        // The dead timer serves the next call: a steady game makes no new ones.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.CallAfter(0.125f, count);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        runtime.Run(0.25f);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, allocated);
+    }
+}
