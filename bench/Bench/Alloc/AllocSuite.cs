@@ -21,6 +21,15 @@ public sealed class AllocSuite : ISuite
 
     public bool Run(Report report)
     {
+        // Whole plays first, until the JIT has recompiled what they run: its final code keeps some
+        // short-lived objects off the heap that its first quick compile does not.
+        var (rounds, lastCompiled) = JitSettling.Run(() =>
+        {
+            using var warm = new HeadlessStageRun();
+            return warm.Play(IdleFrames, tapping: false).Compiled + warm.Play(Frames).Compiled;
+        });
+        Report.Note($"alloc: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
+
         using var run = new HeadlessStageRun();
         var standing = run.Play(IdleFrames, tapping: false);
         var log = run.Play(Frames);
