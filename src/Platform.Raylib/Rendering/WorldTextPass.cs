@@ -49,7 +49,7 @@ internal static unsafe class WorldTextPass
             var model = offset * lay * t.Transform.LocalToWorld;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(model));
-            DrawWithOutline(t, Vector2.Zero, Fonts.BaseSize, t.OutlineWidth / s);
+            DrawWithOutline(t, Vector2.Zero, Fonts.BaseSize, t.OutlineWidth / s, null);
             Rlgl.PopMatrix();
         }
 
@@ -61,7 +61,7 @@ internal static unsafe class WorldTextPass
     }
 
     /// <summary>After the 3D pass, in window pixels.</summary>
-    public static void DrawBillboards(List<WorldText> texts, Camera camera)
+    public static void DrawBillboards(List<WorldText> texts, Camera camera, TextRims rims)
     {
         var pixelsPerUnit = camera.ScreenSize.Y / (2f * camera.OrthographicSize);
         var mask = camera.CullingMask;
@@ -87,11 +87,15 @@ internal static unsafe class WorldTextPass
 
             var size = Measure(t.Text, px);
             var topLeft = new Vector2(screen.X - size.X * Anchor(t.Alignment), screen.Y - size.Y * 0.5f);
-            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f));
+            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f), rims);
         }
     }
 
-    private static void DrawWithOutline(WorldText t, Vector2 topLeft, float size, float outline)
+    /// <summary>
+    /// The outline is what 8 copies around the text's place paint: one rim draw in window pixels,
+    /// or, without <paramref name="rims"/> (laid in the 3D pass under a pushed matrix), the copies.
+    /// </summary>
+    private static void DrawWithOutline(WorldText t, Vector2 topLeft, float size, float outline, TextRims? rims)
     {
         var font = Fonts.Default;
         var spacing = Fonts.Spacing(size);
@@ -101,10 +105,24 @@ internal static unsafe class WorldTextPass
             if (outline > 0f)
             {
                 var rim = RaylibColors.ToRaylib(t.OutlineColor);
-                foreach (var o in _outlineOffsets)
+                Span<Vector2> offsets = stackalloc Vector2[_outlineOffsets.Length];
+                for (var i = 0; i < offsets.Length; i++)
                 {
-                    Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o * outline, size, spacing, rim);
+                    offsets[i] = _outlineOffsets[i] * outline;
+                }
+
+                if (rims is not null)
+                {
+                    rims.Draw(font, bytes.AsSpan(0, bytes.Length - 1), topLeft, size, spacing, offsets, rim);
                     TextTally.Add(bytes.Length - 1);
+                }
+                else
+                {
+                    foreach (var o in offsets)
+                    {
+                        Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o, size, spacing, rim);
+                        TextTally.Add(bytes.Length - 1);
+                    }
                 }
             }
 

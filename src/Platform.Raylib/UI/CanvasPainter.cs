@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tramline.Engine.Core;
 using Tramline.Engine.UI;
+using Tramline.Platform.Raylib.Rendering;
 using UiImage = Tramline.Engine.UI.Image;
 
 namespace Tramline.Platform.Raylib.UI;
@@ -15,7 +16,7 @@ namespace Tramline.Platform.Raylib.UI;
 /// </summary>
 internal static class CanvasPainter
 {
-    public static void Paint(Runtime runtime, SoftShadows shadows)
+    public static void Paint(Runtime runtime, SoftShadows shadows, TextRims rims)
     {
         var canvases = runtime.Input.EventSystem.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -23,12 +24,12 @@ internal static class CanvasPainter
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
-                PaintNode(canvas.Node, 1f, shadows);
+                PaintNode(canvas.Node, 1f, shadows, rims);
             }
         }
     }
 
-    private static void PaintNode(Node node, float inheritedAlpha, SoftShadows shadows)
+    private static void PaintNode(Node node, float inheritedAlpha, SoftShadows shadows, TextRims rims)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -72,7 +73,7 @@ internal static class CanvasPainter
                         PaintImage(image, alpha, outline, shadows);
                         break;
                     case Text text:
-                        TextDrawing.Draw(text, alpha, outline);
+                        TextDrawing.Draw(text, alpha, outline, rims);
                         break;
                 }
             }
@@ -85,7 +86,7 @@ internal static class CanvasPainter
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            PaintNode(children[i], alpha, shadows);
+            PaintNode(children[i], alpha, shadows, rims);
         }
 
         if (field is not null)
