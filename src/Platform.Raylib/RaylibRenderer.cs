@@ -21,7 +21,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private MeshShaders? _shaders;
     private SoftSprites? _sprites;
     private SoftShadows? _uiShadows;
-    private TextRims? _rims;
     private string? _screenshotPath;
 
     /// <summary>Draw calls of the last frame's mesh pass (instanced runs count once).</summary>
@@ -29,7 +28,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int LastTriangles => _meshes.Triangles;
 
-    /// <summary>Text draw calls of the last frame (a label's outline rim is one of them) and the UTF-8 bytes they drew.</summary>
+    /// <summary>Text draw calls of the last frame (every outline pass counts) and the UTF-8 bytes they drew.</summary>
     public (int Draws, int Bytes) LastText { get; private set; }
 
     /// <summary>Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).</summary>
@@ -47,7 +46,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shaders ??= new MeshShaders();
         _sprites ??= new SoftSprites();
         _uiShadows ??= new SoftShadows();
-        _rims ??= new TextRims();
 
         var registry = RenderRegistry.For(runtime);
         var settings = registry.Settings;
@@ -65,14 +63,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (camera is not null && camera.Runtime == runtime)
             {
                 Draw3D(camera, registry, settings);
-                WorldTextPass.DrawBillboards(registry.Texts, camera, _rims);
+                WorldTextPass.DrawBillboards(registry.Texts, camera);
             }
             else
             {
                 SkyPass.Fill(settings, width, height);
             }
 
-            CanvasPainter.Paint(runtime, _uiShadows, _rims);
+            CanvasPainter.Paint(runtime, _uiShadows);
             BeforePresent?.Invoke();
         }
         finally
@@ -124,11 +122,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shaders?.Dispose();
         _sprites?.Dispose();
         _uiShadows?.Dispose();
-        _rims?.Dispose();
         _cache = null;
         _shaders = null;
         _sprites = null;
         _uiShadows = null;
-        _rims = null;
     }
 }

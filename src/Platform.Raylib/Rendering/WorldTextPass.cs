@@ -49,7 +49,7 @@ internal static unsafe class WorldTextPass
             var model = offset * lay * t.Transform.LocalToWorld;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(model));
-            DrawWithOutline(t, Vector2.Zero, Fonts.BaseSize, t.OutlineWidth / s, null);
+            DrawWithOutline(t, Vector2.Zero, Fonts.BaseSize, t.OutlineWidth / s);
             Rlgl.PopMatrix();
         }
 
@@ -61,7 +61,7 @@ internal static unsafe class WorldTextPass
     }
 
     /// <summary>After the 3D pass, in window pixels.</summary>
-    public static void DrawBillboards(List<WorldText> texts, Camera camera, TextRims rims)
+    public static void DrawBillboards(List<WorldText> texts, Camera camera)
     {
         var pixelsPerUnit = camera.ScreenSize.Y / (2f * camera.OrthographicSize);
         var mask = camera.CullingMask;
@@ -87,15 +87,11 @@ internal static unsafe class WorldTextPass
 
             var size = Measure(t.Text, px);
             var topLeft = new Vector2(screen.X - size.X * Anchor(t.Alignment), screen.Y - size.Y * 0.5f);
-            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f), rims);
+            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f));
         }
     }
 
-    /// <summary>
-    /// The outline is what 8 copies around the text's place paint: one rim draw in window pixels,
-    /// or, without <paramref name="rims"/> (laid in the 3D pass under a pushed matrix), the copies.
-    /// </summary>
-    private static void DrawWithOutline(WorldText t, Vector2 topLeft, float size, float outline, TextRims? rims)
+    private static void DrawWithOutline(WorldText t, Vector2 topLeft, float size, float outline)
     {
         var font = Fonts.Default;
         var spacing = Fonts.Spacing(size);
@@ -105,24 +101,10 @@ internal static unsafe class WorldTextPass
             if (outline > 0f)
             {
                 var rim = RaylibColors.ToRaylib(t.OutlineColor);
-                Span<Vector2> offsets = stackalloc Vector2[_outlineOffsets.Length];
-                for (var i = 0; i < offsets.Length; i++)
+                foreach (var o in _outlineOffsets)
                 {
-                    offsets[i] = _outlineOffsets[i] * outline;
-                }
-
-                if (rims is not null)
-                {
-                    rims.Draw(font, bytes.AsSpan(0, bytes.Length - 1), topLeft, size, spacing, offsets, rim);
+                    Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o * outline, size, spacing, rim);
                     TextTally.Add(bytes.Length - 1);
-                }
-                else
-                {
-                    foreach (var o in offsets)
-                    {
-                        Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o, size, spacing, rim);
-                        TextTally.Add(bytes.Length - 1);
-                    }
                 }
             }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Tramline.Engine.Core;
 using Tramline.Engine.UI;
-using Tramline.Platform.Raylib.Rendering;
 using UiImage = Tramline.Engine.UI.Image;
 
 namespace Tramline.Platform.Raylib.UI;
@@ -16,7 +15,7 @@ namespace Tramline.Platform.Raylib.UI;
 /// </summary>
 internal static class CanvasPainter
 {
-    public static void Paint(Runtime runtime, SoftShadows shadows, TextRims rims)
+    public static void Paint(Runtime runtime, SoftShadows shadows)
     {
         var canvases = runtime.Input.EventSystem.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -24,12 +23,12 @@ internal static class CanvasPainter
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
-                PaintNode(canvas.Node, 1f, shadows, rims);
+                PaintNode(canvas.Node, 1f, shadows);
             }
         }
     }
 
-    private static void PaintNode(Node node, float inheritedAlpha, SoftShadows shadows, TextRims rims)
+    private static void PaintNode(Node node, float inheritedAlpha, SoftShadows shadows)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -73,7 +72,7 @@ internal static class CanvasPainter
                         PaintImage(image, alpha, outline, shadows);
                         break;
                     case Text text:
-                        TextDrawing.Draw(text, alpha, outline, rims);
+                        TextDrawing.Draw(text, alpha, outline);
                         break;
                 }
             }
@@ -86,7 +85,7 @@ internal static class CanvasPainter
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            PaintNode(children[i], alpha, shadows, rims);
+            PaintNode(children[i], alpha, shadows);
         }
 
         if (field is not null)

@@ -7,12 +7,12 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tramline.Platform.Raylib.UI;
 
-/// <summary>Labels (alignment, auto-shrink, an outline as one rim draw, fake bold by an offset copy) and the input caret.</summary>
+/// <summary>Labels (alignment, auto-shrink, outline and fake bold by offset copies) and the input caret.</summary>
 internal static unsafe class TextDrawing
 {
     private static readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
 
-    public static void Draw(Text text, float alpha, Outline? outline, TextRims rims)
+    public static void Draw(Text text, float alpha, Outline? outline)
     {
         if (text.Value.Length == 0)
         {
@@ -35,29 +35,25 @@ internal static unsafe class TextDrawing
         var edge = outlineWidth * place.Scale;
         var edgeColor = UiColors.ToRaylib(outlineColor, alpha);
 
-        // The rim is what 8 copies of the line (16 for an edge over 3 px) around its place would paint.
-        var hasRim = edge > 0.25f && edgeColor.A > 0;
-        Span<Vector2> offsets = stackalloc Vector2[TextRims.MaxOffsets];
-        offsets = offsets[..(edge > 3f ? 16 : 8)];
-        for (var s = 0; s < offsets.Length; s++)
-        {
-            var (sin, cos) = MathF.SinCos(s * MathF.Tau / offsets.Length);
-            offsets[s] = new Vector2(cos * edge + bold * 0.5f, sin * edge);
-        }
-
         for (var i = 0; i < layout.LineCount; i++)
         {
             var position = LineStart(text, layout, place, i);
             var bytes = layout.Line(i);
-            if (hasRim)
-            {
-                rims.Draw(font, bytes.AsSpan(0, bytes.Length - 1), position, place.Size, spacing, offsets, edgeColor);
-                TextTally.Add(bytes.Length - 1);
-            }
-
             fixed (byte* p = bytes)
             {
                 var line = (sbyte*)p;
+                if (edge > 0.25f && edgeColor.A > 0)
+                {
+                    var steps = edge > 3f ? 16 : 8;
+                    for (var s = 0; s < steps; s++)
+                    {
+                        var (sin, cos) = MathF.SinCos(s * MathF.Tau / steps);
+                        var offset = new Vector2(cos * edge + bold * 0.5f, sin * edge);
+                        Rl.DrawTextEx(font, line, position + offset, place.Size, spacing, edgeColor);
+                        TextTally.Add(bytes.Length - 1);
+                    }
+                }
+
                 Rl.DrawTextEx(font, line, position, place.Size, spacing, color);
                 TextTally.Add(bytes.Length - 1);
                 if (bold > 0f)
