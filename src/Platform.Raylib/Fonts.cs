@@ -90,7 +90,7 @@ internal static unsafe class Fonts
         fixed (byte* utf8 = bytes)
         {
             Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, Spacing(size), RaylibColors.ToRaylib(color));
-            TextTally.Add(bytes.Length - 1);
+            TextTally.Add(font, bytes, topLeft, size, Spacing(size), RaylibColors.ToRaylib(color));
         }
     }
 

@@ -9,9 +9,10 @@ namespace Tramline.Bench.Render;
 
 /// <summary>
 /// The game's picture drawn straight with raylib, as a hand-written loop would: the sky gradient,
-/// one DrawMesh per mesh the game drew with the same lit shader and camera, a blob shadow under each shadow
-/// caster, and as many text draws of as many bytes as the game's frame made. No engine, no scene
-/// graph, no sorting or instancing.
+/// one DrawMesh per mesh the game drew with the same lit shader and camera, the game's blob shadow
+/// quads, then the game's 2D raylib calls made again as they were made (the UI's shapes, a plain
+/// quad for each soft drop shadow, every text draw). No engine, no scene graph, no layout, sorting
+/// or instancing.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
@@ -20,7 +21,6 @@ internal sealed unsafe class BareLoop : IDisposable
     private readonly int[] _slots;
     private readonly Matrix4x4[] _transforms;
     private readonly Raylib_cs.Color[] _colors;
-    private readonly string[] _texts;
     private Raylib_cs.Material _material;
     private Texture2D _dot;
 
@@ -30,10 +30,6 @@ internal sealed unsafe class BareLoop : IDisposable
         _slots = [.. list.Drawn.Select(i => _meshes.Acquire(i.Mesh))];
         _transforms = [.. list.Drawn.Select(i => Matrix4x4.Transpose(i.World))];
         _colors = [.. list.Drawn.Select(i => RaylibColors.ToRaylib(i.Color))];
-
-        // Text of the game's frame: as many draws, each as long as the game's were on average.
-        var length = list.TextDraws == 0 ? 0 : Math.Max(1, list.TextBytes / list.TextDraws);
-        _texts = [.. Enumerable.Range(0, list.TextDraws).Select(i => new string((char)('A' + i % 26), length))];
 
         var shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         SetVec3(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)));
@@ -87,10 +83,9 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.SetCullFace(1);
         DrawShadows();
         Rl.EndMode3D();
-        var width = Rl.GetScreenWidth();
-        for (var i = 0; i < _texts.Length; i++)
+        foreach (var call in _list.Calls2D)
         {
-            Fonts.Draw(_texts[i], new Vector2(10 + (i * 37 % Math.Max(1, width - 200)), 10 + (i * 23 % 900)), 28f, Engine.Core.Color.White);
+            call();
         }
 
         Rl.EndDrawing();
@@ -104,24 +99,13 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_dot.Id);
         Rlgl.Begin(7);
-        Rlgl.Color4ub(0, 0, 0, 80);
-        foreach (var item in _list.Items)
+        foreach (var s in _list.Shadows)
         {
-            if (!item.CastShadow)
-            {
-                continue;
-            }
-
-            var p = item.World.Translation;
-            const float r = 0.4f;
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(p.X - r, 0.02f, p.Z - r);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(p.X - r, 0.02f, p.Z + r);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(p.X + r, 0.02f, p.Z + r);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(p.X + r, 0.02f, p.Z - r);
+            Rlgl.Color4ub(0, 0, 0, s.Alpha);
+            Corner(s.Centre - s.U - s.V, 0f, 0f);
+            Corner(s.Centre - s.U + s.V, 0f, 1f);
+            Corner(s.Centre + s.U + s.V, 1f, 1f);
+            Corner(s.Centre + s.U - s.V, 1f, 0f);
         }
 
         Rlgl.End();
@@ -129,6 +113,12 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 p, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void SetVec3(Shader shader, string name, Vector3 value) =>

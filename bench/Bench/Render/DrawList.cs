@@ -8,19 +8,26 @@ namespace Tramline.Bench.Render;
 /// <summary>
 /// What the game's last frame put in front of the camera: every enabled mesh with its world
 /// matrix, colour, whether it casts a shadow and whether it reaches the view (the renderer skips
-/// those that do not; their shadows are still drawn), the camera's matrices, and how much text was
-/// drawn. The bare loop draws exactly this.
+/// those that do not), the camera's matrices, the blob shadows' quads, and the raylib calls of its
+/// 2D drawing (UI shapes and every text draw). The bare loop draws exactly this.
 /// </summary>
 internal sealed class DrawList
 {
-    private DrawList(List<Item> items, Matrix4x4 view, Matrix4x4 projection, int textDraws, int textBytes)
+    private DrawList(List<Item> items, Matrix4x4 view, Matrix4x4 projection, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows)
     {
         Items = items;
         View = view;
         Projection = projection;
         TextDraws = textDraws;
         TextBytes = textBytes;
+        Calls2D = calls2D;
+        Shadows = shadows;
     }
+
+    /// <summary>The 2D pass's raylib calls as the game made them, in order, to make again.</summary>
+    public IReadOnlyList<Action> Calls2D { get; }
+
+    public IReadOnlyList<DrawCapture.ShadowQuad> Shadows { get; }
 
     public IReadOnlyList<Item> Items { get; }
 
@@ -37,7 +44,7 @@ internal sealed class DrawList
 
     public int Triangles => Drawn.Sum(i => i.Mesh.TriangleCount);
 
-    public static DrawList Capture(Runtime runtime, int textDraws, int textBytes)
+    public static DrawList Capture(Runtime runtime, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
         var items = new List<Item>();
@@ -50,7 +57,7 @@ internal sealed class DrawList
             }
         }
 
-        return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes);
+        return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes, calls2D, shadows);
     }
 
     public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow, bool InView);

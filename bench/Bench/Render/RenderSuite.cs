@@ -6,6 +6,7 @@ using Tramline.Bench.Reporting;
 using Tramline.Bench.Suites;
 using Tramline.Engine.Core;
 using Tramline.Platform.Raylib;
+using Tramline.Platform.Raylib.Rendering;
 
 namespace Tramline.Bench.Render;
 
@@ -64,7 +65,11 @@ public sealed class RenderSuite : ISuite
             draws[f] = new Counts(renderer.LastDrawCalls, renderer.LastTriangles, renderer.LastText.Draws, renderer.LastText.Bytes);
         }
 
-        var list = DrawList.Capture(runtime, renderer.LastText.Draws, renderer.LastText.Bytes);
+        // One more frame, outside the measured ones, with its 2D calls and shadows noted.
+        DrawCapture.Start();
+        runtime.Tick(StagePlay.FrameSeconds);
+        var (calls, shadows) = DrawCapture.Stop();
+        var list = DrawList.Capture(runtime, renderer.LastText.Draws, renderer.LastText.Bytes, calls, shadows);
         double[] bare;
         using (var loop = new BareLoop(list))
         {
@@ -76,7 +81,7 @@ public sealed class RenderSuite : ISuite
         var game = new Samples(log.Milliseconds);
         var reference = new Samples(bare);
         Report.Note($"{play.Stage}; {play.Trips} trips; renderer per frame (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, {Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws of {Median(draws, c => c.TextBytes)} bytes");
-        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each, {list.Triangles} triangles, {list.TextDraws} text draws of {list.TextBytes} bytes");
+        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each, {list.Triangles} triangles, {list.Shadows.Count} shadow quads, {list.Calls2D.Count} 2D calls made again ({list.TextDraws} of them text, {list.TextBytes} bytes)");
         report.Add(new Figure("render frame (game, window)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("render frame (bare raylib loop)", "ms", reference));
         var ratio = game.Median / reference.Median;

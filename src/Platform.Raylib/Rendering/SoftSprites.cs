@@ -54,8 +54,10 @@ internal sealed class SoftSprites : IDisposable
             var spread = 1.3f * (1f + lift * 0.12f);
             var u = OnGround(axisX, half.X, axisZ) * spread;
             var v = OnGround(axisZ, half.Z, axisX) * spread;
-            Rlgl.Color4ub(0, 0, 0, (byte)(strength * fade * 255f));
+            var alpha = (byte)(strength * fade * 255f);
+            Rlgl.Color4ub(0, 0, 0, alpha);
             Quad(new Vector3(centre.X, ground, centre.Z), u, v);
+            DrawCapture.Shadow(new Vector3(centre.X, ground, centre.Z), u, v, alpha);
             ShadowCount++;
         }
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Tramline.Platform.Raylib.Rendering;
 
 /// <summary>
@@ -10,11 +13,12 @@ internal static class TextTally
 
     public static int Bytes { get; private set; }
 
-    /// <summary>One draw of <paramref name="bytes"/> bytes of UTF-8, the terminating zero not counted.</summary>
-    public static void Add(int bytes)
+    /// <summary>One draw of <paramref name="utf8"/> (UTF-8 with its terminating zero, which is not counted).</summary>
+    public static void Add(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float size, float spacing, Color color)
     {
         Draws++;
-        Bytes += bytes;
+        Bytes += utf8.Length - 1;
+        DrawCapture.Text(font, utf8, position, size, spacing, color);
     }
 
     public static void Reset()

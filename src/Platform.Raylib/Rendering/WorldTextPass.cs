@@ -104,12 +104,12 @@ internal static unsafe class WorldTextPass
                 foreach (var o in _outlineOffsets)
                 {
                     Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o * outline, size, spacing, rim);
-                    TextTally.Add(bytes.Length - 1);
+                    TextTally.Add(font, bytes, topLeft + o * outline, size, spacing, rim);
                 }
             }
 
             Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, spacing, RaylibColors.ToRaylib(t.Color));
-            TextTally.Add(bytes.Length - 1);
+            TextTally.Add(font, bytes, topLeft, size, spacing, RaylibColors.ToRaylib(t.Color));
         }
     }
 

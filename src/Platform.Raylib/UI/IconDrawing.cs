@@ -211,7 +211,7 @@ internal static class IconDrawing
             }
             else
             {
-                Rl.DrawLineEx(At(x0, y0), At(x1, y1), thickness * _half, color);
+                ShapeDrawing.Line(At(x0, y0), At(x1, y1), thickness * _half, color);
             }
         }
 
@@ -221,9 +221,9 @@ internal static class IconDrawing
 
         /// <summary>Angles in degrees, 0 along +x, growing towards +y (clockwise on screen).</summary>
         public void Arc(float x, float y, float inner, float outer, float fromDegrees, float toDegrees, Color color) =>
-            Rl.DrawRing(At(x, y), inner * _half, outer * _half, fromDegrees, toDegrees, 48, color);
+            ShapeDrawing.Arc(At(x, y), inner * _half, outer * _half, fromDegrees, toDegrees, 48, color);
 
-        public void Box(float x0, float y0, float x1, float y1, Color color) => Rl.DrawRectangleRec(Span(x0, y0, x1, y1), color);
+        public void Box(float x0, float y0, float x1, float y1, Color color) => ShapeDrawing.Rectangle(Span(x0, y0, x1, y1), color);
 
         public void RoundBox(float x0, float y0, float x1, float y1, float radius, Color color) =>
             ShapeDrawing.Rounded(Span(x0, y0, x1, y1), radius * _half, color);

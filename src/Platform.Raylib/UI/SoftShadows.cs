@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Tramline.Platform.Raylib.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tramline.Platform.Raylib.UI;
@@ -84,6 +85,10 @@ internal sealed unsafe class SoftShadows : IDisposable
         Corner(centre, reach.X, -reach.Y);
         Rlgl.End();
         Rl.EndShaderMode();
+
+        // A plain quad over the same pixels, for a capture's bare replay.
+        var area = new Rectangle(centre.X - reach.X, centre.Y - reach.Y, reach.X * 2f, reach.Y * 2f);
+        DrawCapture.Add(static s => Rl.DrawRectangleRec(s.area, s.color), (area, color));
     }
 
     public void Dispose()

@@ -50,16 +50,16 @@ internal static unsafe class TextDrawing
                         var (sin, cos) = MathF.SinCos(s * MathF.Tau / steps);
                         var offset = new Vector2(cos * edge + bold * 0.5f, sin * edge);
                         Rl.DrawTextEx(font, line, position + offset, place.Size, spacing, edgeColor);
-                        TextTally.Add(bytes.Length - 1);
+                        TextTally.Add(font, bytes, position + offset, place.Size, spacing, edgeColor);
                     }
                 }
 
                 Rl.DrawTextEx(font, line, position, place.Size, spacing, color);
-                TextTally.Add(bytes.Length - 1);
+                TextTally.Add(font, bytes, position, place.Size, spacing, color);
                 if (bold > 0f)
                 {
                     Rl.DrawTextEx(font, line, position + new Vector2(bold, 0f), place.Size, spacing, color);
-                    TextTally.Add(bytes.Length - 1);
+                    TextTally.Add(font, bytes, position + new Vector2(bold, 0f), place.Size, spacing, color);
                 }
             }
         }
@@ -80,7 +80,7 @@ internal static unsafe class TextDrawing
         var x = start.X + layout.PrefixWidth(field.CaretPosition, font) * place.Size / TextLayout.MeasureSize;
         var width = MathF.Max(1f, field.CaretWidth * place.Scale);
         var rect = new Rectangle(MathF.Round(x), start.Y, width, place.Size);
-        Rl.DrawRectangleRec(rect, UiColors.ToRaylib(field.CaretColor, alpha));
+        ShapeDrawing.Rectangle(rect, UiColors.ToRaylib(field.CaretColor, alpha));
     }
 
     private static TextLayout LayoutOf(Text text, Font font)

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tramline.Platform.Raylib.Rendering;
+
+/// <summary>
+/// While on, notes the raylib calls of the frame's 2D drawing (the UI's shapes and every text draw,
+/// labels over the world included) and the blob shadows' quads, so that the frame benchmark's bare
+/// loop can make the very same calls without the engine. Off in play: each drawing helper checks a
+/// null list and moves on, allocating nothing.
+/// </summary>
+internal static unsafe class DrawCapture
+{
+    private static List<Action>? _calls;
+    private static List<ShadowQuad>? _shadows;
+
+    public static bool IsOn => _calls is not null;
+
+    /// <summary>Starts noting from the next draw; a capture already running starts over.</summary>
+    public static void Start()
+    {
+        _calls = [];
+        _shadows = [];
+    }
+
+    /// <summary>Stops noting and hands over what was noted (nothing when it was off).</summary>
+    public static (IReadOnlyList<Action> Calls, IReadOnlyList<ShadowQuad> Shadows) Stop()
+    {
+        var taken = ((IReadOnlyList<Action>?)_calls ?? [], (IReadOnlyList<ShadowQuad>?)_shadows ?? []);
+        _calls = null;
+        _shadows = null;
+        return taken;
+    }
+
+    /// <summary>
+    /// Notes a call to make again later. Give a static lambda and its arguments as the state, so
+    /// nothing is made unless the capture is on.
+    /// </summary>
+    public static void Add<T>(Action<T> call, T state)
+    {
+        _calls?.Add(() => call(state));
+    }
+
+    /// <summary>Notes a text draw; the bytes are copied, as the caller's buffer is reused.</summary>
+    public static void Text(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float size, float spacing, Color color)
+    {
+        if (_calls is null)
+        {
+            return;
+        }
+
+        var copy = utf8.ToArray();
+        _calls.Add(() =>
+        {
+            fixed (byte* p = copy)
+            {
+                Rl.DrawTextEx(font, (sbyte*)p, position, size, spacing, color);
+            }
+        });
+    }
+
+    public static void Shadow(Vector3 centre, Vector3 u, Vector3 v, byte alpha) => _shadows?.Add(new ShadowQuad(centre, u, v, alpha));
+
+    /// <summary>A blob shadow as drawn: a textured quad on the ground, centre ± u ± v.</summary>
+    public readonly record struct ShadowQuad(Vector3 Centre, Vector3 U, Vector3 V, byte Alpha);
+}
