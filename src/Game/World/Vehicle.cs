@@ -23,6 +23,9 @@ public sealed class Vehicle : Entity
     private VehicleLocomotion _locomotion = null!;
     private Station? _curStation;
 
+    // Kept for the trail's switches, one on every start and arrival.
+    private readonly List<ParticleSystem> _trailParticles = [];
+
     /// <summary>False while a stop's let-off passengers are still being handed to the station.</summary>
     public bool unitsDestroyed = true;
 
@@ -102,7 +105,6 @@ public sealed class Vehicle : Entity
     private IEnumerator Unload(Station station)
     {
         var pending = 1;
-        var seated = _seatsSection.spawnedUnits.ToArray();
         var plan = Unloading.Plan(_seatsSection.SeatedPassengers(), station.ID);
         var occupied = 0;
         foreach (var seat in _seatsSection.States)
@@ -119,7 +121,13 @@ public sealed class Vehicle : Entity
         else
         {
             station.SetID(station.ID, isUnknown: false);
-            var leaving = plan.Leaving.Select(i => seated[i]).ToArray();
+            var seated = _seatsSection.spawnedUnits;
+            var leaving = new Unit[plan.Leaving.Count];
+            for (var k = 0; k < leaving.Length; k++)
+            {
+                leaving[k] = seated[plan.Leaving[k]];
+            }
+
             station.SpawnCrowd(station.ID, leaving.Length, _seatsSection.GetUnitsGroupCount, () => pending--);
             _seatsSection.RemoveUnits(leaving, controlledRemove: true);
         }
@@ -139,7 +147,9 @@ public sealed class Vehicle : Entity
 
     private void SetTrail(bool on)
     {
-        foreach (var particles in _data.Trail.Node.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        _trailParticles.Clear();
+        _data.Trail.Node.GetComponentsInChildren(_trailParticles, includeInactive: true);
+        foreach (var particles in _trailParticles)
         {
             if (on)
             {
