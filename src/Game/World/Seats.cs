@@ -145,6 +145,9 @@ public sealed class Seats : Entity
 
         // A full tram's figures made with the stage, not on the way.
         Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
+
+        // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion.
+        Tweens.KeepSpares(2 * markers.Count);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)
