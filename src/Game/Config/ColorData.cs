@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
 using System.Text.Json.Serialization;
 using Tramline.Engine.Core;
-using Tramline.Game.Templates;
 using Tramline.Engine.Rendering;
+using Tramline.Game.Templates;
 
 namespace Tramline.Game.Config;
 
