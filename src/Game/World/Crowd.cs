@@ -27,6 +27,9 @@ public sealed class Crowd : Entity
 
     private readonly List<UnitMovement> _coloredUnitsToMove = [];
     private readonly Dictionary<UnitMovement, int> _groupIds = [];
+
+    // More than a tram seats.
+    private const int LetOffRoom = 32;
     private readonly List<Vector3> _points = [];
     private BoxFormation? _formation;
     private Station? _station;
@@ -97,6 +100,10 @@ public sealed class Crowd : Entity
             unit.SetID(passenger.ID, passenger.IsUnknown, passenger.IsGroup);
             Add(unit, passenger.GroupId);
         }
+
+        // Room for the passengers a tram lets off here later, so their arrival grows nothing.
+        unitsList.EnsureCapacity(unitsList.Count + LetOffRoom);
+        _groupIds.EnsureCapacity(unitsList.Count + LetOffRoom);
     }
 
     /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>

@@ -143,8 +143,10 @@ public sealed class Seats : Entity
             _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
         }
 
-        // A full tram's figures made with the stage, not on the way.
+        // A full tram's figures made with the stage, not on the way, and the room to hold them.
         Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
+        _spawnedUnits.EnsureCapacity(markers.Count);
+        _dictUnitToSeat.EnsureCapacity(markers.Count);
 
         // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion.
         Tweens.KeepSpares(2 * markers.Count);

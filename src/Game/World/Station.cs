@@ -25,6 +25,7 @@ public sealed class Station : Entity, ITapHandler
 
     // Kept for the repaint, which runs on every reveal and stop.
     private readonly List<MeshRenderer> _paintedParts = [];
+    private Action? _onBoarded;
     private StationObjectData _data = new();
     /// <summary>Seconds after clearing before the badge pops up: the house's hop has landed by then.</summary>
     public const float ClearedMarkDelay = 0.55f;
@@ -207,7 +208,7 @@ public sealed class Station : Entity, ITapHandler
             return;
         }
 
-        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, OnBoarded);
+        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, _onBoarded ??= OnBoarded);
     }
 
     // Once for every passenger of this crowd that has reached the tram.
