@@ -148,8 +148,9 @@ public sealed class Seats : Entity
         _spawnedUnits.EnsureCapacity(markers.Count);
         _dictUnitToSeat.EnsureCapacity(markers.Count);
 
-        // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion.
-        Tweens.KeepSpares(2 * markers.Count);
+        // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion,
+        // with as many again for the transform tweens that take a spare and are kept (not recycled).
+        Tweens.KeepSpares(4 * markers.Count);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)

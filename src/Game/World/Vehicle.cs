@@ -93,6 +93,7 @@ public sealed class Vehicle : Entity
     {
         base.Awake();
         _locomotion = new VehicleLocomotion(_data, this);
+        _unload = new UnloadRun(this);
     }
 
     protected override void Subscribe()
