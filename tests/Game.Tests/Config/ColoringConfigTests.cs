@@ -63,14 +63,15 @@ public sealed class ColoringConfigTests : IDisposable
         var colours = Configs.Get<ColoringConfig>();
         Assert.Same(colours.GetColorByID(ColorID.Red), colours.GetColorByID(ColorID.Red));
 
-        // Only init-only or private setters, and no array a caller could fill in.
+        // Only init-only or private setters, and the station's materials no array a caller could fill in.
         foreach (var property in typeof(ColorData).GetProperties())
         {
             var setter = property.SetMethod;
             var initOnly = setter?.ReturnParameter.GetRequiredCustomModifiers().Any(m => m.FullName == "System.Runtime.CompilerServices.IsExternalInit") == true;
             Assert.True(setter is null || setter.IsPrivate || initOnly, $"{property.Name} can be set by callers");
-            Assert.False(property.PropertyType.IsArray && property.Name == nameof(ColorData.MaterialStation), $"{property.Name} is a writable array");
         }
+
+        Assert.False(typeof(ColorData).GetProperty(nameof(ColorData.MaterialStation))!.PropertyType.IsArray);
     }
 
     /// <summary>
