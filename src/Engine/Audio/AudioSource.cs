@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
     public const float MaxPitch = 3f;
 
     private readonly List<AudioVoice> _voices = [];
+    private readonly Stack<AudioVoice> _spareVoices = new();
     private AudioVoice? _main;
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -268,7 +269,7 @@ public sealed class AudioSource : Component
             return null;
         }
 
-        var voice = new AudioVoice(clip, volumeScale, Runtime.Clock.FrameCount);
+        var voice = (_spareVoices.Count > 0 ? _spareVoices.Pop() : new AudioVoice()).Begin(clip, volumeScale, Runtime.Clock.FrameCount);
         voice.AppliedGain = GainOf(voice, OutputGroup?.EffectiveGain ?? 1f);
         voice.AppliedPitch = _pitch;
         voice.Handle = Device.Play(clip, voice.AppliedGain, voice.AppliedPitch, loop);
@@ -285,10 +286,16 @@ public sealed class AudioSource : Component
             Device.Stop(voice.Handle);
         }
 
-        _voices.Remove(voice);
+        var wasSounding = _voices.Remove(voice);
         if (voice == _main)
         {
             _main = null;
+        }
+
+        // Nothing outside the source holds a voice, and the source has let go of this one.
+        if (wasSounding)
+        {
+            _spareVoices.Push(voice);
         }
     }
 

@@ -11,6 +11,9 @@ internal sealed class TimerTween : Tween
     {
     }
 
+    /// <summary>A timer for the manager's spares.</summary>
+    internal static TimerTween MakeSpare() => new(0f);
+
     public static void Start(float seconds, Action callback, Core.Node? link)
     {
         ArgumentNullException.ThrowIfNull(callback);

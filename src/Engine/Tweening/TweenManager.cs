@@ -170,6 +170,33 @@ public sealed class TweenManager
         _spareLinkLists.Push(list);
     }
 
+    /// <summary>
+    /// Tops the spares of the recycled kinds (<see cref="Tweens.CallAfter"/>'s timers and the
+    /// transform makers' tweens) up to <paramref name="count"/> each, so the first uses in play
+    /// find one instead of making one. Idempotent; a stage build calls it.
+    /// </summary>
+    internal void KeepSpares(int count)
+    {
+        TopUp(count, TimerTween.MakeSpare);
+        TopUp(count, Tweener<System.Numerics.Vector3>.MakeSpare);
+    }
+
+    private void TopUp<T>(int count, Func<T> make)
+        where T : Tween
+    {
+        var have = _spares.TryGetValue(typeof(T), out var spares) ? spares.Count : 0;
+        for (; have < count; have++)
+        {
+            // Made (and so listed) like any tween, then dead and straight off the list: it has been
+            // appended last, so a pass walking the list is not disturbed.
+            var tween = make();
+            tween.IsRecyclable = true;
+            tween.Kill();
+            _live.RemoveAt(_live.Count - 1);
+            Spare(tween);
+        }
+    }
+
     /// <summary>A dead recyclable tween of type <typeparamref name="T"/> to make again, if one is spare.</summary>
     internal T? TakeSpare<T>()
         where T : Tween =>

@@ -38,6 +38,9 @@ public sealed class Tweener<T> : Tween
         StartValue = default!;
     }
 
+    /// <summary>A blank tween for the manager's spares; <see cref="Make"/> fills it in.</summary>
+    internal static Tweener<T> MakeSpare() => new(0f);
+
     /// <summary>Valid once the tween has started (or after <see cref="From"/>).</summary>
     public T StartValue { get; private set; }
 

@@ -18,6 +18,12 @@ public static class Tweens
     /// </summary>
     public static void CallAfter(float seconds, Action callback, Node? link = null) => TimerTween.Start(seconds, callback, link);
 
+    /// <summary>
+    /// Keeps <paramref name="count"/> spare timers and spare transform tweens ready, made now (while a
+    /// stage is built) rather than on their first use in play.
+    /// </summary>
+    public static void KeepSpares(int count) => Manager.KeepSpares(count);
+
     public static int Kill(object target, bool complete = false) => Manager.Kill(target, complete);
 
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);

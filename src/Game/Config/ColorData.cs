@@ -1,26 +1,30 @@
+using System.Collections.Immutable;
 using System.Text.Json.Serialization;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
+using Tramline.Game.Templates;
 
 namespace Tramline.Game.Config;
 
 /// <summary>
 /// How one colour looks: the material of its passengers and seats, the materials of a station's
 /// painted parts (part i takes material i) and a display colour for tools. The asset names the
-/// materials; <see cref="ColoringConfig"/> looks them up once it is loaded.
+/// materials; <see cref="ColoringConfig"/> looks them up once it is loaded. Callers are handed the
+/// config's own record, so nothing in it can be written from outside: the looked-up parts have
+/// private setters and the station's materials are an immutable array.
 /// </summary>
 public sealed record ColorData
 {
     public ColorID ID { get; init; }
 
     [JsonIgnore]
-    public Material MaterialUnit { get; internal set; } = null!;
+    public Material MaterialUnit { get; private set; } = null!;
 
     [JsonIgnore]
-    public Material[] MaterialStation { get; internal set; } = [];
+    public ImmutableArray<Material> MaterialStation { get; private set; } = [];
 
     [JsonIgnore]
-    public Color Color { get; internal set; } = Color.White;
+    public Color Color { get; private set; } = Color.White;
 
     [JsonPropertyName("MaterialUnit")]
     public string MaterialUnitName { get; init; } = "";
@@ -31,4 +35,12 @@ public sealed record ColorData
     /// <summary>"#RRGGBB" as authored.</summary>
     [JsonPropertyName("Color")]
     public string ColorHex { get; init; } = "#FFFFFF";
+
+    /// <summary>Looks up the named materials and parses the display colour.</summary>
+    internal void Resolve()
+    {
+        MaterialUnit = MaterialLibrary.Get(MaterialUnitName);
+        MaterialStation = [.. MaterialStationNames.Select(MaterialLibrary.Get)];
+        Color = Color.FromHex(ColorHex);
+    }
 }

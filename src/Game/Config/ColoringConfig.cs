@@ -18,7 +18,7 @@ public sealed class ColoringConfig : Config
     {
     }
 
-    /// <summary>A copy of the first record of <paramref name="id"/>.</summary>
+    /// <summary>The first record of <paramref name="id"/>, which callers cannot write to.</summary>
     public ColorData GetColorByID(ColorID id)
     {
         Resolve();
@@ -26,7 +26,7 @@ public sealed class ColoringConfig : Config
         {
             if (data.ID == id)
             {
-                return data with { };
+                return data;
             }
         }
 
@@ -45,9 +45,7 @@ public sealed class ColoringConfig : Config
 
         foreach (var data in _colorDatas)
         {
-            data.MaterialUnit = MaterialLibrary.Get(data.MaterialUnitName);
-            data.MaterialStation = [.. data.MaterialStationNames.Select(MaterialLibrary.Get)];
-            data.Color = Color.FromHex(data.ColorHex);
+            data.Resolve();
         }
 
         _resolved = true;

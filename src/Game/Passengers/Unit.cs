@@ -32,6 +32,7 @@ public class Unit : Entity
     private Node? _unknownText;
     private Node? _hat;
     private float _remainingTime;
+    private BoardingWalk? _walk;
 
     /// <summary>The visual child: the level's entrance scales and bounces it; the unit never touches it.</summary>
     public Transform View { get; set; } = null!;
@@ -99,32 +100,26 @@ public class Unit : Entity
     /// </summary>
     public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
     {
-        _remainingTime = 0f;
-        do
+        // One walk object per figure, taken again once its last walk is over; a walk asked for while
+        // the last still runs (its routine may yet resume it) gets one of its own.
+        if (_walk is not { IsOver: true })
         {
-            yield return null;
-        }
-        while (this.IsAlive() && Vector3.Distance(Transform.Position, pos) >= BoardingDistance && _remainingTime > 0f);
-
-        // Gone with its stage or its scene while it walked: there is nobody left to seat.
-        if (!this.IsAlive())
-        {
-            yield break;
+            var walk = new BoardingWalk(this);
+            _walk ??= walk;
+            return walk.Begin(pos, crowd, vehicle, onCompleted);
         }
 
-        if (!vehicle.IsAlive() || !ReferenceEquals(vehicle, Services.Game.Context.Vehicle))
-        {
-            crowd.RemoveUnit((UnitMovement)this);
-            Runtime.Pool.Release(Node);
-            yield break;
-        }
+        return _walk.Begin(pos, crowd, vehicle, onCompleted);
+    }
 
-        vehicle.AddUnit(ID, IsUnknown, IsGroup, Transform.Position);
-        crowd.RemoveUnit((UnitMovement)this);
-        Runtime.Pool.Release(Node);
-        if (onCompleted is not null)
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // A walker's hand-over, made with the figure rather than on its first trip.
+        if (this is UnitMovement)
         {
-            Tweens.CallAfter(0f, onCompleted);
+            _walk = new BoardingWalk(this);
         }
     }
 
@@ -188,6 +183,89 @@ public class Unit : Entity
             Tween.To(() => material.GetFloat(Material.DissolveAmount), v => material.SetFloat(Material.DissolveAmount, v), 1f, RevealSeconds)
                 .OnComplete(() => overlay.SetActive(false))
                 .SetLink(Node);
+        }
+    }
+
+    /// <summary>The hand-over walk as a routine body that can be run again once it is over.</summary>
+    private sealed class BoardingWalk(Unit unit) : IEnumerator
+    {
+        private Vector3 _pos;
+        private Crowd _crowd = null!;
+        private Vehicle _vehicle = null!;
+        private Action? _onCompleted;
+        private int _step = Over;
+
+        private const int Fresh = 0;
+        private const int Walking = 1;
+        private const int Over = 2;
+
+        public bool IsOver => _step == Over;
+
+        public object? Current => null;
+
+        public BoardingWalk Begin(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
+        {
+            _pos = pos;
+            _crowd = crowd;
+            _vehicle = vehicle;
+            _onCompleted = onCompleted;
+            _step = Fresh;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case Fresh:
+                    unit._remainingTime = 0f;
+                    _step = Walking;
+                    return true;
+                case Walking:
+                    if (unit.IsAlive() && Vector3.Distance(unit.Transform.Position, _pos) >= BoardingDistance && unit._remainingTime > 0f)
+                    {
+                        return true;
+                    }
+
+                    _step = Over;
+                    HandOver();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("a walk is begun again, not reset");
+
+        private void HandOver()
+        {
+            var crowd = _crowd;
+            var vehicle = _vehicle;
+            var onCompleted = _onCompleted;
+            _crowd = null!;
+            _vehicle = null!;
+            _onCompleted = null;
+
+            // Gone with its stage or its scene while it walked: there is nobody left to seat.
+            if (!unit.IsAlive())
+            {
+                return;
+            }
+
+            if (!vehicle.IsAlive() || !ReferenceEquals(vehicle, Services.Game.Context.Vehicle))
+            {
+                crowd.RemoveUnit((UnitMovement)unit);
+                unit.Runtime.Pool.Release(unit.Node);
+                return;
+            }
+
+            vehicle.AddUnit(unit.ID, unit.IsUnknown, unit.IsGroup, unit.Transform.Position);
+            crowd.RemoveUnit((UnitMovement)unit);
+            unit.Runtime.Pool.Release(unit.Node);
+            if (onCompleted is not null)
+            {
+                Tweens.CallAfter(0f, onCompleted);
+            }
         }
     }
 }

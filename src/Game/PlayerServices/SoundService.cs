@@ -24,7 +24,10 @@ public sealed class SoundService : Component, ISoundService
 
     private const string SAVE_LOAD_PATH = "SOUND_ENABLED";
 
-    private readonly Dictionary<SoundType, Routine> _coroutines = [];
+    private readonly Dictionary<SoundType, Routine> _coroutines = new(Enum.GetValues<SoundType>().Length);
+
+    // One hold-off body per sound, run again by every delayed request that is not held off.
+    private readonly Dictionary<SoundType, HoldOff> _holdOffs = [];
     private AudioMixerGroup? _auidioMixer;
     private AudioSource? _audioSource;
     private bool _soundEnabled = true;
@@ -55,6 +58,11 @@ public sealed class SoundService : Component, ISoundService
             Runtime.Audio.Preload(entry.clip);
         }
 
+        foreach (var sound in Enum.GetValues<SoundType>())
+        {
+            _holdOffs.Add(sound, new HoldOff(this, sound));
+        }
+
         _soundEnabled = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel) == OnLevel;
     }
 
@@ -78,23 +86,18 @@ public sealed class SoundService : Component, ISoundService
             return;
         }
 
-        var routine = StartRoutine(PlayThenHoldOff(sound, delay, volume, loop));
+        // Only a body whose routine is over or was stopped (and so never resumes) gets here.
+        if (!_holdOffs.TryGetValue(sound, out var holdOff))
+        {
+            holdOff = new HoldOff(this, sound);
+            _holdOffs.Add(sound, holdOff);
+        }
+
+        var routine = StartRoutine(holdOff.Begin(delay, volume, loop));
         if (routine is { IsRunning: true })
         {
             _coroutines[sound] = routine;
         }
-    }
-
-    private IEnumerator PlayThenHoldOff(SoundType sound, float delay, float volume, bool loop)
-    {
-        Play(sound, volume, null, loop);
-        if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
-        {
-            DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
-        }
-
-        yield return new WaitForSeconds(delay);
-        _coroutines.Remove(sound);
     }
 
     private void Play(SoundType sound, float volume, AudioSource? source, bool loop)
@@ -121,5 +124,54 @@ public sealed class SoundService : Component, ISoundService
         {
             Log.Warning($"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");
         }
+    }
+
+    /// <summary>Plays the sound, then holds further delayed requests for it off for the delay.</summary>
+    private sealed class HoldOff(SoundService service, SoundType sound) : IEnumerator
+    {
+        private readonly WaitForSeconds _wait = new(0f);
+        private float _volume;
+        private bool _loop;
+        private bool _waiting;
+        private bool _over = true;
+
+        public object? Current => _waiting ? _wait : null;
+
+        public HoldOff Begin(float delay, float volume, bool loop)
+        {
+            _wait.Seconds = delay;
+            _volume = volume;
+            _loop = loop;
+            _waiting = false;
+            _over = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_over)
+            {
+                return false;
+            }
+
+            if (_waiting)
+            {
+                _waiting = false;
+                _over = true;
+                service._coroutines.Remove(sound);
+                return false;
+            }
+
+            _waiting = true;
+            service.Play(sound, _volume, null, _loop);
+            if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
+            {
+                DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
+            }
+
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException("a hold-off is begun again, not reset");
     }
 }

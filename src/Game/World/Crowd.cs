@@ -27,6 +27,9 @@ public sealed class Crowd : Entity
 
     private readonly List<UnitMovement> _coloredUnitsToMove = [];
     private readonly Dictionary<UnitMovement, int> _groupIds = [];
+
+    // More than a tram seats.
+    private const int LetOffRoom = 32;
     private readonly List<Vector3> _points = [];
     private BoxFormation? _formation;
     private Station? _station;
@@ -35,6 +38,9 @@ public sealed class Crowd : Entity
 
     // Holds no state of its own, so every boarding's routine may wait on the one instance.
     private WaitUntil? _allHandedOver;
+
+    // Kept for the boarding choice, which reads the crowd as the model's passengers on every stop.
+    private readonly List<Passenger> _boardingView = [];
     private int _nextGroupId = 1;
 
     /// <summary>Passengers sent to the tram and not yet handed over.</summary>
@@ -58,8 +64,12 @@ public sealed class Crowd : Entity
     public void SetStation(Station station) => _station = station;
 
     /// <summary>The passengers as the rules see them, in crowd order.</summary>
-    public List<Passenger> Passengers() =>
-        [.. unitsList.Select(unit => new Passenger(unit.ID, unit.IsUnknown, _groupIds.GetValueOrDefault(unit)))];
+    public List<Passenger> Passengers()
+    {
+        var passengers = new List<Passenger>(unitsList.Count);
+        FillPassengers(passengers);
+        return passengers;
+    }
 
     /// <summary>The stage's passengers, created in one go at their formation points.</summary>
     public void SpawnUnits(LevelData.CrowdData[]? crowdData)
@@ -90,6 +100,10 @@ public sealed class Crowd : Entity
             unit.SetID(passenger.ID, passenger.IsUnknown, passenger.IsGroup);
             Add(unit, passenger.GroupId);
         }
+
+        // Room for the passengers a tram lets off here later, so their arrival grows nothing.
+        unitsList.EnsureCapacity(unitsList.Count + LetOffRoom);
+        _groupIds.EnsureCapacity(unitsList.Count + LetOffRoom);
     }
 
     /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
@@ -238,17 +252,34 @@ public sealed class Crowd : Entity
         completedSpawn();
     }
 
+    private void FillPassengers(List<Passenger> passengers)
+    {
+        foreach (var unit in unitsList)
+        {
+            passengers.Add(new Passenger(unit.ID, unit.IsUnknown, _groupIds.GetValueOrDefault(unit)));
+        }
+    }
+
     private IEnumerator MoveToVehicle(Vector3 point, int freeSeats, Action onCompleted)
     {
         _targetPoint = point;
         if (Services.Game.Context.Vehicle is { } vehicle)
         {
-            var sent = BoardingSelection.Choose(Passengers(), _station!.ID, freeSeats, vehicle.Seats.States);
-            var travellers = sent.Select(index => unitsList[index]).ToArray();
-            foreach (var unit in travellers)
+            _boardingView.Clear();
+            FillPassengers(_boardingView);
+            var sent = BoardingSelection.Choose(_boardingView, _station!.ID, freeSeats, vehicle.Seats.States);
+
+            // Picked by their places before any leaves the list.
+            var first = _coloredUnitsToMove.Count;
+            foreach (var index in sent)
             {
+                _coloredUnitsToMove.Add(unitsList[index]);
+            }
+
+            for (var k = first; k < _coloredUnitsToMove.Count; k++)
+            {
+                var unit = _coloredUnitsToMove[k];
                 unitsList.Remove(unit);
-                _coloredUnitsToMove.Add(unit);
                 StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
             }
         }

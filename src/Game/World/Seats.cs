@@ -143,8 +143,14 @@ public sealed class Seats : Entity
             _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
         }
 
-        // A full tram's figures made with the stage, not on the way.
+        // A full tram's figures made with the stage, not on the way, and the room to hold them.
         Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
+        _spawnedUnits.EnsureCapacity(markers.Count);
+        _dictUnitToSeat.EnsureCapacity(markers.Count);
+
+        // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion,
+        // with as many again for the transform tweens that take a spare and are kept (not recycled).
+        Tweens.KeepSpares(4 * markers.Count);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)

@@ -22,6 +22,10 @@ public sealed class Station : Entity, ITapHandler
     private const float CoverDissolveSeconds = 1f;
 
     private readonly List<ColorID> _crowdColors = [];
+
+    // Kept for the repaint, which runs on every reveal and stop.
+    private readonly List<MeshRenderer> _paintedParts = [];
+    private Action? _onBoarded;
     private StationObjectData _data = new();
     /// <summary>Seconds after clearing before the badge pops up: the house's hop has landed by then.</summary>
     public const float ClearedMarkDelay = 0.55f;
@@ -169,7 +173,9 @@ public sealed class Station : Entity, ITapHandler
 
         for (var i = 0; i < _data.HolderMesh.Length; i++)
         {
-            foreach (var renderer in _data.HolderMesh[i].Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            _paintedParts.Clear();
+            _data.HolderMesh[i].Node.GetComponentsInChildren(_paintedParts, includeInactive: true);
+            foreach (var renderer in _paintedParts)
             {
                 renderer.SharedMaterial = data.MaterialStation[i];
             }
@@ -202,7 +208,7 @@ public sealed class Station : Entity, ITapHandler
             return;
         }
 
-        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, OnBoarded);
+        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, _onBoarded ??= OnBoarded);
     }
 
     // Once for every passenger of this crowd that has reached the tram.

@@ -23,6 +23,10 @@ public sealed class Vehicle : Entity
     private VehicleLocomotion _locomotion = null!;
     private Station? _curStation;
 
+    // Kept for the trail's switches, one on every start and arrival.
+    private readonly List<ParticleSystem> _trailParticles = [];
+    private UnloadRun? _unload;
+
     /// <summary>False while a stop's let-off passengers are still being handed to the station.</summary>
     public bool unitsDestroyed = true;
 
@@ -72,13 +76,24 @@ public sealed class Vehicle : Entity
     {
         _curStation = station;
         unitsDestroyed = false;
-        StartRoutine(Unload(station));
+        // One stop's body is kept and run again once it is over; a stop made while the last one
+        // still waits on its crowd gets one of its own.
+        if (_unload is not { IsOver: true })
+        {
+            var run = new UnloadRun(this);
+            _unload ??= run;
+            StartRoutine(run.Begin(station));
+            return;
+        }
+
+        StartRoutine(_unload.Begin(station));
     }
 
     protected override void Awake()
     {
         base.Awake();
         _locomotion = new VehicleLocomotion(_data, this);
+        _unload = new UnloadRun(this);
     }
 
     protected override void Subscribe()
@@ -99,47 +114,15 @@ public sealed class Vehicle : Entity
 
     protected override void Update() => _locomotion.Update(Time.DeltaTime);
 
-    private IEnumerator Unload(Station station)
-    {
-        var pending = 1;
-        var seated = _seatsSection.spawnedUnits.ToArray();
-        var plan = Unloading.Plan(_seatsSection.SeatedPassengers(), station.ID);
-        var occupied = 0;
-        foreach (var seat in _seatsSection.States)
-        {
-            occupied += seat.IsOccupied ? 1 : 0;
-        }
-
-        if (!plan.RevealsStation || occupied <= 0)
-        {
-            GameEvents.OnVehicleUnloaded.Raise(station);
-            pending = 0;
-            unitsDestroyed = true;
-        }
-        else
-        {
-            station.SetID(station.ID, isUnknown: false);
-            var leaving = plan.Leaving.Select(i => seated[i]).ToArray();
-            station.SpawnCrowd(station.ID, leaving.Length, _seatsSection.GetUnitsGroupCount, () => pending--);
-            _seatsSection.RemoveUnits(leaving, controlledRemove: true);
-        }
-
-        yield return new WaitUntil(() => pending <= 0);
-        GameEvents.OnCrowdUnloaded.Raise();
-
-        if (station.IsCleared())
-        {
-            GameEvents.OnStationCleared.Raise(station);
-        }
-    }
-
     private void TrailOn(Station station) => SetTrail(true);
 
     private void TrailOff(Station station) => SetTrail(false);
 
     private void SetTrail(bool on)
     {
-        foreach (var particles in _data.Trail.Node.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        _trailParticles.Clear();
+        _data.Trail.Node.GetComponentsInChildren(_trailParticles, includeInactive: true);
+        foreach (var particles in _trailParticles)
         {
             if (on)
             {
@@ -149,6 +132,100 @@ public sealed class Vehicle : Entity
             {
                 particles.Stop();
             }
+        }
+    }
+
+    /// <summary>
+    /// A stop: lets off the seated passengers of the station's colour (they join its crowd), waits
+    /// until the crowd has them all, then tells the stage the crowd is unloaded and, if so, cleared.
+    /// </summary>
+    private sealed class UnloadRun : IEnumerator
+    {
+        private readonly Vehicle _vehicle;
+        private readonly WaitUntil _crowdComplete;
+        private readonly Action _crowdSpawned;
+        private Station _station = null!;
+        private int _pending;
+        private bool _waiting;
+
+        public UnloadRun(Vehicle vehicle)
+        {
+            _vehicle = vehicle;
+            _crowdComplete = new WaitUntil(() => _pending <= 0);
+            _crowdSpawned = () => _pending--;
+        }
+
+        public bool IsOver { get; private set; } = true;
+
+        public object? Current => _waiting ? _crowdComplete : null;
+
+        public UnloadRun Begin(Station station)
+        {
+            _station = station;
+            _pending = 1;
+            _waiting = false;
+            IsOver = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (IsOver)
+            {
+                return false;
+            }
+
+            if (!_waiting)
+            {
+                _waiting = true;
+                LetOff();
+                return true;
+            }
+
+            _waiting = false;
+            IsOver = true;
+            var station = _station;
+            _station = null!;
+            GameEvents.OnCrowdUnloaded.Raise();
+            if (station.IsCleared())
+            {
+                GameEvents.OnStationCleared.Raise(station);
+            }
+
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("a stop is begun again, not reset");
+
+        private void LetOff()
+        {
+            var seats = _vehicle._seatsSection;
+            var station = _station;
+            var plan = Unloading.Plan(seats.SeatedPassengers(), station.ID);
+            var occupied = 0;
+            foreach (var seat in seats.States)
+            {
+                occupied += seat.IsOccupied ? 1 : 0;
+            }
+
+            if (!plan.RevealsStation || occupied <= 0)
+            {
+                GameEvents.OnVehicleUnloaded.Raise(station);
+                _pending = 0;
+                _vehicle.unitsDestroyed = true;
+                return;
+            }
+
+            station.SetID(station.ID, isUnknown: false);
+            var seated = seats.spawnedUnits;
+            var leaving = new Unit[plan.Leaving.Count];
+            for (var k = 0; k < leaving.Length; k++)
+            {
+                leaving[k] = seated[plan.Leaving[k]];
+            }
+
+            station.SpawnCrowd(station.ID, leaving.Length, seats.GetUnitsGroupCount, _crowdSpawned);
+            seats.RemoveUnits(leaving, controlledRemove: true);
         }
     }
 }

@@ -214,6 +214,41 @@ public sealed class AudioSourceVoiceTests
         Assert.Equal(0, source.CountPlaying(hum));
     }
 
+    [Theory]
+    [InlineData("ended by itself")]
+    [InlineData("stopped while paused")]
+    public void A_sound_after_one_has_gone_starts_fresh_at_its_own_volume(string how)
+    {
+        var device = new RecordingAudioDevice();
+        using var runtime = new Runtime(new AudioTestPlatform(device));
+        var source = new Node("Speaker").AddComponent<AudioSource>();
+        source.PlayOneShot(TestClips.Sine(0.25, name: "click"), 0.5f);
+        Run(runtime, frames: 10);
+        if (how == "stopped while paused")
+        {
+            source.Pause();
+            source.Stop();
+        }
+        else
+        {
+            Run(runtime, frames: 10);
+        }
+
+        Assert.False(source.IsPlaying);
+
+        var hum = TestClips.Sine(0.5, name: "hum");
+        source.Clip = hum;
+        source.Play();
+        Run(runtime, frames: 15);
+
+        Assert.False(device[2].Paused);
+        Assert.Equal(1f, device[2].Gain);
+        Assert.Equal(0.25f, source.Time, 0.02f);
+        Assert.Equal(1, source.CountPlaying(hum));
+        Run(runtime, frames: 16);
+        Assert.False(source.IsPlaying);
+    }
+
     private static void Run(Runtime runtime, int frames)
     {
         for (var i = 0; i < frames; i++)

@@ -97,4 +97,43 @@ public class TweenRecyclingTests
         Assert.Equal(1, calls);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Kept_spares_play_nothing_and_serve_the_first_uses_without_making_any()
+    {
+        using var runtime = new Runtime();
+        var node = new Node("seat");
+
+        // One of each used first (their first calls set up what they share), dead and spare by now.
+        Tweens.CallAfter(0f, () => { });
+        node.Transform.DoLocalJump(Vector3.Zero, 1f, 1, 0.125f).SetRecyclable();
+        runtime.Run(0.25f);
+
+        Tweens.KeepSpares(2);
+        Tweens.KeepSpares(2);
+        Assert.Equal(0, Tweens.ActiveCount);
+        runtime.Run(0.25f);
+
+        var calls = 0;
+        Action count = () => calls++;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.CallAfter(0.125f, count);
+        Tweens.CallAfter(0f, count);
+        var jump = node.Transform.DoLocalJump(Vector3.One, 1f, 1, 0.25f).SetRecyclable();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, Tweens.ActiveCount);
+        runtime.Run(0.5f);
+        Assert.Equal(2, calls);
+        Assert.True(jump.IsComplete);
+        Assert.Equal(Vector3.One, node.Transform.LocalPosition);
+
+        // Two of each were kept, not four: the third timer is a new one.
+        Tweens.CallAfter(0f, count);
+        Tweens.CallAfter(0f, count);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.CallAfter(0f, count);
+        Assert.NotEqual(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

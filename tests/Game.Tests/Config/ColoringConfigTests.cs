@@ -42,7 +42,7 @@ public sealed class ColoringConfigTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstRecordOfAColourWinsAndCallersGetACopy()
+    public void TheFirstRecordOfAColourWins()
     {
         var colours = new ColoringConfig
         {
@@ -55,7 +55,23 @@ public sealed class ColoringConfigTests : IDisposable
 
         var red = colours.GetColorByID(ColorID.Red);
         Assert.Equal("Unit/Red", red.MaterialUnit.Name);
-        Assert.NotSame(colours._colorDatas[0], red);
+    }
+
+    [Fact]
+    public void CallersShareTheRecordButCannotWriteToIt()
+    {
+        var colours = Configs.Get<ColoringConfig>();
+        Assert.Same(colours.GetColorByID(ColorID.Red), colours.GetColorByID(ColorID.Red));
+
+        // Only init-only or private setters, and the station's materials no array a caller could fill in.
+        foreach (var property in typeof(ColorData).GetProperties())
+        {
+            var setter = property.SetMethod;
+            var initOnly = setter?.ReturnParameter.GetRequiredCustomModifiers().Any(m => m.FullName == "System.Runtime.CompilerServices.IsExternalInit") == true;
+            Assert.True(setter is null || setter.IsPrivate || initOnly, $"{property.Name} can be set by callers");
+        }
+
+        Assert.False(typeof(ColorData).GetProperty(nameof(ColorData.MaterialStation))!.PropertyType.IsArray);
     }
 
     /// <summary>
