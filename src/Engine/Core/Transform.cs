@@ -35,6 +35,9 @@ public sealed class Transform
     public Transform? Parent => Node.Parent?.Transform;
 
     /// <summary>Bumped on every change to this transform or an ancestor; lets observers (physics) see edits.</summary>
+    /// <summary>The stamp of the latest change to any transform: while it stays, no transform has changed.</summary>
+    internal static long LatestStamp => Interlocked.Read(ref _lastStamp);
+
     public long Version
     {
         get
