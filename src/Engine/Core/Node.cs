@@ -197,6 +197,7 @@ public sealed class Node
             Transform.MarkDirty();
         }
 
+        Transform.TakeParentStaleness();
         UpdateActiveInHierarchy(parent?.ActiveInHierarchy ?? true);
     }
 

@@ -18,7 +18,11 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
-    private int _version;
+
+    // Stamps come from one counter, so the latest change anywhere holds the highest: a transform's
+    // version is the highest stamp on its chain, and any change to it or an ancestor raises it.
+    private static long _lastStamp;
+    private long _stamp = Interlocked.Increment(ref _lastStamp);
 
     // The world rotation alone can be brought up to date without the matrices (a figure's part kept
     // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
@@ -31,7 +35,22 @@ public sealed class Transform
     public Transform? Parent => Node.Parent?.Transform;
 
     /// <summary>Bumped on every change to this transform or an ancestor; lets observers (physics) see edits.</summary>
-    public int Version => _version;
+    /// <summary>The stamp of the latest change to any transform: while it stays, no transform has changed.</summary>
+    internal static long LatestStamp => Interlocked.Read(ref _lastStamp);
+
+    public long Version
+    {
+        get
+        {
+            var version = _stamp;
+            for (var parent = Node.Parent; parent is not null; parent = parent.Parent)
+            {
+                version = Math.Max(version, parent.Transform._stamp);
+            }
+
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -184,14 +203,36 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        _version++;
+        _stamp = Interlocked.Increment(ref _lastStamp);
+        MarkStale();
+    }
+
+    /// <summary>A transform put under a parent whose world values are stale is stale too.</summary>
+    internal void TakeParentStaleness()
+    {
+        if (Parent is { _dirty: true, _rotationDirty: true })
+        {
+            MarkStale();
+        }
+    }
+
+    // A transform whose cached values are both stale has a subtree that is all stale too (a
+    // transform brings its parent up to date before itself), so the walk stops there: a tram
+    // moved and tilted in one frame walks its seated figures once.
+    private void MarkStale()
+    {
+        if (_dirty && _rotationDirty)
+        {
+            return;
+        }
+
         _dirty = true;
         _rotationDirty = true;
 
         // Marking changes no child list, so the walk may read the list's storage directly.
         foreach (var child in CollectionsMarshal.AsSpan(Node.ChildList))
         {
-            child.Transform.MarkDirty();
+            child.Transform.MarkStale();
         }
     }
 

@@ -196,7 +196,7 @@ internal sealed class BodyRegistry
         handle.MotionType = MotionType.Static;
         handle.SetActivationState(false);
         body.StopAfterStep = false;
-        body.SyncedVersion = int.MinValue;
+        body.SyncedVersion = long.MinValue;
         body.Touching?.Clear();
         body.TouchingNext?.Clear();
         body.Rigidbody!.Parked = body;

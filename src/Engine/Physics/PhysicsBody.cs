@@ -35,7 +35,7 @@ internal sealed class PhysicsBody
     public Vector3 ShapeScale { get; set; }
 
     /// <summary>The transform version the body was last placed from (or wrote back); another value means game code moved the node.</summary>
-    public int SyncedVersion { get; set; } = int.MinValue;
+    public long SyncedVersion { get; set; } = long.MinValue;
 
     /// <summary>Slot in the world's body list, for removal in constant time.</summary>
     public int Index { get; set; } = -1;

@@ -23,6 +23,10 @@ public sealed class PhysicsWorld
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private World? _world;
 
+    // The transforms' latest stamp when the bodies were last placed from them, or none after the
+    // set of bodies changed: queries between two edits need not look at every body again.
+    private long _placedAt = long.MinValue;
+
     internal PhysicsWorld(Runtime runtime) => _registry = new BodyRegistry(this, runtime.Logger);
 
     public Vector3 Gravity
@@ -117,17 +121,41 @@ public sealed class PhysicsWorld
 
     internal void DeliverReports() => _reporter.Deliver();
 
-    internal void Add(Collider collider) => _registry.Add(collider);
+    internal void Add(Collider collider)
+    {
+        _placedAt = long.MinValue;
+        _registry.Add(collider);
+    }
 
-    internal void Remove(Collider collider) => _registry.Remove(collider);
+    internal void Remove(Collider collider)
+    {
+        _placedAt = long.MinValue;
+        _registry.Remove(collider);
+    }
 
-    internal void RebuildShape(Collider collider) => _registry.RebuildShape(collider);
+    internal void RebuildShape(Collider collider)
+    {
+        _placedAt = long.MinValue;
+        _registry.RebuildShape(collider);
+    }
 
-    internal void Add(Rigidbody rigidbody) => _registry.Add(rigidbody);
+    internal void Add(Rigidbody rigidbody)
+    {
+        _placedAt = long.MinValue;
+        _registry.Add(rigidbody);
+    }
 
-    internal void Remove(Rigidbody rigidbody) => _registry.Remove(rigidbody);
+    internal void Remove(Rigidbody rigidbody)
+    {
+        _placedAt = long.MinValue;
+        _registry.Remove(rigidbody);
+    }
 
-    internal void Forget(Rigidbody rigidbody) => _registry.Forget(rigidbody);
+    internal void Forget(Rigidbody rigidbody)
+    {
+        _placedAt = long.MinValue;
+        _registry.Forget(rigidbody);
+    }
 
     /// <summary>Called once the runtime has destroyed its nodes; Jitter keeps its bodies in unmanaged memory.</summary>
     internal void Dispose()
@@ -144,6 +172,13 @@ public sealed class PhysicsWorld
     /// <summary>Places every body whose node was moved, re-parented or rescaled since it was last placed.</summary>
     internal void SyncTransforms()
     {
+        var stamp = Transform.LatestStamp;
+        if (stamp == _placedAt)
+        {
+            return;
+        }
+
+        _placedAt = stamp;
         var bodies = _registry.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {

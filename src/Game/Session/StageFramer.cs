@@ -35,10 +35,10 @@ public sealed class StageFramer : Component
 
     // What the last measure was taken from; the stage, the window and the hint card mostly stand
     // still, so the framing is only measured again when one of them has changed.
-    private readonly List<(Station Station, int Stamp)> _measuredStations = [];
+    private readonly List<(Station Station, long Stamp)> _measuredStations = [];
     private Quaternion _measuredCameraRotation;
     private Vector2 _measuredWindow;
-    private int _measuredRigVersion;
+    private long _measuredRigVersion;
     private float _measuredRootZ;
     private bool _measuredTutorial;
     private bool _measured;
@@ -132,7 +132,7 @@ public sealed class StageFramer : Component
         return false;
     }
 
-    private static int StationStamp(Station station) => station.IsAlive() ? station.Transform.Version : -1;
+    private static long StationStamp(Station station) => station.IsAlive() ? station.Transform.Version : -1;
 
     private StageFrame Measure(Camera camera, List<Station> stations, bool tutorial)
     {

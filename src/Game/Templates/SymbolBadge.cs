@@ -22,7 +22,7 @@ internal sealed class SymbolBadge : Component
 
     // The transform's version when it was last squared to the world: until the owner turns (which
     // bumps it), the badge is still square.
-    private int _uprightVersion = -1;
+    private long _uprightVersion = -1;
 
     /// <summary>The part whose paint names the colour.</summary>
     public MeshRenderer? Source { get; set; }

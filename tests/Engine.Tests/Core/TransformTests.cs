@@ -105,6 +105,35 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void EveryChangeReachesTheSubtreeThoughNothingWasReadBetween()
+    {
+        var root = new Node("R");
+        var middle = new Node("M", root);
+        var leaf = new Node("L", middle);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.Transform.Position);
+
+        // Moved, then turned, then moved again with no read between: each is an edit the leaf's
+        // observers see, and the leaf's world values are those of the last.
+        var seen = leaf.Transform.Version;
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.NotEqual(seen, seen = leaf.Transform.Version);
+        root.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+        Assert.NotEqual(seen, seen = leaf.Transform.Version);
+        middle.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(seen, leaf.Transform.Version);
+        Near(new Vector3(6, 2, 0), leaf.Transform.Position);
+        Near(Vector3.UnitX, leaf.Transform.Forward);
+
+        // A leaf read since, put under a parent whose own values are stale, follows that parent.
+        var other = new Node("O");
+        Near(new Vector3(6, 2, 0), leaf.Transform.Position);
+        other.Transform.LocalPosition = new Vector3(0, 0, 10);
+        leaf.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(0, 0, 11), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void AWorldRotationReadFirstLeavesTheMatrixToFollowLaterChanges()
     {
         var parent = new Node("P");
