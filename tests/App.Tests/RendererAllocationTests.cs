@@ -1,9 +1,15 @@
+using System.Numerics;
 using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
+using Tramline.Engine.UI;
 using Tramline.Platform.Raylib;
 
 namespace Tramline.App.Tests;
 
-/// <summary>A frame of the full test scene, once warm, costs the garbage collector nothing.</summary>
+/// <summary>
+/// A frame of the full test scene, with a canvas of shadowed panels, icons and outlined text and a
+/// label over the world, once warm, costs the garbage collector nothing.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RendererAllocationTests(WindowHost host)
 {
@@ -13,6 +19,7 @@ public sealed class RendererAllocationTests(WindowHost host)
         using var runtime = new Runtime(platform, seed: 3);
         runtime.Scenes.Register(0, "Platform test", PlatformTestScene.Build);
         runtime.Scenes.LoadScene(0);
+        AddOverlay();
         var renderer = runtime.Platform.Renderer;
         for (var i = 0; i < 30; i++)
         {
@@ -31,5 +38,37 @@ public sealed class RendererAllocationTests(WindowHost host)
 
         Assert.Equal(0, allocated);
         Assert.True(((RaylibRenderer)renderer).LastDrawCalls > 0);
+        Assert.True(((RaylibRenderer)renderer).LastText.Draws >= 10, "the overlay's outlined texts were not drawn");
     });
+
+    private static void AddOverlay()
+    {
+        var canvas = new Node("Overlay");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var panel = Rect(canvas, "Panel", new Vector2(300f, 1200f), new Vector2(400f, 160f)).AddComponent<Image>();
+        panel.Shape = ImageShape.RoundedRectangle;
+        panel.DropShadow = true;
+        var icon = Rect(panel.Node, "Icon", new Vector2(60f, 80f), new Vector2(80f, 80f)).AddComponent<Image>();
+        icon.Icon = IconId.Gear;
+        var text = Rect(panel.Node, "Label", new Vector2(240f, 80f), new Vector2(240f, 100f)).AddComponent<Text>();
+        text.Value = "Lvl 12";
+        text.Bold = true;
+        text.OutlineWidth = 4f;
+
+        var label = new Node("Over the world").AddComponent<WorldText>();
+        label.Text = "Aruba";
+        label.Facing = TextFacing.Billboard;
+        label.OutlineWidth = 0.05f;
+    }
+
+    private static Node Rect(Node parent, string name, Vector2 center, Vector2 size)
+    {
+        var node = new Node(name, parent);
+        var rect = node.AddComponent<RectTransform>();
+        rect.SetAnchor(Vector2.Zero);
+        rect.AnchoredPosition = center;
+        rect.SizeDelta = size;
+        return node;
+    }
 }

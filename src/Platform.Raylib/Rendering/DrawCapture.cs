@@ -39,26 +39,32 @@ internal static unsafe class DrawCapture
     /// </summary>
     public static void Add<T>(Action<T> call, T state)
     {
-        _calls?.Add(() => call(state));
+        // The lambdas live in methods of their own: a lambda's captured arguments are set up when
+        // its method is entered, so here they would be made on every draw, capture on or off.
+        if (_calls is { } calls)
+        {
+            calls.Add(Deferred(call, state));
+        }
     }
 
     /// <summary>Notes a text draw; the bytes are copied, as the caller's buffer is reused.</summary>
     public static void Text(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float size, float spacing, Color color)
     {
-        if (_calls is null)
+        if (_calls is { } calls)
         {
-            return;
+            calls.Add(DeferredText(font, utf8.ToArray(), position, size, spacing, color));
         }
-
-        var copy = utf8.ToArray();
-        _calls.Add(() =>
-        {
-            fixed (byte* p = copy)
-            {
-                Rl.DrawTextEx(font, (sbyte*)p, position, size, spacing, color);
-            }
-        });
     }
+
+    private static Action Deferred<T>(Action<T> call, T state) => () => call(state);
+
+    private static Action DeferredText(Font font, byte[] utf8, Vector2 position, float size, float spacing, Color color) => () =>
+    {
+        fixed (byte* p = utf8)
+        {
+            Rl.DrawTextEx(font, (sbyte*)p, position, size, spacing, color);
+        }
+    };
 
     public static void Shadow(Vector3 centre, Vector3 u, Vector3 v, byte alpha) => _shadows?.Add(new ShadowQuad(centre, u, v, alpha));
 
