@@ -12,9 +12,9 @@ namespace Tramline.Bench.Play;
 internal static class JitSettling
 {
     /// <summary>A round whose play compiles fewer methods than this counts as settled.</summary>
-    public const int SettledMethods = 50;
+    public const int SettledMethods = 5;
 
-    public const int MaxRounds = 10;
+    public const int MaxRounds = 15;
 
     private static readonly TimeSpan _pause = TimeSpan.FromMilliseconds(300);
 
