@@ -102,14 +102,9 @@ public class Unit : Entity
     {
         // One walk object per figure, taken again once its last walk is over; a walk asked for while
         // the last still runs (its routine may yet resume it) gets one of its own.
-        if (_walk is not { IsOver: true })
-        {
-            var walk = new BoardingWalk(this);
-            _walk ??= walk;
-            return walk.Begin(pos, crowd, vehicle, onCompleted);
-        }
-
-        return _walk.Begin(pos, crowd, vehicle, onCompleted);
+        var walk = _walk is { IsOver: true } ? _walk : new BoardingWalk(this);
+        _walk ??= walk;
+        return walk.Begin(pos, crowd, vehicle, onCompleted);
     }
 
     protected override void Awake()
@@ -187,21 +182,13 @@ public class Unit : Entity
     }
 
     /// <summary>The hand-over walk as a routine body that can be run again once it is over.</summary>
-    private sealed class BoardingWalk(Unit unit) : IEnumerator
+    private sealed class BoardingWalk(Unit unit) : ReusableRoutine
     {
         private Vector3 _pos;
         private Crowd _crowd = null!;
         private Vehicle _vehicle = null!;
         private Action? _onCompleted;
-        private int _step = Over;
-
-        private const int Fresh = 0;
-        private const int Walking = 1;
-        private const int Over = 2;
-
-        public bool IsOver => _step == Over;
-
-        public object? Current => null;
+        private bool _walking;
 
         public BoardingWalk Begin(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
         {
@@ -209,33 +196,28 @@ public class Unit : Entity
             _crowd = crowd;
             _vehicle = vehicle;
             _onCompleted = onCompleted;
-            _step = Fresh;
+            _walking = false;
+            BeginRun();
             return this;
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
-            switch (_step)
+            if (!_walking)
             {
-                case Fresh:
-                    unit._remainingTime = 0f;
-                    _step = Walking;
-                    return true;
-                case Walking:
-                    if (unit.IsAlive() && Vector3.Distance(unit.Transform.Position, _pos) >= BoardingDistance && unit._remainingTime > 0f)
-                    {
-                        return true;
-                    }
-
-                    _step = Over;
-                    HandOver();
-                    return false;
-                default:
-                    return false;
+                unit._remainingTime = 0f;
+                _walking = true;
+                return true;
             }
-        }
 
-        public void Reset() => throw new NotSupportedException("a walk is begun again, not reset");
+            if (unit.IsAlive() && Vector3.Distance(unit.Transform.Position, _pos) >= BoardingDistance && unit._remainingTime > 0f)
+            {
+                return true;
+            }
+
+            HandOver();
+            return false;
+        }
 
         private void HandOver()
         {

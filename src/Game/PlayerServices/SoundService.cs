@@ -1,4 +1,3 @@
-using System.Collections;
 using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
@@ -127,42 +126,30 @@ public sealed class SoundService : Component, ISoundService
     }
 
     /// <summary>Plays the sound, then holds further delayed requests for it off for the delay.</summary>
-    private sealed class HoldOff(SoundService service, SoundType sound) : IEnumerator
+    private sealed class HoldOff(SoundService service, SoundType sound) : ReusableRoutine
     {
         private readonly WaitForSeconds _wait = new(0f);
         private float _volume;
         private bool _loop;
-        private bool _waiting;
-        private bool _over = true;
-
-        public object? Current => _waiting ? _wait : null;
 
         public HoldOff Begin(float delay, float volume, bool loop)
         {
             _wait.Seconds = delay;
             _volume = volume;
             _loop = loop;
-            _waiting = false;
-            _over = false;
+            BeginRun();
             return this;
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
-            if (_over)
+            if (Current is not null)
             {
-                return false;
-            }
-
-            if (_waiting)
-            {
-                _waiting = false;
-                _over = true;
                 service._coroutines.Remove(sound);
                 return false;
             }
 
-            _waiting = true;
+            Current = _wait;
             service.Play(sound, _volume, null, _loop);
             if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
             {
@@ -171,7 +158,5 @@ public sealed class SoundService : Component, ISoundService
 
             return true;
         }
-
-        public void Reset() => throw new NotSupportedException("a hold-off is begun again, not reset");
     }
 }

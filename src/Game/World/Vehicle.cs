@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
@@ -78,15 +77,8 @@ public sealed class Vehicle : Entity
         unitsDestroyed = false;
         // One stop's body is kept and run again once it is over; a stop made while the last one
         // still waits on its crowd gets one of its own.
-        if (_unload is not { IsOver: true })
-        {
-            var run = new UnloadRun(this);
-            _unload ??= run;
-            StartRoutine(run.Begin(station));
-            return;
-        }
-
-        StartRoutine(_unload.Begin(station));
+        var run = _unload is { IsOver: true } ? _unload : new UnloadRun(this);
+        StartRoutine(run.Begin(station));
     }
 
     protected override void Awake()
@@ -139,14 +131,13 @@ public sealed class Vehicle : Entity
     /// A stop: lets off the seated passengers of the station's colour (they join its crowd), waits
     /// until the crowd has them all, then tells the stage the crowd is unloaded and, if so, cleared.
     /// </summary>
-    private sealed class UnloadRun : IEnumerator
+    private sealed class UnloadRun : ReusableRoutine
     {
         private readonly Vehicle _vehicle;
         private readonly WaitUntil _crowdComplete;
         private readonly Action _crowdSpawned;
         private Station _station = null!;
         private int _pending;
-        private bool _waiting;
 
         public UnloadRun(Vehicle vehicle)
         {
@@ -155,35 +146,23 @@ public sealed class Vehicle : Entity
             _crowdSpawned = () => _pending--;
         }
 
-        public bool IsOver { get; private set; } = true;
-
-        public object? Current => _waiting ? _crowdComplete : null;
-
         public UnloadRun Begin(Station station)
         {
             _station = station;
             _pending = 1;
-            _waiting = false;
-            IsOver = false;
+            BeginRun();
             return this;
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
-            if (IsOver)
+            if (Current is null)
             {
-                return false;
-            }
-
-            if (!_waiting)
-            {
-                _waiting = true;
+                Current = _crowdComplete;
                 LetOff();
                 return true;
             }
 
-            _waiting = false;
-            IsOver = true;
             var station = _station;
             _station = null!;
             GameEvents.OnCrowdUnloaded.Raise();
@@ -194,8 +173,6 @@ public sealed class Vehicle : Entity
 
             return false;
         }
-
-        public void Reset() => throw new NotSupportedException("a stop is begun again, not reset");
 
         private void LetOff()
         {
