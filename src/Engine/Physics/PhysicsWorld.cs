@@ -68,6 +68,9 @@ public sealed class PhysicsWorld
         }
     });
 
+    /// <summary>The run <see cref="CompileAhead"/> started, if any.</summary>
+    internal static Task? CompileAheadRun => _compilingAhead;
+
     internal bool IsDisposed { get; private set; }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
