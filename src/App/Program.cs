@@ -1,4 +1,5 @@
 using Tramline.Engine.Core;
+using Tramline.Engine.Physics;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
 using Tramline.Game.Autoplay;
@@ -27,6 +28,7 @@ public static class Program
 
         JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
         GameSetup.Prefetch(new ResourceStore());
+        PhysicsWorld.CompileAhead();
         if (!HasDisplay())
         {
             Console.Error.WriteLine("Tramline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under xvfb-run.");

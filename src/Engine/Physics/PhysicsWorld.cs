@@ -21,6 +21,7 @@ public sealed class PhysicsWorld
     private readonly CollisionReporter _reporter = new();
     private readonly PhysicsQueries _queries = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private static Task? _compilingAhead;
     private World? _world;
 
     // The transforms' latest stamp when the bodies were last placed from them, or none after the
@@ -46,6 +47,29 @@ public sealed class PhysicsWorld
     public int BodyCount => _registry.Bodies.Count;
 
     internal World JitterWorld => _world ??= CreateWorld();
+
+    /// <summary>
+    /// Starts running Jitter once in a throwaway world on a worker, so that its code is compiled
+    /// while the program does other things (opens its window, say) rather than when the first
+    /// world is made. That world waits for the run to end first: Jitter numbers every body and
+    /// shape from one counter for the whole process, and the numbers must not depend on timing.
+    /// Later calls do nothing.
+    /// </summary>
+    public static void CompileAhead() => _compilingAhead ??= Task.Run(static () =>
+    {
+        var world = new World();
+        try
+        {
+            JitterWarmUp.Run(world);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    });
+
+    /// <summary>The run <see cref="CompileAhead"/> started, if any.</summary>
+    internal static Task? CompileAheadRun => _compilingAhead;
 
     internal bool IsDisposed { get; private set; }
 
@@ -198,11 +222,24 @@ public sealed class PhysicsWorld
 
     private World CreateWorld()
     {
+        WaitForCompileAhead();
         var world = new World { Gravity = _gravity.ToJitter() };
         world.BroadPhaseFilter = _layers.AllCollide ? null : _layers;
         _layers.HasNewIgnores = false;
         JitterWarmUp.Run(world);
         return world;
+    }
+
+    private static void WaitForCompileAhead()
+    {
+        try
+        {
+            _compilingAhead?.Wait();
+        }
+        catch (AggregateException ex)
+        {
+            Log.Warning($"Physics: the run ahead failed, so Jitter compiles on first use ({ex.InnerException?.Message}).");
+        }
     }
 
     private bool PrepareQuery(float maxDistance, float radius = 1f)

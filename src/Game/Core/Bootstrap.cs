@@ -1,6 +1,7 @@
 using System.Collections;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
+using Tramline.Game.Scenes;
 
 namespace Tramline.Game.Core;
 
@@ -31,7 +32,10 @@ public sealed class Bootstrap : Component, IBootstrap
         var splashEnds = Time.TimeSeconds + SplashSeconds - 1e-5f;
         var splashOver = new WaitUntil(() => Time.TimeSeconds >= splashEnds);
 
-        // The game scene is built behind the splash meanwhile; its level starts once the splash goes.
+        // The screens go up a frame later, behind the splash, then the game scene, whose level
+        // starts once the splash goes.
+        yield return null;
+        GameScenes.LoadScreens(Runtime.Scenes);
         StartRoutine(Services.Scene.LoadSceneBehind(CoreConstants.Scene.GAME_LEVEL_INDEX, splashOver));
         yield return splashOver;
         SetupApplication();

@@ -19,6 +19,7 @@ public static class GameSetup
         Configs.Prefetch<LevelOrders>(store);
         Configs.Prefetch<GameConfig>(store);
         Configs.Prefetch<SoundsConfig>(store);
+        Task.Run(Scenery.PrepareMeshes);
     }
 
     public static void Configure(Runtime runtime)

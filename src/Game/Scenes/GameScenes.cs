@@ -13,18 +13,31 @@ public static class GameScenes
         scenes.Register(CoreConstants.Scene.SERVICES_LEVEL_INDEX, "Services", ServicesSceneBuilder.Build);
         scenes.Register(CoreConstants.Scene.UI_LEVEL_INDEX, "UI", UiSceneBuilder.Build);
         scenes.Register(CoreConstants.Scene.GAME_LEVEL_INDEX, GameSceneBuilder.SceneName, GameSceneBuilder.Build);
-        scenes.FirstSceneLoaded += _ => AddPermanentScenes(scenes);
+        scenes.FirstSceneLoaded += first => AddPermanentScenes(scenes, first);
     }
 
-    /// <summary>Runs once, right after the first scene (whichever it is) has loaded.</summary>
-    private static void AddPermanentScenes(SceneManager scenes)
+    /// <summary>
+    /// Runs once, right after the first scene (whichever it is) has loaded. After the bootstrap,
+    /// the screens wait: the bootstrap builds them behind the splash (<see cref="LoadScreens"/>),
+    /// so the window shows its first picture sooner.
+    /// </summary>
+    private static void AddPermanentScenes(SceneManager scenes, Scene first)
     {
-        foreach (var index in (int[])[CoreConstants.Scene.SERVICES_LEVEL_INDEX, CoreConstants.Scene.UI_LEVEL_INDEX])
+        LoadIfMissing(scenes, CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        if (first.BuildIndex != CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX)
         {
-            if (!scenes.IsLoaded(index))
-            {
-                scenes.LoadScene(index);
-            }
+            LoadScreens(scenes);
+        }
+    }
+
+    /// <summary>Builds the screens' scene unless it is there already.</summary>
+    public static void LoadScreens(SceneManager scenes) => LoadIfMissing(scenes, CoreConstants.Scene.UI_LEVEL_INDEX);
+
+    private static void LoadIfMissing(SceneManager scenes, int index)
+    {
+        if (!scenes.IsLoaded(index))
+        {
+            scenes.LoadScene(index);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
 
@@ -25,6 +26,9 @@ internal sealed class Scenery : Component
 
     private readonly List<Node> _stretches = [];
     private float _firstZ;
+
+    /// <summary>Makes the shared meadow and track meshes now (any thread) rather than in the first game scene's build.</summary>
+    public static void PrepareMeshes() => RuntimeHelpers.RunClassConstructor(typeof(Scenery).TypeHandle);
 
     /// <summary>What the scenery keeps up with: the camera rig's moving root.</summary>
     public Transform? Follow { get; set; }

@@ -3,6 +3,7 @@ using Tramline.Game.Screens;
 using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
 using Tramline.Game.Tests.Hardening;
+using Tramline.Game.Ui;
 using Tramline.Game.World;
 
 namespace Tramline.Game.Tests.Core;
@@ -29,6 +30,7 @@ public sealed class SplashHandoverTests : IDisposable
         var clock = host.Runtime.Clock;
         host.Step();
         Assert.True(scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), "the first frame did not draw the splash");
+        Assert.False(scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), "the screens were built before the splash's first picture");
         var splashShownAt = clock.ScaledTime;
 
         var stageBuiltBehind = false;
@@ -38,7 +40,12 @@ public sealed class SplashHandoverTests : IDisposable
             Assert.True(clock.ScaledTime - splashShownAt < 2f, "the splash never went");
             Assert.False(_game.Game.IsStartLevel, "play began while the splash was showing");
             Assert.Equal(0, _events.Count(nameof(GameEvents.OnGameStart)));
-            Assert.Null(Services.UI.Get<TutorialUI>().Current);
+            Assert.Null(UIService.Instance?.Get<TutorialUI>().Current);
+            if (scenes.IsLoaded(CoreConstants.Scene.GAME_LEVEL_INDEX))
+            {
+                Assert.True(scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), "the game scene was built before the screens");
+            }
+
             if (_game.Game.Context.Stations.Count > 0)
             {
                 stageBuiltBehind = true;

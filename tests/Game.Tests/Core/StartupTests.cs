@@ -12,10 +12,10 @@ public sealed class StartupTests : IDisposable
     private int[] Loaded() => [.. _game.Scenes.LoadedScenes.Select(s => s.BuildIndex).Order()];
 
     [Fact]
-    public void BootAddsThePermanentScenesThenShowsTheSplashForASecondBeforeTheGameScene()
+    public void BootAddsTheServicesThenShowsTheSplashForASecondWithTheScreensBuiltBehindItBeforeTheGameScene()
     {
         _game.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
-        Assert.Equal([0, 2, 3], Loaded());
+        Assert.Equal([0, 2], Loaded());
         Assert.NotNull(SceneService.Instance);
         Assert.NotNull(Services.Game);
 
@@ -23,10 +23,13 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, _game.Scenes.ActiveScene.BuildIndex);
         var splashShownAt = _game.Runtime.Clock.ScaledTime;
         Assert.Equal(-1, _game.Runtime.Clock.TargetFrameRate);
+        Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), 1f));
+        Assert.True(_game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX));
 
         Assert.True(_game.Host.RunUntil(() => !_game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 3f));
         Assert.True(_game.Runtime.Clock.ScaledTime - splashShownAt >= 1.0f);
         Assert.Equal(60, _game.Runtime.Clock.TargetFrameRate);
+        Assert.Equal([0, 2, 3, 4], Loaded());
     }
 
     [Fact]
