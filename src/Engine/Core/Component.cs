@@ -45,6 +45,9 @@ public abstract class Component
 
     internal HookMask Hooks { get; private set; }
 
+    /// <summary>Whether it takes collision reports, noted once so the reports need no type test per component.</summary>
+    internal bool IsCollisionHandler { get; private set; }
+
     /// <summary>A disabled component gets no Update calls and has had OnDisable; its node stays as it is.</summary>
     public bool Enabled
     {
@@ -143,6 +146,7 @@ public abstract class Component
     {
         Node = node;
         Hooks = HookMaskCache.Of(GetType());
+        IsCollisionHandler = this is Physics.ICollisionHandler;
     }
 
     /// <summary>Called when the node becomes active in the hierarchy (or the component is added to an active node).</summary>

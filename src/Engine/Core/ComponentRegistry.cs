@@ -156,7 +156,6 @@ internal sealed class ComponentRegistry
                 for (; i < count; i++)
                 {
                     current = _snapshot[i];
-                    _snapshot[i] = null!;
                     if (current.IsActiveAndEnabled)
                     {
                         current.RunHook(hook);
@@ -169,6 +168,9 @@ internal sealed class ComponentRegistry
                 i++;
             }
         }
+
+        // Cleared in one go, not slot by slot: the snapshot keeps no component alive between passes.
+        Array.Clear(_snapshot, 0, count);
     }
 
     private static string HookName(HookMask hook) => hook switch

@@ -227,7 +227,7 @@ public sealed class Node
 
         component.Attach(this);
         _components.Add(component);
-        if (component is Physics.ICollisionHandler)
+        if (component.IsCollisionHandler)
         {
             CollisionHandlerCount++;
         }
@@ -418,7 +418,7 @@ public sealed class Node
     internal void RemoveComponentNow(Component component)
     {
         component.CallDestroy();
-        if (_components.Remove(component) && component is Physics.ICollisionHandler)
+        if (_components.Remove(component) && component.IsCollisionHandler)
         {
             CollisionHandlerCount--;
         }

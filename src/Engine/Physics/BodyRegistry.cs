@@ -196,6 +196,7 @@ internal sealed class BodyRegistry
         handle.MotionType = MotionType.Static;
         handle.SetActivationState(false);
         body.StopAfterStep = false;
+        body.PendingFacing = null;
         body.SyncedVersion = long.MinValue;
         body.Touching?.Clear();
         body.TouchingNext?.Clear();

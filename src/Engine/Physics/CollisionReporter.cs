@@ -63,10 +63,13 @@ internal sealed class CollisionReporter
             var components = node.ComponentList;
             for (var j = 0; j < components.Count; j++)
             {
-                if (components[j] is not ICollisionHandler handler || !components[j].IsActiveAndEnabled)
+                var component = components[j];
+                if (!component.IsCollisionHandler || !component.IsActiveAndEnabled)
                 {
                     continue;
                 }
+
+                var handler = (ICollisionHandler)component;
 
                 try
                 {
@@ -85,7 +88,7 @@ internal sealed class CollisionReporter
                 }
                 catch (Exception ex)
                 {
-                    Log.Exception(ex, $"OnCollision{report.Kind} of {components[j]}");
+                    Log.Exception(ex, $"OnCollision{report.Kind} of {component}");
                 }
             }
         }

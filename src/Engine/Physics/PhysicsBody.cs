@@ -44,6 +44,12 @@ internal sealed class PhysicsBody
 
     public JQuaternion WrittenOrientation { get; set; } = JQuaternion.Identity;
 
+    /// <summary>A turn of a facing-only body, put on its node with the step's write-back.</summary>
+    public Quaternion? PendingFacing { get; set; }
+
+    /// <summary>Simulated unturned: the node's rotation is never handed to Jitter nor taken from it.</summary>
+    public bool FacingOnly => Rigidbody is { FacingOnly: true };
+
     /// <summary>A kinematic body sent somewhere by a move halts once there.</summary>
     public bool StopAfterStep { get; set; }
 
@@ -61,7 +67,7 @@ internal sealed class PhysicsBody
     {
         var t = Node.Transform;
         var position = t.Position.ToJitter();
-        var orientation = t.Rotation.ToJitter();
+        var orientation = FacingOnly ? JQuaternion.Identity : t.Rotation.ToJitter();
         if (!position.Equals(WrittenPosition))
         {
             Handle.Position = position;

@@ -307,9 +307,17 @@ public sealed class PhysicsWorld
 
             // A turn to where the body already faces is no turn: setting it anyway would make Jitter
             // drop the body's contacts and refit its bounds (walkers at rest ask for it every step).
-            if (rigidbody.PendingRotation is { } rotation && !rotation.ToJitter().Equals(body.Handle.Orientation))
+            // A facing-only body is not turned at all; its node is, after the step.
+            if (rigidbody.PendingRotation is { } rotation)
             {
-                body.Handle.Orientation = rotation.ToJitter();
+                if (body.FacingOnly)
+                {
+                    body.PendingFacing = rotation;
+                }
+                else if (!rotation.ToJitter().Equals(body.Handle.Orientation))
+                {
+                    body.Handle.Orientation = rotation.ToJitter();
+                }
             }
 
             rigidbody.PendingPosition = null;
@@ -338,26 +346,31 @@ public sealed class PhysicsWorld
                 handle.Velocity = JVector.Zero;
             }
 
-            if (!handle.IsActive)
+            // A facing-only body's turn is its node's, asleep or not.
+            var turned = body.PendingFacing;
+            body.PendingFacing = null;
+            if (!handle.IsActive && turned is null)
             {
                 continue;
             }
 
             var transform = body.Node.Transform;
-            var position = handle.Position;
             Vector3? moved = null;
-            if (!position.Equals(body.WrittenPosition))
+            if (handle.IsActive)
             {
-                body.WrittenPosition = position;
-                moved = position.ToNumerics();
-            }
+                var position = handle.Position;
+                if (!position.Equals(body.WrittenPosition))
+                {
+                    body.WrittenPosition = position;
+                    moved = position.ToNumerics();
+                }
 
-            var orientation = handle.Orientation;
-            Quaternion? turned = null;
-            if (!orientation.Equals(body.WrittenOrientation))
-            {
-                body.WrittenOrientation = orientation;
-                turned = orientation.ToNumerics();
+                var orientation = handle.Orientation;
+                if (turned is null && !orientation.Equals(body.WrittenOrientation))
+                {
+                    body.WrittenOrientation = orientation;
+                    turned = orientation.ToNumerics();
+                }
             }
 
             if (moved is not null || turned is not null)

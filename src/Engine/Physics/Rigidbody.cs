@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _freezeRotation;
+    private bool _facingOnly;
     private float _linearDamping;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -102,7 +103,28 @@ public sealed class Rigidbody : Component
             _freezeRotation = value;
             if (Body is { } b)
             {
-                b.Handle.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+                b.Handle.AllowedMotion = AllowedMotion;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The node's rotation is only the way it faces: the body is simulated unturned (as if the node
+    /// faced the world's forward) and cannot rotate, and a turn, by <see cref="MoveRotation"/> or the
+    /// transform, is the node's alone and costs the physics nothing. Meant for a shape that collides
+    /// the same whichever way it faces about the up axis: an upright capsule or a sphere on the node's
+    /// origin. A turn alone does not wake a sleeping body.
+    /// </summary>
+    public bool FacingOnly
+    {
+        get => _facingOnly;
+        set
+        {
+            _facingOnly = value;
+            if (Body is { } b)
+            {
+                b.Handle.AllowedMotion = AllowedMotion;
+                b.PlaceFromTransform();
             }
         }
     }
@@ -131,7 +153,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion Rotation
     {
-        get => Body is { } b ? b.Handle.Orientation.ToNumerics() : Transform.Rotation;
+        get => Body is { } b && !_facingOnly ? b.Handle.Orientation.ToNumerics() : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
@@ -155,6 +177,8 @@ public sealed class Rigidbody : Component
 
     internal Quaternion? PendingRotation { get; set; }
 
+    private MotionAxes AllowedMotion => _freezeRotation || _facingOnly ? MotionAxes.Linear : MotionAxes.All;
+
     /// <summary>Moves the body on the next step: a kinematic body travels there (pushing what is in the way), a dynamic one is placed there.</summary>
     public void MovePosition(Vector3 position)
     {
@@ -162,7 +186,7 @@ public sealed class Rigidbody : Component
         QueueMove();
     }
 
-    /// <summary>Turns the body on the next step, even with <see cref="FreezeRotation"/> set.</summary>
+    /// <summary>Turns the body on the next step, even with <see cref="FreezeRotation"/> set (with <see cref="FacingOnly"/>, only its node, after the step).</summary>
     public void MoveRotation(Quaternion rotation)
     {
         PendingRotation = Quaternion.Normalize(rotation);
@@ -186,7 +210,7 @@ public sealed class Rigidbody : Component
         var handle = Body!.Handle;
         handle.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         handle.AffectedByGravity = _useGravity;
-        handle.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        handle.AllowedMotion = AllowedMotion;
         ApplyDamping();
         ApplyMass();
         handle.Velocity = _velocity.ToJitter();

@@ -31,7 +31,6 @@ public class Unit : Entity
     private Node? _dissolveObject;
     private Node? _unknownText;
     private Node? _hat;
-    private float _remainingTime;
     private BoardingWalk? _walk;
 
     /// <summary>The visual child: the level's entrance scales and bounces it; the unit never touches it.</summary>
@@ -43,9 +42,6 @@ public class Unit : Entity
     public bool IsUnknown { get; private set; }
 
     public ColorID ID => _id;
-
-    /// <summary>Walk time-out of the hand-over; counts down each frame while positive.</summary>
-    public float RemainingTime => _remainingTime;
 
     /// <summary>Figure parts painted in the colour's passenger material.</summary>
     internal MeshRenderer[] Renderers
@@ -118,21 +114,12 @@ public class Unit : Entity
         }
     }
 
-    /// <summary>Taken again from the pool: no colour, no walk time-out (the pool has put the parts back as built).</summary>
+    /// <summary>Taken again from the pool: no colour (the pool has put the parts back as built).</summary>
     protected override void OnReuse()
     {
         _id = default;
         IsUnknown = false;
         IsGroup = false;
-        _remainingTime = 0f;
-    }
-
-    protected override void Update()
-    {
-        if (_remainingTime > 0f)
-        {
-            _remainingTime -= Time.DeltaTime;
-        }
     }
 
     private void Recolor()
@@ -184,7 +171,13 @@ public class Unit : Entity
     /// <summary>The hand-over walk as a routine body that can be run again once it is over.</summary>
     private sealed class BoardingWalk(Unit unit) : ReusableRoutine
     {
+        // How long the walk may go on before the figure is handed over wherever it is: not at all,
+        // so the hand-over comes on the walk's second frame. The walk counts it down itself (a
+        // figure needs no per-frame hook for it).
+        private const float TimeOutSeconds = 0f;
+
         private Vector3 _pos;
+        private float _timeLeft;
         private Crowd _crowd = null!;
         private Vehicle _vehicle = null!;
         private Action? _onCompleted;
@@ -205,12 +198,17 @@ public class Unit : Entity
         {
             if (!_walking)
             {
-                unit._remainingTime = 0f;
+                _timeLeft = TimeOutSeconds;
                 _walking = true;
                 return true;
             }
 
-            if (unit.IsAlive() && Vector3.Distance(unit.Transform.Position, _pos) >= BoardingDistance && unit._remainingTime > 0f)
+            if (_timeLeft > 0f)
+            {
+                _timeLeft -= Time.DeltaTime;
+            }
+
+            if (unit.IsAlive() && Vector3.Distance(unit.Transform.Position, _pos) >= BoardingDistance && _timeLeft > 0f)
             {
                 return true;
             }

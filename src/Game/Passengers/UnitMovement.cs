@@ -48,6 +48,10 @@ public class UnitMovement : Unit, ICollisionHandler
     private float _minStairsDotProduct;
     private int _stepsSinceLastGrounded;
 
+    // The running flag last given to the animators; only the walker sets it, so neither the frame's
+    // check nor the standing test needs to look it up in them.
+    private bool _running;
+
     public Rigidbody Rigidbody => _body;
 
     /// <summary>Walking speed, units per second.</summary>
@@ -135,14 +139,17 @@ public class UnitMovement : Unit, ICollisionHandler
         var distance = Vector3.Distance(Transform.Position, target);
         _desiredVelocity = distance < StopDistance ? Vector3.Zero : Transform.Forward * _maxSpeed;
 
+        // Most frames nothing changes; an unset flag already reads as not running.
         var running = distance > RunningDistance && _body.Velocity.LengthSquared() > RunningSpeedSquared;
+        if (running == _running)
+        {
+            return;
+        }
+
+        _running = running;
         foreach (var animator in Animators)
         {
-            // Most frames nothing changes; an unset flag already reads as not running.
-            if (animator.GetBool(RunningParameter) != running)
-            {
-                animator.SetBool(RunningParameter, running);
-            }
+            animator.SetBool(RunningParameter, running);
         }
     }
 
@@ -192,6 +199,7 @@ public class UnitMovement : Unit, ICollisionHandler
         _desiredVelocity = Vector3.Zero;
         _stepsSinceLastGrounded = 0;
         ClearState();
+        _running = false;
         foreach (var animator in Animators)
         {
             animator.SetBool(RunningParameter, false);
@@ -224,18 +232,7 @@ public class UnitMovement : Unit, ICollisionHandler
     }
 
     /// <summary>A figure that stands or walks slowly faces the tram instead of its target.</summary>
-    private bool IsStanding()
-    {
-        foreach (var animator in Animators)
-        {
-            if (!animator.GetBool(RunningParameter))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool IsStanding() => Animators.Length > 0 && !_running;
 
     /// <summary>The way to turn from the first passenger of another colour ahead, or null when the way is clear.</summary>
     private Quaternion? AvoidObstacle(Vector3 position)

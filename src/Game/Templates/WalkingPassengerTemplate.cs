@@ -25,6 +25,9 @@ internal sealed class WalkingPassengerTemplate() : Template<UnitMovement>(Passen
         body.Mass = 1f;
         body.FreezeRotation = true;
 
+        // Upright and round about its axis, the capsule collides the same whichever way it faces.
+        body.FacingOnly = true;
+
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = Radius;
         capsule.Height = HalfHeight * 2f;

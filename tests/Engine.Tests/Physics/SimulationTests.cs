@@ -247,6 +247,31 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_facing_only_body_turns_its_node_but_is_simulated_unturned()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var capsule = scene.Capsule(new Vector3(0f, 0.8f, 0f), dynamic: true);
+        var body = capsule.GetComponent<Rigidbody>()!;
+        body.FacingOnly = true;
+        var handle = body.Body!.Handle;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        body.MoveRotation(facing);
+        Assert.Equal(Quaternion.Identity, capsule.Transform.Rotation);
+        scene.Run(1);
+        Assert.True(Quaternion.Dot(facing, capsule.Transform.Rotation) > 0.9999f);
+        Assert.Equal(capsule.Transform.Rotation, body.Rotation);
+
+        // Neither a turn nor a tilt of the node by hand reaches the body: it stands on the ground upright.
+        capsule.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        scene.Run(30);
+        Assert.Equal(Jitter2.LinearMath.JQuaternion.Identity, handle.Orientation);
+        Assert.Equal(0.8f, capsule.Transform.Position.Y, 0.02f);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f), capsule.Transform.Rotation);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_with_MovePosition_pushes_a_dynamic_one()
     {
         using var scene = new PhysicsScene();
