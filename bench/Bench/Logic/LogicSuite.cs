@@ -26,7 +26,14 @@ public sealed class LogicSuite : ISuite
         {
             using var warm = Record(Frames, out var warmParts);
             using var warmBare = new BarePhysics(warm.Runtime.Physics.JitterWorld, warmParts.Track, warm.Runtime.Clock.FixedDeltaTime);
+
+            // A play lasts about a tenth of a second here, and the stage's build at its start has
+            // just compiled serializers: the runtime starts counting calls only after a quiet tenth
+            // of a second, so most of that play was never counted. The same stage played on after
+            // such a spell is, and its hot methods are then recompiled in the pause that follows.
+            Thread.Sleep(JitSettling.CountingDelay);
             var compiled = JitInfo.GetCompiledMethodCount();
+            warm.Play(Frames);
             foreach (var frame in warmParts.Track.Frames)
             {
                 warmBare.Replay(frame);

@@ -16,6 +16,9 @@ internal static class JitSettling
 
     public const int MaxRounds = 15;
 
+    /// <summary>Longer than the quiet spell after new compiles before the runtime counts calls (a tenth of a second).</summary>
+    public static readonly TimeSpan CountingDelay = TimeSpan.FromMilliseconds(150);
+
     private static readonly TimeSpan _pause = TimeSpan.FromMilliseconds(300);
 
     /// <summary>
