@@ -12,21 +12,35 @@ namespace Tramline.Platform.Raylib;
 /// <summary>
 /// Draws one frame: the 3D pass through the main camera (opaque meshes, the sky behind them, blob
 /// shadows, blended meshes, particles, ground text), billboard text, the UI canvases, and presents.
+/// The static scenery and the sky are kept in a picture of their own, drawn again only when they or
+/// the view change, and copied into the window in place of the clear; what moves is drawn over it.
 /// GPU resources are made on the first frame, when the window surely exists.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly MeshPass _meshes = new();
+    private readonly SceneryKey _sceneryKey = new();
+    private readonly SceneryTarget _scenery = new();
     private GpuMeshCache? _cache;
     private MeshShaders? _shaders;
     private SoftSprites? _sprites;
     private SoftShadows? _uiShadows;
     private string? _screenshotPath;
 
-    /// <summary>Draw calls of the last frame's mesh pass (instanced runs count once).</summary>
+    /// <summary>Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was drawn afresh.</summary>
     public int LastDrawCalls => _meshes.DrawCalls;
 
+    /// <summary>Triangles submitted in the last frame.</summary>
     public int LastTriangles => _meshes.Triangles;
+
+    /// <summary>The draw calls and triangles the kept scenery picture holds (0 when none was kept in the last frame).</summary>
+    public (int DrawCalls, int Triangles) LastKeptScenery { get; private set; }
+
+    /// <summary>Whether the last frame drew the kept scenery picture afresh.</summary>
+    public bool LastSceneryRedrawn { get; private set; }
+
+    /// <summary>Whether the static scenery is kept in a picture of its own (on by default); off, every mesh is drawn every frame.</summary>
+    public bool KeepsScenery { get; set; } = true;
 
     /// <summary>Text draw calls of the last frame (every outline pass counts) and the UTF-8 bytes they drew.</summary>
     public (int Draws, int Bytes) LastText { get; private set; }
@@ -56,9 +70,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // starts from a clean state; the runtime logs the exception.
         Rl.BeginDrawing();
         TextTally.Reset();
+        LastKeptScenery = default;
+        LastSceneryRedrawn = false;
         try
         {
-            Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
             var camera = Camera.Main;
             if (camera is not null && camera.Runtime == runtime)
             {
@@ -67,7 +82,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             else
             {
+                Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
                 SkyPass.Fill(settings, width, height);
+                _scenery.Release();
             }
 
             CanvasPainter.Paint(runtime, _uiShadows);
@@ -90,6 +107,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Draw3D(Camera camera, RenderRegistry registry, RenderSettings settings)
     {
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
+        var key = KeepsScenery ? _sceneryKey : null;
+        key?.Begin(camera, settings, width, height);
+        _meshes.Collect(registry.Renderers, camera, _cache!, key);
+        var stale = key?.End() ?? false;
+        var kept = key is not null && _meshes.StaticCount > 0;
+        var background = RaylibColors.ToRaylib(settings.SkyBottomColor);
+        if (!kept)
+        {
+            Rl.ClearBackground(background);
+            _meshes.ForgetStatic();
+            _scenery.Release();
+            _sceneryKey.Forget();
+        }
+
         // BeginMode3D pushes the 2D projection; its own matrices are then replaced by the camera's,
         // so the picture matches Camera.WorldToScreenPoint and ScreenPointToRay exactly.
         Rl.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 10f, CameraProjection.Orthographic));
@@ -99,9 +132,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             _shaders!.SetLighting(settings);
-            _meshes.Collect(registry.Renderers, camera, _cache!);
+            if (kept)
+            {
+                if (stale || !_scenery.Holds(width, height))
+                {
+                    // The sky goes in with the scenery: it fills what no static mesh covers, and
+                    // whatever moves is later drawn over it where it stands in front.
+                    _scenery.BeginDrawing(width, height, background);
+                    _meshes.DrawStatic(_shaders, _cache!);
+                    SkyPass.DrawBehind(settings, camera);
+                    _scenery.EndDrawing();
+                    LastSceneryRedrawn = true;
+                }
+
+                _scenery.CopyToWindow();
+                LastKeptScenery = (_meshes.StaticDrawCalls, _meshes.StaticTriangles);
+            }
+
             _meshes.DrawOpaque(_shaders, _cache!);
-            SkyPass.DrawBehind(settings, camera);
+            if (!kept)
+            {
+                SkyPass.DrawBehind(settings, camera);
+            }
+
             _sprites!.DrawShadows(registry.Renderers, settings, camera.CullingMask);
             WorldTextPass.DrawGround(registry.Texts, camera.CullingMask);
             _meshes.DrawBlended(_shaders, _cache!);
@@ -119,6 +172,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _cache?.Dispose();
+        _scenery.Dispose();
         _shaders?.Dispose();
         _sprites?.Dispose();
         _uiShadows?.Dispose();
