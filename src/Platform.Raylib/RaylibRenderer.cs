@@ -26,6 +26,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private SoftSprites? _sprites;
     private SoftShadows? _uiShadows;
     private string? _screenshotPath;
+    private bool _pictureOutdated = true;
+    private bool _changedLastFrame;
 
     /// <summary>Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was drawn afresh.</summary>
     public int LastDrawCalls => _meshes.DrawCalls;
@@ -112,15 +114,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var key = KeepsScenery ? _sceneryKey : null;
         key?.Begin(camera, settings, width, height);
         _meshes.Collect(registry.Renderers, camera, _cache!, key);
-        var stale = key?.End() ?? false;
-        var kept = key is not null && _meshes.StaticCount > 0;
+        var use = ChooseSceneryUse(key?.End() ?? false, width, height);
         var background = RaylibColors.ToRaylib(settings.SkyBottomColor);
-        if (!kept)
+        if (use is SceneryUse.None or SceneryUse.Straight)
         {
             Rl.ClearBackground(background);
-            _meshes.ForgetStatic();
-            _scenery.Release();
-            _sceneryKey.Forget();
         }
 
         // BeginMode3D pushes the 2D projection; its own matrices are then replaced by the camera's,
@@ -132,25 +130,37 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             _shaders!.SetLighting(settings);
-            if (kept)
+            if (use == SceneryUse.Redraw)
             {
-                if (stale || !_scenery.Holds(width, height))
+                // The sky goes in with the scenery: it fills what no static mesh covers, and
+                // whatever moves is later drawn over it where it stands in front.
+                _scenery.BeginDrawing(width, height, background);
+                try
                 {
-                    // The sky goes in with the scenery: it fills what no static mesh covers, and
-                    // whatever moves is later drawn over it where it stands in front.
-                    _scenery.BeginDrawing(width, height, background);
                     _meshes.DrawStatic(_shaders, _cache!);
                     SkyPass.DrawBehind(settings, camera);
+                }
+                finally
+                {
                     _scenery.EndDrawing();
-                    LastSceneryRedrawn = true;
                 }
 
+                _pictureOutdated = false;
+                LastSceneryRedrawn = true;
+            }
+
+            if (use is SceneryUse.Redraw or SceneryUse.Copy)
+            {
                 _scenery.CopyToWindow();
                 LastKeptScenery = (_meshes.StaticDrawCalls, _meshes.StaticTriangles);
             }
+            else if (use == SceneryUse.Straight)
+            {
+                _meshes.DrawStatic(_shaders, _cache!);
+            }
 
             _meshes.DrawOpaque(_shaders, _cache!);
-            if (!kept)
+            if (use is SceneryUse.None or SceneryUse.Straight)
             {
                 SkyPass.DrawBehind(settings, camera);
             }
@@ -167,6 +177,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Rl.EndMode3D();
         }
+    }
+
+    /// <summary>
+    /// Kept scenery is copied while it holds; redrawn the first frame something about it changes;
+    /// but while it changes frame after frame (the camera on its way to the next stage, the stations
+    /// bouncing in), drawn straight into the window, and kept again once it has settled.
+    /// </summary>
+    private SceneryUse ChooseSceneryUse(bool changed, int width, int height)
+    {
+        if (!KeepsScenery)
+        {
+            // Its notes wait as they were: the next kept frame compares with them.
+            return SceneryUse.None;
+        }
+
+        if (_meshes.StaticCount == 0)
+        {
+            _scenery.Release();
+            return SceneryUse.None;
+        }
+
+        _pictureOutdated |= changed;
+        var use = changed && _changedLastFrame ? SceneryUse.Straight
+            : _pictureOutdated || !_scenery.Holds(width, height) ? SceneryUse.Redraw
+            : SceneryUse.Copy;
+        _changedLastFrame = changed;
+        return use;
     }
 
     public void Dispose()

@@ -69,7 +69,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         var renderer = (RaylibRenderer)platform.Renderer;
         var scene = new Scene();
 
-        Frame(runtime, renderer, "first.png");
+        Settle(runtime, renderer);
         var before = Frame(runtime, renderer, "before.png");
         Assert.False(renderer.LastSceneryRedrawn, "an unchanged frame drew the kept scenery again");
         Assert.True(renderer.LastKeptScenery.DrawCalls >= 2, $"the static boxes were not kept ({renderer.LastKeptScenery.DrawCalls} draws)");
@@ -83,6 +83,36 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
 
         AssertAlike(kept, fresh, $"after {edit}");
         Assert.Equal(edit != Edit.Nothing, before.PixelsApart(fresh, 20) > 100);
+    });
+
+    [WindowFact]
+    public void SceneryThatKeepsMovingIsDrawnStraightAndKeptAgainOnceItSettles() => host.Run(platform =>
+    {
+        using var runtime = new Runtime(platform);
+        var renderer = (RaylibRenderer)platform.Renderer;
+        var scene = new Scene();
+        Settle(runtime, renderer);
+
+        var redrawn = new List<bool>();
+        var kept = new List<int>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            if (frame < 3)
+            {
+                scene.Apply(Edit.MoveAStaticBox);
+            }
+
+            var picture = Frame(runtime, renderer, $"moving-{frame}.png");
+            redrawn.Add(renderer.LastSceneryRedrawn);
+            kept.Add(renderer.LastKeptScenery.DrawCalls);
+            renderer.KeepsScenery = false;
+            AssertAlike(picture, Frame(runtime, renderer, $"moving-{frame}-fresh.png", tick: false), $"in frame {frame}");
+            renderer.KeepsScenery = true;
+        }
+
+        // Moved in frames 0 to 2: kept and redrawn at first, then straight, then kept again.
+        Assert.Equal([true, false, false, true, false], redrawn);
+        Assert.Equal([true, false, false, true, true], kept.Select(draws => draws > 0));
     });
 
     [WindowFact]
@@ -111,6 +141,13 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     });
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>The scene's first frames: the renderer may still be drawing its picture from the last test's scene.</summary>
+    private void Settle(Runtime runtime, RaylibRenderer renderer)
+    {
+        Frame(runtime, renderer, "first.png");
+        Frame(runtime, renderer, "second.png");
+    }
 
     private static void AssertAlike(PngImage kept, PngImage fresh, string when)
     {

@@ -42,7 +42,7 @@ internal sealed unsafe class MeshPass
 
     public int Triangles { get; private set; }
 
-    /// <summary>The draw calls and triangles the static scenery's picture holds, as of its last drawing.</summary>
+    /// <summary>The draw calls and triangles of the static renderers' last drawing (the kept picture's, once drawn into it).</summary>
     public int StaticDrawCalls { get; private set; }
 
     public int StaticTriangles { get; private set; }
@@ -127,9 +127,6 @@ internal sealed unsafe class MeshPass
         StaticDrawCalls = DrawCalls - calls;
         StaticTriangles = Triangles - triangles;
     }
-
-    /// <summary>No static scenery is kept apart: nothing is held in a picture.</summary>
-    public void ForgetStatic() => (StaticDrawCalls, StaticTriangles) = (0, 0);
 
     private void DrawSorted(DrawItem[] items, int count, MeshShaders shaders, GpuMeshCache cache)
     {

@@ -73,9 +73,6 @@ internal sealed class SceneryKey
         return changed;
     }
 
-    /// <summary>The next frame draws the picture afresh whatever it notes.</summary>
-    public void Forget() => _changed = true;
-
     private readonly record struct Light(Color Ambient, float AmbientIntensity, Color Colour, float Intensity, Vector3 Direction);
 
     private readonly record struct View(Matrix4x4 ViewMatrix, Matrix4x4 Projection, int CullingMask, int Width, int Height, Light Light, Color SkyTop, Color SkyBottom);
