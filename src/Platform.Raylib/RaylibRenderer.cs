@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly MeshPass _meshes = new();
     private readonly SceneryKey _sceneryKey = new();
     private readonly SceneryTarget _scenery = new();
+    private readonly LabelCache _labels = new();
     private GpuMeshCache? _cache;
     private MeshShaders? _shaders;
     private SoftSprites? _sprites;
@@ -43,6 +44,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Whether the static scenery is kept in a picture of its own (on by default); off, every mesh is drawn every frame.</summary>
     public bool KeepsScenery { get; set; } = true;
+
+    /// <summary>Whether outlined labels over the world are kept as pictures of their own (on by default); off, each copy is drawn every frame.</summary>
+    public bool KeepsLabels { get; set; } = true;
+
+    /// <summary>Outlined labels over the world laid from their kept pictures in the last frame (each one quad, not counted as text).</summary>
+    public int LastLaidLabels { get; private set; }
 
     /// <summary>Text draw calls of the last frame (every outline pass counts) and the UTF-8 bytes they drew.</summary>
     public (int Draws, int Bytes) LastText { get; private set; }
@@ -80,7 +87,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (camera is not null && camera.Runtime == runtime)
             {
                 Draw3D(camera, registry, settings);
-                WorldTextPass.DrawBillboards(registry.Texts, camera);
+                WorldTextPass.DrawBillboards(registry.Texts, camera, KeepsLabels ? _labels : null);
             }
             else
             {
@@ -102,8 +109,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
 
             LastText = (TextTally.Draws, TextTally.Bytes);
+            LastLaidLabels = _labels.Laid;
             Rl.EndDrawing();
             _cache.EndFrame();
+            _labels.EndFrame();
         }
     }
 
@@ -210,6 +219,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _cache?.Dispose();
         _scenery.Dispose();
+        _labels.Dispose();
         _shaders?.Dispose();
         _sprites?.Dispose();
         _uiShadows?.Dispose();

@@ -9,8 +9,9 @@ namespace Tramline.App.Tests;
 
 /// <summary>
 /// The renderer keeps the static scenery in a picture of its own and draws it again only when it
-/// or the view changes. Whatever changes, the next frame must look exactly as one drawn with every
-/// mesh afresh; while nothing static changes, the picture is not drawn again.
+/// or the view changes, and each outlined label over the world in one of its own. Whatever changes,
+/// the next frame must look exactly as one drawn with every mesh and outline copy afresh; while
+/// nothing static changes, the scenery's picture is not drawn again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class KeptSceneryTests(WindowHost host) : IDisposable
@@ -44,6 +45,9 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         RepaintTheSky,
         MoveTheCamera,
         MaskItsLayer,
+        RenameTheLabel,
+        RecolourTheLabelsOutline,
+        NudgeTheLabel,
     }
 
     [WindowTheory]
@@ -63,6 +67,9 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     [InlineData(Edit.RepaintTheSky, true)]
     [InlineData(Edit.MoveTheCamera, true)]
     [InlineData(Edit.MaskItsLayer, true)]
+    [InlineData(Edit.RenameTheLabel, false)]
+    [InlineData(Edit.RecolourTheLabelsOutline, false)]
+    [InlineData(Edit.NudgeTheLabel, false)]
     public void TheNextFrameShowsTheEditAsAFreshDrawWould(Edit edit, bool drawnAfresh) => host.Run(platform =>
     {
         using var runtime = new Runtime(platform);
@@ -73,13 +80,12 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         var before = Frame(runtime, renderer, "before.png");
         Assert.False(renderer.LastSceneryRedrawn, "an unchanged frame drew the kept scenery again");
         Assert.True(renderer.LastKeptScenery.DrawCalls >= 2, $"the static boxes were not kept ({renderer.LastKeptScenery.DrawCalls} draws)");
+        Assert.Equal(1, renderer.LastLaidLabels);
 
         scene.Apply(edit);
         var kept = Frame(runtime, renderer, "kept.png");
         Assert.Equal(drawnAfresh, renderer.LastSceneryRedrawn);
-        renderer.KeepsScenery = false;
-        var fresh = Frame(runtime, renderer, "fresh.png");
-        renderer.KeepsScenery = true;
+        var fresh = FreshFrame(runtime, renderer, "fresh.png", tick: true);
 
         AssertAlike(kept, fresh, $"after {edit}");
         Assert.Equal(edit != Edit.Nothing, before.PixelsApart(fresh, 20) > 100);
@@ -105,9 +111,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
             var picture = Frame(runtime, renderer, $"moving-{frame}.png");
             redrawn.Add(renderer.LastSceneryRedrawn);
             kept.Add(renderer.LastKeptScenery.DrawCalls);
-            renderer.KeepsScenery = false;
-            AssertAlike(picture, Frame(runtime, renderer, $"moving-{frame}-fresh.png", tick: false), $"in frame {frame}");
-            renderer.KeepsScenery = true;
+            AssertAlike(picture, FreshFrame(runtime, renderer, $"moving-{frame}-fresh.png", tick: false), $"in frame {frame}");
         }
 
         // Moved in frames 0 to 2: kept and redrawn at first, then straight, then kept again.
@@ -132,9 +136,8 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         var renderer = (RaylibRenderer)platform.Renderer;
         var kept = Frame(runtime, renderer, "stage-kept.png", tick: false);
         Assert.True(renderer.LastKeptScenery.Triangles > 1000, $"the stage kept only {renderer.LastKeptScenery.Triangles} triangles of scenery");
-        renderer.KeepsScenery = false;
-        var fresh = Frame(runtime, renderer, "stage-fresh.png", tick: false);
-        renderer.KeepsScenery = true;
+        Assert.True(renderer.LastLaidLabels >= 4, $"only {renderer.LastLaidLabels} station names were laid from kept pictures");
+        var fresh = FreshFrame(runtime, renderer, "stage-fresh.png", tick: false);
 
         Assert.True(fresh.DistinctColours() >= 12, "the stage's frame looks blank");
         AssertAlike(kept, fresh, "on the stage");
@@ -153,6 +156,22 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     {
         var apart = kept.PixelsApart(fresh, Tolerance);
         Assert.True(apart * 10000 <= kept.Width * kept.Height * SeamPixelsPer10000, $"{when}, {apart} pixels of the kept picture differ from a fresh one's by more than {Tolerance}/255");
+    }
+
+    /// <summary>A frame drawn with nothing kept: every mesh and every copy of a label's outline drawn.</summary>
+    private PngImage FreshFrame(Runtime runtime, RaylibRenderer renderer, string name, bool tick)
+    {
+        renderer.KeepsScenery = false;
+        renderer.KeepsLabels = false;
+        try
+        {
+            return Frame(runtime, renderer, name, tick);
+        }
+        finally
+        {
+            renderer.KeepsScenery = true;
+            renderer.KeepsLabels = true;
+        }
     }
 
     private PngImage Frame(Runtime runtime, RaylibRenderer renderer, string name, bool tick = true)
@@ -184,6 +203,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         private readonly Node _stand;
         private readonly MeshRenderer _box;
         private readonly Node _walker;
+        private readonly WorldText _label;
 
         public Scene()
         {
@@ -201,6 +221,12 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
             _box = Solid(_stand, MeshShapes.Box(1.5f, 1.5f, 1.5f), new Vector3(-1f, 0.75f, 0f), new Color(0.9f, 0.2f, 0.2f), isStatic: true);
             Solid(_stand, MeshShapes.Box(1f, 2f, 1f), new Vector3(1.5f, 1f, 1.5f), new Color(0.9f, 0.8f, 0.3f), isStatic: true);
             _walker = Solid(null, MeshShapes.Box(0.8f, 1.6f, 0.8f), new Vector3(0.5f, 0.8f, -2f), new Color(0.2f, 0.3f, 0.9f), isStatic: false).Node;
+            _label = new Node("Label").AddComponent<WorldText>();
+            _label.Text = "Walker";
+            _label.FontSize = 0.9f;
+            _label.OutlineWidth = 0.08f;
+            _label.OutlineColor = new Color(0.1f, 0.1f, 0.15f, 0.85f);
+            _label.Transform.Position = new Vector3(0.3f, 2.2f, -2f);
         }
 
         public void Apply(Edit edit)
@@ -262,6 +288,15 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
                 case Edit.MaskItsLayer:
                     _box.Node.Layer = OtherLayer;
                     _camera.CullingMask = ~(1 << OtherLayer);
+                    break;
+                case Edit.RenameTheLabel:
+                    _label.Text = "Runner";
+                    break;
+                case Edit.RecolourTheLabelsOutline:
+                    _label.OutlineColor = new Color(0.9f, 0.2f, 0.6f, 0.9f);
+                    break;
+                case Edit.NudgeTheLabel:
+                    _label.Transform.Position += _camera.Transform.Right * 0.45f;
                     break;
                 default:
                     throw new ArgumentOutOfRangeException(nameof(edit), edit, "no such edit");
