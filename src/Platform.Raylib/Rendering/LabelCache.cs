@@ -116,10 +116,10 @@ internal sealed unsafe class LabelCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var label in _entries.Keys.ToArray())
+        foreach (var entry in _entries.Values)
         {
-            var entry = _entries[label];
-            Release(ref entry);
+            var held = entry;
+            Release(ref held);
         }
 
         _entries.Clear();
