@@ -51,7 +51,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Outlined labels over the world laid from their kept pictures in the last frame (each one quad, not counted as text).</summary>
     public int LastLaidLabels { get; private set; }
 
-    /// <summary>Text draw calls of the last frame (every outline pass counts) and the UTF-8 bytes they drew.</summary>
+    /// <summary>Text draw calls submitted in the last frame (every outline pass drawn counts; a label laid from its kept picture does not) and the UTF-8 bytes they drew.</summary>
     public (int Draws, int Bytes) LastText { get; private set; }
 
     /// <summary>Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).</summary>
