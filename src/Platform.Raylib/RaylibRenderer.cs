@@ -12,23 +12,46 @@ namespace Tramline.Platform.Raylib;
 /// <summary>
 /// Draws one frame: the 3D pass through the main camera (opaque meshes, the sky behind them, blob
 /// shadows, blended meshes, particles, ground text), billboard text, the UI canvases, and presents.
+/// The static scenery and the sky are kept in a picture of their own, drawn again only when they or
+/// the view change, and copied into the window in place of the clear; what moves is drawn over it.
 /// GPU resources are made on the first frame, when the window surely exists.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly MeshPass _meshes = new();
+    private readonly SceneryKey _sceneryKey = new();
+    private readonly SceneryTarget _scenery = new();
+    private readonly LabelCache _labels = new();
     private GpuMeshCache? _cache;
     private MeshShaders? _shaders;
     private SoftSprites? _sprites;
     private SoftShadows? _uiShadows;
     private string? _screenshotPath;
+    private bool _pictureOutdated = true;
+    private bool _changedLastFrame;
 
-    /// <summary>Draw calls of the last frame's mesh pass (instanced runs count once).</summary>
+    /// <summary>Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was drawn afresh.</summary>
     public int LastDrawCalls => _meshes.DrawCalls;
 
+    /// <summary>Triangles submitted in the last frame.</summary>
     public int LastTriangles => _meshes.Triangles;
 
-    /// <summary>Text draw calls of the last frame (every outline pass counts) and the UTF-8 bytes they drew.</summary>
+    /// <summary>The draw calls and triangles the kept scenery picture holds (0 when none was kept in the last frame).</summary>
+    public (int DrawCalls, int Triangles) LastKeptScenery { get; private set; }
+
+    /// <summary>Whether the last frame drew the kept scenery picture afresh.</summary>
+    public bool LastSceneryRedrawn { get; private set; }
+
+    /// <summary>Whether the static scenery is kept in a picture of its own (on by default); off, every mesh is drawn every frame.</summary>
+    public bool KeepsScenery { get; set; } = true;
+
+    /// <summary>Whether outlined labels over the world are kept as pictures of their own (on by default); off, each copy is drawn every frame.</summary>
+    public bool KeepsLabels { get; set; } = true;
+
+    /// <summary>Outlined labels over the world laid from their kept pictures in the last frame (each one quad, not counted as text).</summary>
+    public int LastLaidLabels { get; private set; }
+
+    /// <summary>Text draw calls submitted in the last frame (every outline pass drawn counts; a label laid from its kept picture does not) and the UTF-8 bytes they drew.</summary>
     public (int Draws, int Bytes) LastText { get; private set; }
 
     /// <summary>Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).</summary>
@@ -56,18 +79,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // starts from a clean state; the runtime logs the exception.
         Rl.BeginDrawing();
         TextTally.Reset();
+        LastKeptScenery = default;
+        LastSceneryRedrawn = false;
         try
         {
-            Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
             var camera = Camera.Main;
             if (camera is not null && camera.Runtime == runtime)
             {
                 Draw3D(camera, registry, settings);
-                WorldTextPass.DrawBillboards(registry.Texts, camera);
+                WorldTextPass.DrawBillboards(registry.Texts, camera, KeepsLabels ? _labels : null);
             }
             else
             {
+                Rl.ClearBackground(RaylibColors.ToRaylib(settings.SkyBottomColor));
                 SkyPass.Fill(settings, width, height);
+                _scenery.Release();
             }
 
             CanvasPainter.Paint(runtime, _uiShadows);
@@ -83,13 +109,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
 
             LastText = (TextTally.Draws, TextTally.Bytes);
+            LastLaidLabels = _labels.Laid;
             Rl.EndDrawing();
             _cache.EndFrame();
+            _labels.EndFrame();
         }
     }
 
     private void Draw3D(Camera camera, RenderRegistry registry, RenderSettings settings)
     {
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
+        var key = KeepsScenery ? _sceneryKey : null;
+        key?.Begin(camera, settings, width, height);
+        _meshes.Collect(registry.Renderers, camera, _cache!, key);
+        var use = ChooseSceneryUse(key?.End() ?? false, width, height);
+        var background = RaylibColors.ToRaylib(settings.SkyBottomColor);
+        if (use is SceneryUse.None or SceneryUse.Straight)
+        {
+            Rl.ClearBackground(background);
+        }
+
         // BeginMode3D pushes the 2D projection; its own matrices are then replaced by the camera's,
         // so the picture matches Camera.WorldToScreenPoint and ScreenPointToRay exactly.
         Rl.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 10f, CameraProjection.Orthographic));
@@ -99,9 +139,41 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             _shaders!.SetLighting(settings);
-            _meshes.Collect(registry.Renderers, camera, _cache!);
+            if (use == SceneryUse.Redraw)
+            {
+                // The sky goes in with the scenery: it fills what no static mesh covers, and
+                // whatever moves is later drawn over it where it stands in front.
+                _scenery.BeginDrawing(width, height, background);
+                try
+                {
+                    _meshes.DrawStatic(_shaders, _cache!);
+                    SkyPass.DrawBehind(settings, camera);
+                }
+                finally
+                {
+                    _scenery.EndDrawing();
+                }
+
+                _pictureOutdated = false;
+                LastSceneryRedrawn = true;
+            }
+
+            if (use is SceneryUse.Redraw or SceneryUse.Copy)
+            {
+                _scenery.CopyToWindow();
+                LastKeptScenery = (_meshes.StaticDrawCalls, _meshes.StaticTriangles);
+            }
+            else if (use == SceneryUse.Straight)
+            {
+                _meshes.DrawStatic(_shaders, _cache!);
+            }
+
             _meshes.DrawOpaque(_shaders, _cache!);
-            SkyPass.DrawBehind(settings, camera);
+            if (use is SceneryUse.None or SceneryUse.Straight)
+            {
+                SkyPass.DrawBehind(settings, camera);
+            }
+
             _sprites!.DrawShadows(registry.Renderers, settings, camera.CullingMask);
             WorldTextPass.DrawGround(registry.Texts, camera.CullingMask);
             _meshes.DrawBlended(_shaders, _cache!);
@@ -116,9 +188,38 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Kept scenery is copied while it holds; redrawn the first frame something about it changes;
+    /// but while it changes frame after frame (the camera on its way to the next stage, the stations
+    /// bouncing in), drawn straight into the window, and kept again once it has settled.
+    /// </summary>
+    private SceneryUse ChooseSceneryUse(bool changed, int width, int height)
+    {
+        if (!KeepsScenery)
+        {
+            // Its notes wait as they were: the next kept frame compares with them.
+            return SceneryUse.None;
+        }
+
+        if (_meshes.StaticCount == 0)
+        {
+            _scenery.Release();
+            return SceneryUse.None;
+        }
+
+        _pictureOutdated |= changed;
+        var use = changed && _changedLastFrame ? SceneryUse.Straight
+            : _pictureOutdated || !_scenery.Holds(width, height) ? SceneryUse.Redraw
+            : SceneryUse.Copy;
+        _changedLastFrame = changed;
+        return use;
+    }
+
     public void Dispose()
     {
         _cache?.Dispose();
+        _scenery.Dispose();
+        _labels.Dispose();
         _shaders?.Dispose();
         _sprites?.Dispose();
         _uiShadows?.Dispose();

@@ -27,7 +27,7 @@ internal static class PlatformTestScene
         camera.OrthographicSize = 8f;
 
         var world = new Node("World");
-        Solid(world, "Ground", MeshShapes.Plane(40f, 60f), Lit("#A6D98C"), new Vector3(0f, 0f, 5f));
+        Solid(world, "Ground", MeshShapes.Plane(40f, 60f), Lit("#A6D98C"), new Vector3(0f, 0f, 5f)).GetComponent<MeshRenderer>()!.IsStatic = true;
         BuildTrack(world);
 
         BuildStation(world, "Red Hill", new Vector3(-2.7f, 0f, -1f), "#F0575A", "#B8383E");

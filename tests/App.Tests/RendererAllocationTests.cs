@@ -7,7 +7,7 @@ using Tramline.Platform.Raylib;
 namespace Tramline.App.Tests;
 
 /// <summary>
-/// A frame of the full test scene, with a canvas of shadowed panels, icons and outlined text and a
+/// A frame of the full test scene (its ground kept as static scenery), with a canvas of shadowed panels, icons and outlined text and a
 /// label over the world, once warm, costs the garbage collector nothing.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -38,6 +38,7 @@ public sealed class RendererAllocationTests(WindowHost host)
 
         Assert.Equal(0, allocated);
         Assert.True(((RaylibRenderer)renderer).LastDrawCalls > 0);
+        Assert.True(((RaylibRenderer)renderer).LastKeptScenery.DrawCalls > 0, "the static ground was not kept, so keeping it was not weighed");
         Assert.True(((RaylibRenderer)renderer).LastText.Draws >= 10, "the overlay's outlined texts were not drawn");
     });
 

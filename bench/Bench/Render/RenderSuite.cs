@@ -62,14 +62,14 @@ public sealed class RenderSuite : ISuite
             log.Milliseconds[f] = watch.Elapsed.TotalMilliseconds;
             log.Bytes[f] = GC.GetAllocatedBytesForCurrentThread() - bytes;
             log.Built[f] = play.TakeBuilds() > 0;
-            draws[f] = new Counts(renderer.LastDrawCalls, renderer.LastTriangles, renderer.LastText.Draws, renderer.LastText.Bytes);
+            draws[f] = new Counts(renderer.LastDrawCalls, renderer.LastTriangles, renderer.LastText.Draws, renderer.LastText.Bytes, renderer.LastKeptScenery.DrawCalls, renderer.LastKeptScenery.Triangles, renderer.LastSceneryRedrawn, renderer.LastLaidLabels);
         }
 
         // One more frame, outside the measured ones, with its 2D calls and shadows noted.
         DrawCapture.Start();
         runtime.Tick(StagePlay.FrameSeconds);
-        var (calls, shadows) = DrawCapture.Stop();
-        var list = DrawList.Capture(runtime, renderer.LastText.Draws, renderer.LastText.Bytes, calls, shadows);
+        var (calls, shadows, text) = DrawCapture.Stop();
+        var list = DrawList.Capture(runtime, text.Draws, text.Bytes, calls, shadows);
         double[] bare;
         using (var loop = new BareLoop(list))
         {
@@ -81,6 +81,7 @@ public sealed class RenderSuite : ISuite
         var game = new Samples(log.Milliseconds);
         var reference = new Samples(bare);
         Report.Note($"{play.Stage}; {play.Trips} trips; renderer per frame (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, {Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws of {Median(draws, c => c.TextBytes)} bytes");
+        Report.Note($"kept scenery picture (median): {Median(draws, c => c.KeptDrawCalls)} mesh draw calls, {Median(draws, c => c.KeptTriangles)} triangles; drawn afresh in {draws.Count(c => c.SceneryRedrawn)} of {Frames} frames (counted above then), copied into the window in the others; {Median(draws, c => c.LaidLabels)} outlined labels laid from their kept pictures (one quad each, not counted as text)");
         Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each, {list.Triangles} triangles, {list.Shadows.Count} shadow quads, {list.Calls2D.Count} 2D calls made again ({list.TextDraws} of them text, {list.TextBytes} bytes)");
         report.Add(new Figure("render frame (game, window)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("render frame (bare raylib loop)", "ms", reference));
@@ -92,5 +93,5 @@ public sealed class RenderSuite : ISuite
 
     private static int Median(Counts[] counts, Func<Counts, int> pick) => (int)new Samples(counts.Select(c => (double)pick(c))).Median;
 
-    private readonly record struct Counts(int DrawCalls, int Triangles, int TextDraws, int TextBytes);
+    private readonly record struct Counts(int DrawCalls, int Triangles, int TextDraws, int TextBytes, int KeptDrawCalls, int KeptTriangles, bool SceneryRedrawn, int LaidLabels);
 }

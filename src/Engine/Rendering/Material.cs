@@ -14,6 +14,8 @@ public sealed class Material
     private static int _nextId;
 
     private readonly Dictionary<string, float> _floats;
+    private Shader _shader;
+    private Color _color;
 
     public Material(Shader shader = Shader.Lit, Color? color = null, string name = "Material")
     {
@@ -38,15 +40,47 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public Shader Shader { get; set; }
+    /// <summary>Moves on whenever the shader, the colour or a property changes, so a kept picture of it can tell it is stale.</summary>
+    public int Version { get; private set; }
 
-    public Color Color { get; set; }
+    public Shader Shader
+    {
+        get => _shader;
+        set
+        {
+            if (value != _shader)
+            {
+                _shader = value;
+                Version++;
+            }
+        }
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (value != _color)
+            {
+                _color = value;
+                Version++;
+            }
+        }
+    }
 
     public bool IsTransparent => Color.A < 0.999f;
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        if (!_floats.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            _floats[name] = value;
+            Version++;
+        }
+    }
 
     /// <summary>The property's value, or 0 when it was never set.</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;

@@ -50,6 +50,14 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether a soft blob shadow is laid on the ground under this renderer.</summary>
     public bool CastShadow { get; set; }
 
+    /// <summary>
+    /// Scenery that stays put in play: the same place, mesh and paint from frame to frame. The
+    /// renderer may then keep its picture and draw it only when something about it (or the view)
+    /// changes; it notices every such change, so a static renderer that does move is still drawn
+    /// right, only dearer. Leave it off for anything that moves or is repainted often.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Renderers draw in rising order: blended ones then back to front, opaque ones grouped by state.</summary>
     public int SortingOrder { get; set; }
 

@@ -77,5 +77,8 @@ internal sealed class Scenery : Component
         renderer.Mesh = mesh;
         renderer.SharedMaterial = _plain;
         renderer.SortingOrder = sortingOrder;
+
+        // A stretch is laid once and never moves: the renderer keeps its picture between frames.
+        renderer.IsStatic = true;
     }
 }

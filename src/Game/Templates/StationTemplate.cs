@@ -77,21 +77,25 @@ internal static class StationTemplate
         mystery.OutlineColor = new Color(0.16f, 0.17f, 0.2f, 0.9f);
         cover.SetActive(false);
 
+        // The platform, the canopy, the sign and its symbol stand still in play (only the house hops), so
+        // they are static scenery; they are repainted when the colour is revealed, and move only
+        // with the stage's entrance, both of which the renderer notices.
         var platform = TemplateNodes.Empty(view, "Platform", _platformAt);
-        TemplateNodes.Solid(platform, "Slab", _platformMesh, MaterialLibrary.Platform, new Vector3(0f, 0.05f, 0f));
-        TemplateNodes.Solid(platform, "Edge", _edgeMesh, MaterialLibrary.PlatformEdge, new Vector3(1.35f, 0.055f, 0f));
+        TemplateNodes.Solid(platform, "Slab", _platformMesh, MaterialLibrary.Platform, new Vector3(0f, 0.05f, 0f)).IsStatic = true;
+        TemplateNodes.Solid(platform, "Edge", _edgeMesh, MaterialLibrary.PlatformEdge, new Vector3(1.35f, 0.055f, 0f)).IsStatic = true;
         foreach (var z in (ReadOnlySpan<float>)[-3.8f, -0.6f])
         {
-            TemplateNodes.Solid(platform, "Post", _postMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, z));
+            TemplateNodes.Solid(platform, "Post", _postMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, z)).IsStatic = true;
         }
 
-        TemplateNodes.Solid(platform, "Sign Post", _signPostMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, 4.6f));
+        TemplateNodes.Solid(platform, "Sign Post", _signPostMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, 4.6f)).IsStatic = true;
 
         // Canopy and sign carry the trim colour; they stay put while the house hops.
         var trim = TemplateNodes.Empty(view, "Trim", _platformAt);
-        TemplateNodes.Solid(trim, "Canopy", _canopyMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.05f, 2.45f, -2.2f), Rotation.Euler(0f, 0f, 6f), shadow: true);
+        TemplateNodes.Solid(trim, "Canopy", _canopyMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.05f, 2.45f, -2.2f), Rotation.Euler(0f, 0f, 6f), shadow: true).IsStatic = true;
         var sign = TemplateNodes.Solid(trim, "Sign", _signMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.9f, 2.45f, 4.6f), shadow: true);
-        Badge(view, "Sign Symbol", _platformAt + new Vector3(-0.9f, 2.53f, 4.6f), 1.05f, sign);
+        sign.IsStatic = true;
+        Badge(view, "Sign Symbol", _platformAt + new Vector3(-0.9f, 2.53f, 4.6f), 1.05f, sign).IsStatic = true;
 
         // The country's name in front of the house, square to the screen so it reads on either side.
         var labelNode = TemplateNodes.Empty(view, "Label", new Vector3(_houseAt.X + 0.4f, 0.4f, _houseAt.Z - 3.6f));
@@ -126,11 +130,12 @@ internal static class StationTemplate
         };
     }
 
-    private static void Badge(Node parent, string name, Vector3 localPosition, float size, MeshRenderer source)
+    private static MeshRenderer Badge(Node parent, string name, Vector3 localPosition, float size, MeshRenderer source)
     {
         var node = TemplateNodes.Empty(parent, name, localPosition);
         node.Transform.LocalScale = new Vector3(size);
-        node.AddComponent<MeshRenderer>();
+        var renderer = node.AddComponent<MeshRenderer>();
         node.AddComponent<SymbolBadge>().Source = source;
+        return renderer;
     }
 }

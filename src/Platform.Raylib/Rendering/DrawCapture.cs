@@ -14,6 +14,8 @@ internal static unsafe class DrawCapture
 {
     private static List<Action>? _calls;
     private static List<ShadowQuad>? _shadows;
+    private static int _textDraws;
+    private static int _textBytes;
 
     public static bool IsOn => _calls is not null;
 
@@ -22,12 +24,17 @@ internal static unsafe class DrawCapture
     {
         _calls = [];
         _shadows = [];
+        _textDraws = 0;
+        _textBytes = 0;
     }
 
-    /// <summary>Stops noting and hands over what was noted (nothing when it was off).</summary>
-    public static (IReadOnlyList<Action> Calls, IReadOnlyList<ShadowQuad> Shadows) Stop()
+    /// <summary>
+    /// Stops noting and hands over what was noted (nothing when it was off), with how many of the
+    /// calls are text draws and their bytes: every copy of an outline, laid from a kept picture or not.
+    /// </summary>
+    public static (IReadOnlyList<Action> Calls, IReadOnlyList<ShadowQuad> Shadows, (int Draws, int Bytes) Text) Stop()
     {
-        var taken = ((IReadOnlyList<Action>?)_calls ?? [], (IReadOnlyList<ShadowQuad>?)_shadows ?? []);
+        var taken = ((IReadOnlyList<Action>?)_calls ?? [], (IReadOnlyList<ShadowQuad>?)_shadows ?? [], (_textDraws, _textBytes));
         _calls = null;
         _shadows = null;
         return taken;
@@ -52,7 +59,10 @@ internal static unsafe class DrawCapture
     {
         if (_calls is { } calls)
         {
+            // The bytes come with their terminating zero, which is not counted.
             calls.Add(DeferredText(font, utf8.ToArray(), position, size, spacing, color));
+            _textDraws++;
+            _textBytes += utf8.Length - 1;
         }
     }
 

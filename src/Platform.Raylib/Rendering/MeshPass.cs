@@ -9,7 +9,8 @@ namespace Tramline.Platform.Raylib.Rendering;
 /// <summary>
 /// Draws every enabled mesh renderer that reaches the camera's view. Opaque draws are sorted by sorting order (so a big
 /// ground can go last, where the depth test rejects what stands on it), then shader, material, mesh and handedness, and runs of the same mesh with the same material go out as one instanced draw.
-/// Blended draws follow, far to near, without writing depth.
+/// Blended draws follow, far to near, without writing depth. Given a scenery key, the static opaque
+/// renderers are noted in it and kept apart, to be drawn into the kept scenery picture only when it is stale.
 /// </summary>
 internal sealed unsafe class MeshPass
 {
@@ -29,19 +30,33 @@ internal sealed unsafe class MeshPass
     private static readonly Comparison<DrawItem> _blendedOrder = CompareBlended;
 
     private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _static = new DrawItem[128];
     private DrawItem[] _blended = new DrawItem[32];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _opaqueCount;
     private int _blendedCount;
+    private int _staticCount;
 
+    /// <summary>Mesh draw calls submitted since <see cref="Collect"/> (instanced runs count once).</summary>
     public int DrawCalls { get; private set; }
 
     public int Triangles { get; private set; }
 
-    public void Collect(List<MeshRenderer> renderers, Camera camera, GpuMeshCache cache)
+    /// <summary>The draw calls and triangles of the static renderers' last drawing (the kept picture's, once drawn into it).</summary>
+    public int StaticDrawCalls { get; private set; }
+
+    public int StaticTriangles { get; private set; }
+
+    /// <summary>Static opaque renderers in view this frame (kept apart only when a scenery key was given).</summary>
+    public int StaticCount => _staticCount;
+
+    public void Collect(List<MeshRenderer> renderers, Camera camera, GpuMeshCache cache, SceneryKey? scenery = null)
     {
         _opaqueCount = 0;
         _blendedCount = 0;
+        _staticCount = 0;
+        DrawCalls = 0;
+        Triangles = 0;
         var mask = camera.CullingMask;
         var cameraPosition = camera.Transform.Position;
         var cameraForward = camera.Transform.Forward;
@@ -51,6 +66,12 @@ internal sealed unsafe class MeshPass
             if (r.Mesh is not { } mesh || (mask & (1 << r.Node.Layer)) == 0 || !r.IsActiveAndEnabled)
             {
                 continue;
+            }
+
+            var keptApart = scenery is not null && r.IsStatic;
+            if (keptApart)
+            {
+                scenery!.Note(r, mesh, r.SharedMaterial);
             }
 
             var world = r.Transform.LocalToWorld;
@@ -81,6 +102,10 @@ internal sealed unsafe class MeshPass
                 item.Depth = Vector3.Dot(world.Translation - cameraPosition, cameraForward);
                 Add(ref _blended, ref _blendedCount, item);
             }
+            else if (keptApart)
+            {
+                Add(ref _static, ref _staticCount, item);
+            }
             else
             {
                 Add(ref _opaque, ref _opaqueCount, item);
@@ -88,24 +113,34 @@ internal sealed unsafe class MeshPass
         }
 
         _opaque.AsSpan(0, _opaqueCount).Sort(_opaqueOrder);
+        _static.AsSpan(0, _staticCount).Sort(_opaqueOrder);
         _blended.AsSpan(0, _blendedCount).Sort(_blendedOrder);
     }
 
-    public void DrawOpaque(MeshShaders shaders, GpuMeshCache cache)
+    public void DrawOpaque(MeshShaders shaders, GpuMeshCache cache) => DrawSorted(_opaque, _opaqueCount, shaders, cache);
+
+    /// <summary>The static opaque renderers kept apart in <see cref="Collect"/>; their counts become the picture's.</summary>
+    public void DrawStatic(MeshShaders shaders, GpuMeshCache cache)
     {
-        DrawCalls = 0;
-        Triangles = 0;
+        var (calls, triangles) = (DrawCalls, Triangles);
+        DrawSorted(_static, _staticCount, shaders, cache);
+        StaticDrawCalls = DrawCalls - calls;
+        StaticTriangles = Triangles - triangles;
+    }
+
+    private void DrawSorted(DrawItem[] items, int count, MeshShaders shaders, GpuMeshCache cache)
+    {
         var start = 0;
-        while (start < _opaqueCount)
+        while (start < count)
         {
             var end = start + 1;
-            ref var first = ref _opaque[start];
-            while (end < _opaqueCount && SameRun(ref first, ref _opaque[end]))
+            ref var first = ref items[start];
+            while (end < count && SameRun(ref first, ref items[end]))
             {
                 end++;
             }
 
-            DrawRun(_opaque, start, end, shaders, cache);
+            DrawRun(items, start, end, shaders, cache);
             start = end;
         }
 

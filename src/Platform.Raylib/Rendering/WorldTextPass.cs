@@ -49,7 +49,7 @@ internal static unsafe class WorldTextPass
             var model = offset * lay * t.Transform.LocalToWorld;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(model));
-            DrawWithOutline(t, Vector2.Zero, Fonts.BaseSize, t.OutlineWidth / s);
+            DrawWithOutline(t, Vector2.Zero, Fonts.BaseSize, t.OutlineWidth / s, null);
             Rlgl.PopMatrix();
         }
 
@@ -60,8 +60,8 @@ internal static unsafe class WorldTextPass
         }
     }
 
-    /// <summary>After the 3D pass, in window pixels.</summary>
-    public static void DrawBillboards(List<WorldText> texts, Camera camera)
+    /// <summary>After the 3D pass, in window pixels; outlined labels are laid from their kept pictures when <paramref name="labels"/> is given.</summary>
+    public static void DrawBillboards(List<WorldText> texts, Camera camera, LabelCache? labels)
     {
         var pixelsPerUnit = camera.ScreenSize.Y / (2f * camera.OrthographicSize);
         var mask = camera.CullingMask;
@@ -87,20 +87,33 @@ internal static unsafe class WorldTextPass
 
             var size = Measure(t.Text, px);
             var topLeft = new Vector2(screen.X - size.X * Anchor(t.Alignment), screen.Y - size.Y * 0.5f);
-            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f));
+            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f), labels);
         }
     }
 
-    private static void DrawWithOutline(WorldText t, Vector2 topLeft, float size, float outline)
+    private static void DrawWithOutline(WorldText t, Vector2 topLeft, float size, float outline, LabelCache? labels)
     {
         var font = Fonts.Default;
         var spacing = Fonts.Spacing(size);
         var bytes = TextCache.Utf8(t.Text);
+        var rim = RaylibColors.ToRaylib(t.OutlineColor);
+        var face = RaylibColors.ToRaylib(t.Color);
+        if (outline > 0f && labels is not null && labels.TryLay(t, font, bytes, topLeft, size, spacing, outline, _outlineOffsets))
+        {
+            // Laid as one quad; the frame benchmark's bare loop still makes the copies' draws.
+            foreach (var o in _outlineOffsets)
+            {
+                DrawCapture.Text(font, bytes, topLeft + o * outline, size, spacing, rim);
+            }
+
+            DrawCapture.Text(font, bytes, topLeft, size, spacing, face);
+            return;
+        }
+
         fixed (byte* utf8 = bytes)
         {
             if (outline > 0f)
             {
-                var rim = RaylibColors.ToRaylib(t.OutlineColor);
                 foreach (var o in _outlineOffsets)
                 {
                     Rl.DrawTextEx(font, (sbyte*)utf8, topLeft + o * outline, size, spacing, rim);
@@ -108,8 +121,8 @@ internal static unsafe class WorldTextPass
                 }
             }
 
-            Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, spacing, RaylibColors.ToRaylib(t.Color));
-            TextTally.Add(font, bytes, topLeft, size, spacing, RaylibColors.ToRaylib(t.Color));
+            Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, spacing, face);
+            TextTally.Add(font, bytes, topLeft, size, spacing, face);
         }
     }
 

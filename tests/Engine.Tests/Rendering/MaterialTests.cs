@@ -61,4 +61,57 @@ public sealed class MaterialTests
         Assert.Equal((Shader.Unlit, Color.Yellow, "sign"), (copy.Shader, copy.Color, copy.Name));
         Assert.Equal(0f, source.GetFloat("_Missing"));
     }
+
+    public enum Change
+    {
+        SameColour,
+        OtherColour,
+        SameShader,
+        OtherShader,
+        SameFloat,
+        OtherFloat,
+        NewFloat,
+    }
+
+    [Theory]
+    [InlineData(Change.SameColour, false)]
+    [InlineData(Change.OtherColour, true)]
+    [InlineData(Change.SameShader, false)]
+    [InlineData(Change.OtherShader, true)]
+    [InlineData(Change.SameFloat, false)]
+    [InlineData(Change.OtherFloat, true)]
+    [InlineData(Change.NewFloat, true)]
+    public void TheVersionMovesOnOnlyWhenThePaintChanges(Change change, bool moves)
+    {
+        var material = new Material(Shader.Lit, Color.Red);
+        material.SetFloat("_Glow", 1f);
+        var version = material.Version;
+
+        switch (change)
+        {
+            case Change.SameColour:
+                material.Color = Color.Red;
+                break;
+            case Change.OtherColour:
+                material.Color = Color.Red with { A = 0.5f };
+                break;
+            case Change.SameShader:
+                material.Shader = Shader.Lit;
+                break;
+            case Change.OtherShader:
+                material.Shader = Shader.Unlit;
+                break;
+            case Change.SameFloat:
+                material.SetFloat("_Glow", 1f);
+                break;
+            case Change.OtherFloat:
+                material.SetFloat("_Glow", 1.5f);
+                break;
+            case Change.NewFloat:
+                material.SetFloat("_Other", 0f);
+                break;
+        }
+
+        Assert.Equal(moves, material.Version != version);
+    }
 }
