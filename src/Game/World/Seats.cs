@@ -23,6 +23,8 @@ public sealed class Seats : Entity
     // Seated figures stand this far below their marker.
     private const float SeatDrop = 0.5f;
 
+    private const int RoutinesBesideTheSeats = 16;
+
     private readonly Dictionary<Unit, Seat> _dictUnitToSeat = [];
     private readonly List<Unit> _spawnedUnits = [];
     private readonly List<Seat> _points = [];
@@ -151,6 +153,10 @@ public sealed class Seats : Entity
         // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion,
         // with as many again for the transform tweens that take a spare and are kept (not recycled).
         Tweens.KeepSpares(4 * markers.Count);
+
+        // Routines likewise: a hand-over per seat, and the stop's, the crowds', the sounds' and
+        // the haptics' besides.
+        Runtime.Routines.KeepSpares(markers.Count + RoutinesBesideTheSeats);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)
