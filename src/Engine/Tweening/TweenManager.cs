@@ -171,14 +171,16 @@ public sealed class TweenManager
     }
 
     /// <summary>
-    /// Tops the spares of the recycled kinds (<see cref="Tweens.CallAfter"/>'s timers and the
-    /// transform makers' tweens) up to <paramref name="count"/> each, so the first uses in play
-    /// find one instead of making one. Idempotent; a stage build calls it.
+    /// Tops the spares of the recycled kinds (<see cref="Tweens.CallAfter"/>'s timers, the
+    /// transform makers' tweens and the one-value makers' such as fades) up to
+    /// <paramref name="count"/> each, so the first uses in play find one instead of making one.
+    /// Idempotent; a stage build calls it.
     /// </summary>
     internal void KeepSpares(int count)
     {
         TopUp(count, TimerTween.MakeSpare);
         TopUp(count, Tweener<System.Numerics.Vector3>.MakeSpare);
+        TopUp(count, Tweener<float>.MakeSpare);
     }
 
     private void TopUp<T>(int count, Func<T> make)

@@ -19,8 +19,8 @@ public static class Tweens
     public static void CallAfter(float seconds, Action callback, Node? link = null) => TimerTween.Start(seconds, callback, link);
 
     /// <summary>
-    /// Keeps <paramref name="count"/> spare timers and spare transform tweens ready, made now (while a
-    /// stage is built) rather than on their first use in play.
+    /// Keeps <paramref name="count"/> spare timers, transform tweens and one-value tweens (fades,
+    /// layout moves) ready, made now (while a stage is built) rather than on their first use in play.
     /// </summary>
     public static void KeepSpares(int count) => Manager.KeepSpares(count);
 

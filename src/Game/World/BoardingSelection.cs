@@ -119,6 +119,14 @@ public static class BoardingSelection
         /// <summary>The crowd indices to send, in sending order.</summary>
         public List<int> Sent { get; } = [];
 
+        /// <summary>Room for a crowd of <paramref name="passengers"/>, so no choice grows a list.</summary>
+        public void KeepRoom(int passengers)
+        {
+            Candidates.EnsureCapacity(passengers);
+            Selection.EnsureCapacity(passengers);
+            Sent.EnsureCapacity(passengers);
+        }
+
         public void Clear()
         {
             Candidates.Clear();

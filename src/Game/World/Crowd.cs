@@ -106,8 +106,12 @@ public sealed class Crowd : Entity
         }
 
         // Room for the passengers a tram lets off here later, so their arrival grows nothing.
-        unitsList.EnsureCapacity(unitsList.Count + LetOffRoom);
-        _groupIds.EnsureCapacity(unitsList.Count + LetOffRoom);
+        var room = unitsList.Count + LetOffRoom;
+        unitsList.EnsureCapacity(room);
+        _groupIds.EnsureCapacity(room);
+        _coloredUnitsToMove.EnsureCapacity(room);
+        _boardingView.EnsureCapacity(room);
+        _boarding?.KeepRoom(room);
     }
 
     /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
@@ -319,6 +323,8 @@ public sealed class Crowd : Entity
         private Vector3 _point;
         private int _freeSeats;
         private Action _onCompleted = null!;
+
+        public void KeepRoom(int passengers) => _picks.KeepRoom(passengers);
 
         public BoardingRun Begin(Vector3 point, int freeSeats, Action onCompleted)
         {

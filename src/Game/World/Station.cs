@@ -25,7 +25,7 @@ public sealed class Station : Entity, ITapHandler
 
     // Kept for the repaint, which runs on every reveal and stop.
     private readonly List<MeshRenderer> _paintedParts = [];
-    private Action? _onBoarded;
+    private Action _onBoarded = null!;
     private StationObjectData _data = new();
     /// <summary>Seconds after clearing before the badge pops up: the house's hop has landed by then.</summary>
     public const float ClearedMarkDelay = 0.55f;
@@ -114,6 +114,7 @@ public sealed class Station : Entity, ITapHandler
     protected override void Awake()
     {
         base.Awake();
+        _onBoarded = OnBoarded;
         foreach (var collider in GetComponentsInChildren<StationCollider>(includeInactive: true))
         {
             collider.SetOwner(this);
@@ -208,7 +209,7 @@ public sealed class Station : Entity, ITapHandler
             return;
         }
 
-        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, _onBoarded ??= OnBoarded);
+        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, _onBoarded);
     }
 
     // Once for every passenger of this crowd that has reached the tram.
