@@ -32,7 +32,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private readonly Text _hoverText = hoverText;
     private bool _lowMovements;
     // One text per digit, so a step's display makes no string.
-    private static readonly string[] DigitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    private static readonly string[] _digitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private Action _pulseBack = null!;
     private Action _fadeHoverOut = null!;
@@ -81,7 +81,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         first.AnchoredPosition = first.AnchoredPosition with { X = twoDigits ? -DigitGap : 0f };
         if (Step <= 9)
         {
-            SetDigit(0, Step >= 0 ? DigitTexts[Step] : Step.ToString(CultureInfo.InvariantCulture));
+            SetDigit(0, Step >= 0 ? _digitTexts[Step] : Step.ToString(CultureInfo.InvariantCulture));
             if (Step == LowSteps && !_lowMovements)
             {
                 _numbers[0].Color = _warningColor;
@@ -97,8 +97,8 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
 
         if (Step < 100)
         {
-            SetDigit(0, DigitTexts[Step / 10]);
-            SetDigit(1, DigitTexts[Step % 10]);
+            SetDigit(0, _digitTexts[Step / 10]);
+            SetDigit(1, _digitTexts[Step % 10]);
             return;
         }
 
