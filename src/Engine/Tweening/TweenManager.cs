@@ -14,10 +14,15 @@ public sealed class TweenManager
     private readonly Dictionary<Node, List<Tween>> _linked = [];
     private readonly Stack<List<Tween>> _spareLinkLists = new();
     private readonly Dictionary<Type, Stack<Tween>> _spares = [];
+    private readonly Action<Tween> _spareIfMadeAgain;
     private bool _needsCompaction;
 
     // Tweens find their manager through the current runtime as they are made; it needs nothing else.
-    internal TweenManager(Runtime runtime) => _ = runtime;
+    internal TweenManager(Runtime runtime)
+    {
+        _ = runtime;
+        _spareIfMadeAgain = SpareIfMadeAgain;
+    }
 
     /// <summary>Live tweens the manager plays (a sequence counts once, not its contents).</summary>
     public int ActiveCount { get; private set; }
@@ -218,11 +223,27 @@ public sealed class TweenManager
             else if (tween.IsRecyclable && !tween.IsActive && tween.Sequence is null)
             {
                 // Off the list, after every callback of the pass: nothing can still be inside it.
+                // What a sequence played goes with it; those still listed (placed this frame) stay
+                // placed, so this pass drops them from the list without sparing them twice.
+                if (tween is Sequence sequence)
+                {
+                    sequence.GiveBackPlaced(_spareIfMadeAgain);
+                }
+
                 Spare(tween);
             }
         }
 
         _live.RemoveRange(kept, _live.Count - kept);
+    }
+
+    // Only the kinds that makers take from the spares; any other placed tween is left to the collector.
+    private void SpareIfMadeAgain(Tween tween)
+    {
+        if (tween is TimerTween or Tweener<System.Numerics.Vector3> or Tweener<float> or Sequence)
+        {
+            Spare(tween);
+        }
     }
 
     private void Spare(Tween tween)

@@ -9,7 +9,8 @@ public static class Tweens
 
     public static int ActiveCount => Manager.ActiveCount;
 
-    public static Sequence Sequence() => new();
+    /// <summary>A new sequence; made recyclable (<see cref="TweenSettings.SetRecyclable"/>), a dead one may be this same object again.</summary>
+    public static Sequence Sequence() => Tweening.Sequence.Make();
 
     /// <summary>
     /// Calls <paramref name="callback"/> after <paramref name="seconds"/> of tween time (on the first

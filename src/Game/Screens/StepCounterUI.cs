@@ -130,7 +130,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(Configs.Get<GameConfig>().LevelTransitionTime * 0.5f);
         sequence.AppendCallback(ShowBoard);
-        sequence.SetLink(Node);
+        sequence.SetLink(Node).SetRecyclable();
     }
 
     // The warning's tweens are recycled: none is kept, and what follows each is a kept callback.
