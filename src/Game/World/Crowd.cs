@@ -112,6 +112,10 @@ public sealed class Crowd : Entity
         _coloredUnitsToMove.EnsureCapacity(room);
         _boardingView.EnsureCapacity(room);
         _boarding?.KeepRoom(room);
+        _station.KeepCrowdRoom(room);
+
+        // The formation's points run a little past the passengers it is sized for.
+        _points.EnsureCapacity(2 * room);
     }
 
     /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
@@ -261,7 +265,7 @@ public sealed class Crowd : Entity
     /// <summary>Re-creates the passengers let off here, one after another, then reports it; the crowd keeps one and begins it again once it is over.</summary>
     private sealed class SpawnRun(Crowd crowd) : ReusableRoutine
     {
-        private readonly List<Passenger> _passengers = [];
+        private readonly List<Passenger> _passengers = new(LetOffRoom);
         private readonly WaitForSeconds _wait = new(0f);
         private ColorID _id;
         private int _amount;

@@ -58,6 +58,9 @@ public sealed class Station : Entity, ITapHandler
     }
 
     /// <summary>Whether the session's clearing test holds now (hidden passengers count by their real colour).</summary>
+    /// <summary>Room for a crowd of <paramref name="passengers"/> in the lists the stops read it into.</summary>
+    public void KeepCrowdRoom(int passengers) => _crowdColors.EnsureCapacity(passengers);
+
     public bool IsCleared() => ClearingRule.IsCleared(CrowdColors(), ID, TotalToClear);
 
     public void SetID(ColorID colorID, bool isUnknown)

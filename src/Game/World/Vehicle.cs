@@ -137,9 +137,10 @@ public sealed class Vehicle : Entity
         private readonly WaitUntil _crowdComplete;
         private readonly Action _crowdSpawned;
 
-        // Who gets off, kept from stop to stop.
-        private readonly List<int> _planned = [];
-        private readonly List<Unit> _leaving = [];
+        // Who gets off, kept from stop to stop; more than a tram seats.
+        private const int LeavingRoom = 32;
+        private readonly List<int> _planned = new(LeavingRoom);
+        private readonly List<Unit> _leaving = new(LeavingRoom);
         private Station _station = null!;
         private int _pending;
 
