@@ -94,6 +94,22 @@ public sealed class NodePool
             root.InPool = true;
             free.Push(root);
         }
+
+        // They may all be switched on at once: the frame lists get room for their components now.
+        foreach (var copy in free)
+        {
+            copy.GetComponentsInChildren(_components, includeInactive: true);
+        }
+
+        _runtime.Components.KeepRoomFor(_components);
+        _components.Clear();
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> released copies of <paramref name="template"/>, so letting that many go grows nothing.</summary>
+    public void KeepRoom(Template template, int count)
+    {
+        DropShelfIfGone();
+        FreeCopies(template).EnsureCapacity(count);
     }
 
     /// <summary>

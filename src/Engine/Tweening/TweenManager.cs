@@ -14,6 +14,9 @@ public sealed class TweenManager
     private readonly Dictionary<Node, List<Tween>> _linked = [];
     private readonly Stack<List<Tween>> _spareLinkLists = new();
     private readonly Dictionary<Type, Stack<Tween>> _spares = [];
+    // A node has one or two tweens linked to it at a time, seldom more.
+    private const int LinkListRoom = 4;
+
     private readonly Action<Tween> _spareIfMadeAgain;
     private bool _needsCompaction;
 
@@ -177,8 +180,9 @@ public sealed class TweenManager
 
     /// <summary>
     /// Tops the spares of the recycled kinds (<see cref="Tweens.CallAfter"/>'s timers, the
-    /// transform makers' tweens and the one-value makers' such as fades) up to
-    /// <paramref name="count"/> each, so the first uses in play find one instead of making one.
+    /// transform makers' tweens and the one-value makers' such as fades) and the lists of tweens
+    /// linked to a node up to <paramref name="count"/> each, so the first uses in play find one
+    /// instead of making one.
     /// Idempotent; a stage build calls it.
     /// </summary>
     internal void KeepSpares(int count)
@@ -186,6 +190,13 @@ public sealed class TweenManager
         TopUp(count, TimerTween.MakeSpare);
         TopUp(count, Tweener<System.Numerics.Vector3>.MakeSpare);
         TopUp(count, Tweener<float>.MakeSpare);
+
+        // And room for as many nodes with tweens linked to them at once.
+        _linked.EnsureCapacity(_linked.Count + count);
+        while (_spareLinkLists.Count < count)
+        {
+            _spareLinkLists.Push(new List<Tween>(LinkListRoom));
+        }
     }
 
     private void TopUp<T>(int count, Func<T> make)

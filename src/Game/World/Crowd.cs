@@ -114,6 +114,13 @@ public sealed class Crowd : Entity
         _boarding?.KeepRoom(room);
         _station.KeepCrowdRoom(room);
 
+        // The figures stand under one node; those handed to the tram wait in the pool meanwhile.
+        _parent.Node.KeepChildRoom(room);
+        if (UnitPrefabs.Length > 0)
+        {
+            Runtime.Pool.KeepRoom(UnitPrefabs[0], LetOffRoom);
+        }
+
         // The formation's points run a little past the passengers it is sized for.
         _points.EnsureCapacity(2 * room);
     }

@@ -146,6 +146,7 @@ public sealed class Seats : Entity
         var parent = new Node("Unit Parent", Node.Parent);
         parent.Transform.Position = Transform.Position;
         _parent = parent.Transform;
+        parent.KeepChildRoom(SeatsTransform.Node.Children.Count);
 
         var markers = SeatsTransform.Node.Children;
         _states = SeatReservation.CreateSeats(markers.Count);
