@@ -103,12 +103,19 @@ internal sealed class ComponentRegistry
 
     /// <summary>
     /// Room in the frame lists for <paramref name="components"/> on top of those listed now and
-    /// those waiting for their start, so their starts grow nothing.
+    /// those yet to start (waiting for it, or switched off before it), so their starts grow nothing.
     /// </summary>
     public void KeepRoomFor(List<Component> components)
     {
         var (update, fixedUpdate, lateUpdate) = CountHooks(components);
         var (pendingUpdate, pendingFixed, pendingLate) = CountHooks(_pendingStart);
+        foreach (var c in _parked)
+        {
+            pendingUpdate += (c.Hooks & HookMask.Update) != 0 ? 1 : 0;
+            pendingFixed += (c.Hooks & HookMask.FixedUpdate) != 0 ? 1 : 0;
+            pendingLate += (c.Hooks & HookMask.LateUpdate) != 0 ? 1 : 0;
+        }
+
         _update.EnsureCapacity(_update.Count + pendingUpdate + update);
         _fixedUpdate.EnsureCapacity(_fixedUpdate.Count + pendingFixed + fixedUpdate);
         _lateUpdate.EnsureCapacity(_lateUpdate.Count + pendingLate + lateUpdate);

@@ -105,11 +105,16 @@ public sealed class NodePool
         _components.Clear();
     }
 
-    /// <summary>Makes room for <paramref name="count"/> released copies of <paramref name="template"/>, so letting that many go grows nothing.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="count"/> released copies of <paramref name="template"/>, so
+    /// letting that many go grows nothing, and in the frame lists for every component built so far
+    /// that has yet to start.
+    /// </summary>
     public void KeepRoom(Template template, int count)
     {
         DropShelfIfGone();
         FreeCopies(template).EnsureCapacity(count);
+        _runtime.Components.KeepRoomFor(_components);
     }
 
     /// <summary>
