@@ -107,13 +107,14 @@ public sealed class NodePool
 
     /// <summary>
     /// Makes room for <paramref name="count"/> released copies of <paramref name="template"/>, so
-    /// letting that many go grows nothing, and in the frame lists for every component built so far
-    /// that has yet to start.
+    /// letting that many go (in one frame, too) grows nothing, and in the frame lists for every
+    /// component built so far that has yet to start.
     /// </summary>
     public void KeepRoom(Template template, int count)
     {
         DropShelfIfGone();
         FreeCopies(template).EnsureCapacity(count);
+        _releases.EnsureCapacity(count);
         _runtime.Components.KeepRoomFor(_components);
     }
 
