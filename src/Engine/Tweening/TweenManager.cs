@@ -14,8 +14,9 @@ public sealed class TweenManager
     private readonly Dictionary<Node, List<Tween>> _linked = [];
     private readonly Stack<List<Tween>> _spareLinkLists = new();
     private readonly Dictionary<Type, Stack<Tween>> _spares = [];
-    // A node has one or two tweens linked to it at a time, seldom more.
-    private const int LinkListRoom = 4;
+    // Most nodes have a tween or two linked to them at a time; a few (the tram's seats, whose
+    // let-off shrinks all link to them) a dozen or more.
+    private const int LinkListRoom = 16;
 
     private readonly Action<Tween> _spareIfMadeAgain;
     private bool _needsCompaction;
