@@ -122,6 +122,17 @@ public sealed class AudioSource : Component
         _main = StartVoice(_clip, 1f, loop: Loop);
     }
 
+    /// <summary>Keeps <paramref name="count"/> voices ready, so that many sounding at once make none in play.</summary>
+    public void KeepVoices(int count)
+    {
+        _voices.EnsureCapacity(count);
+        _spareVoices.EnsureCapacity(count);
+        while (_spareVoices.Count + _voices.Count < count)
+        {
+            _spareVoices.Push(new AudioVoice());
+        }
+    }
+
     /// <summary>Plays <paramref name="clip"/> once over whatever else the source plays.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {

@@ -95,9 +95,9 @@ public abstract class Component
         where T : class => Node.GetComponentInParent<T>();
 
     /// <summary>Runs the first step at once; later steps resume after the frame's Updates.</summary>
-    public Routine? StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 

@@ -101,6 +101,31 @@ internal sealed class ComponentRegistry
         }
     }
 
+    /// <summary>
+    /// Room in the frame lists for <paramref name="components"/> on top of those listed now and
+    /// those yet to start (waiting for it, or switched off before it), so their starts grow nothing.
+    /// </summary>
+    public void KeepRoomFor(List<Component> components)
+    {
+        var (update, fixedUpdate, lateUpdate) = CountHooks(components);
+        var (pendingUpdate, pendingFixed, pendingLate) = CountHooks(_pendingStart);
+        foreach (var c in _parked)
+        {
+            pendingUpdate += (c.Hooks & HookMask.Update) != 0 ? 1 : 0;
+            pendingFixed += (c.Hooks & HookMask.FixedUpdate) != 0 ? 1 : 0;
+            pendingLate += (c.Hooks & HookMask.LateUpdate) != 0 ? 1 : 0;
+        }
+
+        _update.EnsureCapacity(_update.Count + pendingUpdate + update);
+        _fixedUpdate.EnsureCapacity(_fixedUpdate.Count + pendingFixed + fixedUpdate);
+        _lateUpdate.EnsureCapacity(_lateUpdate.Count + pendingLate + lateUpdate);
+        var most = Math.Max(_update.Capacity, Math.Max(_fixedUpdate.Capacity, _lateUpdate.Capacity));
+        if (_snapshot.Length < most)
+        {
+            _snapshot = new Component[most];
+        }
+    }
+
     public void RunUpdates() => Run(_update, HookMask.Update);
 
     public void RunFixedUpdates() => Run(_fixedUpdate, HookMask.FixedUpdate);
@@ -179,6 +204,19 @@ internal sealed class ComponentRegistry
         HookMask.FixedUpdate => "FixedUpdate",
         _ => "LateUpdate",
     };
+
+    private static (int Update, int FixedUpdate, int LateUpdate) CountHooks(List<Component> components)
+    {
+        int update = 0, fixedUpdate = 0, lateUpdate = 0;
+        foreach (var c in components)
+        {
+            update += (c.Hooks & HookMask.Update) != 0 ? 1 : 0;
+            fixedUpdate += (c.Hooks & HookMask.FixedUpdate) != 0 ? 1 : 0;
+            lateUpdate += (c.Hooks & HookMask.LateUpdate) != 0 ? 1 : 0;
+        }
+
+        return (update, fixedUpdate, lateUpdate);
+    }
 
     private int Snapshot(List<Component> list)
     {

@@ -87,6 +87,9 @@ public sealed class Node
 
     internal List<Node> ChildList { get; } = [];
 
+    /// <summary>Makes room for <paramref name="count"/> children now, so that parenting that many later grows nothing.</summary>
+    public void KeepChildRoom(int count) => ChildList.EnsureCapacity(count);
+
     /// <summary>Layer 0..31, used by physics masks and camera culling.</summary>
     public int Layer
     {

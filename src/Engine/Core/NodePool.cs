@@ -94,6 +94,28 @@ public sealed class NodePool
             root.InPool = true;
             free.Push(root);
         }
+
+        // They may all be switched on at once: the frame lists get room for their components now.
+        foreach (var copy in free)
+        {
+            copy.GetComponentsInChildren(_components, includeInactive: true);
+        }
+
+        _runtime.Components.KeepRoomFor(_components);
+        _components.Clear();
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> released copies of <paramref name="template"/>, so
+    /// letting that many go (in one frame, too) grows nothing, and in the frame lists for every
+    /// component built so far that has yet to start.
+    /// </summary>
+    public void KeepRoom(Template template, int count)
+    {
+        DropShelfIfGone();
+        FreeCopies(template).EnsureCapacity(count);
+        _releases.EnsureCapacity(count);
+        _runtime.Components.KeepRoomFor(_components);
     }
 
     /// <summary>

@@ -8,7 +8,10 @@ namespace Tramline.Engine.Rendering;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    // A figure has a handful of parameters: their room is made with the figure, not on first use.
+    private const int ParameterRoom = 4;
+
+    private readonly Dictionary<string, bool> _bools = new(ParameterRoom, StringComparer.Ordinal);
 
     public event Action<string, bool>? BoolChanged;
 

@@ -1,114 +1,43 @@
-using System.Collections;
-using Tramline.Engine.Core;
-
 namespace Tramline.Engine.Routines;
 
 /// <summary>
-/// A timed routine owned by a component. Yield <c>null</c> to resume next frame, a
-/// <see cref="YieldInstruction"/> to wait on it, or another <see cref="IEnumerator"/> (or
-/// <see cref="Routine"/>) to run it to its end first. Handles are never reused, so stopping a
-/// finished routine does nothing.
+/// A handle on a timed routine owned by a component. The routine's body yields <c>null</c> to
+/// resume next frame, a <see cref="YieldInstruction"/> to wait on it, or another
+/// <see cref="System.Collections.IEnumerator"/> (or a <see cref="Routine"/>) to run it to its end
+/// first. A finished routine's storage serves later routines, but a handle stays with the run it
+/// was given for: stopping a finished routine does nothing, whatever now runs in its place.
+/// <c>default</c> is a routine that never ran (a refused start).
 /// </summary>
-public sealed class Routine : YieldInstruction
+public readonly struct Routine : IEquatable<Routine>
 {
-    // The innermost running body; the ones it was nested in wait below it (made only when one nests).
-    private IEnumerator? _top;
-    private Stack<IEnumerator>? _outer;
-    private YieldInstruction? _waitingOn;
+    private readonly RoutineRun? _run;
+    private readonly int _stamp;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        _top = body;
+        _run = run;
+        _stamp = run.Stamp;
     }
 
-    public Component Owner { get; }
+    public bool IsRunning => _run is { } run && run.Stamp == _stamp && run.IsRunning;
 
-    public bool IsRunning { get; private set; } = true;
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
 
-    public override bool KeepWaiting => IsRunning;
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
 
-    internal int LastStepFrame { get; private set; } = -1;
-
-    public void Stop() => IsRunning = false;
-
-    /// <summary>Advances the routine if what it waits on is over. Returns false once finished or stopped.</summary>
-    internal bool Resume(int frame)
+    public void Stop()
     {
-        if (!IsRunning)
+        if (_run is { } run && run.Stamp == _stamp)
         {
-            return false;
+            run.Stop();
         }
-
-        if (_waitingOn is not null)
-        {
-            if (_waitingOn.KeepWaiting)
-            {
-                return true;
-            }
-
-            _waitingOn = null;
-        }
-
-        LastStepFrame = frame;
-        while (IsRunning && _top is { } top)
-        {
-            bool moved;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"routine of {Owner}");
-                IsRunning = false;
-                return false;
-            }
-
-            if (!IsRunning)
-            {
-                return false;
-            }
-
-            if (!moved)
-            {
-                _top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
-                continue;
-            }
-
-            switch (top.Current)
-            {
-                case null:
-                    return true;
-                case Routine other when other != this:
-                    _waitingOn = other;
-                    if (other.KeepWaiting)
-                    {
-                        return true;
-                    }
-
-                    _waitingOn = null;
-                    continue;
-                case YieldInstruction instruction:
-                    instruction.Begin();
-                    if (instruction.KeepWaiting)
-                    {
-                        _waitingOn = instruction;
-                        return true;
-                    }
-
-                    // Already satisfied: a zero wait still yields one frame, like any other yield.
-                    return true;
-                case IEnumerator nested:
-                    (_outer ??= new Stack<IEnumerator>()).Push(top);
-                    _top = nested;
-                    continue;
-                default:
-                    return true;
-            }
-        }
-
-        IsRunning = false;
-        return false;
     }
+
+    public bool Equals(Routine other) => _run == other._run && _stamp == other._stamp;
+
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_run, _stamp);
+
+    internal bool IsOf(RoutineRun run) => _run == run && _stamp == run.Stamp;
 }

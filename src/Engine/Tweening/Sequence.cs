@@ -1,3 +1,5 @@
+using Tramline.Engine.Core;
+
 namespace Tramline.Engine.Tweening;
 
 /// <summary>
@@ -25,6 +27,20 @@ public sealed class Sequence : Tween
 
     public Sequence()
         : base(0f) => Ease = Ease.Linear;
+
+    /// <summary>A spare recycled sequence when the manager has one, with an empty timeline, else a new one.</summary>
+    internal static Sequence Make()
+    {
+        var manager = Runtime.Current?.Tweens ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
+        if (manager.TakeSpare<Sequence>() is not { } spare)
+        {
+            return new Sequence();
+        }
+
+        spare.Rearm(0f);
+        spare.Ease = Ease.Linear;
+        return spare;
+    }
 
     /// <summary>Places <paramref name="tween"/> at the end of the timeline.</summary>
     public Sequence Append(Tween tween) => Place(tween, _end);
@@ -185,6 +201,32 @@ public sealed class Sequence : Tween
             _entries[i].Tween.Rewind();
         }
 
+        _cursor = 0;
+        _playhead = 0.0;
+        _resyncCursor = false;
+    }
+
+    /// <summary>
+    /// A dead recyclable sequence hands what was placed on it to <paramref name="spare"/> (nested
+    /// sequences theirs first) and forgets its timeline: nobody holds any of it.
+    /// </summary>
+    internal void GiveBackPlaced(Action<Tween> spare)
+    {
+        foreach (var entry in _entries)
+        {
+            if (entry.Tween is Sequence nested)
+            {
+                nested.GiveBackPlaced(spare);
+            }
+
+            spare(entry.Tween);
+        }
+
+        _entries.Clear();
+        _cues.Clear();
+        _end = 0.0;
+        _lastTweenStart = 0.0;
+        _order = 0;
         _cursor = 0;
         _playhead = 0.0;
         _resyncCursor = false;

@@ -14,10 +14,19 @@ public sealed class TweenManager
     private readonly Dictionary<Node, List<Tween>> _linked = [];
     private readonly Stack<List<Tween>> _spareLinkLists = new();
     private readonly Dictionary<Type, Stack<Tween>> _spares = [];
+    // Most nodes have a tween or two linked to them at a time; a few (the tram's seats, whose
+    // let-off shrinks all link to them) a dozen or more.
+    private const int LinkListRoom = 16;
+
+    private readonly Action<Tween> _spareIfMadeAgain;
     private bool _needsCompaction;
 
     // Tweens find their manager through the current runtime as they are made; it needs nothing else.
-    internal TweenManager(Runtime runtime) => _ = runtime;
+    internal TweenManager(Runtime runtime)
+    {
+        _ = runtime;
+        _spareIfMadeAgain = SpareIfMadeAgain;
+    }
 
     /// <summary>Live tweens the manager plays (a sequence counts once, not its contents).</summary>
     public int ActiveCount { get; private set; }
@@ -171,14 +180,24 @@ public sealed class TweenManager
     }
 
     /// <summary>
-    /// Tops the spares of the recycled kinds (<see cref="Tweens.CallAfter"/>'s timers and the
-    /// transform makers' tweens) up to <paramref name="count"/> each, so the first uses in play
-    /// find one instead of making one. Idempotent; a stage build calls it.
+    /// Tops the spares of the recycled kinds (<see cref="Tweens.CallAfter"/>'s timers, the
+    /// transform makers' tweens and the one-value makers' such as fades) and the lists of tweens
+    /// linked to a node up to <paramref name="count"/> each, so the first uses in play find one
+    /// instead of making one.
+    /// Idempotent; a stage build calls it.
     /// </summary>
     internal void KeepSpares(int count)
     {
         TopUp(count, TimerTween.MakeSpare);
         TopUp(count, Tweener<System.Numerics.Vector3>.MakeSpare);
+        TopUp(count, Tweener<float>.MakeSpare);
+
+        // And room for as many nodes with tweens linked to them at once.
+        _linked.EnsureCapacity(_linked.Count + count);
+        while (_spareLinkLists.Count < count)
+        {
+            _spareLinkLists.Push(new List<Tween>(LinkListRoom));
+        }
     }
 
     private void TopUp<T>(int count, Func<T> make)
@@ -216,11 +235,27 @@ public sealed class TweenManager
             else if (tween.IsRecyclable && !tween.IsActive && tween.Sequence is null)
             {
                 // Off the list, after every callback of the pass: nothing can still be inside it.
+                // What a sequence played goes with it; those still listed (placed this frame) stay
+                // placed, so this pass drops them from the list without sparing them twice.
+                if (tween is Sequence sequence)
+                {
+                    sequence.GiveBackPlaced(_spareIfMadeAgain);
+                }
+
                 Spare(tween);
             }
         }
 
         _live.RemoveRange(kept, _live.Count - kept);
+    }
+
+    // Only the kinds that makers take from the spares; any other placed tween is left to the collector.
+    private void SpareIfMadeAgain(Tween tween)
+    {
+        if (tween is TimerTween or Tweener<System.Numerics.Vector3> or Tweener<float> or Sequence)
+        {
+            Spare(tween);
+        }
     }
 
     private void Spare(Tween tween)

@@ -112,7 +112,8 @@ public static class TweenSettings
     /// <summary>
     /// The caller keeps no reference to this tween: it does not kill, yield, sequence or read it
     /// later. Once it has died, the manager may hand this same object to a later maker, so the
-    /// event animations of busy play allocate nothing. Only for tweens that play on their own.
+    /// event animations of busy play allocate nothing. Only for tweens that play on their own. On
+    /// a sequence it covers everything placed on it too: nobody may hold any of those either.
     /// </summary>
     public static T SetRecyclable<T>(this T tween)
         where T : Tween

@@ -9,7 +9,8 @@ public static class Tweens
 
     public static int ActiveCount => Manager.ActiveCount;
 
-    public static Sequence Sequence() => new();
+    /// <summary>A new sequence; made recyclable (<see cref="TweenSettings.SetRecyclable"/>), a dead one may be this same object again.</summary>
+    public static Sequence Sequence() => Tweening.Sequence.Make();
 
     /// <summary>
     /// Calls <paramref name="callback"/> after <paramref name="seconds"/> of tween time (on the first
@@ -19,8 +20,8 @@ public static class Tweens
     public static void CallAfter(float seconds, Action callback, Node? link = null) => TimerTween.Start(seconds, callback, link);
 
     /// <summary>
-    /// Keeps <paramref name="count"/> spare timers and spare transform tweens ready, made now (while a
-    /// stage is built) rather than on their first use in play.
+    /// Keeps <paramref name="count"/> spare timers, transform tweens and one-value tweens (fades,
+    /// layout moves) ready, made now (while a stage is built) rather than on their first use in play.
     /// </summary>
     public static void KeepSpares(int count) => Manager.KeepSpares(count);
 

@@ -10,10 +10,12 @@ public static class RectTransformTweens
         Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, endPosition, durationSeconds).SetTarget(rect);
 
     public static Tweener<float> DoAnchorPosX(this RectTransform rect, float endX, float durationSeconds) =>
-        Tween.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, endX, durationSeconds).SetTarget(rect);
+        Tweener<float>.Make(rect, static r => ((RectTransform)r).AnchoredPosition.X, static (r, x) => SetX((RectTransform)r, x), endX, durationSeconds, Interpolators.Float)
+            .SetTarget(rect);
 
     public static Tweener<float> DoAnchorPosY(this RectTransform rect, float endY, float durationSeconds) =>
-        Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, endY, durationSeconds).SetTarget(rect);
+        Tweener<float>.Make(rect, static r => ((RectTransform)r).AnchoredPosition.Y, static (r, y) => SetY((RectTransform)r, y), endY, durationSeconds, Interpolators.Float)
+            .SetTarget(rect);
 
     /// <summary>Tweens the rect's width and height (<see cref="RectTransform.Size"/>), keeping its anchors.</summary>
     public static Tweener<Vector2> DoSize(this RectTransform rect, Vector2 endSize, float durationSeconds) =>
@@ -22,4 +24,8 @@ public static class RectTransformTweens
     /// <summary>Moves the anchored position through <paramref name="waypoints"/>, from wherever it is when the tween starts.</summary>
     public static Tween DoAnchorPath(this RectTransform rect, Vector2[] waypoints, float durationSeconds, PathType pathType = PathType.CatmullRom, int subdivisionsPerSegment = 10) =>
         new AnchorPathTween(rect, waypoints, durationSeconds, pathType, subdivisionsPerSegment);
+
+    private static void SetX(RectTransform rect, float x) => rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+
+    private static void SetY(RectTransform rect, float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
 }

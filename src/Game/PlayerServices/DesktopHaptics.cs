@@ -24,6 +24,9 @@ public static class DesktopHaptics
     public static void Initialize()
     {
         _pulses.Clear();
+
+        // Room for every type, so the first pulse of one in play grows nothing.
+        _pulses.EnsureCapacity(Enum.GetValues<HapticType>().Length);
         TotalPulses = 0;
         IsInitialized = true;
         Log.Info("Haptics: no vibrator on this desktop; pulses are counted, not felt.");

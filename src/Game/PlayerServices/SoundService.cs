@@ -28,6 +28,8 @@ public sealed class SoundService : Component, ISoundService
     // One hold-off body per sound, run again by every delayed request that is not held off.
     private readonly Dictionary<SoundType, HoldOff> _holdOffs = [];
     private AudioMixerGroup? _auidioMixer;
+    private const int OverlappingSounds = 16;
+
     private AudioSource? _audioSource;
     private bool _soundEnabled = true;
 
@@ -51,6 +53,9 @@ public sealed class SoundService : Component, ISoundService
         var config = Configs.Get<SoundsConfig>();
         _audioSource = Node.Instantiate(TemplateLibrary.Get(config.SfxSourcePrefab)).GetComponentInChildren<AudioSource>()
             ?? throw new InvalidOperationException($"Template \"{config.SfxSourcePrefab}\" holds no audio source.");
+
+        // One-shots overlap while a crowd boards; their voices are made now.
+        _audioSource.KeepVoices(OverlappingSounds);
         _auidioMixer = config.AudioMixer;
         foreach (var entry in config.sounds)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tramline.Engine.Core;
@@ -32,7 +31,13 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private readonly Text[] _numbers = numbers;
     private readonly Text _hoverText = hoverText;
     private bool _lowMovements;
-    private Action? _pulseBack;
+    // One text per digit, so a step's display makes no string.
+    private static readonly string[] _digitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private Action _pulseBack = null!;
+    private Action _fadeHoverOut = null!;
+    private Action _hoverRisen = null!;
+    private PulseRun? _pulse;
     private Color _textColor;
 
     public bool IsLowSteps => _lowMovements;
@@ -45,6 +50,10 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
 
     protected override void Awake()
     {
+        _pulseBack = PulseBack;
+        _fadeHoverOut = FadeHoverOut;
+        _hoverRisen = HoverRisen;
+        _pulse = new PulseRun(this);
         GameEvents.OnStep.Subscribe(Display);
         GameEvents.OnNextStage.Subscribe(HideBoard);
         _textColor = _numbers[0].Color;
@@ -72,15 +81,24 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         first.AnchoredPosition = first.AnchoredPosition with { X = twoDigits ? -DigitGap : 0f };
         if (Step <= 9)
         {
-            SetDigit(0, Step.ToString(CultureInfo.InvariantCulture));
+            SetDigit(0, Step >= 0 ? _digitTexts[Step] : Step.ToString(CultureInfo.InvariantCulture));
             if (Step == LowSteps && !_lowMovements)
             {
                 _numbers[0].Color = _warningColor;
                 HoverText();
-                StartRoutine(PulseAnimation());
+                var pulse = _pulse is { IsOver: true } ? _pulse : new PulseRun(this);
+                _pulse ??= pulse;
+                StartRoutine(pulse.Begin());
                 _lowMovements = true;
             }
 
+            return;
+        }
+
+        if (Step < 100)
+        {
+            SetDigit(0, _digitTexts[Step / 10]);
+            SetDigit(1, _digitTexts[Step % 10]);
             return;
         }
 
@@ -112,49 +130,68 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(Configs.Get<GameConfig>().LevelTransitionTime * 0.5f);
         sequence.AppendCallback(ShowBoard);
-        sequence.SetLink(Node);
+        sequence.SetLink(Node).SetRecyclable();
     }
 
+    // The warning's tweens are recycled: none is kept, and what follows each is a kept callback.
     private void HoverText()
     {
         var label = _hoverText;
-        var rect = label.RectTransform;
         label.Node.SetActive(true);
-        FadeHover(1f).OnComplete(() => FadeHover(0f));
-        rect.DoAnchorPosY(HoverRise, 3f).SetLink(label.Node).OnComplete(() =>
-        {
-            label.Node.SetActive(false);
-            rect.DoAnchorPosY(-HoverRise, 0.1f).SetLink(label.Node);
-        });
+        FadeHover(1f).OnComplete(_fadeHoverOut);
+        label.RectTransform.DoAnchorPosY(HoverRise, 3f).SetLink(label.Node).SetRecyclable().OnComplete(_hoverRisen);
+    }
+
+    private void FadeHoverOut() => FadeHover(0f);
+
+    private void HoverRisen()
+    {
+        var label = _hoverText;
+        label.Node.SetActive(false);
+        label.RectTransform.DoAnchorPosY(-HoverRise, 0.1f).SetLink(label.Node).SetRecyclable();
     }
 
     /// <summary>The warning fades through a canvas group when it has one, so its outline fades with it.</summary>
     private Tween FadeHover(float alpha)
     {
         var tween = _hoverText.GetComponent<CanvasGroup>() is { } group ? group.DoFade(alpha, 1.5f) : _hoverText.DoFade(alpha, 1.5f);
-        return tween.SetLink(_hoverText.Node);
-    }
-
-    private IEnumerator PulseAnimation()
-    {
-        var wait = new WaitForSeconds(PulseSeconds);
-        while (Step <= LowSteps)
-        {
-            PulsateAnimation();
-            yield return wait;
-        }
+        return tween.SetLink(_hoverText.Node).SetRecyclable();
     }
 
     private void PulsateAnimation()
     {
         var digit = _numbers[0].Transform;
         digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node).SetRecyclable()
-            .OnComplete(_pulseBack ??= PulseBack);
+            .OnComplete(_pulseBack);
     }
 
     private void PulseBack()
     {
         var digit = _numbers[0].Transform;
         digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node).SetRecyclable();
+    }
+
+    /// <summary>Pulses the digit every <see cref="PulseSeconds"/> while the steps are low; kept and begun again once over.</summary>
+    private sealed class PulseRun(StepCounterUI counter) : ReusableRoutine
+    {
+        private readonly WaitForSeconds _wait = new(PulseSeconds);
+
+        public PulseRun Begin()
+        {
+            BeginRun();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (StepCounterUI.Step > LowSteps)
+            {
+                return false;
+            }
+
+            counter.PulsateAnimation();
+            Current = _wait;
+            return true;
+        }
     }
 }

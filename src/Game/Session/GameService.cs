@@ -38,8 +38,8 @@ public sealed partial class GameService : Component, IGameService
 
     public int RewardAmount => 100;
 
-    private Routine? _stageChange;
-    private Routine? _levelEnd;
+    private Routine _stageChange;
+    private Routine _levelEnd;
 
     // The stage played has ended (lost, or the level won): nothing is played until a revive or the reload.
     private bool _stageOver;
@@ -241,8 +241,8 @@ public sealed partial class GameService : Component, IGameService
     {
         StopRoutine(_stageChange);
         StopRoutine(_levelEnd);
-        _stageChange = null;
-        _levelEnd = null;
+        _stageChange = default;
+        _levelEnd = default;
     }
 
     private IEnumerator NextStageRoutine()

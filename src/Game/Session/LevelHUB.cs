@@ -86,7 +86,7 @@ public sealed class LevelHUB : Entity
             bounce.Append(target.DoScale(scale, BounceStepSeconds));
         }
 
-        bounce.SetLink(target.Node);
+        bounce.SetLink(target.Node).SetRecyclable();
     }
 
     private IEnumerator PopUp(float waitSeconds)

@@ -17,7 +17,16 @@ public static class BoardingSelection
     /// </summary>
     public static int[] Choose(IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats)
     {
-        var candidates = new List<int>();
+        var picks = new Picks();
+        Choose(crowd, stationId, freeSeats, seats, picks);
+        return [.. picks.Sent];
+    }
+
+    /// <summary>As <see cref="Choose(IReadOnlyList{Passenger}, ColorID, int, Span{Seat})"/>, worked in the kept lists of <paramref name="picks"/>; the passengers to send end in <see cref="Picks.Sent"/>.</summary>
+    public static void Choose(IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats, Picks picks)
+    {
+        picks.Clear();
+        var candidates = picks.Candidates;
         for (var i = 0; i < crowd.Count; i++)
         {
             if (crowd[i].ID != stationId)
@@ -26,7 +35,7 @@ public static class BoardingSelection
             }
         }
 
-        var selection = new List<int>();
+        var selection = picks.Selection;
         var used = 0;
         for (var c = 0; c < candidates.Count;)
         {
@@ -56,7 +65,7 @@ public static class BoardingSelection
             c += need;
         }
 
-        var sent = new List<int>(selection.Count);
+        var sent = picks.Sent;
         foreach (var seat in seats)
         {
             if (seat.ID == ColorID.None || seat.IsOccupied || !seat.IsReserved)
@@ -64,7 +73,7 @@ public static class BoardingSelection
                 continue;
             }
 
-            var match = selection.FindIndex(index => crowd[index].ID == seat.ID);
+            var match = FirstOfColour(crowd, selection, seat.ID);
             if (match >= 0)
             {
                 sent.Add(selection[match]);
@@ -85,7 +94,44 @@ public static class BoardingSelection
                 sent.Add(selection[next++]);
             }
         }
+    }
 
-        return [.. sent];
+    private static int FirstOfColour(IReadOnlyList<Passenger> crowd, List<int> selection, ColorID id)
+    {
+        for (var k = 0; k < selection.Count; k++)
+        {
+            if (crowd[selection[k]].ID == id)
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The lists one choice works in, kept by a caller that chooses on every stop.</summary>
+    public sealed class Picks
+    {
+        public List<int> Candidates { get; } = [];
+
+        public List<int> Selection { get; } = [];
+
+        /// <summary>The crowd indices to send, in sending order.</summary>
+        public List<int> Sent { get; } = [];
+
+        /// <summary>Room for a crowd of <paramref name="passengers"/>, so no choice grows a list.</summary>
+        public void KeepRoom(int passengers)
+        {
+            Candidates.EnsureCapacity(passengers);
+            Selection.EnsureCapacity(passengers);
+            Sent.EnsureCapacity(passengers);
+        }
+
+        public void Clear()
+        {
+            Candidates.Clear();
+            Selection.Clear();
+            Sent.Clear();
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
@@ -37,7 +36,12 @@ public sealed class Crowd : Entity
     private Vector3 _targetPoint;
 
     // Holds no state of its own, so every boarding's routine may wait on the one instance.
-    private WaitUntil? _allHandedOver;
+    private readonly WaitUntil _allHandedOver;
+
+    // The spawn and boarding bodies, begun again once over; one asked for while the kept one still
+    // runs is made anew.
+    private SpawnRun? _spawn;
+    private BoardingRun? _boarding;
 
     // Kept for the boarding choice, which reads the crowd as the model's passengers on every stop.
     private readonly List<Passenger> _boardingView = [];
@@ -102,8 +106,23 @@ public sealed class Crowd : Entity
         }
 
         // Room for the passengers a tram lets off here later, so their arrival grows nothing.
-        unitsList.EnsureCapacity(unitsList.Count + LetOffRoom);
-        _groupIds.EnsureCapacity(unitsList.Count + LetOffRoom);
+        var room = unitsList.Count + LetOffRoom;
+        unitsList.EnsureCapacity(room);
+        _groupIds.EnsureCapacity(room);
+        _coloredUnitsToMove.EnsureCapacity(room);
+        _boardingView.EnsureCapacity(room);
+        _boarding?.KeepRoom(room);
+        _station.KeepCrowdRoom(room);
+
+        // The figures stand under one node; those handed to the tram wait in the pool meanwhile.
+        _parent.Node.KeepChildRoom(room);
+        if (UnitPrefabs.Length > 0)
+        {
+            Runtime.Pool.KeepRoom(UnitPrefabs[0], LetOffRoom);
+        }
+
+        // The formation's points run a little past the passengers it is sized for.
+        _points.EnsureCapacity(2 * room);
     }
 
     /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
@@ -111,12 +130,18 @@ public sealed class Crowd : Entity
     {
         Formation.UnitAmount = CrowdSizing.Grown(Formation.UnitAmount, amount);
         EvaluatePoints();
-        StartRoutine(Spawn(id, amount, pos, groupsCount, completedSpawn));
+        var run = _spawn is { IsOver: true } ? _spawn : new SpawnRun(this);
+        _spawn ??= run;
+        StartRoutine(run.Begin(id, amount, pos, groupsCount, completedSpawn));
     }
 
     /// <summary>Starts the boarding of this crowd towards <paramref name="point"/> with the free seats the tram reported.</summary>
-    public void MoveUnitsToVehicle(Vector3 point, int freeSeats, Action onCompleted) =>
-        StartRoutine(MoveToVehicle(point, freeSeats, onCompleted));
+    public void MoveUnitsToVehicle(Vector3 point, int freeSeats, Action onCompleted)
+    {
+        var run = _boarding is { IsOver: true } ? _boarding : new BoardingRun(this);
+        _boarding ??= run;
+        StartRoutine(run.Begin(point, freeSeats, onCompleted));
+    }
 
     /// <summary>A passenger has been handed to the tram.</summary>
     public void RemoveUnit(UnitMovement unit)
@@ -129,9 +154,13 @@ public sealed class Crowd : Entity
         _groupIds.Remove(unit);
     }
 
+    public Crowd() => _allHandedOver = new WaitUntil(() => _coloredUnitsToMove.Count == 0);
+
     protected override void Awake()
     {
         base.Awake();
+        _spawn = new SpawnRun(this);
+        _boarding = new BoardingRun(this);
         _parent = new Node("Unit Parent", Node.Parent).Transform;
     }
 
@@ -232,26 +261,6 @@ public sealed class Crowd : Entity
         _groupIds[unit] = groupId;
     }
 
-    private IEnumerator Spawn(ColorID id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
-    {
-        // Every passenger comes back; one whose partner got off elsewhere comes back alone.
-        var passengers = CrowdSpawning.Recreate(id, amount, groupsCount, ref _nextGroupId);
-        var wait = new WaitForSeconds(0f);
-        foreach (var passenger in passengers)
-        {
-            var unit = CreateUnit(pos);
-            unit.Transform.Rotation = FacingPlusX;
-            unit.SetID(id, false, passenger.IsGroup);
-            Add(unit, passenger.GroupId);
-
-            BoardingSound.Play();
-            wait.Seconds = GameRandom.Shared.Range(0f, MaxSpawnWait);
-            yield return wait;
-        }
-
-        completedSpawn();
-    }
-
     private void FillPassengers(List<Passenger> passengers)
     {
         foreach (var unit in unitsList)
@@ -260,32 +269,125 @@ public sealed class Crowd : Entity
         }
     }
 
-    private IEnumerator MoveToVehicle(Vector3 point, int freeSeats, Action onCompleted)
+    /// <summary>Re-creates the passengers let off here, one after another, then reports it; the crowd keeps one and begins it again once it is over.</summary>
+    private sealed class SpawnRun(Crowd crowd) : ReusableRoutine
     {
-        _targetPoint = point;
-        if (Services.Game.Context.Vehicle is { } vehicle)
+        private readonly List<Passenger> _passengers = new(LetOffRoom);
+        private readonly WaitForSeconds _wait = new(0f);
+        private ColorID _id;
+        private int _amount;
+        private int _groupsCount;
+        private Vector3 _pos;
+        private Action _completed = null!;
+        private int _next;
+
+        public SpawnRun Begin(ColorID id, int amount, Vector3 pos, int groupsCount, Action completed)
         {
-            _boardingView.Clear();
-            FillPassengers(_boardingView);
-            var sent = BoardingSelection.Choose(_boardingView, _station!.ID, freeSeats, vehicle.Seats.States);
-
-            // Picked by their places before any leaves the list.
-            var first = _coloredUnitsToMove.Count;
-            foreach (var index in sent)
-            {
-                _coloredUnitsToMove.Add(unitsList[index]);
-            }
-
-            for (var k = first; k < _coloredUnitsToMove.Count; k++)
-            {
-                var unit = _coloredUnitsToMove[k];
-                unitsList.Remove(unit);
-                StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
-            }
+            _id = id;
+            _amount = amount;
+            _pos = pos;
+            _groupsCount = groupsCount;
+            _completed = completed;
+            _next = -1;
+            BeginRun();
+            return this;
         }
 
-        yield return _allHandedOver ??= new WaitUntil(() => _coloredUnitsToMove.Count == 0);
-        Formation.UnitAmount = CrowdSizing.Sized(unitsList.Count);
-        EvaluatePoints();
+        protected override bool Step()
+        {
+            if (_next < 0)
+            {
+                // Every passenger comes back; one whose partner got off elsewhere comes back alone.
+                _passengers.Clear();
+                CrowdSpawning.Recreate(_passengers, _id, _amount, _groupsCount, ref crowd._nextGroupId);
+                _next = 0;
+            }
+
+            if (_next < _passengers.Count)
+            {
+                var passenger = _passengers[_next++];
+                var unit = crowd.CreateUnit(_pos);
+                unit.Transform.Rotation = FacingPlusX;
+                unit.SetID(_id, false, passenger.IsGroup);
+                crowd.Add(unit, passenger.GroupId);
+
+                BoardingSound.Play();
+                _wait.Seconds = GameRandom.Shared.Range(0f, MaxSpawnWait);
+                Current = _wait;
+                return true;
+            }
+
+            var completed = _completed;
+            _completed = null!;
+            completed();
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A boarding: sends the chosen passengers towards the tram, waits until all are handed over,
+    /// then closes the formation up; the crowd keeps one and begins it again once it is over.
+    /// </summary>
+    private sealed class BoardingRun(Crowd crowd) : ReusableRoutine
+    {
+        private readonly BoardingSelection.Picks _picks = new();
+        private Vector3 _point;
+        private int _freeSeats;
+        private Action _onCompleted = null!;
+
+        public void KeepRoom(int passengers) => _picks.KeepRoom(passengers);
+
+        public BoardingRun Begin(Vector3 point, int freeSeats, Action onCompleted)
+        {
+            _point = point;
+            _freeSeats = freeSeats;
+            _onCompleted = onCompleted;
+            BeginRun();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (Current is null)
+            {
+                Send();
+                Current = crowd._allHandedOver;
+                return true;
+            }
+
+            crowd.Formation.UnitAmount = CrowdSizing.Sized(crowd.unitsList.Count);
+            crowd.EvaluatePoints();
+            return false;
+        }
+
+        private void Send()
+        {
+            var onCompleted = _onCompleted;
+            _onCompleted = null!;
+            crowd._targetPoint = _point;
+            if (Services.Game.Context.Vehicle is not { } vehicle)
+            {
+                return;
+            }
+
+            var moving = crowd._coloredUnitsToMove;
+            crowd._boardingView.Clear();
+            crowd.FillPassengers(crowd._boardingView);
+            BoardingSelection.Choose(crowd._boardingView, crowd._station!.ID, _freeSeats, vehicle.Seats.States, _picks);
+
+            // Picked by their places before any leaves the list.
+            var first = moving.Count;
+            foreach (var index in _picks.Sent)
+            {
+                moving.Add(crowd.unitsList[index]);
+            }
+
+            for (var k = first; k < moving.Count; k++)
+            {
+                var unit = moving[k];
+                crowd.unitsList.Remove(unit);
+                crowd.StartRoutine(unit.SelfDestroy(_point, crowd, vehicle, onCompleted));
+            }
+        }
     }
 }

@@ -63,9 +63,16 @@ public static class CrowdSpawning
     public static List<Passenger> Recreate(ColorID id, int amount, int groupsCount, ref int nextGroupId)
     {
         var crowd = new List<Passenger>(Math.Max(amount, 0));
+        Recreate(crowd, id, amount, groupsCount, ref nextGroupId);
+        return crowd;
+    }
+
+    /// <summary>As <see cref="Recreate(ColorID, int, int, ref int)"/>, added to <paramref name="crowd"/>.</summary>
+    public static void Recreate(List<Passenger> crowd, ColorID id, int amount, int groupsCount, ref int nextGroupId)
+    {
         if (amount <= 0)
         {
-            return crowd;
+            return;
         }
 
         var pairs = Math.Clamp(groupsCount, 0, amount) / 2;
@@ -80,7 +87,5 @@ public static class CrowdSpawning
             crowd.Add(new Passenger(id, GroupId: group));
             crowd.Add(new Passenger(id, GroupId: group));
         }
-
-        return crowd;
     }
 }

@@ -23,9 +23,16 @@ public sealed class Seats : Entity
     // Seated figures stand this far below their marker.
     private const float SeatDrop = 0.5f;
 
+    private const int RoutinesBesideTheSeats = 16;
+
     private readonly Dictionary<Unit, Seat> _dictUnitToSeat = [];
     private readonly List<Unit> _spawnedUnits = [];
     private readonly List<Seat> _points = [];
+
+    // Kept for the stops, which read the seated passengers and who leaves on every arrival.
+    private readonly List<Passenger> _seatedView = [];
+    private readonly List<int> _leavingView = [];
+    private readonly Stack<LetOff> _spareLetOffs = new();
     private SeatState[] _states = [];
     private Transform _parent = null!;
 
@@ -40,7 +47,7 @@ public sealed class Seats : Entity
 
     /// <summary>Number of group members among the seated passengers of the colour of the tram's current station.</summary>
     public int GetUnitsGroupCount =>
-        Owner?.Station is { } station ? Unloading.Plan(SeatedPassengers(), station.ID).GroupsCount : 0;
+        Owner?.Station is { } station ? Unloading.Plan(SeatedView(), station.ID, _leavingView).GroupsCount : 0;
 
     /// <summary>Parent of the seat markers; its direct children, in order, are the seats.</summary>
     internal Transform SeatsTransform { get; set; } = null!;
@@ -79,15 +86,16 @@ public sealed class Seats : Entity
     }
 
     /// <summary>Frees the seats of <paramref name="units"/> at once; with <paramref name="controlledRemove"/> they shrink away and the tram is then reported unloaded.</summary>
-    public void RemoveUnits(Unit[] units, bool controlledRemove)
+    public void RemoveUnits(IReadOnlyList<Unit> units, bool controlledRemove)
     {
-        if (units.Length == 0)
+        if (units.Count == 0)
         {
             return;
         }
 
-        foreach (var unit in units)
+        for (var k = 0; k < units.Count; k++)
         {
+            var unit = units[k];
             _spawnedUnits.Remove(unit);
             SeatReservation.Release(_states, _dictUnitToSeat[unit].Index);
             _dictUnitToSeat.Remove(unit);
@@ -103,13 +111,16 @@ public sealed class Seats : Entity
     public List<Passenger> SeatedPassengers()
     {
         var seated = new List<Passenger>(_spawnedUnits.Count);
-        foreach (var unit in _spawnedUnits)
-        {
-            // Seated pairs are not told apart: getting off only asks who is a group member.
-            seated.Add(new Passenger(unit.ID, unit.IsUnknown, unit.IsGroup ? _dictUnitToSeat[unit].Index + 1 : 0));
-        }
-
+        FillSeatedPassengers(seated);
         return seated;
+    }
+
+    /// <summary>As <see cref="SeatedPassengers"/>, in a list the seats keep and fill again on the next call.</summary>
+    public IReadOnlyList<Passenger> SeatedView()
+    {
+        _seatedView.Clear();
+        FillSeatedPassengers(_seatedView);
+        return _seatedView;
     }
 
     /// <summary>The seat a seated passenger sits on, or null.</summary>
@@ -135,6 +146,7 @@ public sealed class Seats : Entity
         var parent = new Node("Unit Parent", Node.Parent);
         parent.Transform.Position = Transform.Position;
         _parent = parent.Transform;
+        parent.KeepChildRoom(SeatsTransform.Node.Children.Count);
 
         var markers = SeatsTransform.Node.Children;
         _states = SeatReservation.CreateSeats(markers.Count);
@@ -147,10 +159,17 @@ public sealed class Seats : Entity
         Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
         _spawnedUnits.EnsureCapacity(markers.Count);
         _dictUnitToSeat.EnsureCapacity(markers.Count);
+        _seatedView.EnsureCapacity(markers.Count);
+        _leavingView.EnsureCapacity(markers.Count);
+        _spareLetOffs.Push(new LetOff(this));
 
         // And what their trips start: per seat a jump on, a shrink off and a hand-over's completion,
         // with as many again for the transform tweens that take a spare and are kept (not recycled).
         Tweens.KeepSpares(4 * markers.Count);
+
+        // Routines likewise: a hand-over per seat, and the stop's, the crowds', the sounds' and
+        // the haptics' besides.
+        Runtime.Routines.KeepSpares(markers.Count + RoutinesBesideTheSeats);
     }
 
     private void RecolorSeat(ColorID id, int seatIndex)
@@ -189,27 +208,60 @@ public sealed class Seats : Entity
         return true;
     }
 
-    private void SlowRemove(Unit[] units)
+    private void FillSeatedPassengers(List<Passenger> seated)
     {
-        foreach (var unit in units)
+        foreach (var unit in _spawnedUnits)
         {
-            unit.Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).SetLink(Node).SetRecyclable();
+            // Seated pairs are not told apart: getting off only asks who is a group member.
+            seated.Add(new Passenger(unit.ID, unit.IsUnknown, unit.IsGroup ? _dictUnitToSeat[unit].Index + 1 : 0));
+        }
+    }
+
+    private void SlowRemove(IReadOnlyList<Unit> units)
+    {
+        for (var k = 0; k < units.Count; k++)
+        {
+            units[k].Transform.DoScale(0f, RemoveSeconds).SetEase(Ease.InBack).SetLink(Node).SetRecyclable();
         }
 
         // The shrinks end together, just before this (made after them); the figures go back to
         // the pool at the end of that frame.
-        Tweens.CallAfter(
-            RemoveSeconds,
-            () =>
-            {
-                foreach (var unit in units)
-                {
-                    Runtime.Pool.Release(unit.Node);
-                }
+        var letOff = _spareLetOffs.Count > 0 ? _spareLetOffs.Pop() : new LetOff(this);
+        Tweens.CallAfter(RemoveSeconds, letOff.Hold(units), Node);
+    }
 
-                GameEvents.OnVehicleUnloaded.Raise(Owner!.Station!);
-            },
-            Node);
+    /// <summary>The figures of one let-off, held until their shrinks are over; kept for the next once they are released.</summary>
+    private sealed class LetOff
+    {
+        private readonly Seats _seats;
+        private readonly List<Unit> _units;
+        private readonly Action _release;
+
+        public LetOff(Seats seats)
+        {
+            _seats = seats;
+            _units = new List<Unit>(seats._points.Count);
+            _release = Release;
+        }
+
+        public Action Hold(IReadOnlyList<Unit> units)
+        {
+            _units.Clear();
+            _units.AddRange(units);
+            return _release;
+        }
+
+        private void Release()
+        {
+            foreach (var unit in _units)
+            {
+                _seats.Runtime.Pool.Release(unit.Node);
+            }
+
+            _units.Clear();
+            _seats._spareLetOffs.Push(this);
+            GameEvents.OnVehicleUnloaded.Raise(_seats.Owner!.Station!);
+        }
     }
 
     /// <summary>One seat: its marker in the template, the renderers that show its colour, and its state.</summary>

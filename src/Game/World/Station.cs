@@ -25,7 +25,7 @@ public sealed class Station : Entity, ITapHandler
 
     // Kept for the repaint, which runs on every reveal and stop.
     private readonly List<MeshRenderer> _paintedParts = [];
-    private Action? _onBoarded;
+    private Action _onBoarded = null!;
     private StationObjectData _data = new();
     /// <summary>Seconds after clearing before the badge pops up: the house's hop has landed by then.</summary>
     public const float ClearedMarkDelay = 0.55f;
@@ -58,6 +58,9 @@ public sealed class Station : Entity, ITapHandler
     }
 
     /// <summary>Whether the session's clearing test holds now (hidden passengers count by their real colour).</summary>
+    /// <summary>Room for a crowd of <paramref name="passengers"/> in the lists the stops read it into.</summary>
+    public void KeepCrowdRoom(int passengers) => _crowdColors.EnsureCapacity(passengers);
+
     public bool IsCleared() => ClearingRule.IsCleared(CrowdColors(), ID, TotalToClear);
 
     public void SetID(ColorID colorID, bool isUnknown)
@@ -114,6 +117,7 @@ public sealed class Station : Entity, ITapHandler
     protected override void Awake()
     {
         base.Awake();
+        _onBoarded = OnBoarded;
         foreach (var collider in GetComponentsInChildren<StationCollider>(includeInactive: true))
         {
             collider.SetOwner(this);
@@ -208,7 +212,7 @@ public sealed class Station : Entity, ITapHandler
             return;
         }
 
-        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, _onBoarded ??= OnBoarded);
+        crowd.MoveUnitsToVehicle(_data.Exit.Position, freeSeats, _onBoarded);
     }
 
     // Once for every passenger of this crowd that has reached the tram.

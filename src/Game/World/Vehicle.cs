@@ -136,6 +136,11 @@ public sealed class Vehicle : Entity
         private readonly Vehicle _vehicle;
         private readonly WaitUntil _crowdComplete;
         private readonly Action _crowdSpawned;
+
+        // Who gets off, kept from stop to stop; more than a tram seats.
+        private const int LeavingRoom = 32;
+        private readonly List<int> _planned = new(LeavingRoom);
+        private readonly List<Unit> _leaving = new(LeavingRoom);
         private Station _station = null!;
         private int _pending;
 
@@ -178,7 +183,7 @@ public sealed class Vehicle : Entity
         {
             var seats = _vehicle._seatsSection;
             var station = _station;
-            var plan = Unloading.Plan(seats.SeatedPassengers(), station.ID);
+            var plan = Unloading.Plan(seats.SeatedView(), station.ID, _planned);
             var occupied = 0;
             foreach (var seat in seats.States)
             {
@@ -195,14 +200,16 @@ public sealed class Vehicle : Entity
 
             station.SetID(station.ID, isUnknown: false);
             var seated = seats.spawnedUnits;
-            var leaving = new Unit[plan.Leaving.Count];
-            for (var k = 0; k < leaving.Length; k++)
+            var leaving = _leaving;
+            leaving.Clear();
+            for (var k = 0; k < plan.Leaving.Count; k++)
             {
-                leaving[k] = seated[plan.Leaving[k]];
+                leaving.Add(seated[plan.Leaving[k]]);
             }
 
-            station.SpawnCrowd(station.ID, leaving.Length, seats.GetUnitsGroupCount, _crowdSpawned);
+            station.SpawnCrowd(station.ID, leaving.Count, seats.GetUnitsGroupCount, _crowdSpawned);
             seats.RemoveUnits(leaving, controlledRemove: true);
+            leaving.Clear();
         }
     }
 }

@@ -97,7 +97,7 @@ public sealed class SceneTests : IDisposable
         Scenes.LoadScene(0);
         var game = Scenes.LoadScene(4);
         var probe = game.RootNodes[0].GetComponent<Probe>()!;
-        var routine = probe.StartRoutine(Forever())!;
+        var routine = probe.StartRoutine(Forever());
 
         Scenes.UnloadSceneAsync(4);
         _host.Step();

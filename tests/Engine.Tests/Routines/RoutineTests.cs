@@ -114,7 +114,7 @@ public sealed class RoutineTests : IDisposable
     public void YieldingAnotherRoutineWaitsForIt()
     {
         var owner = NewOwner();
-        var inner = owner.StartRoutine(Frames("in", 3))!;
+        var inner = owner.StartRoutine(Frames("in", 3));
         owner.StartRoutine(Outer());
         _host.StepFrames(5);
         Assert.Equal("outer-end@3", _steps[^1]);
@@ -130,7 +130,7 @@ public sealed class RoutineTests : IDisposable
     public void StopOneStopAllAndStaleStop()
     {
         var owner = NewOwner();
-        var a = owner.StartRoutine(Frames("a", 10))!;
+        var a = owner.StartRoutine(Frames("a", 10));
         owner.StartRoutine(Frames("b", 10));
         _host.Step();
         owner.StopRoutine(a);
@@ -142,12 +142,48 @@ public sealed class RoutineTests : IDisposable
         _host.StepFrames(2);
         Assert.Equal(3, _steps.Count(s => s.StartsWith('b')));
 
-        var finished = owner.StartRoutine(Frames("c", 0))!;
+        var finished = owner.StartRoutine(Frames("c", 0));
         Assert.False(finished.IsRunning);
         finished.Stop();
-        var fresh = owner.StartRoutine(Frames("d", 3))!;
+        var fresh = owner.StartRoutine(Frames("d", 3));
         _host.Step();
         Assert.True(fresh.IsRunning);
+    }
+
+    [Fact]
+    public void AHandleOfAnEndedRunNeitherStopsNorReportsTheRunThatTakesItsPlace()
+    {
+        var owner = NewOwner();
+        _host.Runtime.Routines.KeepSpares(1);
+        var spares = _host.Runtime.Routines.SpareCount;
+        var old = owner.StartRoutine(Frames("a", 1));
+        _host.StepFrames(2);
+        Assert.False(old.IsRunning);
+        Assert.Equal(spares, _host.Runtime.Routines.SpareCount);
+
+        // The later run takes the ended one's storage: no spare is used up.
+        var later = owner.StartRoutine(Frames("b", 3));
+        Assert.Equal(spares - 1, _host.Runtime.Routines.SpareCount);
+        Assert.NotEqual(old, later);
+        Assert.False(old.IsRunning);
+        old.Stop();
+        owner.StopRoutine(old);
+
+        // Waiting on it goes straight on.
+        var waiter = owner.StartRoutine(WaitOn(old));
+        Assert.False(waiter.IsRunning);
+        Assert.Equal($"waited@{Time.FrameCount}", _steps[^1]);
+
+        _host.Step();
+        Assert.True(later.IsRunning);
+        _host.StepFrames(3);
+        Assert.StartsWith("bend@", _steps[^1]);
+
+        IEnumerator WaitOn(Routine routine)
+        {
+            yield return routine;
+            _steps.Add($"waited@{Time.FrameCount}");
+        }
     }
 
     [Fact]
@@ -156,8 +192,8 @@ public sealed class RoutineTests : IDisposable
         var parent = new Node("Parent");
         var child = new Node("Child", parent).AddComponent(new Probe());
         var other = NewOwner("Other");
-        var r1 = child.StartRoutine(Frames("c", 100))!;
-        var r2 = other.StartRoutine(Frames("o", 100))!;
+        var r1 = child.StartRoutine(Frames("c", 100));
+        var r2 = other.StartRoutine(Frames("o", 100));
 
         parent.SetActive(false);
         Assert.False(r1.IsRunning);
@@ -177,7 +213,8 @@ public sealed class RoutineTests : IDisposable
         owner.Node.SetActive(false);
         var routine = owner.StartRoutine(Frames("x", 1));
 
-        Assert.Null(routine);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(default, routine);
         Assert.Empty(_steps);
         Assert.True(_host.Log.Contains("Sleeper", LogLevel.Warning));
     }
@@ -186,8 +223,8 @@ public sealed class RoutineTests : IDisposable
     public void ExceptionInARoutineIsLoggedAndEndsOnlyThatRoutine()
     {
         var owner = NewOwner();
-        var bad = owner.StartRoutine(Throws())!;
-        var good = owner.StartRoutine(Frames("g", 3))!;
+        var bad = owner.StartRoutine(Throws());
+        var good = owner.StartRoutine(Frames("g", 3));
         _host.StepFrames(4);
 
         Assert.False(bad.IsRunning);

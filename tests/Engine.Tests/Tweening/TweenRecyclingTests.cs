@@ -58,6 +58,44 @@ public class TweenRecyclingTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dead_recyclable_sequence_and_what_it_played_are_made_again_each_once_and_play_as_new(bool killedAsMade)
+    {
+        using var runtime = new Runtime();
+        var node = new Node("badge");
+        var calls = 0;
+        var sequence = Tweens.Sequence();
+        var grow = node.Transform.DoScale(2f, 0.25f);
+        var move = node.Transform.DoLocalMove(Vector3.One, 0.25f);
+        sequence.Append(grow).Append(move).AppendCallback(() => calls++).SetRecyclable();
+        if (killedAsMade)
+        {
+            // Its placed tweens are still on the manager's list in this pass.
+            sequence.Kill();
+        }
+
+        runtime.Run(1f);
+        Assert.Equal(killedAsMade ? 0 : 1, calls);
+
+        var again = Tweens.Sequence();
+        var first = node.Transform.DoScale(3f, 0.125f);
+        var second = node.Transform.DoScale(1f, 0.125f);
+        var third = node.Transform.DoScale(1f, 0.125f);
+        Assert.Same(sequence, again);
+        Assert.Equal(2, new HashSet<Tween>([grow, move]).Intersect([first, second, third]).Count());
+        Assert.Equal(3, new HashSet<Tween>([first, second, third]).Count);
+
+        // The old timeline went with the old use: only what is placed now plays.
+        again.Append(first).Append(second);
+        Assert.Equal((0.25f, Ease.Linear), (again.Duration, again.Ease));
+        runtime.Run(0.5f);
+        Assert.Equal(killedAsMade ? 0 : 1, calls);
+        Assert.True(again.IsComplete);
+        Assert.Equal(Vector3.One, node.Transform.LocalScale);
+    }
+
+    [Theory]
     [InlineData(0f, 1)]
     [InlineData(0.25f, 4)]
     public void CallAfter_calls_back_once_on_the_frame_its_time_is_up(float seconds, int frame)
