@@ -9,7 +9,7 @@ namespace Tramline.App.Tests;
 /// <summary>
 /// A frame of the full test scene (its ground kept as static scenery), with a canvas of shadowed panels, icons and outlined text and a
 /// label over the world, once warm, costs the garbage collector nothing, also while the texts change from frame to frame among
-/// values already seen (a counter going up, a label naming the next stop).
+/// values already seen (a counter going up, a label naming the next stop), and when a label built hidden is shown.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RendererAllocationTests(WindowHost host)
@@ -20,7 +20,7 @@ public sealed class RendererAllocationTests(WindowHost host)
         using var runtime = new Runtime(platform, seed: 3);
         runtime.Scenes.Register(0, "Platform test", PlatformTestScene.Build);
         runtime.Scenes.LoadScene(0);
-        var (text, label) = AddOverlay();
+        var (text, label, warning) = AddOverlay();
         var renderer = runtime.Platform.Renderer;
         for (var i = 0; i < 30; i++)
         {
@@ -35,6 +35,7 @@ public sealed class RendererAllocationTests(WindowHost host)
             // the texts change after the tick has drawn, so the weighed frame lays them out.
             runtime.Tick(1f / 60f);
             Show(i + 1, text, label);
+            warning.SetActive(i >= 30);
             var before = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render(runtime);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -57,7 +58,7 @@ public sealed class RendererAllocationTests(WindowHost host)
         label.Text = _names[frame / 4 % _names.Length];
     }
 
-    private static (Text Text, WorldText Label) AddOverlay()
+    private static (Text Text, WorldText Label, Node Warning) AddOverlay()
     {
         var canvas = new Node("Overlay");
         canvas.AddComponent<Canvas>();
@@ -71,12 +72,15 @@ public sealed class RendererAllocationTests(WindowHost host)
         text.Value = "Lvl 12";
         text.Bold = true;
         text.OutlineWidth = 4f;
+        var warning = Rect(canvas, "Warning", new Vector2(300f, 900f), new Vector2(500f, 100f));
+        warning.AddComponent<Text>().Value = "Only 5 steps left!";
+        warning.SetActive(false);
 
         var label = new Node("Over the world").AddComponent<WorldText>();
         label.Text = "Aruba";
         label.Facing = TextFacing.Billboard;
         label.OutlineWidth = 0.05f;
-        return (text, label);
+        return (text, label, warning);
     }
 
     private static Node Rect(Node parent, string name, Vector2 center, Vector2 size)
