@@ -18,6 +18,9 @@ namespace Tramline.Platform.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>A frame that allocated more than this between the last frame's drawing and its own built something (a stage, a scene).</summary>
+    private const long BuildingFrameBytes = 16 * 1024;
+
     private readonly MeshPass _meshes = new();
     private readonly SceneryKey _sceneryKey = new();
     private readonly SceneryTarget _scenery = new();
@@ -29,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? _screenshotPath;
     private bool _pictureOutdated = true;
     private bool _changedLastFrame;
+    private long _allocatedAfterLastFrame;
 
     /// <summary>Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was drawn afresh.</summary>
     public int LastDrawCalls => _meshes.DrawCalls;
@@ -96,6 +100,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 _scenery.Release();
             }
 
+            // Hidden labels are laid out while the frame builds anyway, so showing one later in
+            // play costs the garbage collector nothing.
+            if (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterLastFrame > BuildingFrameBytes)
+            {
+                HiddenLabels.LayOut(runtime);
+            }
+
             CanvasPainter.Paint(runtime, _uiShadows);
             BeforePresent?.Invoke();
         }
@@ -113,6 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rl.EndDrawing();
             _cache.EndFrame();
             _labels.EndFrame();
+            _allocatedAfterLastFrame = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 

@@ -83,6 +83,9 @@ internal static unsafe class TextDrawing
         ShapeDrawing.Rectangle(rect, UiColors.ToRaylib(field.CaretColor, alpha));
     }
 
+    /// <summary>Lays the label out for its current value ahead of its first draw.</summary>
+    public static void LayOut(Text text) => LayoutOf(text, Fonts.Default);
+
     private static TextLayout LayoutOf(Text text, Font font)
     {
         if (!_layouts.TryGetValue(text, out var layout))
