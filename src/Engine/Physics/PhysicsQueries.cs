@@ -25,6 +25,8 @@ internal sealed class PhysicsQueries
     private int _foundCount;
     private SweepCandidate[] _candidates = new SweepCandidate[16];
     private int _candidateCount;
+    private Func<Collider, bool>? _passOver;
+    private int _passedOver;
 
     public PhysicsQueries()
     {
@@ -85,11 +87,30 @@ internal sealed class PhysicsQueries
     /// One sweep notes every hit instead of one sweep per hit: they are then looked at in the order
     /// the repeated casts would find them (nearest first, and of equal distances the one the tree
     /// reaches last, as a cast keeps the last of a tie), so <paramref name="accept"/> sees the same
-    /// hits in the same order and the answer is the same.
+    /// hits in the same order. Colliders <paramref name="passOver"/> names are not swept; their hits
+    /// would have been turned down, but they count towards the <c>results.Length</c> looked at, so
+    /// when enough were passed over that the answer might have come too late, the sweep is made
+    /// again with them in. (With no answer, one is not found with them in either.)
     /// </remarks>
-    public bool SphereCastFirst(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, out RaycastHit first)
+    public bool SphereCastFirst(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, Func<Collider, bool>? passOver, out RaycastHit first)
+    {
+        var found = SphereCastFirstOnce(world, ray, radius, results, accept, maxDistance, layerMask, caster, passOver, out first, out var index);
+        var passedOver = _passedOver;
+        _passOver = null;
+        _passedOver = 0;
+        if (found && index + passedOver >= results.Length)
+        {
+            found = SphereCastFirstOnce(world, ray, radius, results, accept, maxDistance, layerMask, caster, null, out first, out _);
+        }
+
+        return found;
+    }
+
+    private bool SphereCastFirstOnce(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, Func<Collider, bool>? passOver, out RaycastHit first, out int index)
     {
         Begin(layerMask, caster, []);
+        _passOver = passOver;
+        _passedOver = 0;
         _candidateCount = 0;
         var origin = ray.Origin.ToJitter();
         var direction = ray.Direction.ToJitter();
@@ -99,7 +120,7 @@ internal sealed class PhysicsQueries
         SortCandidates();
 
         first = default;
-        var found = false;
+        index = -1;
         var count = Math.Min(_candidateCount, results.Length);
         for (var i = 0; i < count; i++)
         {
@@ -109,7 +130,7 @@ internal sealed class PhysicsQueries
             if (accept(hit))
             {
                 first = hit;
-                found = true;
+                index = i;
                 break;
             }
         }
@@ -117,7 +138,7 @@ internal sealed class PhysicsQueries
         Array.Clear(_candidates, 0, _candidateCount);
         _candidateCount = 0;
         End();
-        return found;
+        return index >= 0;
     }
 
     // The hits found so far double as the exclusion list of the next cast.
@@ -259,6 +280,12 @@ internal sealed class PhysicsQueries
             {
                 return false;
             }
+        }
+
+        if (_passOver is not null && _passOver(collider))
+        {
+            _passedOver++;
+            return false;
         }
 
         return true;
