@@ -23,8 +23,8 @@ public static class Physics
     public static int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, Collider? caster = null) =>
         World.SphereCastNonAlloc(ray, radius, results, maxDistance, layerMask, caster);
 
-    public static bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, Collider? caster = null) =>
-        World.SphereCastFirst(ray, radius, scratch, accept, out hit, maxDistance, layerMask, caster);
+    public static bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, Collider? caster = null, Func<Collider, bool>? passOver = null) =>
+        World.SphereCastFirst(ray, radius, scratch, accept, out hit, maxDistance, layerMask, caster, passOver);
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 

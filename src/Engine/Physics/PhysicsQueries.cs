@@ -17,16 +17,22 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _notePost;
     private RaycastHit[] _buffer = new RaycastHit[16];
     private int _layerMask;
     private Collider? _caster;
     private RaycastHit[] _found = [];
     private int _foundCount;
+    private SweepCandidate[] _candidates = new SweepCandidate[16];
+    private int _candidateCount;
+    private Func<Collider, bool>? _passOver;
+    private int _passedOver;
 
     public PhysicsQueries()
     {
         _rayPre = Accept;
         _sweepPre = Accept;
+        _notePost = Note;
 
         // Jitter reports a ray starting inside a shape as a hit at distance 0 with no normal. Such
         // hits are dropped: a ray never sees the collider it starts in.
@@ -77,24 +83,62 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>The nearest of the first <c>results.Length</c> hits that <paramref name="accept"/> takes; the casts stop there.</summary>
-    public bool SphereCastFirst(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, out RaycastHit first)
+    /// <remarks>
+    /// One sweep notes every hit instead of one sweep per hit: they are then looked at in the order
+    /// the repeated casts would find them (nearest first, and of equal distances the one the tree
+    /// reaches last, as a cast keeps the last of a tie), so <paramref name="accept"/> sees the same
+    /// hits in the same order. Colliders <paramref name="passOver"/> names are not swept; their hits
+    /// would have been turned down, but they count towards the <c>results.Length</c> looked at, so
+    /// when enough were passed over that the answer might have come too late, the sweep is made
+    /// again with them in. (With no answer, one is not found with them in either.)
+    /// </remarks>
+    public bool SphereCastFirst(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, Func<Collider, bool>? passOver, out RaycastHit first)
     {
-        Begin(layerMask, caster, results);
-        first = default;
-        var found = false;
-        while (_foundCount < results.Length && NextSweepHit(world, ray, radius, maxDistance, out var hit))
+        var found = SphereCastFirstOnce(world, ray, radius, results, accept, maxDistance, layerMask, caster, passOver, out first, out var index);
+        var passedOver = _passedOver;
+        _passOver = null;
+        _passedOver = 0;
+        if (found && index + passedOver >= results.Length)
         {
-            results[_foundCount++] = hit;
+            found = SphereCastFirstOnce(world, ray, radius, results, accept, maxDistance, layerMask, caster, null, out first, out _);
+        }
+
+        return found;
+    }
+
+    private bool SphereCastFirstOnce(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, Func<Collider, bool>? passOver, out RaycastHit first, out int index)
+    {
+        Begin(layerMask, caster, []);
+        _passOver = passOver;
+        _passedOver = 0;
+        _candidateCount = 0;
+        var origin = ray.Origin.ToJitter();
+        var direction = ray.Direction.ToJitter();
+        _ = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.SweepCastSphere(radius, origin, direction, _sweepPre, _notePost, out _, out _, out _, out _, out _)
+            : world.DynamicTree.SweepCastSphere(radius, origin, direction, maxDistance, _sweepPre, _notePost, out _, out _, out _, out _, out _);
+        SortCandidates();
+
+        first = default;
+        index = -1;
+        var count = Math.Min(_candidateCount, results.Length);
+        for (var i = 0; i < count; i++)
+        {
+            ref var candidate = ref _candidates[i];
+            var hit = ToHit(ray, candidate.Collider, candidate.Point, candidate.Normal, candidate.Lambda);
+            results[i] = hit;
             if (accept(hit))
             {
                 first = hit;
-                found = true;
+                index = i;
                 break;
             }
         }
 
+        Array.Clear(_candidates, 0, _candidateCount);
+        _candidateCount = 0;
         End();
-        return found;
+        return index >= 0;
     }
 
     // The hits found so far double as the exclusion list of the next cast.
@@ -169,6 +213,12 @@ internal sealed class PhysicsQueries
             return false;
         }
 
+        hit = ToHit(ray, collider, pointOnHit, sweepNormal, lambda);
+        return true;
+    }
+
+    private static RaycastHit ToHit(Ray ray, Collider collider, JVector pointOnHit, JVector sweepNormal, float lambda)
+    {
         // The sweep's normal points along the sweep; the surface faces the other way. A sphere that
         // starts overlapping gets no normal from Jitter: it is reported against the sweep direction.
         var normal = -sweepNormal.ToNumerics();
@@ -181,9 +231,41 @@ internal sealed class PhysicsQueries
             normal = Vector3.Normalize(normal);
         }
 
-        hit = new RaycastHit(collider, pointOnHit.ToNumerics(), normal, lambda);
-        return true;
+        return new RaycastHit(collider, pointOnHit.ToNumerics(), normal, lambda);
     }
+
+    // Every hit the sweep reaches is noted and turned down, so the sweep goes on to the rest.
+    private bool Note(DynamicTree.SweepCastResult result)
+    {
+        if (_candidateCount == _candidates.Length)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+        }
+
+        _candidates[_candidateCount] = new SweepCandidate(ColliderOf(result.Entity)!, result.PointB, result.Normal, result.Lambda, _candidateCount);
+        _candidateCount++;
+        return false;
+    }
+
+    // Nearest first; of equal distances the later-reached first. A handful of hits: insertion sort.
+    private void SortCandidates()
+    {
+        for (var i = 1; i < _candidateCount; i++)
+        {
+            var item = _candidates[i];
+            var j = i - 1;
+            while (j >= 0 && ComesAfter(_candidates[j], item))
+            {
+                _candidates[j + 1] = _candidates[j];
+                j--;
+            }
+
+            _candidates[j + 1] = item;
+        }
+    }
+
+    private static bool ComesAfter(in SweepCandidate a, in SweepCandidate b) =>
+        a.Lambda > b.Lambda || (a.Lambda == b.Lambda && a.Reached < b.Reached);
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
@@ -200,6 +282,12 @@ internal sealed class PhysicsQueries
             }
         }
 
+        if (_passOver is not null && _passOver(collider))
+        {
+            _passedOver++;
+            return false;
+        }
+
         return true;
     }
 
@@ -207,4 +295,6 @@ internal sealed class PhysicsQueries
         proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody { Collider: { } collider } body && body.Shape == shape
             ? collider
             : null;
+
+    private readonly record struct SweepCandidate(Collider Collider, JVector Point, JVector Normal, float Lambda, int Reached);
 }

@@ -104,8 +104,10 @@ public sealed class PhysicsWorld
     /// The nearest sphere-cast hit that <paramref name="accept"/> takes, looking at no more than
     /// <c>scratch.Length</c> hits (nearest first, as <see cref="SphereCastNonAlloc"/> would list them);
     /// the casting stops at that hit. <paramref name="scratch"/> holds the hits looked at.
+    /// <paramref name="passOver"/>, when given, names colliders whose hits <paramref name="accept"/>
+    /// would turn down whatever they are: they are not swept at all, and the answer is the same.
     /// </summary>
-    public bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null)
+    public bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null, Func<Collider, bool>? passOver = null)
     {
         if (!PrepareQuery(maxDistance, radius))
         {
@@ -113,7 +115,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        return _queries.SphereCastFirst(_world!, ray, radius, scratch, accept, maxDistance, layerMask, caster, out hit);
+        return _queries.SphereCastFirst(_world!, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
     }
 
     /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>

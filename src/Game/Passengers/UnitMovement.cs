@@ -36,6 +36,7 @@ public class UnitMovement : Unit, ICollisionHandler
     private int _stairsMask = WorldPhysics.AllLayers;
 
     private Func<RaycastHit, bool> _isObstacle = null!;
+    private Func<Collider, bool> _isNoObstacle = null!;
     private Rigidbody _body = null!;
     private Collider? _collider;
     private Vector3 _velocity;
@@ -186,6 +187,7 @@ public class UnitMovement : Unit, ICollisionHandler
         _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Walking passenger \"{Name}\" has no rigid body.");
         _collider = GetComponent<Collider>();
         _isObstacle = IsObstacle;
+        _isNoObstacle = IsNoObstacle;
         OnValidate();
     }
 
@@ -239,7 +241,7 @@ public class UnitMovement : Unit, ICollisionHandler
     {
         // Only the nearest obstacle matters, so the casting stops at it rather than listing the rest.
         var ray = new Ray(position, Transform.Forward);
-        if (!WorldPhysics.SphereCastFirst(ray, _obstacleCheckRadius, _obstacleHits, _isObstacle, out var hit, _obstacleCheckDistance, _avoidanceMask, _collider))
+        if (!WorldPhysics.SphereCastFirst(ray, _obstacleCheckRadius, _obstacleHits, _isObstacle, out var hit, _obstacleCheckDistance, _avoidanceMask, _collider, _isNoObstacle))
         {
             return null;
         }
@@ -249,7 +251,11 @@ public class UnitMovement : Unit, ICollisionHandler
         return away.Length() < 1e-5f ? null : Rotation.LookRotation(away, Vector3.UnitY);
     }
 
-    private bool IsObstacle(RaycastHit hit) => hit.Collider.Node != Node && hit.Collider.Name != Node.Name;
+    private bool IsObstacle(RaycastHit hit) => !IsNoObstacle(hit.Collider);
+
+    // A part of this figure, or a passenger of its own colour (named as it is): never in the way,
+    // so the cast need not even sweep it.
+    private bool IsNoObstacle(Collider collider) => collider.Node == Node || collider.Name == Node.Name;
 
     private void UpdateState()
     {

@@ -126,4 +126,32 @@ public class SphereCastTests
             Assert.Equal(Math.Min(scratchLength, boxes.Length), looked);
         }
     }
+
+    // Boxes 0..3 along the lane; the passed-over ones are those accept turns down. The answer must be
+    // the one found without passing over: with a short scratch the passed-over hits still count.
+    [Theory]
+    [InlineData(8, new[] { 0, 1 }, 2)]
+    [InlineData(8, new[] { 0, 2 }, 1)]
+    [InlineData(3, new[] { 0, 1 }, 2)]
+    [InlineData(2, new[] { 0, 1 }, -1)]
+    [InlineData(2, new[] { 1, 2 }, 0)]
+    [InlineData(3, new[] { 0, 1, 2 }, -1)]
+    [InlineData(8, new[] { 0, 1, 2, 3 }, -1)]
+    public void SphereCastFirst_passing_over_turned_down_colliders_gives_the_same_answer(int scratchLength, int[] turnedDown, int expected)
+    {
+        using var scene = new PhysicsScene();
+        var boxes = Enumerable.Range(1, 4).Select(i => scene.Box(new Vector3(0f, 0f, 2f * i), Vector3.One)).ToArray();
+        var refused = turnedDown.Select(i => boxes[i]).ToHashSet();
+
+        var plain = scene.World.SphereCastFirst(Lane, 0.25f, new RaycastHit[scratchLength], hit => !refused.Contains(hit.Collider), out var plainHit, 100f);
+        var passed = scene.World.SphereCastFirst(Lane, 0.25f, new RaycastHit[scratchLength], hit => !refused.Contains(hit.Collider), out var passedHit, 100f, passOver: refused.Contains);
+
+        Assert.Equal(expected >= 0, plain);
+        Assert.Equal(plain, passed);
+        Assert.Equal(plainHit, passedHit);
+        if (expected >= 0)
+        {
+            Assert.Same(boxes[expected], passedHit.Collider);
+        }
+    }
 }
