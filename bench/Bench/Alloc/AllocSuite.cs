@@ -26,7 +26,9 @@ public sealed class AllocSuite : ISuite
         var (rounds, lastCompiled) = JitSettling.Run(() =>
         {
             using var warm = new HeadlessStageRun();
-            return warm.Play(IdleFrames, tapping: false).Compiled + warm.Play(Frames).Compiled;
+            var standing = warm.Play(IdleFrames, tapping: false);
+            var play = warm.Play(Frames);
+            return new WarmUpRound(standing.Compiled + play.Compiled, new Samples(play.Milliseconds).Median);
         });
         Report.Note($"alloc: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 

@@ -31,15 +31,21 @@ public sealed class LogicSuite : ISuite
             // just compiled serializers: the runtime starts counting calls only after a quiet tenth
             // of a second, so most of that play was never counted. The same stage played on after
             // such a spell is, and its hot methods are then recompiled in the pause that follows.
-            Thread.Sleep(JitSettling.CountingDelay);
+            // Each step up (first code, then counted, then instrumented, then optimised) takes its
+            // own calls after its own quiet spell, so the play goes on in a few spells.
             var compiled = JitInfo.GetCompiledMethodCount();
-            warm.Play(Frames);
+            for (var spell = 0; spell < JitSettling.PlaySpells; spell++)
+            {
+                Thread.Sleep(JitSettling.CountingDelay);
+                warm.Play(Frames);
+            }
+
             foreach (var frame in warmParts.Track.Frames)
             {
                 warmBare.Replay(frame);
             }
 
-            return warmParts.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled;
+            return new WarmUpRound(warmParts.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled, new Samples(warmParts.Log.Milliseconds).Median);
         });
         Report.Note($"logic: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 
