@@ -9,8 +9,11 @@ namespace Tramline.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
+    private const int SourceRoom = 8;
+
     private readonly Runtime _runtime;
-    private readonly List<AudioSource> _sources = [];
+    // Room for the few sources that sound at once, so the first sound in play makes none.
+    private readonly List<AudioSource> _sources = new(SourceRoom);
     private readonly List<AudioSource> _suspended = [];
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;

@@ -23,8 +23,11 @@ public class Unit : Entity
     private const float RevealSeconds = 5f;
     private const float BoardingDistance = 1.5f;
 
-    // A figure's name with its colour, made once per template name and colour.
+    // A figure's name with its colour, made once per template name and colour: every colour's when
+    // the figure wakes, so its first seat or spawn in a colour makes none in play.
     private static readonly ConcurrentDictionary<(string Name, ColorID ID), string> _coloredNames = new();
+    private static readonly Func<(string Name, ColorID ID), string> _nameWithColor = static key => key.Name + key.ID.ToString();
+    private static readonly ColorID[] _colors = Enum.GetValues<ColorID>();
 
     private ColorID _id;
     private MeshRenderer[] _renderers = [];
@@ -77,7 +80,7 @@ public class Unit : Entity
     public void SetID(ColorID id, bool isUnknown, bool isGroup)
     {
         _id = id;
-        Node.Name = _coloredNames.GetOrAdd((Node.Name, id), static key => key.Name + key.ID.ToString());
+        Node.Name = _coloredNames.GetOrAdd((Node.Name, id), _nameWithColor);
         IsUnknown = isUnknown;
         IsGroup = isGroup;
         _hat?.SetActive(IsGroup);
@@ -106,6 +109,10 @@ public class Unit : Entity
     protected override void Awake()
     {
         base.Awake();
+        foreach (var id in _colors)
+        {
+            _coloredNames.GetOrAdd((Node.Name, id), _nameWithColor);
+        }
 
         // A walker's hand-over, made with the figure rather than on its first trip.
         if (this is UnitMovement)

@@ -55,6 +55,10 @@ internal static class TramTemplate
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
 
+        // The tram sounds one thing at a time (its start, then its running loop): that voice is
+        // made with the tram, not on its first trip.
+        audio.KeepVoices(1);
+
         var seating = SeatingLength(rows);
         var length = seating + 2f * CabLength + 0.2f;
         var center = TemplateNodes.Empty(root, "Center", new Vector3(0f, FloorTop, 0f));

@@ -86,6 +86,13 @@ public sealed class Vehicle : Entity
         base.Awake();
         _locomotion = new VehicleLocomotion(_data, this);
         _unload = new UnloadRun(this);
+
+        // Room for the trail's particle systems, made with the tram rather than on its first start.
+        if (_data.Trail is { } trail)
+        {
+            trail.Node.GetComponentsInChildren(_trailParticles, includeInactive: true);
+            _trailParticles.Clear();
+        }
     }
 
     protected override void Subscribe()
