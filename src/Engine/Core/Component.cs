@@ -161,7 +161,7 @@ public abstract class Component
         {
             IsAwake = true;
             Runtime.Components.Register(this);
-            Runtime.Invoke(this, static c => c.Awake(), nameof(Awake));
+            Runtime.Invoke(this, HookCalls.Awake, nameof(Awake));
             if (IsDestroyed || !Node.ActiveInHierarchy)
             {
                 return;
@@ -182,7 +182,7 @@ public abstract class Component
         }
     }
 
-    internal void CallStart() => Runtime.Invoke(this, static c => c.Start(), nameof(Start));
+    internal void CallStart() => Runtime.Invoke(this, HookCalls.Start, nameof(Start));
 
     /// <summary>The per-frame hook itself, unguarded: the registry's loop catches and logs what it throws.</summary>
     internal void RunHook(HookMask hook)
@@ -201,7 +201,7 @@ public abstract class Component
         }
     }
 
-    internal void CallReuse() => Runtime.Invoke(this, static c => c.OnReuse(), nameof(OnReuse));
+    internal void CallReuse() => Runtime.Invoke(this, HookCalls.OnReuse, nameof(OnReuse));
 
     internal void CallDestroy()
     {
@@ -212,7 +212,7 @@ public abstract class Component
 
         if (IsAwake)
         {
-            Runtime.Invoke(this, static c => c.OnDestroy(), nameof(OnDestroy));
+            Runtime.Invoke(this, HookCalls.OnDestroy, nameof(OnDestroy));
         }
 
         IsDestroyed = true;
@@ -234,7 +234,7 @@ public abstract class Component
             Runtime.Components.Unpark(this);
         }
 
-        Runtime.Invoke(this, static c => c.OnEnable(), nameof(OnEnable));
+        Runtime.Invoke(this, HookCalls.OnEnable, nameof(OnEnable));
     }
 
     private void CallDisable()
@@ -245,8 +245,23 @@ public abstract class Component
         }
 
         EnableCalled = false;
-        Runtime.Invoke(this, static c => c.OnDisable(), nameof(OnDisable));
+        Runtime.Invoke(this, HookCalls.OnDisable, nameof(OnDisable));
     }
 
     public override string ToString() => Node is null ? GetType().Name : $"{Node.Name} ({GetType().Name})";
+
+    /// <summary>
+    /// The hooks' calls, made together as the first component wakes: a lambda's delegate is
+    /// otherwise made the first time it runs, and a hook's first run can be in the middle of play
+    /// (the first pooled copy taken again).
+    /// </summary>
+    private static class HookCalls
+    {
+        public static readonly Action<Component> Awake = static c => c.Awake();
+        public static readonly Action<Component> Start = static c => c.Start();
+        public static readonly Action<Component> OnReuse = static c => c.OnReuse();
+        public static readonly Action<Component> OnDestroy = static c => c.OnDestroy();
+        public static readonly Action<Component> OnEnable = static c => c.OnEnable();
+        public static readonly Action<Component> OnDisable = static c => c.OnDisable();
+    }
 }

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly LayerMatrix _layers = new();
     private readonly CollisionReporter _reporter = new();
     private readonly PhysicsQueries _queries = new();
+    private readonly JitterRoom _room;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private static Task? _compilingAhead;
     private World? _world;
@@ -28,7 +29,11 @@ public sealed class PhysicsWorld
     // set of bodies changed: queries between two edits need not look at every body again.
     private long _placedAt = long.MinValue;
 
-    internal PhysicsWorld(Runtime runtime) => _registry = new BodyRegistry(this, runtime.Logger);
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _registry = new BodyRegistry(this, runtime.Logger);
+        _room = new JitterRoom(runtime.Logger);
+    }
 
     public Vector3 Gravity
     {
@@ -140,6 +145,7 @@ public sealed class PhysicsWorld
         SyncTransforms();
         DropIgnoredContacts();
         ApplyMoves(deltaSeconds);
+        _room.Fit(_world);
         _world.Step(deltaSeconds, multiThread: false);
         WriteBack();
         _reporter.Collect(_registry.Bodies);

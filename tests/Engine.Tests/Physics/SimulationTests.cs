@@ -157,6 +157,35 @@ public class SimulationTests
         Assert.True(sphere.Transform.Position.Y < heldAt.Y);
     }
 
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("size", false)]
+    [InlineData("scale", false)]
+    public void A_collider_switched_on_again_takes_back_its_old_shape_unless_its_size_or_scale_changed_meanwhile(string change, bool same)
+    {
+        using var scene = new PhysicsScene();
+        var capsule = scene.Capsule(new Vector3(0f, 0.8f, 0f), dynamic: true, freezeRotation: true);
+        scene.Run(1);
+        var before = capsule.Body!.Shape;
+
+        capsule.Node.SetActive(false);
+        switch (change)
+        {
+            case "size":
+                capsule.Height = 1f;
+                break;
+            case "scale":
+                capsule.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+                break;
+        }
+
+        capsule.Node.SetActive(true);
+        scene.Run(1);
+
+        Assert.NotNull(capsule.Body!.Shape);
+        Assert.Equal(same, ReferenceEquals(before, capsule.Body.Shape));
+    }
+
     [Fact]
     public void A_body_switched_off_keeps_its_place_in_the_world_but_is_neither_hit_nor_in_the_way_until_switched_on()
     {

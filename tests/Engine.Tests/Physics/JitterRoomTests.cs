@@ -1,0 +1,124 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tramline.Engine.Core;
+using Tramline.Engine.Physics;
+using World = Jitter2.World;
+
+namespace Tramline.Engine.Tests.Physics;
+
+public class JitterRoomTests
+{
+    private const int Clump = 12;
+
+    [Fact]
+    public void The_Jitter_in_use_keeps_every_set_the_room_is_made_in_under_the_names_looked_for()
+    {
+        // Failing here means Jitter changed its inside: the room is no longer made, and play allocates again.
+        Assert.True(JitterRoom.FieldsFound);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bodies_first_crowding_together_grow_their_contact_and_island_sets_only_without_room(bool makeRoom)
+    {
+        var world = new World { Gravity = JVector.Zero };
+        try
+        {
+            // Two clumps first, each gone again, so that Jitter's own pools of contacts are warm.
+            for (var i = 0; i < 2; i++)
+            {
+                var warmers = Crowd(world, 0f);
+                Gather(world, warmers);
+                foreach (var body in warmers)
+                {
+                    world.Remove(body);
+                }
+
+                world.Step(0.02f, multiThread: false);
+            }
+
+            var fresh = Crowd(world, 0f);
+            if (makeRoom)
+            {
+                new JitterRoom(new Logger()).Fit(world);
+            }
+
+            world.Step(0.02f, multiThread: false);
+            var bytes = Gather(world, fresh);
+
+            // Each body's sets would grow to hold the eleven others (several KB in all); what room
+            // leaves is Jitter's table of touching pairs, a few hundred bytes for pairs never seen.
+            Assert.True(makeRoom == (bytes < 2048), $"{bytes} bytes allocated");
+            Assert.All(fresh, body => Assert.Equal(Clump - 1, body.Contacts.Count));
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Room_is_made_again_only_when_the_world_holds_more_bodies_than_before()
+    {
+        var world = new World();
+        try
+        {
+            var room = new JitterRoom(new Logger());
+            Crowd(world, 0f);
+            room.Fit(world);
+            var madeFor = room.MadeFor;
+            Assert.Equal(world.RigidBodies.Count, madeFor);
+
+            world.Remove(world.CreateRigidBody());
+            room.Fit(world);
+            Assert.Equal(madeFor, room.MadeFor);
+
+            world.CreateRigidBody();
+            room.Fit(world);
+            Assert.Equal(madeFor + 1, room.MadeFor);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    /// <summary>Spheres in a row, far apart, <paramref name="z"/> along.</summary>
+    private static List<RigidBody> Crowd(World world, float z)
+    {
+        var bodies = new List<RigidBody>();
+        for (var i = 0; i < Clump; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.5f));
+            bodies.Add(body);
+        }
+
+        Spread(bodies, z);
+        return bodies;
+    }
+
+    private static void Spread(List<RigidBody> bodies, float z)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Position = new JVector(10f * i, 0f, z);
+            bodies[i].Velocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>Puts every body on one spot and steps once; the bytes that step allocated.</summary>
+    private static long Gather(World world, List<RigidBody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Position = new JVector(0.01f * i, 0f, 0f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(0.02f, multiThread: false);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
