@@ -54,6 +54,12 @@ public sealed class BeaconSdk
 
     public void LevelFailed(IReadOnlyDictionary<string, object?> parameters) => Record(LevelFailedEvent, null, parameters);
 
+    /// <summary>
+    /// Formats an event's line once and drops it, nothing recorded: the first real event then does
+    /// not also pay for the serializer's first look at the parameter map.
+    /// </summary>
+    public void Prepare() => _ = FormatLine(LevelStartedEvent, 0, new Dictionary<string, object?>());
+
     private void Record(string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
     {
         if (!IsSetUp || _folder is null)
