@@ -1,5 +1,5 @@
 using Tramline.Engine.Storage;
-using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Session;
 
@@ -14,7 +14,7 @@ public sealed class LevelStartPrimer
     [
         // The tutorial's first start saves the settings.
         Settings.PrepareFirstSave,
-        () => Services.BeaconAnalyticsService.PrepareEvents(),
+        () => BeaconAnalyticsService.Instance?.PrepareEvents(),
     ];
 
     private int _next;
