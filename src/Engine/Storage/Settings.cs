@@ -26,4 +26,6 @@ public static class Settings
     public static void DeleteAll() => Store.DeleteAll();
 
     public static bool Save() => Store.Save();
+
+    public static void PrepareFirstSave() => SettingsStore.PrepareFirstSave();
 }

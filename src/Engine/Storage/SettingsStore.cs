@@ -191,6 +191,21 @@ public sealed class SettingsStore
         return true;
     }
 
+    /// <summary>
+    /// Sets a value of each kind in a throwaway store and lays its file out, writing nothing, so
+    /// that the first real set and save do not also pay for the code's first run (the JSON writer's
+    /// encoder tables among it). No store's values or file are touched.
+    /// </summary>
+    public static void PrepareFirstSave()
+    {
+        var sample = InMemory();
+        sample.SetInt("int", 1);
+        sample.SetFloat("float", 0.5f);
+        sample.SetFloat("nan", float.NaN);
+        sample.SetString("string", "text");
+        _ = SettingsFile.Serialize(sample._values);
+    }
+
     /// <summary>Saves only when something changed; true when the file is up to date afterwards.</summary>
     public bool SaveIfDirty() => !IsDirty || Save();
 

@@ -84,8 +84,8 @@ public sealed class Sequence : Tween
 
     private protected override void Locked()
     {
-        _entries.Sort(static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
-        _cues.Sort(static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Order.CompareTo(b.Order));
+        TimelineOrder.Sort(_entries, static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
+        TimelineOrder.Sort(_cues, static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Order.CompareTo(b.Order));
     }
 
     private protected override void Render(double progress) => Move(progress * ExactDuration);

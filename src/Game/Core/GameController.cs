@@ -1,11 +1,13 @@
 using System.Collections;
+using Tramline.Game.Session;
 
 namespace Tramline.Game.Core;
 
 /// <summary>
 /// Starts a level each time the game scene has been loaded: the tram first, then the stage. While
 /// the scene is still hidden behind another (the splash), the tram and the stage are built a frame
-/// apart, so what is on screen keeps moving, and play waits until the scene is shown.
+/// apart, so what is on screen keeps moving, and play waits until the scene is shown, readying
+/// the level's start meanwhile.
 /// </summary>
 public sealed class GameController : Entity
 {
@@ -27,9 +29,14 @@ public sealed class GameController : Entity
         Services.Game.Context.CreateVehicle();
         yield return null;
         Services.Game.PrepareGame();
+        var primer = new LevelStartPrimer();
         while (Services.Scene.IsWaitingToShow)
         {
             yield return null;
+            if (Services.Scene.IsWaitingToShow)
+            {
+                primer.RunNext();
+            }
         }
 
         Services.Game.BeginGame();

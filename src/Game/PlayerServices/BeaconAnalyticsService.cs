@@ -21,6 +21,9 @@ public sealed class BeaconAnalyticsService : Component
         _sdk.Setup();
     }
 
+    /// <summary>Readies the first event's formatting ahead of it (see <see cref="BeaconSdk.Prepare"/>).</summary>
+    public void PrepareEvents() => _sdk.Prepare();
+
     public void SendLevelStartedEvent(int levelNumber) => _sdk.LevelStarted(levelNumber, new Dictionary<string, object?>());
 
     /// <summary>

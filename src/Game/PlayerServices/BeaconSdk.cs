@@ -54,6 +54,12 @@ public sealed class BeaconSdk
 
     public void LevelFailed(IReadOnlyDictionary<string, object?> parameters) => Record(LevelFailedEvent, null, parameters);
 
+    /// <summary>
+    /// Formats an event's line once and drops it, nothing recorded: the first real event then does
+    /// not also pay for the serializer's first look at the parameter map.
+    /// </summary>
+    public void Prepare() => _ = FormatLine(DateTime.UnixEpoch, LevelStartedEvent, 0, new Dictionary<string, object?>());
+
     private void Record(string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
     {
         if (!IsSetUp || _folder is null)
@@ -63,7 +69,7 @@ public sealed class BeaconSdk
 
         try
         {
-            var line = FormatLine(eventName, levelId, parameters);
+            var line = FormatLine(_clock.GetUtcNow().UtcDateTime, eventName, levelId, parameters);
             Directory.CreateDirectory(_folder);
             File.AppendAllText(FilePath!, line, Encoding.UTF8);
         }
@@ -77,13 +83,13 @@ public sealed class BeaconSdk
         }
     }
 
-    private string FormatLine(string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
+    private string FormatLine(DateTime utcTime, string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            writer.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            writer.WriteString("time", utcTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             writer.WriteString("session", SessionId);
             writer.WriteString("event", eventName);
             if (levelId is { } level)

@@ -30,6 +30,19 @@ public sealed class SettingsSaveTests : IDisposable
     }
 
     [Fact]
+    public void ReadyingTheFirstSaveWritesAndChangesNothing()
+    {
+        var store = new SettingsStore(_sandbox.Folder);
+        store.SetInt("Coins", 3);
+
+        SettingsStore.PrepareFirstSave();
+
+        Assert.Empty(_sandbox.FileNames());
+        Assert.Equal(["Coins"], store.Keys);
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
     public void TheFirstSaveCreatesAMissingDataFolder()
     {
         var folder = _sandbox.PathOf("nested/data");

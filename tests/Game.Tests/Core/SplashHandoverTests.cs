@@ -1,4 +1,5 @@
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
 using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
@@ -16,6 +17,8 @@ public sealed class SplashHandoverTests : IDisposable
 {
     private readonly BootedGame _game = new();
     private readonly EventLog _events = new();
+
+    private string AnalyticsFile => Path.Combine(_game.DataFolder, BeaconSdk.FileName);
 
     public void Dispose() => _game.Dispose();
 
@@ -41,6 +44,7 @@ public sealed class SplashHandoverTests : IDisposable
             Assert.False(_game.Game.IsStartLevel, "play began while the splash was showing");
             Assert.Equal(0, _events.Count(nameof(GameEvents.OnGameStart)));
             Assert.Null(UIService.Instance?.Get<TutorialUI>().Current);
+            Assert.False(File.Exists(AnalyticsFile), "an analytics line was written behind the splash");
             if (scenes.IsLoaded(CoreConstants.Scene.GAME_LEVEL_INDEX))
             {
                 Assert.True(scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), "the game scene was built before the screens");
@@ -72,6 +76,7 @@ public sealed class SplashHandoverTests : IDisposable
         Assert.Equal(CoreConstants.Scene.GAME_LEVEL_INDEX, scenes.ActiveScene.BuildIndex);
         Assert.Equal(CoreConstants.Scene.GAME_LEVEL_INDEX, Services.Scene.CurrentBuildIndex);
         Assert.NotNull(Services.UI.Get<TutorialUI>().Current);
+        Assert.Single(File.ReadAllLines(AnalyticsFile));
         Assert.Empty(_game.Problems());
     }
 }

@@ -40,6 +40,16 @@ public sealed class AnalyticsRecordTests : IDisposable
     }
 
     [Fact]
+    public void ReadyingTheFirstEventRecordsNothing()
+    {
+        Services.BeaconAnalyticsService.PrepareEvents();
+        Assert.False(File.Exists(_game.AnalyticsFile));
+
+        Services.BeaconAnalyticsService.SendLevelStartedEvent(1);
+        Assert.Equal(["level_started"], AnalyticsLines.Read(_game.AnalyticsFile).Select(l => l.GetProperty("event").GetString()));
+    }
+
+    [Fact]
     public void ANewRunAppendsUnderANewSession()
     {
         Services.BeaconAnalyticsService.SendLevelStartedEvent(1);
