@@ -60,8 +60,8 @@ public static class Program
         }
         catch (InvalidOperationException ex)
         {
-            building.GetAwaiter().GetResult().Dispose();
             Console.Error.WriteLine($"Tramline: {ex.Message}");
+            building.GetAwaiter().GetResult().Dispose();
             return 1;
         }
 
