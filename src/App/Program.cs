@@ -26,26 +26,21 @@ public static class Program
             return 2;
         }
 
-        JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
-        GameSetup.Prefetch(new ResourceStore());
-        PhysicsWorld.CompileAhead();
         if (!HasDisplay())
         {
             Console.Error.WriteLine("Tramline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under xvfb-run.");
             return 1;
         }
 
-        RaylibPlatform platform;
-        try
-        {
-            platform = new RaylibPlatform(options.Width, options.Height);
-        }
-        catch (InvalidOperationException ex)
-        {
-            Console.Error.WriteLine($"Tramline: {ex.Message}");
-            return 1;
-        }
+        // First what the longest waits hang on: the configurations the services read, and the
+        // display and GL driver the window opens.
+        GameSetup.Prefetch(new ResourceStore());
+        RaylibPlatform.PrepareWindow();
 
+        // The game is built on a worker while this thread opens the window: opening it is most
+        // of the start-up (display, GL driver, context), and building the runtime, the settings
+        // and the services asks nothing of the window. The first frame runs here once both are done.
+        var platform = RaylibPlatform.WithWindowToOpen(options.Width, options.Height);
         var autoplay = options.Autoplay ? new AutoplayInputSource(platform.InputSource) : null;
         IInputSource input = (IInputSource?)autoplay ?? platform.InputSource;
         if (options.Keys is { } keys)
@@ -53,16 +48,26 @@ public static class Program
             input = new KeyScriptInputSource(input, keys);
         }
 
-        using var runtime = new Runtime(new InputOverridePlatform(platform, input), options.Seed);
-        runtime.Logger.AddSink(new ConsoleLogSink());
-        using var autoSave = OpenSettings(runtime, options.DataDirectory);
-        if (options.Level is { } level)
+        var building = Task.Run(() =>
         {
-            StartLevel.Apply(runtime.Settings, level);
+            JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
+            PhysicsWorld.CompileAhead();
+            return BuiltGame.Build(new InputOverridePlatform(platform, input), options);
+        });
+        try
+        {
+            platform.OpenWindow();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"Tramline: {ex.Message}");
+            building.GetAwaiter().GetResult().Dispose();
+            return 1;
         }
 
-        GameSetup.Configure(runtime);
-        GameSetup.Boot(runtime);
+        using var game = building.GetAwaiter().GetResult();
+        var runtime = game.Runtime;
+        runtime.MakeCurrent();
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
         using var startup = new StartupMark(runtime);
         try
@@ -88,20 +93,6 @@ public static class Program
         }
 
         return new AutoplaySession(player, invariants);
-    }
-
-    /// <summary>The settings live in the player's data folder; without one the game still plays, from memory.</summary>
-    private static IDisposable? OpenSettings(Runtime runtime, string? explicitFolder)
-    {
-        var folder = DataFolder.Resolve(explicitFolder);
-        runtime.Settings = DataFolder.OpenSettings(folder);
-        if (!runtime.Settings.CanSave)
-        {
-            return null;
-        }
-
-        Log.Info($"Data folder: {folder}");
-        return runtime.Settings.AttachAutoSave(runtime, 1.0f);
     }
 
     private static int Run(Runtime runtime, RaylibRenderer renderer, AppOptions options)

@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? _screenshotPath;
     private bool _pictureOutdated = true;
     private bool _changedLastFrame;
+    private bool _sceneryInView;
     private long _allocatedAfterLastFrame;
 
     /// <summary>Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was drawn afresh.</summary>
@@ -48,6 +49,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Whether the static scenery is kept in a picture of its own (on by default); off, every mesh is drawn every frame.</summary>
     public bool KeepsScenery { get; set; } = true;
+
+    /// <summary>Whether the kept scenery's copy into the window is ready; until then the scenery is drawn straight (see <see cref="SceneryTarget.CopyReady"/>).</summary>
+    public bool SceneryCopyReady => _scenery.CopyReady;
 
     /// <summary>Whether outlined labels over the world are kept as pictures of their own (on by default); off, each copy is drawn every frame.</summary>
     public bool KeepsLabels { get; set; } = true;
@@ -82,6 +86,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Whatever throws in here (a canvas, say), the frame is closed properly so the next one
         // starts from a clean state; the runtime logs the exception.
         Rl.BeginDrawing();
+        var building = GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterLastFrame > BuildingFrameBytes;
+        if (KeepsScenery && _sceneryInView && !building && !_scenery.CopyReady)
+        {
+            _scenery.PrepareCopy(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        }
+
         TextTally.Reset();
         LastKeptScenery = default;
         LastSceneryRedrawn = false;
@@ -102,7 +112,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             // Hidden labels are laid out while the frame builds anyway, so showing one later in
             // play costs the garbage collector nothing.
-            if (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterLastFrame > BuildingFrameBytes)
+            if (building)
             {
                 HiddenLabels.LayOut(runtime);
             }
@@ -219,8 +229,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return SceneryUse.None;
         }
 
+        // Until the copy into the window is ready (a light frame readies it), the scenery is drawn
+        // straight, as while it changes; kept from then on.
+        _sceneryInView = true;
         _pictureOutdated |= changed;
-        var use = changed && _changedLastFrame ? SceneryUse.Straight
+        var use = (changed && _changedLastFrame) || !_scenery.CopyReady ? SceneryUse.Straight
             : _pictureOutdated || !_scenery.Holds(width, height) ? SceneryUse.Redraw
             : SceneryUse.Copy;
         _changedLastFrame = changed;

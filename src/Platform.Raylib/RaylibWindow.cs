@@ -14,13 +14,51 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    private readonly int _width;
+    private readonly int _height;
+    private readonly string _title;
+    private readonly bool _antialias;
     private int _targetFrameRate = int.MinValue;
-    private bool _open;
+    private volatile bool _open;
 
+    /// <summary>Opens the window at once; throws <see cref="InvalidOperationException"/> if no window can be had.</summary>
     public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "Tramline", bool antialias = false)
+        : this(width, height, title, antialias, openNow: true)
+    {
+    }
+
+    private RaylibWindow(int width, int height, string title, bool antialias, bool openNow)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        _width = width;
+        _height = height;
+        _title = title;
+        _antialias = antialias;
+        if (openNow)
+        {
+            Open();
+        }
+    }
+
+    /// <summary>Whether the native window is open (until <see cref="Open"/>, the window answers with its asked-for size, unfocused).</summary>
+    public bool IsOpen => _open;
+
+    /// <summary>
+    /// A window not opened yet: <see cref="Open"/> opens it, on the thread that will use it. Until
+    /// then it asks raylib nothing, so another thread may read it meanwhile.
+    /// </summary>
+    public static RaylibWindow ToOpenLater(int width = DefaultWidth, int height = DefaultHeight, string title = "Tramline", bool antialias = false) =>
+        new(width, height, title, antialias, openNow: false);
+
+    /// <summary>Opens the native window; throws <see cref="InvalidOperationException"/> if no window can be had.</summary>
+    public void Open()
+    {
+        if (_open)
+        {
+            return;
+        }
+
         if (!X11Probe.CanOpenDisplay(out var reason))
         {
             throw new InvalidOperationException($"The window could not be opened: {reason}.");
@@ -28,38 +66,49 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (antialias)
+        if (_antialias)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
 
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(width, height, title);
+        Rl.InitWindow(_width, _height, _title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
-        _open = true;
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
+        if (_targetFrameRate != int.MinValue)
+        {
+            Rl.SetTargetFPS(_targetFrameRate > 0 ? _targetFrameRate : 0);
+        }
+
+        _open = true;
     }
 
-    public int Width => Rl.GetScreenWidth();
+    public int Width => _open ? Rl.GetScreenWidth() : _width;
 
-    public int Height => Rl.GetScreenHeight();
+    public int Height => _open ? Rl.GetScreenHeight() : _height;
 
     public bool ShouldClose => _open && Rl.WindowShouldClose();
 
-    public bool IsFocused => Rl.IsWindowFocused();
+    public bool IsFocused => _open && Rl.IsWindowFocused();
 
-    public bool IsMinimized => Rl.IsWindowMinimized();
+    public bool IsMinimized => _open && Rl.IsWindowMinimized();
 
     // Borderless over the whole monitor rather than a change of video mode: quick to switch and
     // the window keeps its size to come back to.
-    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => _open && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (_open)
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
 
     public int TargetFrameRate => _targetFrameRate;
 
@@ -71,7 +120,10 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
 
         _targetFrameRate = framesPerSecond;
-        Rl.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+        if (_open)
+        {
+            Rl.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+        }
     }
 
     public void Dispose()

@@ -92,6 +92,47 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     });
 
     [WindowFact]
+    public void ANewRendererDrawsTheSceneryStraightUntilItsCopyIsReadyThenKeepsIt() => host.Run(platform =>
+    {
+        using var runtime = new Runtime(platform);
+        using var renderer = new RaylibRenderer();
+        _ = new Scene();
+        runtime.Tick(1f / 60f);
+
+        // Capturing a frame allocates, which makes the next one look busy to the renderer, so only
+        // the third frame (one that readies a copy or first keeps the scenery) and the last are captured.
+        var kept = new List<bool>();
+        var ready = new List<bool>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            if (frame is 2 or 5)
+            {
+                var picture = Frame(runtime, renderer, $"new-{frame}.png", tick: false);
+                kept.Add(renderer.LastKeptScenery.DrawCalls > 0);
+                ready.Add(renderer.SceneryCopyReady);
+                var fresh = FreshFrame(runtime, renderer, $"new-{frame}-fresh.png", tick: false);
+                AssertAlike(picture, fresh, $"in the new renderer's frame {frame}");
+
+                // The copies are readied on the window's bottom-left pixel, before the frame is drawn over it.
+                var corner = (picture.Height - 1) * picture.Width * 4;
+                Assert.Equal(fresh.Rgba.AsSpan(corner, 4).ToArray(), picture.Rgba.AsSpan(corner, 4).ToArray());
+            }
+            else
+            {
+                renderer.Render(runtime);
+                kept.Add(renderer.LastKeptScenery.DrawCalls > 0);
+                ready.Add(renderer.SceneryCopyReady);
+            }
+        }
+
+        // One copy is readied a frame, so a new renderer cannot keep its first frame's scenery.
+        var frames = string.Join(", ", kept.Zip(ready, (k, r) => $"kept {k} ready {r}"));
+        Assert.False(kept[0], $"a new renderer kept its first frame's scenery: [{frames}]");
+        Assert.All(kept.Zip(ready), frame => Assert.True(!frame.First || frame.Second, $"the scenery was kept before its copy was ready: [{frames}]"));
+        Assert.True(kept[^1] && renderer.SceneryCopyReady, $"the scenery was never kept: [{string.Join(", ", kept)}]");
+    });
+
+    [WindowFact]
     public void SceneryThatKeepsMovingIsDrawnStraightAndKeptAgainOnceItSettles() => host.Run(platform =>
     {
         using var runtime = new Runtime(platform);
@@ -145,9 +186,18 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>The scene's first frames: the renderer may still be drawing its picture from the last test's scene.</summary>
+    /// <summary>
+    /// The scene's first frames: the renderer may still be drawing its picture from the last test's
+    /// scene, or (in the first test) readying its copy into the window.
+    /// </summary>
     private void Settle(Runtime runtime, RaylibRenderer renderer)
     {
+        // Not captured: a capture allocates, which makes the next frame look busy to the renderer.
+        for (var frame = 0; frame < 8 && !renderer.SceneryCopyReady; frame++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+
         Frame(runtime, renderer, "first.png");
         Frame(runtime, renderer, "second.png");
     }

@@ -9,7 +9,8 @@ namespace Tramline.Platform.Raylib.Audio;
 /// when it cannot open, one warning says sound is off and every call does nothing. A clip becomes a
 /// sound plus aliases for overlapping plays; a looping voice is a music stream read from a WAV
 /// image of the clip, which wraps without the gap that restarting a finished sound leaves.
-/// Call everything from the thread that runs the frames, except <see cref="BeginOpening"/>.
+/// Call it from one thread at a time (the one that runs the frames, or the one that builds the game
+/// before the first frame), except <see cref="BeginOpening"/>.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {

@@ -18,19 +18,44 @@ internal sealed partial class SceneryTarget : IDisposable
     private const int DepthBufferBit = 0x0100;
 
     private RenderTexture2D _target;
+    private bool _colourCopyReady;
+    private bool _depthCopyReady;
 
     /// <summary>Whether a picture is held for a framebuffer of this size.</summary>
     public bool Holds(int width, int height) => _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
 
+    /// <summary>
+    /// Whether both copies into the window (colour, then depth) have run once. The first of each
+    /// builds its shaders, which under a software rasteriser takes tens of milliseconds: too long
+    /// for a frame that is busy already, so <see cref="PrepareCopy"/> runs them one a frame first.
+    /// </summary>
+    public bool CopyReady => _depthCopyReady;
+
+    /// <summary>
+    /// Runs the next of the two copies once, for one pixel at the window's corner. Call it before
+    /// the frame draws anything: the frame's clear covers that pixel.
+    /// </summary>
+    public void PrepareCopy(int width, int height)
+    {
+        if (CopyReady)
+        {
+            return;
+        }
+
+        MakeTarget(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, _colourCopyReady ? DepthBufferBit : ColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        _depthCopyReady = _colourCopyReady;
+        _colourCopyReady = true;
+    }
+
     /// <summary>Sends what follows into the picture, cleared to <paramref name="clear"/>; <see cref="EndDrawing"/> goes back to the window.</summary>
     public void BeginDrawing(int width, int height, Color clear)
     {
-        if (!Holds(width, height))
-        {
-            Release();
-            _target = Rl.LoadRenderTexture(width, height);
-        }
-
+        MakeTarget(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Id);
         Rl.ClearBackground(clear);
@@ -65,6 +90,15 @@ internal sealed partial class SceneryTarget : IDisposable
     }
 
     public void Dispose() => Release();
+
+    private void MakeTarget(int width, int height)
+    {
+        if (!Holds(width, height))
+        {
+            Release();
+            _target = Rl.LoadRenderTexture(width, height);
+        }
+    }
 
     // The binding declares raylib's blit without its arguments; the native one takes the two
     // rectangles (corners) and the buffers to copy, and copies nearest.
