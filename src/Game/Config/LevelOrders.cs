@@ -21,9 +21,21 @@ public sealed class LevelOrders : Config
     /// </summary>
     protected internal override void ResolveReferences(ResourceStore store)
     {
-        var paths = Loop.SelectMany(level => level.StagePaths).ToArray();
-        var reads = new StageRead?[paths.Length];
-        Parallel.For(0, paths.Length, (i, loop) =>
+        // A level without its list (null in the asset) ends the reading there, as it always did:
+        // the stages before it are still reported first.
+        var paths = new List<string>();
+        foreach (var level in Loop)
+        {
+            if (level?.StagePaths is null)
+            {
+                break;
+            }
+
+            paths.AddRange(level.StagePaths);
+        }
+
+        var reads = new StageRead?[paths.Count];
+        Parallel.For(0, paths.Count, (i, loop) =>
         {
             var read = StageRead.Run(store, paths[i]);
             reads[i] = read;

@@ -55,6 +55,19 @@ public sealed class StageReadOrderTests : IDisposable
         Assert.Equal(0, host.Log.Count(paths[later]));
     }
 
+    [Fact]
+    public void ABadStageBeforeALevelWithoutItsListIsStillTheOneReported()
+    {
+        WriteOrder([]);
+        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [{ "Stages": ["LevelData/Stage_00"] }, { "Stages": ["LevelData/Gone"] }, { "Stages": null }] }""");
+        using var host = Host();
+
+        var error = Assert.Throws<InvalidOperationException>(Configs.Get<LevelOrders>);
+
+        Assert.Contains("LevelData/Gone", error.Message, StringComparison.Ordinal);
+        Assert.Equal(1, host.Log.Count("LevelData/Gone"));
+    }
+
     private static string StagePath(int index) => $"LevelData/Stage_{index:D2}";
 
     private HeadlessHost Host()
