@@ -17,9 +17,15 @@ public static class Log
 
     /// <summary>
     /// Sends this thread's lines to <paramref name="logger"/> (null ends it): a worker that reads
-    /// something ahead for the game keeps its lines for the game's thread to judge.
+    /// something ahead for the game keeps its lines for the game's thread to judge. Gives back the
+    /// logger it replaces, for restoring.
     /// </summary>
-    public static void UseOnThisThread(Logger? logger) => _thisThread = logger;
+    public static Logger? UseOnThisThread(Logger? logger)
+    {
+        var previous = _thisThread;
+        _thisThread = logger;
+        return previous;
+    }
 
     public static void Debug(string message) => Current.Write(LogLevel.Debug, message);
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Storage;
@@ -18,7 +19,12 @@ public sealed class ResourceStore
     private static readonly char[] _separators = ['/', '\\'];
     private static readonly char[] _forbiddenChars = ['*', '?', '"', '<', '>', '|', ':'];
 
+    private static readonly Lock _optionsLock = new();
+    private static readonly List<IJsonTypeInfoResolver> _extraResolvers = [];
+    private static JsonSerializerOptions? _jsonOptions;
+
     private readonly string _rootWithSeparator;
+    private readonly JsonSerializerOptions? _ownOptions;
 
     /// <summary>A store over <paramref name="rootFolder"/>, or over <see cref="DefaultRootFolder"/> when none is given.</summary>
     public ResourceStore(string? rootFolder = null)
@@ -27,13 +33,65 @@ public sealed class ResourceStore
         _rootWithSeparator = Path.EndsInDirectorySeparator(RootFolder) ? RootFolder : RootFolder + Path.DirectorySeparatorChar;
     }
 
+    /// <summary>A store that reads with <paramref name="resolvers"/> in front of reflection instead of the shared options' resolvers.</summary>
+    internal ResourceStore(string rootFolder, IEnumerable<IJsonTypeInfoResolver> resolvers)
+        : this(rootFolder)
+    {
+        _ownOptions = CreateJsonOptions(resolvers);
+    }
+
     /// <summary>Content/Resources next to the app's binaries, where the build copies the assets.</summary>
     public static string DefaultRootFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Resources");
 
-    /// <summary>How assets are parsed: comments and trailing commas allowed, property names in any case, enums by name or number, fields included.</summary>
-    public static JsonSerializerOptions JsonOptions { get; } = CreateJsonOptions();
+    /// <summary>
+    /// How assets are parsed: comments and trailing commas allowed, property names in any case, enums
+    /// by name or number, fields included. Types are described by the resolvers given to
+    /// <see cref="AddJsonResolver"/> first, then by reflection. Fixed on first use.
+    /// </summary>
+    public static JsonSerializerOptions JsonOptions
+    {
+        get
+        {
+            if (Volatile.Read(ref _jsonOptions) is { } options)
+            {
+                return options;
+            }
+
+            lock (_optionsLock)
+            {
+                return _jsonOptions ??= CreateJsonOptions(_extraResolvers);
+            }
+        }
+    }
 
     public string RootFolder { get; }
+
+    /// <summary>
+    /// Puts <paramref name="resolver"/> (typically a source-generated serializer context) in front of
+    /// the reflection one, so the types it knows are read without building their metadata at run
+    /// time; any other type still reads by reflection. It must come before the options are first
+    /// used. True when it is in use; false when the options were already fixed without it, in which
+    /// case it is left out and assets read by reflection as before, with the same results.
+    /// </summary>
+    public static bool AddJsonResolver(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        lock (_optionsLock)
+        {
+            if (_extraResolvers.Contains(resolver))
+            {
+                return true;
+            }
+
+            if (_jsonOptions is not null)
+            {
+                return false;
+            }
+
+            _extraResolvers.Add(resolver);
+            return true;
+        }
+    }
 
     /// <summary>True when the resource exists; a refused path is logged, a missing one is not.</summary>
     public bool Exists(string path) => TryResolve(path, out var filePath) && filePath is not null;
@@ -53,7 +111,7 @@ public sealed class ResourceStore
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, JsonOptions);
+            value = JsonSerializer.Deserialize<T>(text, _ownOptions ?? JsonOptions);
         }
         catch (JsonException ex)
         {
@@ -251,7 +309,7 @@ public sealed class ResourceStore
         return null;
     }
 
-    private static JsonSerializerOptions CreateJsonOptions()
+    private static JsonSerializerOptions CreateJsonOptions(IEnumerable<IJsonTypeInfoResolver> resolvers)
     {
         var options = new JsonSerializerOptions
         {
@@ -259,9 +317,10 @@ public sealed class ResourceStore
             AllowTrailingCommas = true,
             PropertyNameCaseInsensitive = true,
             IncludeFields = true,
+            TypeInfoResolver = JsonTypeInfoResolver.Combine([.. resolvers, new DefaultJsonTypeInfoResolver()]),
         };
         options.Converters.Add(new JsonStringEnumConverter());
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 }

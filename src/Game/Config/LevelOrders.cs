@@ -14,20 +14,45 @@ public sealed class LevelOrders : Config
     {
     }
 
+    /// <summary>
+    /// Reads every stage side by side. The outcome is the one of reading them one after another: the
+    /// stages' lines are written in stage order, and the first stage that fails throws, with none of
+    /// the lines of the stages after it.
+    /// </summary>
     protected internal override void ResolveReferences(ResourceStore store)
     {
+        // A level without its list (null in the asset) ends the reading there, as it always did:
+        // the stages before it are still reported first.
+        var paths = new List<string>();
+        foreach (var level in Loop)
+        {
+            if (level?.StagePaths is null)
+            {
+                break;
+            }
+
+            paths.AddRange(level.StagePaths);
+        }
+
+        var reads = new StageRead?[paths.Count];
+        Parallel.For(0, paths.Count, (i, loop) =>
+        {
+            var read = StageRead.Run(store, paths[i]);
+            reads[i] = read;
+            if (read.Failed)
+            {
+                // Stages before this one are still read; those after it no longer matter.
+                loop.Break();
+            }
+        });
+
+        var next = 0;
         foreach (var level in Loop)
         {
             level.Stages = new LevelData[level.StagePaths.Length];
-            for (var i = 0; i < level.StagePaths.Length; i++)
+            for (var i = 0; i < level.Stages.Length; i++)
             {
-                var path = level.StagePaths[i];
-                var stage = store.LoadJson<LevelData>(path)
-                    ?? throw new InvalidOperationException($"Stage asset \"{path}\" named by LevelOrders is missing from the resources.");
-                stage.Path = path;
-                stage.ResolveReferences(store);
-                stage.Init();
-                level.Stages[i] = stage;
+                level.Stages[i] = reads[next++]!.Finish();
             }
         }
     }

@@ -16,6 +16,7 @@ public static class GameSetup
     /// </summary>
     public static void Prefetch(ResourceStore store)
     {
+        RegisterJson();
         Configs.Prefetch<LevelOrders>(store);
         Configs.Prefetch<GameConfig>(store);
         Configs.Prefetch<SoundsConfig>(store);
@@ -24,10 +25,17 @@ public static class GameSetup
 
     public static void Configure(Runtime runtime)
     {
+        RegisterJson();
         runtime.Input.TapLayerMask = GameLayers.TapMask;
         Templates.GameTemplates.RegisterAll();
         GameScenes.Register(runtime.Scenes);
     }
+
+    /// <summary>
+    /// Lets the store read the game's assets with the metadata made at build time. Harmless when
+    /// done again, or when something was read first (the assets are then read by reflection, with the same results).
+    /// </summary>
+    public static void RegisterJson() => ResourceStore.AddJsonResolver(ConfigJsonContext.Default);
 
     /// <summary>Starts the game the way the program does: from the bootstrap scene.</summary>
     public static void Boot(Runtime runtime) => runtime.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
