@@ -32,11 +32,15 @@ public static class SoundClips
             (SoundType.Click, Click),
         };
 
+        // The recipes share nothing, so they are made side by side (the sound list's load waits on
+        // them at start-up); the clips are then made in their listed order.
+        var samples = new float[recipes.Length][];
+        Parallel.For(0, recipes.Length, i => samples[i] = SoundSynth.Normalise(recipes[i].Make()));
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var (sound, make) in recipes)
+        for (var i = 0; i < recipes.Length; i++)
         {
-            var name = sound.ToString();
-            clips[name] = AudioClip.FromSamples(name, SoundSynth.Normalise(make()), SoundSynth.SampleRate);
+            var name = recipes[i].Sound.ToString();
+            clips[name] = AudioClip.FromSamples(name, samples[i], SoundSynth.SampleRate);
         }
 
         return clips;
