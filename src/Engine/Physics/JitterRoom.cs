@@ -9,20 +9,29 @@ namespace Tramline.Engine.Physics;
 /// <summary>
 /// Makes room ahead in the sets Jitter keeps per body (the contacts it is in, the moving bodies it
 /// touches) and per island (its bodies), and islands enough for every body to be one, so that a
-/// walker touching more bodies at once than ever before grows nothing in the middle of play.
+/// walker touching more bodies at once than ever before grows nothing in the middle of play; and in
+/// each shard of the world's table of touching shape pairs, for every pair that could land in it.
 /// Jitter offers no way to size these, so they are looked up by name once; with a Jitter that
 /// names them otherwise this does nothing and says so once.
 /// Room is made for as many entries as the world has bodies (no set can hold more), whenever the
 /// world holds more bodies than the room was last made for: in practice once, as a stage is built.
 /// </summary>
+/// <remarks>
+/// A pair's shard follows from its key's hash, which is seeded anew in every process, so no shard
+/// can be sized from a share of the pairs: each is sized for exactly the pairs that hash to it
+/// (two shapes of different bodies, not both static; the world keys a pair by its shape ids, lower
+/// first). The whole table then has room for every such pair once, about 40 bytes a pair: 351
+/// pairs, some 14 KB, for 27 one-shape bodies.
+/// </remarks>
 internal sealed class JitterRoom
 {
-    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic;
+    internal const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static readonly FieldInfo? _contactsField = Find(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
     private static readonly FieldInfo? _connectionsField = Find(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
     private static readonly FieldInfo? _islandBodiesField = Find(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
     private static readonly FieldInfo? _islandPoolField = Find(typeof(World), "islandPool", typeof(Stack<Island>));
+    private static readonly PairTable? _pairTable = PairTable.Find();
 
     private readonly Logger _logger;
     private int _madeFor;
@@ -32,7 +41,7 @@ internal sealed class JitterRoom
 
     /// <summary>Whether this Jitter has every set by the name and type looked for.</summary>
     public static bool FieldsFound =>
-        _contactsField is not null && _connectionsField is not null && _islandBodiesField is not null && _islandPoolField is not null;
+        _contactsField is not null && _connectionsField is not null && _islandBodiesField is not null && _islandPoolField is not null && _pairTable is not null;
 
     /// <summary>How many bodies the room was last made for.</summary>
     public int MadeFor => _madeFor;
@@ -52,7 +61,7 @@ internal sealed class JitterRoom
             if (!_toldMissing)
             {
                 _toldMissing = true;
-                _logger.Write(LogLevel.Debug, "Physics: this Jitter keeps its contact and island sets under other names, so no room is made in them ahead.");
+                _logger.Write(LogLevel.Debug, "Physics: this Jitter keeps its contact, island and pair sets under other names, so no room is made in them ahead.");
             }
 
             return;
@@ -81,10 +90,12 @@ internal sealed class JitterRoom
         {
             IslandBodies(island).EnsureCapacity(bodies);
         }
+
+        _pairTable!.Fit(world);
     }
 
     private static HashSet<RigidBody> IslandBodies(Island island) => (HashSet<RigidBody>)_islandBodiesField!.GetValue(island)!;
 
-    private static FieldInfo? Find(Type owner, string name, Type type) =>
+    internal static FieldInfo? Find(Type owner, string name, Type type) =>
         owner.GetField(name, Inside) is { } field && field.FieldType == type ? field : null;
 }

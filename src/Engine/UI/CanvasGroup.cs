@@ -11,6 +11,17 @@ namespace Tramline.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
+    // The fade maker's accessors are made with the first group, so that its first call in play
+    // allocates nothing but its tween.
+    internal static readonly Func<object, float> AlphaOfGroup;
+    internal static readonly Action<object, float> SetGroupAlpha;
+
+    static CanvasGroup()
+    {
+        AlphaOfGroup = static g => ((CanvasGroup)g).Alpha;
+        SetGroupAlpha = static (g, a) => ((CanvasGroup)g).Alpha = a;
+    }
+
     private float _alpha = 1f;
 
     public float Alpha

@@ -12,6 +12,21 @@ namespace Tramline.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    // The layout makers' accessors are made with the first rect, so that a maker's first call in
+    // play allocates nothing but its tween.
+    internal static readonly Func<object, float> AnchorXOf;
+    internal static readonly Action<object, float> SetAnchorX;
+    internal static readonly Func<object, float> AnchorYOf;
+    internal static readonly Action<object, float> SetAnchorY;
+
+    static RectTransform()
+    {
+        AnchorXOf = static r => ((RectTransform)r).AnchoredPosition.X;
+        SetAnchorX = static (r, x) => ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { X = x };
+        AnchorYOf = static r => ((RectTransform)r).AnchoredPosition.Y;
+        SetAnchorY = static (r, y) => ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { Y = y };
+    }
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

@@ -106,13 +106,22 @@ public class Unit : Entity
         return walk.Begin(pos, crowd, vehicle, onCompleted);
     }
 
+    /// <summary>
+    /// Makes the names of a figure called <paramref name="name"/> in every colour, if not made yet:
+    /// for copies made ahead, which wake only when first taken in play.
+    /// </summary>
+    internal static void NameInEveryColor(string name)
+    {
+        foreach (var id in _colors)
+        {
+            _coloredNames.GetOrAdd((name, id), _nameWithColor);
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
-        foreach (var id in _colors)
-        {
-            _coloredNames.GetOrAdd((Node.Name, id), _nameWithColor);
-        }
+        NameInEveryColor(Node.Name);
 
         // A walker's hand-over, made with the figure rather than on its first trip.
         if (this is UnitMovement)

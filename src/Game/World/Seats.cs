@@ -155,8 +155,10 @@ public sealed class Seats : Entity
             _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
         }
 
-        // A full tram's figures made with the stage, not on the way, and the room to hold them.
+        // A full tram's figures made with the stage, not on the way, and the room to hold them;
+        // those copies wake only when first seated, so their names in every colour are made now.
         Runtime.Pool.Prewarm(UnitPrefab, markers.Count);
+        Unit.NameInEveryColor(UnitPrefab.Name);
         _spawnedUnits.EnsureCapacity(markers.Count);
         _dictUnitToSeat.EnsureCapacity(markers.Count);
         _seatedView.EnsureCapacity(markers.Count);

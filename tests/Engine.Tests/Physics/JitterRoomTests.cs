@@ -48,9 +48,9 @@ public class JitterRoomTests
             world.Step(0.02f, multiThread: false);
             var bytes = Gather(world, fresh);
 
-            // Each body's sets would grow to hold the eleven others (several KB in all); what room
-            // leaves is Jitter's table of touching pairs, a few hundred bytes for pairs never seen.
-            Assert.True(makeRoom == (bytes < 2048), $"{bytes} bytes allocated");
+            // Each body's sets would grow to hold the eleven others, and the table of touching pairs
+            // for the 66 pairs never seen before (several KB in all).
+            Assert.True(makeRoom ? bytes == 0 : bytes > 2048, $"{bytes} bytes allocated");
             Assert.All(fresh, body => Assert.Equal(Clump - 1, body.Contacts.Count));
         }
         finally

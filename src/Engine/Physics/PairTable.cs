@@ -1,0 +1,76 @@
+using System.Reflection;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using World = Jitter2.World;
+
+namespace Tramline.Engine.Physics;
+
+/// <summary>
+/// The world's table of touching shape pairs, a dictionary split into shards by the pair key's
+/// hash: sizes each shard for the pairs of the world's shapes that could ever land in it.
+/// </summary>
+internal sealed class PairTable
+{
+    private readonly FieldInfo _table;
+    private readonly FieldInfo _shards;
+    private readonly MethodInfo _shardOf;
+
+    private PairTable(FieldInfo table, FieldInfo shards, MethodInfo shardOf)
+    {
+        _table = table;
+        _shards = shards;
+        _shardOf = shardOf;
+    }
+
+    /// <summary>The table's fields as this Jitter names them, or null if it names them otherwise.</summary>
+    public static PairTable? Find()
+    {
+        if (typeof(World).GetField("arbiters", JitterRoom.Inside) is not { } table)
+        {
+            return null;
+        }
+
+        var shards = JitterRoom.Find(table.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
+        var shardOf = table.FieldType.GetMethod("GetShardIndex", JitterRoom.Inside, [typeof(ArbiterKey)]);
+        return shards is not null && shardOf is not null && shardOf.ReturnType == typeof(int) ? new PairTable(table, shards, shardOf) : null;
+    }
+
+    public void Fit(World world)
+    {
+        var table = _table.GetValue(world)!;
+        var shards = (Dictionary<ArbiterKey, Arbiter>[])_shards.GetValue(table)!;
+        var shardOf = _shardOf.CreateDelegate<Func<ArbiterKey, int>>(table);
+        var shapes = new List<RigidBodyShape>();
+        foreach (var body in world.RigidBodies)
+        {
+            foreach (var shape in body.Shapes)
+            {
+                shapes.Add(shape);
+            }
+        }
+
+        var pairs = new int[shards.Length];
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            for (var j = i + 1; j < shapes.Count; j++)
+            {
+                if (CanTouch(shapes[i].RigidBody, shapes[j].RigidBody))
+                {
+                    pairs[shardOf(Key(shapes[i].ShapeId, shapes[j].ShapeId))]++;
+                }
+            }
+        }
+
+        for (var shard = 0; shard < shards.Length; shard++)
+        {
+            shards[shard].EnsureCapacity(pairs[shard]);
+        }
+    }
+
+    // The world never pairs a body's own shapes, nor two static bodies'; kinematic bodies are
+    // counted, as the game makes them dynamic and back.
+    private static bool CanTouch(RigidBody a, RigidBody b) =>
+        a != b && (a.MotionType != MotionType.Static || b.MotionType != MotionType.Static);
+
+    private static ArbiterKey Key(ulong a, ulong b) => a < b ? new ArbiterKey(a, b) : new ArbiterKey(b, a);
+}
