@@ -8,8 +8,9 @@ namespace Tramline.App.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
 {
-    // Two levels of the stored order, with the splash before them, take well under this many frames.
-    private const int Frames = 1800;
+    // Two levels of the stored order, with the splash before them, take some 2000 frames at the
+    // window's 60 FPS (a busy machine's longer frames cover more play each).
+    private const int Frames = 2700;
 
     // Level 2, then level 3's first stage twice over (the losing taps, then the revive's), well under this.
     private const int ReviveFrames = 2400;

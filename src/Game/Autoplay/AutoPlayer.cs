@@ -39,6 +39,9 @@ public sealed class AutoPlayer : IDisposable
     private int _levelDisplay;
     private int _awaitedFrames;
 
+    // Where each button was last seen on screen, to press it only once it stands still.
+    private readonly Dictionary<string, Vector2> _sighted = [];
+
     // The stage on screen is the rehearsed loss: its revive is paid for rather than retried.
     private bool _rehearsing;
     private bool _reviveDue;
@@ -67,7 +70,10 @@ public sealed class AutoPlayer : IDisposable
 
     public int Stops => _stops.Stops;
 
-    /// <summary>Taps on a retry button (a tap while the screen still slides in may miss and is repeated).</summary>
+    /// <summary>Taps on any button: continue, revive or retry.</summary>
+    public int ButtonPresses { get; private set; }
+
+    /// <summary>Taps on a retry button.</summary>
     public int RetryPresses { get; private set; }
 
     /// <summary>Stages the solver could not solve (played as far as the steps allow, then retried).</summary>
@@ -261,7 +267,7 @@ public sealed class AutoPlayer : IDisposable
         return solution;
     }
 
-    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps.</summary>
+    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps, stands still and shows in the window.</summary>
     private bool PressOn<T>(IUIController ui, string button)
         where T : BaseCanvasUI
     {
@@ -276,8 +282,20 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
+        // A screen sliding in takes taps on the way, but a tap lands a frame later, where the button
+        // no longer is: it is pressed once it stands still, inside the window, as a player would.
         var centre = RectTransform.Of(target.Node).ScreenRect.Center;
+        var window = _runtime.Platform.Window;
+        var standing = _sighted.TryGetValue(button, out var before) && before == centre;
+        _sighted[button] = centre;
+        if (!standing || centre.X < 0 || centre.Y < 0 || centre.X >= window.Width || centre.Y >= window.Height)
+        {
+            return false;
+        }
+
+        _sighted.Remove(button);
         _input.Tap(centre);
+        ButtonPresses++;
         Log.Info($"Autoplay: tapped \"{button}\" on {typeof(T).Name} at ({centre.X:0}, {centre.Y:0}).");
         _waitFrames = PauseFrames;
         return true;
