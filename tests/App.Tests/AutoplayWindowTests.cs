@@ -12,8 +12,9 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
     // window's 60 FPS (a busy machine's longer frames cover more play each).
     private const int Frames = 2700;
 
-    // Level 2, then level 3's first stage twice over (the losing taps, then the revive's), well under this.
-    private const int ReviveFrames = 2400;
+    // Level 2, then level 3's first stage twice over (the losing taps, then the revive's): some
+    // 2300 frames at 60 FPS.
+    private const int ReviveFrames = 3000;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tramline-autoplay-").FullName;
 
