@@ -79,7 +79,8 @@ public sealed class MemorySuite : ISuite
 
         var band = readings.Max() - readings.Min();
         var slope = Slope(readings);
-        var settled = Slope(readings[(readings.Count / 2)..]);
+        // The readings from the one after half the levels on: the growth over the last half.
+        var settled = Slope(readings[((Levels / 2 / Every) - 1)..]);
         Report.Note($"RSS after each {Every} levels (MB): {Listed(readings)}; with the collector's free regions kept: {Listed(kept)}; played in {watch.Elapsed.TotalSeconds:F0} s");
         report.Add(Figure.Single($"RSS after {Every} levels (headless)", "MB", readings[0], $"<= {GoalMb} MB", readings[0] <= GoalMb));
         report.Add(Figure.Reference($"RSS after every {Every} levels, free regions kept", "MB", new Samples(kept)));
