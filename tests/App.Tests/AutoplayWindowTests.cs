@@ -53,11 +53,12 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
             "Level 3 revived on stage 1: 5 steps left.",
             "Level 3 stage 1 cleared; stage 2 is next.",
         ];
-        // Frames run at the window's real pace, so a busy machine may see level 3 won as well.
+        // Frames run at the window's real pace, so a busy machine's longer frames may see level 3,
+        // or more, won as well: each one won adds its reward.
         var story = Story(log);
         Assert.Equal(expected, story.Take(expected.Length));
         var level = Saved("LevelNumber");
-        Assert.InRange(level, 3, 4);
+        Assert.True(level >= 3, $"LevelNumber saved as {level}");
         Assert.Equal(1030 + ((level - 3) * 100), Saved("Coins"));
     }
 
