@@ -161,15 +161,21 @@ public sealed class TweenManager
         }
     }
 
-    /// <summary>Called as <paramref name="node"/> is destroyed: its linked tweens die now, before the next frame.</summary>
-    internal void KillLinkedTo(Node node)
+    /// <summary>
+    /// Kills, without completing them, every live tween linked to <paramref name="node"/> (not to
+    /// its children); the node lives on and takes new links. Returns how many died. Also called as
+    /// the node is destroyed, so its linked tweens die before the next frame.
+    /// </summary>
+    public int KillLinkedTo(Node node)
     {
+        ArgumentNullException.ThrowIfNull(node);
         if (!_linked.Remove(node, out var list))
         {
-            return;
+            return 0;
         }
 
         // Detached first, so each End's Unlink finds nothing and the list can be walked as is.
+        var killed = list.Count;
         foreach (var tween in list)
         {
             tween.End(completed: false);
@@ -177,6 +183,7 @@ public sealed class TweenManager
 
         list.Clear();
         _spareLinkLists.Push(list);
+        return killed;
     }
 
     /// <summary>

@@ -29,5 +29,8 @@ public static class Tweens
 
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
 
+    /// <summary>Kills every tween linked to <paramref name="node"/> now, without completing it; the node lives on.</summary>
+    public static int KillLinkedTo(Node node) => Manager.KillLinkedTo(node);
+
     public static bool IsTweening(object target) => Manager.IsTweening(target);
 }

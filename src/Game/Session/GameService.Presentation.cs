@@ -19,12 +19,14 @@ public sealed partial class GameService
 
     private void ShowHudAfterRevive() => Services.UI.Get<GameUI>().Show();
 
+    /// <summary>The old level's result screens go with it: the revive offer too, whichever way the reload came.</summary>
     private void HideResultScreens()
     {
         var ui = Services.UI;
         ui.Get<GameUI>().Hide();
         ui.Get<LoseUI>().Hide();
         ui.Get<WinUI>().Hide();
+        ui.Get<ReviveUI>().Hide();
     }
 
     private void FadeInFromVignette()

@@ -38,6 +38,12 @@ public sealed partial class GameService : Component, IGameService
 
     public int RewardAmount => 100;
 
+    // Timed presentation belongs to the level attempt it presents: the delay before the lose
+    // screens, the stage change and its run-in's start, the wait for the win screen, and the
+    // screens' own delays (a board shown again, a warning, an offer) all run in, or are tied to,
+    // this lifetime. Restart ends all of it at once, and every reload, restart, level jump and
+    // next level goes through Restart, so nothing timed of one level ever surfaces over another.
+    private LevelLifetime _levelTime = null!;
     private Routine _stageChange;
     private Routine _levelEnd;
 
@@ -47,6 +53,7 @@ public sealed partial class GameService : Component, IGameService
     protected override void Awake()
     {
         Instance = this;
+        _levelTime = new Node("Level lifetime", Node).AddComponent<LevelLifetime>();
         LoadCountries();
         Context = new GameContext();
         Context.Init();
@@ -80,14 +87,17 @@ public sealed partial class GameService : Component, IGameService
         }
     }
 
+    public LevelLifetime LevelTime => _levelTime;
+
     public void Load() => Context.Init();
 
     /// <summary>
     /// The developer keys skip or lose the stage on screen; while the game scene is being swapped
     /// there is none, and advancing then would build a stage into a level that no longer exists.
     /// </summary>
-    internal static bool LevelWorldStands() =>
-        LevelHUB.Instance.IsAlive() && SceneService.Instance is not SceneService { IsLoading: true };
+    internal static bool LevelWorldStands() => LevelHUB.Instance.IsAlive() && !SceneIsLoading();
+
+    private static bool SceneIsLoading() => SceneService.Instance is SceneService { IsLoading: true };
 
     /// <summary>
     /// A stage can be skipped while it stands, also while it is being entered (the skip then replaces
@@ -151,7 +161,7 @@ public sealed partial class GameService : Component, IGameService
             // would send the old tram, and whoever boarded it would go when it is replaced.
             IsStartLevel = false;
             Log.Info($"Level {LevelDisplay} stage {Stage} cleared; stage {Stage + 1} is next.");
-            _stageChange = StartRoutine(NextStageRoutine());
+            _stageChange = _levelTime.Run(NextStageRoutine());
         }
         else
         {
@@ -169,7 +179,7 @@ public sealed partial class GameService : Component, IGameService
             }
 
             Stage = 0;
-            _levelEnd = StartRoutine(LevelCompleteRoutine());
+            _levelEnd = _levelTime.Run(LevelCompleteRoutine());
         }
 
         Settings.SetInt(LevelIndexKey, Level);
@@ -187,6 +197,7 @@ public sealed partial class GameService : Component, IGameService
         }
 
         CallOffStageEnd();
+        _levelTime.End();
         Stage = 0;
         HideResultScreens();
         StopGame();
@@ -208,7 +219,7 @@ public sealed partial class GameService : Component, IGameService
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(1.0f);
         sequence.AppendCallback(DelayedLose);
-        sequence.SetLink(Node);
+        _levelTime.Own(sequence);
         GameEvents.OnFailStage.Raise();
     }
 
@@ -261,18 +272,20 @@ public sealed partial class GameService : Component, IGameService
         runIn.Append(vehicle.Transform.DoLocalMoveZ(Context.Stations[0].Transform.Position.Z - 10f, config.LevelTransitionTime * 0.5f));
         runIn.SetEase(Ease.InOutSine);
         runIn.SetLink(vehicle.Node);
-        runIn.AppendCallback(() =>
-        {
-            // The stage may have ended while the tram ran in (a skip to the level's end, a loss):
-            // then there is nothing left to start.
-            if (_stageOver)
-            {
-                return;
-            }
 
-            GameEvents.OnGameStart.Raise();
-            GameEvents.OnStep.Raise();
+        // As at a level's start, the run-in is the tram's Seq, which a tap stops where the tram is
+        // before it drives off from there. Played out or stopped by a tap, its end starts the stage
+        // once; with its tram gone (a skip, a reload) or the stage over, there is nothing to start.
+        var stage = Stage;
+        runIn.OnKill(() =>
+        {
+            if (!_stageOver && Stage == stage && vehicle.IsAlive() && Context.Vehicle == vehicle && !SceneIsLoading())
+            {
+                GameEvents.OnGameStart.Raise();
+                GameEvents.OnStep.Raise();
+            }
         });
+        vehicle.Seq = runIn;
     }
 
     private IEnumerator LevelCompleteRoutine()

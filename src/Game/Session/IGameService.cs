@@ -18,6 +18,9 @@ public interface IGameService
 
     List<CountryData> Countries { get; set; }
 
+    /// <summary>The timed work of the level attempt being played; it ends with the attempt.</summary>
+    LevelLifetime LevelTime { get; }
+
     void Load();
 
     /// <summary><see cref="PrepareGame"/> then <see cref="BeginGame"/>, in one go.</summary>

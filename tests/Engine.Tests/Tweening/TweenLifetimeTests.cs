@@ -52,6 +52,31 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void Killing_what_is_linked_to_a_node_ends_it_at_once_and_the_node_takes_new_links()
+    {
+        using var runtime = new Runtime();
+        var owner = new Node("level");
+        var other = new Node("screen");
+        var fired = new List<string>();
+        var delayed = new Sequence().AppendInterval(1f).AppendCallback(() => fired.Add("delayed")).SetLink(owner);
+        var killed = 0;
+        delayed.OnKill(() => killed++);
+        new Sequence().AppendInterval(1f).AppendCallback(() => fired.Add("other")).SetLink(other);
+        runtime.Run(0.5f);
+
+        Assert.Equal(1, Tweens.KillLinkedTo(owner));
+        Assert.False(delayed.IsActive);
+        Assert.False(delayed.IsComplete);
+        Assert.Equal(1, killed);
+        Assert.Equal(0, Tweens.KillLinkedTo(owner));
+
+        new Sequence().AppendInterval(1f).AppendCallback(() => fired.Add("next")).SetLink(owner);
+        runtime.Run(1.5f);
+        Assert.Equal(["other", "next"], fired);
+        Assert.True(owner.IsAlive());
+    }
+
+    [Fact]
     public void A_tween_linked_to_pause_stands_still_while_its_node_is_inactive()
     {
         using var runtime = new Runtime();
