@@ -26,6 +26,9 @@ public sealed record AppOptions
     /// <summary>Start at this level index instead of the saved one.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The developer keys (E, R and D) work; they are off for players.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Keys pressed at given frames, through the same path as the keyboard.</summary>
     public KeyScript? Keys { get; init; }
 }

@@ -35,7 +35,7 @@ internal sealed class BuiltGame : IDisposable
         }
 
         GameSetup.Configure(runtime);
-        GameSetup.Boot(runtime);
+        GameSetup.Boot(runtime, options.Debug);
         return game;
     }
 

@@ -21,6 +21,7 @@ public static class CommandLine
           --autoplay-revive N as --autoplay, but lose level N's first stage once and pay the revive
           --level N           start at level index N of the level order (saved as the current level)
           --keys F:K,...      press key K at frame F (keys 1-9, Esc, D, E, R, Enter, Space)
+          --debug             switch the developer keys on (E skips the stage, R loses it, D shows the debug overlay)
 
         """;
 
@@ -38,6 +39,12 @@ public static class CommandLine
             if (flag == "--autoplay")
             {
                 options = options with { Autoplay = true };
+                continue;
+            }
+
+            if (flag == "--debug")
+            {
+                options = options with { Debug = true };
                 continue;
             }
 

@@ -74,6 +74,14 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void TheDeveloperKeysAreOffUnlessAskedFor()
+    {
+        Assert.False(CommandLine.Parse([]).Options!.Debug);
+        Assert.True(CommandLine.Parse(["--seed", "3", "--debug"]).Options!.Debug);
+        Assert.Contains("--debug", CommandLine.Usage);
+    }
+
+    [Fact]
     public void HelpWinsOverEverythingElse() => Assert.True(CommandLine.Parse(["--frames", "3", "--help", "--bogus"]).ShowHelp);
 
     [Fact]

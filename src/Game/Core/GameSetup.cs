@@ -3,6 +3,7 @@ using Tramline.Engine.Storage;
 using Tramline.Game.Config;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Scenes;
+using Tramline.Game.Session;
 
 namespace Tramline.Game.Core;
 
@@ -37,6 +38,16 @@ public static class GameSetup
     /// </summary>
     public static void RegisterJson() => ResourceStore.AddJsonResolver(ConfigJsonContext.Default);
 
-    /// <summary>Starts the game the way the program does: from the bootstrap scene.</summary>
-    public static void Boot(Runtime runtime) => runtime.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
+    /// <summary>
+    /// Starts the game the way the program does: from the bootstrap scene, whose start brings the
+    /// services in with it. <paramref name="developerKeys"/> switches the session's developer keys on.
+    /// </summary>
+    public static void Boot(Runtime runtime, bool developerKeys = false)
+    {
+        runtime.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
+        if (GameService.Instance is GameService session)
+        {
+            session.DeveloperKeys = developerKeys;
+        }
+    }
 }

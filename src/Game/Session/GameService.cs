@@ -64,8 +64,19 @@ public sealed partial class GameService : Component, IGameService
         LevelDisplay = Settings.GetInt(LevelNumberKey, 1);
     }
 
+    /// <summary>
+    /// The developer keys (E skips the stage, R loses it, D or five fingers toggle the debug
+    /// overlay) are for developers: off unless the game was started with them.
+    /// </summary>
+    public bool DeveloperKeys { get; set; }
+
     protected override void Update()
     {
+        if (!DeveloperKeys)
+        {
+            return;
+        }
+
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.E))
         {

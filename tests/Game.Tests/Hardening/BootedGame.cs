@@ -20,7 +20,8 @@ internal sealed class BootedGame : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false)
+    /// <param name="developerKeys">Switches the developer keys on, as the program's debug flag does.</param>
+    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false, bool developerKeys = false)
     {
         GameEvents.ResetAll();
         Configs.Clear();
@@ -47,7 +48,7 @@ internal sealed class BootedGame : IDisposable
         }
 
         GameSetup.Configure(Host.Runtime);
-        GameSetup.Boot(Host.Runtime);
+        GameSetup.Boot(Host.Runtime, developerKeys);
     }
 
     public HeadlessHost Host { get; }

@@ -93,6 +93,7 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
     public void TheKeysUnderTheReviveScreenChangeNothing(Key key)
     {
         _play = new LiveGame(_quick, SplitPair());
+        _play.Game.DeveloperKeys = true;
         _play.Host.RunFor(4f);
         _play.Host.PressKey(Key.R);
         _play.Host.RunFor(2f);
@@ -121,6 +122,7 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
         }
 
         _play = new LiveGame(stages);
+        _play.Game.DeveloperKeys = true;
         _play.Host.RunFor(4f);
         _play.Play(0);
         _play.Tap(1);

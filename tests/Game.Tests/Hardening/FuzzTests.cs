@@ -48,7 +48,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
     [MemberData(nameof(Runs))]
     public void RandomInputForMinutesOfGameTimeLogsNoErrorAndKeepsTheInvariants(int seed, int gameSeconds)
     {
-        using var game = new BootedGame(seed);
+        using var game = new BootedGame(seed, developerKeys: true);
         using var invariants = new PlayInvariants();
         using var stops = new StopTracker(game.Host.Runtime);
         stops.StopEnded += () => invariants.Check();

@@ -67,8 +67,10 @@ public sealed class PlayInvariantsAtLegalMomentsTests : IDisposable
     {
         _play.Game.Restart();
         _play.Host.RunFor(3f);
+        _play.Game.DeveloperKeys = true;
         _play.Host.PressKey(Key.E);
         _play.Host.RunFor(4f);
+        _play.Game.DeveloperKeys = true;
         _play.Host.PressKey(Key.E);
         Assert.Equal(2, _play.Game.LevelDisplay);
         Check();

@@ -37,6 +37,7 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
         play.Host.RunFor(4f);
         play.Tap(1);
         play.Host.StepFrames(arrival - framesBeforeArrival);
+        play.Game.DeveloperKeys = true;
         play.Host.PressKey(Key.E);
         play.Host.RunFor(6f);
 
@@ -91,6 +92,7 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
     public void ARestartDuringAStageChangeKeepsTheReloadedLevelsTram(int framesIntoTheChange)
     {
         _play.Host.RunFor(4f);
+        _play.Game.DeveloperKeys = true;
         _play.Host.PressKey(Key.E);
         _play.Host.StepFrames(framesIntoTheChange);
 
@@ -115,6 +117,7 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
         Assert.True(_play.Host.RunUntil(() => _play.Crowds[0].ColoredUnitsToMove.Count > 0, 10f), "nobody set off for the tram");
         _play.Host.StepFrames(framesIntoTheWalk);
 
+        _play.Game.DeveloperKeys = true;
         _play.Host.PressKey(Key.E);
         _play.Host.RunFor(6f);
 

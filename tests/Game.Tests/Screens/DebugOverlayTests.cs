@@ -6,6 +6,7 @@ using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
+using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
 
 namespace Tramline.Game.Tests.Screens;
@@ -48,6 +49,7 @@ public sealed class DebugOverlayTests : IDisposable
 
     private void Open()
     {
+        ((GameService)_game.Session).DeveloperKeys = true;
         _game.Host.PressKey(Key.D);
         Assert.True(Debug.ActiveSelf());
     }
@@ -160,6 +162,7 @@ public sealed class DebugOverlayTests : IDisposable
     public void WinOnTheLastStageWinsTheLevel()
     {
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        game.Game.DeveloperKeys = true;
         game.Host.PressKey(Key.D);
         var debug = Services.UI.Get<DebugUI>();
         game.Host.Tap(RectTransform.Of(debug.Node.Find("Panel/Win")!).ScreenRect.Center);
@@ -175,6 +178,7 @@ public sealed class DebugOverlayTests : IDisposable
     public void LoseStopsPlayAndOffersTheRevive()
     {
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
+        game.Game.DeveloperKeys = true;
         game.Host.PressKey(Key.D);
         var debug = Services.UI.Get<DebugUI>();
         game.Host.Tap(RectTransform.Of(debug.Node.Find("Panel/Lose")!).ScreenRect.Center);

@@ -149,6 +149,7 @@ public sealed class StepCounterTests : IDisposable
         _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Engine.UI.Button>()!);
         Assert.True(_game.Screen<SettingsUI>().ActiveSelf());
 
+        ((Game.Session.GameService)_game.Session).DeveloperKeys = true;
         _game.Host.PressKey(Engine.Input.Key.D);
         Assert.True(_game.Screen<DebugUI>().ActiveSelf());
         _game.Host.PressKey(Engine.Input.Key.D);
