@@ -174,7 +174,7 @@ public sealed class StageCounterUI : BaseCanvasUI
                 _stash[i].SetActive(s >= i);
             }
         });
-        sequence.SetLink(Node);
+        Services.Game.LevelTime.Own(sequence);
     }
 
     private void DisplayLine()

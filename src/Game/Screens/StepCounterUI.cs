@@ -56,6 +56,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         _pulse = new PulseRun(this);
         GameEvents.OnStep.Subscribe(Display);
         GameEvents.OnNextStage.Subscribe(HideBoard);
+        Services.Game.LevelTime.Ended += PutWarningAway;
         _textColor = _numbers[0].Color;
     }
 
@@ -124,22 +125,39 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         }
     }
 
+    /// <summary>
+    /// The board comes back half a transition later, in the same level only: a stage end that
+    /// ends the level leaves the board to the next level's start.
+    /// </summary>
     private void HideBoard()
     {
         _board.Play("Hide");
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(Configs.Get<GameConfig>().LevelTransitionTime * 0.5f);
         sequence.AppendCallback(ShowBoard);
-        sequence.SetLink(Node).SetRecyclable();
+        Services.Game.LevelTime.Own(sequence).SetRecyclable();
     }
 
     // The warning's tweens are recycled: none is kept, and what follows each is a kept callback.
+    // They belong to the level, which puts the warning away when it ends.
     private void HoverText()
     {
         var label = _hoverText;
         label.Node.SetActive(true);
         FadeHover(1f).OnComplete(_fadeHoverOut);
-        label.RectTransform.DoAnchorPosY(HoverRise, 3f).SetLink(label.Node).SetRecyclable().OnComplete(_hoverRisen);
+        Services.Game.LevelTime.Own(label.RectTransform.DoAnchorPosY(HoverRise, 3f)).SetRecyclable().OnComplete(_hoverRisen);
+    }
+
+    /// <summary>The level that warned has ended: the warning goes, and the next level starts unwarned.</summary>
+    private void PutWarningAway()
+    {
+        var label = _hoverText;
+        label.Node.SetActive(false);
+        label.RectTransform.AnchoredPosition = label.RectTransform.AnchoredPosition with { Y = -HoverRise };
+        SetHoverAlpha(0f);
+        _numbers[0].Transform.LocalScale = Vector3.One;
+        _numbers[0].Color = _textColor;
+        _lowMovements = false;
     }
 
     private void FadeHoverOut() => FadeHover(0f);
@@ -155,20 +173,32 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private Tween FadeHover(float alpha)
     {
         var tween = _hoverText.GetComponent<CanvasGroup>() is { } group ? group.DoFade(alpha, 1.5f) : _hoverText.DoFade(alpha, 1.5f);
-        return tween.SetLink(_hoverText.Node).SetRecyclable();
+        return Services.Game.LevelTime.Own(tween).SetRecyclable();
+    }
+
+    private void SetHoverAlpha(float alpha)
+    {
+        if (_hoverText.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = alpha;
+        }
+        else
+        {
+            _hoverText.Color = _hoverText.Color with { A = alpha };
+        }
     }
 
     private void PulsateAnimation()
     {
         var digit = _numbers[0].Transform;
-        digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node).SetRecyclable()
+        Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f)).SetEase(Ease.OutBack).SetRecyclable()
             .OnComplete(_pulseBack);
     }
 
     private void PulseBack()
     {
         var digit = _numbers[0].Transform;
-        digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack).SetLink(digit.Node).SetRecyclable();
+        Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f)).SetEase(Ease.OutBack).SetRecyclable();
     }
 
     /// <summary>Pulses the digit every <see cref="PulseSeconds"/> while the steps are low; kept and begun again once over.</summary>

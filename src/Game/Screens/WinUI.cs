@@ -47,7 +47,7 @@ public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanva
             var ui = Services.UI;
             Services.Wallet.AddFlyAnimation(_rewardAmount, _rewardUi, ui.Get<CoinBarUI>().CounterBar, FlyingCoins, null);
         });
-        _rewardSequence.SetLink(Node);
+        Services.Game.LevelTime.Own(_rewardSequence);
     }
 
     /// <summary>
@@ -69,7 +69,9 @@ public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanva
             Services.Wallet.ClearAllAnimation();
             Services.Game.Restart();
         });
-        sequence.SetLink(Node);
+
+        // Another way out of the level meanwhile (the settings' restart) ends this one.
+        Services.Game.LevelTime.Own(sequence);
     }
 
     private void HookReward(int lastAmount) => _rewardAmount = Services.Wallet.Coins - lastAmount;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramline.Engine.Core;
+using Tramline.Engine.Rendering;
 using Tramline.Engine.UI;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
@@ -161,6 +162,51 @@ public sealed class LevelBoundaryTests : IDisposable
         play.Host.RunFor(3f);
         Assert.Equal(startsBefore + 1, play.Events.Count(nameof(GameEvents.OnGameStart)));
         Assert.Equal(1, play.Game.Stage);
+    }
+
+    /// <summary>
+    /// Continue pressed soon after the last stage's win: the board's "show again" that the stage's
+    /// end scheduled belongs to the level just won, and does not replay the board's entrance in the
+    /// next one (the next level's start shows the board once).
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void TheStepsBoardOfTheNextLevelShowsOnceAfterAQuickContinue(float secondsOnTheWinScreen)
+    {
+        var play = _play = new LiveGame(_quick);
+        play.Play(0);
+        play.Tap(1);
+        var win = Screen<WinUI>();
+        Assert.True(play.Host.RunUntil(win.ActiveSelf, Bound), "the level was not won");
+        play.Host.RunFor(secondsOnTheWinScreen);
+        var starts = play.Events.Count(nameof(GameEvents.OnGameStart));
+        win.PrimaryButton.Click();
+        Assert.True(play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound), "the next level did not start");
+
+        var board = Screen<StepCounterUI>().GetComponentInChildren<Animation>()!;
+        Assert.True(play.Host.RunUntil(() => !board.IsPlaying, Bound), "the board's entrance did not end");
+        var replayed = play.Host.RunUntil(() => board.IsPlaying, Configs.Get<GameConfig>().LevelTransitionTime);
+        Assert.False(replayed, "the board's entrance played again in the next level");
+        Assert.Equal(Vector3.One, board.Transform.LocalScale);
+    }
+
+    /// <summary>A restart while the low-steps warning floats up: the warning goes with its level.</summary>
+    [Fact]
+    public void ARestartPutsTheOldLevelsLowStepsWarningAway()
+    {
+        var play = _play = new LiveGame(Stage(StepCounterUI.LowSteps + 1, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue)));
+        var counter = Screen<StepCounterUI>();
+        play.Tap(0);
+        Assert.True(counter.IsLowSteps && counter.HoverLabel.Node.ActiveSelf, "no warning at five steps");
+        play.Host.RunFor(0.5f);
+
+        ReloadAndWaitForTheNewLevel(play, Reload.SettingsRestart);
+
+        Assert.False(counter.HoverLabel.Node.ActiveSelf, "the old level's warning floats over the new one");
+        Assert.False(counter.IsLowSteps);
+        Assert.Equal(StepCounterUI.LowSteps + 1, play.Game.Step);
+        Assert.Equal(Vector3.One, counter.Numbers[0].Transform.LocalScale);
     }
 
     /// <summary>Plays the first trip of <see cref="_oneStep"/>, which spends its only step, and waits for the loss.</summary>

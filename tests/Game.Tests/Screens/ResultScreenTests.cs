@@ -69,6 +69,19 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(1, _game.Restarts);
     }
 
+    /// <summary>The level is left another way (the settings' restart) while continue's veil closes: one reload, not two.</summary>
+    [Fact]
+    public void ARestartWhileContinueVeilsTheScreenIsTheOnlyReload()
+    {
+        Win();
+        _game.Press(Button(_game.Screen<WinUI>(), "Panel/Continue"));
+        _game.Session.Restart();
+        _game.Host.RunFor(WinUI.ContinueDelaySeconds + 1f);
+
+        Assert.Equal(1, _game.Restarts);
+        Assert.Equal(1100, _game.Wallet.Coins);
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.8f)]
