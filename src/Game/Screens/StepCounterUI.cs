@@ -14,7 +14,8 @@ namespace Tramline.Game.Screens;
 /// <summary>
 /// The steps left, as one or two digits on a board that slides away and back between stages. At
 /// exactly <see cref="LowSteps"/> steps the digit turns red, a warning floats up and the digit
-/// pulses until the player has more steps again.
+/// pulses until the player has more steps again. While a tutorial guides the player the warning
+/// waits, and comes once the tutorial has ended if the stage is still at that many steps.
 /// </summary>
 public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverText) : BaseCanvasUI
 {
@@ -31,6 +32,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private readonly Text[] _numbers = numbers;
     private readonly Text _hoverText = hoverText;
     private bool _lowMovements;
+    // The warning was due while a tutorial played; the tutorial's end is listened to from the first such time on.
+    private bool _warningHeld;
+    private TutorialUI? _tutorial;
     // One text per digit, so a step's display makes no string.
     private static readonly string[] _digitTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
@@ -60,6 +64,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         _textColor = _numbers[0].Color;
     }
 
+
     public override void Show()
     {
         base.Show();
@@ -72,6 +77,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         _board.Play("Show");
         _numbers[0].Color = _textColor;
         _lowMovements = false;
+        _warningHeld = false;
     }
 
     private void Display()
@@ -85,12 +91,15 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
             SetDigit(0, Step >= 0 ? _digitTexts[Step] : Step.ToString(CultureInfo.InvariantCulture));
             if (Step == LowSteps && !_lowMovements)
             {
-                _numbers[0].Color = _warningColor;
-                HoverText();
-                var pulse = _pulse is { IsOver: true } ? _pulse : new PulseRun(this);
-                _pulse ??= pulse;
-                StartRoutine(pulse.Begin());
-                _lowMovements = true;
+                if (PlayingTutorial() is { } tutorial)
+                {
+                    _warningHeld = true;
+                    ListenForTheEndOf(tutorial);
+                }
+                else
+                {
+                    Warn();
+                }
             }
 
             return;
@@ -106,6 +115,43 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         var digits = Step.ToString(CultureInfo.InvariantCulture);
         SetDigit(0, digits[..1]);
         SetDigit(1, digits[1..2]);
+    }
+
+    private void Warn()
+    {
+        _numbers[0].Color = _warningColor;
+        HoverText();
+        var pulse = _pulse is { IsOver: true } ? _pulse : new PulseRun(this);
+        _pulse ??= pulse;
+        StartRoutine(pulse.Begin());
+        _lowMovements = true;
+    }
+
+    private static TutorialUI? PlayingTutorial() =>
+        Services.UI.TryGet<TutorialUI>(out var tutorial) && tutorial.Current is not null ? tutorial : null;
+
+    private void ListenForTheEndOf(TutorialUI tutorial)
+    {
+        if (_tutorial != tutorial)
+        {
+            _tutorial = tutorial;
+            tutorial.Ended += WarnIfHeld;
+        }
+    }
+
+    /// <summary>The tutorial has ended: a warning held back comes now, if it still applies (the stage is at five steps).</summary>
+    private void WarnIfHeld()
+    {
+        if (!_warningHeld)
+        {
+            return;
+        }
+
+        _warningHeld = false;
+        if (Node.ActiveInHierarchy && Step == LowSteps && !_lowMovements)
+        {
+            Warn();
+        }
     }
 
     /// <summary>A digit's change animation plays only when its text changes.</summary>
@@ -131,6 +177,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     /// </summary>
     private void HideBoard()
     {
+        _warningHeld = false;
         _board.Play("Hide");
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(Configs.Get<GameConfig>().LevelTransitionTime * 0.5f);
@@ -158,6 +205,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         _numbers[0].Transform.LocalScale = Vector3.One;
         _numbers[0].Color = _textColor;
         _lowMovements = false;
+        _warningHeld = false;
     }
 
     private void FadeHoverOut() => FadeHover(0f);

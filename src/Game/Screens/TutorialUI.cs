@@ -34,6 +34,9 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
     /// <summary>The tutorial playing now, or null.</summary>
     public LinkData? Current { get; private set; }
 
+    /// <summary>Raised when the tutorial playing stops: its script has ended, or it was put away.</summary>
+    public event Action? Ended;
+
     /// <summary>The settings key set when the tutorial of script <paramref name="indexBehaviour"/> starts.</summary>
     public static string Key(int indexBehaviour) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TUTORIAL_ID, indexBehaviour);
 
@@ -103,8 +106,13 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
     protected override void OnDisable()
     {
         base.OnDisable();
+        var playing = Current;
         Current = null;
         _trip.Clear();
+        if (playing is not null)
+        {
+            Ended?.Invoke();
+        }
     }
 
     private bool IsAvailable(out LinkData found)

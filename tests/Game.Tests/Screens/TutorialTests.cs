@@ -97,6 +97,42 @@ public sealed class TutorialTests
         Assert.Empty(game.Host.Log.Errors);
     }
 
+    /// <summary>
+    /// The first level starts with six steps; its first guided trip leaves five. The low-steps
+    /// warning keeps quiet while the tutorial guides the player (the first level ends its tutorial
+    /// at three steps, and says nothing), and comes once the tutorial has ended if the stage is
+    /// still at five steps (eight to start with, and a stray passenger keeps the stage going).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLowStepsWarningWaitsForTheTutorialToEnd(bool stageGoesOn)
+    {
+        var stage = stageGoesOn
+            ? Stage(
+                8,
+                [ColorID.Red, ColorID.Blue],
+                Station(ColorID.Red, Waiting(ColorID.Blue, units: 3)),
+                Station(ColorID.Blue, Waiting(ColorID.Red, units: 3)),
+                Station(ColorID.Green, Waiting(ColorID.Red, units: 1)))
+            : LiveGame.Stored("Level_1_1");
+        using var game = new LiveGame(FirstTrips(), 0, null, stage);
+        var counter = Services.UI.Get<StepCounterUI>();
+
+        foreach (var station in new[] { Red, Blue, Red })
+        {
+            Assert.True(game.Host.RunUntil(() => !Locks(game)[station], 5f), $"station {station} did not open");
+            Assert.True(TapDeparts(game, station), $"the tram did not leave for station {station}");
+            Assert.False(counter.IsLowSteps || counter.HoverLabel.Node.ActiveSelf, $"warned during the tutorial at {game.Game.Step} steps");
+            Assert.True(game.Settle());
+        }
+
+        Assert.True(game.Host.RunUntil(() => Screen.Current is null, 5f), "the tutorial did not end");
+        Assert.Equal(stageGoesOn, counter.IsLowSteps);
+        Assert.Equal(stageGoesOn, counter.HoverLabel.Node.ActiveSelf);
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
     [Fact]
     public void ATapTheTramIgnoresDoesNotMoveTheScriptOn()
     {
