@@ -20,6 +20,9 @@ public sealed class BeaconSdk
     public const string LevelCompleteEvent = "level_complete";
     public const string LevelFailedEvent = "level_failed";
 
+    // Plain UTF-8 without a byte-order mark, so a reader of JSON lines takes the first line too.
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string? _folder;
     private readonly TimeProvider _clock;
     private bool _failureReported;
@@ -71,7 +74,7 @@ public sealed class BeaconSdk
         {
             var line = FormatLine(_clock.GetUtcNow().UtcDateTime, eventName, levelId, parameters);
             Directory.CreateDirectory(_folder);
-            File.AppendAllText(FilePath!, line, Encoding.UTF8);
+            File.AppendAllText(FilePath!, line, _utf8);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -39,6 +39,20 @@ public sealed class AnalyticsRecordTests : IDisposable
         });
     }
 
+    /// <summary>A line-by-line JSON reader takes every line as it is: the file starts with the first line's brace, no byte-order mark.</summary>
+    [Fact]
+    public void TheFileIsPlainUtf8FromItsFirstByte()
+    {
+        Services.BeaconAnalyticsService.SendLevelStartedEvent(1);
+        Services.BeaconAnalyticsService.SendLevelFinishedEvent(1, complete: true);
+
+        var bytes = File.ReadAllBytes(_game.AnalyticsFile);
+        Assert.Equal((byte)'{', bytes[0]);
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(line).RootElement.ValueKind));
+    }
+
     [Fact]
     public void ReadyingTheFirstEventRecordsNothing()
     {
