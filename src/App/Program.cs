@@ -70,6 +70,7 @@ public static class Program
         runtime.MakeCurrent();
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
         using var startup = new StartupMark(runtime);
+        using var signals = QuitSignals.Listen(runtime);
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);

@@ -1,16 +1,93 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Tramline.App.Tests;
 
 /// <summary>Runs the built app as a child process, as a player would start it.</summary>
 internal static class AppProcess
 {
+    private const int SignalTerminate = 15;
+
     private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(90);
+
+    // How long a run may take to show what a test waits for; only a hang reaches it.
+    private static readonly TimeSpan _untilBound = TimeSpan.FromSeconds(240);
 
     public static string AppPath { get; } = FindApp();
 
     /// <summary>Runs with exactly the display given (null: with no display at all).</summary>
     public static (int ExitCode, string Stdout, string Stderr) Run(string? display, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(display, args)) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not finish within {_timeout.TotalSeconds} s: {stderr.Result}");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Runs until the log (standard output, then standard error) holds what <paramref name="done"/>
+    /// waits for, plus <paramref name="linger"/>, then asks the app to quit as a closing window does
+    /// (a termination signal: it makes its last save and exits normally). Nothing counts frames:
+    /// the bound is one only a hang reaches.
+    /// </summary>
+    public static (int ExitCode, string Log) RunUntil(string display, Func<string, bool> done, TimeSpan linger, params string[] args)
+    {
+        var start = StartInfo(display, args);
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, line) => Append(stdout, line.Data);
+        process.ErrorDataReceived += (_, line) => Append(stderr, line.Data);
+        if (!process.Start())
+        {
+            throw new InvalidOperationException("dotnet did not start");
+        }
+
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var deadline = DateTime.UtcNow + _untilBound;
+        DateTime? seen = null;
+        while (!process.HasExited && DateTime.UtcNow < deadline)
+        {
+            if (seen is null && done(Snapshot(stdout, stderr)))
+            {
+                seen = DateTime.UtcNow;
+            }
+
+            if (seen is { } at && DateTime.UtcNow - at >= linger)
+            {
+                _ = Kill(process.Id, SignalTerminate);
+                break;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not quit within {_timeout.TotalSeconds} s of being asked: {Snapshot(stdout, stderr)}");
+        }
+
+        // Drains the redirected streams.
+        process.WaitForExit();
+        var log = Snapshot(stdout, stderr);
+        if (seen is null)
+        {
+            throw new TimeoutException($"What the test waited for did not come within {_untilBound.TotalSeconds} s, or the app ended first (exit {process.ExitCode}): {log}");
+        }
+
+        return (process.ExitCode, log);
+    }
+
+    private static ProcessStartInfo StartInfo(string? display, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -34,17 +111,35 @@ internal static class AppProcess
             start.Environment["DISPLAY"] = display;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(_timeout))
+        return start;
+    }
+
+    private static void Append(StringBuilder log, string? line)
+    {
+        if (line is null)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The app did not finish within {_timeout.TotalSeconds} s: {stderr.Result}");
+            return;
         }
 
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        lock (log)
+        {
+            log.Append(line).Append('\n');
+        }
     }
+
+    private static string Snapshot(StringBuilder stdout, StringBuilder stderr)
+    {
+        lock (stdout)
+        {
+            lock (stderr)
+            {
+                return stdout.ToString() + stderr;
+            }
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string FindApp()
     {

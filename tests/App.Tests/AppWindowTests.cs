@@ -29,13 +29,15 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
         Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
     }
 
+    /// <summary>Waits for the line however long start-up takes on a busy machine, then a second more for a repeat.</summary>
     [WindowFact]
     public void LogsTheFirstPlayableFrameOnceAndOnlyAfterTheSplash()
     {
-        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), "--frames", "240", "--data-dir", _folder);
+        var (code, log) = AppProcess.RunUntil(
+            RequireDisplay(), seen => seen.Contains(StartupMark.Prefix, StringComparison.Ordinal), TimeSpan.FromSeconds(1), "--data-dir", _folder);
 
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        var marks = stderr.Split('\n').Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal)).ToArray();
+        Assert.True(code == 0, $"exit {code}: {log}");
+        var marks = log.Split('\n').Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal)).ToArray();
         var mark = Assert.Single(marks);
         var text = mark[(mark.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].Trim().TrimEnd('s').Trim();
         var seconds = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);

@@ -8,24 +8,18 @@ namespace Tramline.App.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
 {
-    // Two levels of the stored order, with the splash before them, take some 2000 frames at the
-    // window's 60 FPS (a busy machine's longer frames cover more play each).
-    private const int Frames = 2700;
-
-    // Level 2, then level 3's first stage twice over (the losing taps, then the revive's): some
-    // 2300 frames at 60 FPS.
-    private const int ReviveFrames = 3000;
-
     private readonly string _folder = Directory.CreateTempSubdirectory("tramline-autoplay-").FullName;
 
     [WindowFact]
     public void CompletesTwoLevelsWithNoErrorAndKeepsTheProgress()
     {
-        var log = Play(Frames, "--autoplay");
+        // Asked to quit once the second win is logged (its reward credited): nothing more is won by then.
+        var log = PlayUntil(seen => Won().Count(seen) >= 2, "--autoplay");
 
         Assert.Contains("Autoplay: level 2 completed.", log, StringComparison.Ordinal);
-        Assert.True(int.Parse(Summary().Match(log).Groups["levels"].Value, CultureInfo.InvariantCulture) >= 2, log);
-        Assert.True(Saved("LevelNumber") >= 3, $"LevelNumber saved as {Saved("LevelNumber")}");
+        Assert.Equal(2, int.Parse(Summary().Match(log).Groups["levels"].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(3, Saved("LevelNumber"));
+        Assert.Equal(1000 + (2 * 100), Saved("Coins"));
     }
 
     [WindowFact]
@@ -33,8 +27,6 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
     {
         // Level 2 is won; level 3 is the first with a station to spare for taps that lose it.
         File.WriteAllText(Path.Combine(_folder, "settings.json"), """{ "LevelIndex": { "type": "int", "value": 1 }, "LevelNumber": { "type": "int", "value": 2 } }""");
-
-        var log = Play(ReviveFrames, "--autoplay-revive", "3", "--windowed", "270x480");
 
         string[] expected =
         [
@@ -53,23 +45,28 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
             "Level 3 revived on stage 1: 5 steps left.",
             "Level 3 stage 1 cleared; stage 2 is next.",
         ];
-        // Frames run at the window's real pace, so a busy machine's longer frames may see level 3,
-        // or more, won as well: each one won adds its reward.
-        var story = Story(log);
-        Assert.Equal(expected, story.Take(expected.Length));
-        var level = Saved("LevelNumber");
-        Assert.True(level >= 3, $"LevelNumber saved as {level}");
-        Assert.Equal(1030 + ((level - 3) * 100), Saved("Coins"));
+        var log = PlayUntil(seen => Story(seen).Contains(expected[^1]), "--autoplay-revive", "3", "--windowed", "270x480");
+
+        Assert.Equal(expected, Story(log).Take(expected.Length));
+
+        // Asked to quit as soon as the stage was cleared, the game has won nothing more since level 2.
+        var won = Won().Count(log);
+        Assert.Equal(1, won);
+        Assert.Equal(3, Saved("LevelNumber"));
+        Assert.Equal(1030, Saved("Coins"));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>Runs the app in the window with the data folder; it must end well, with nothing logged as an error.</summary>
-    private string Play(int frames, params string[] args)
+    /// <summary>
+    /// Runs the app in the window with the data folder until its log shows what <paramref name="done"/>
+    /// waits for, however long that takes on a busy machine, and then has it quit as a closed window
+    /// does; it must end well, with nothing logged as an error.
+    /// </summary>
+    private string PlayUntil(Func<string, bool> done, params string[] args)
     {
         var display = host.Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
-        var (code, stdout, stderr) = AppProcess.Run(display, [.. args, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", _folder]);
-        var log = stdout + stderr;
+        var (code, log) = AppProcess.RunUntil(display, done, TimeSpan.Zero, [.. args, "--data-dir", _folder]);
 
         Assert.True(code == 0, $"exit {code}: {log}");
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
@@ -103,6 +100,9 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "settings.json")));
         return saved.RootElement.GetProperty(key).GetProperty("value").GetInt32();
     }
+
+    [GeneratedRegex(@"^\[Info\] Level \d+ won\.", RegexOptions.Multiline)]
+    private static partial Regex Won();
 
     [GeneratedRegex(@"Autoplay: (?<levels>\d+) levels completed, \d+ stops, \d+ invariant checks, (?<violations>\d+) violations\.")]
     private static partial Regex Summary();

@@ -13,7 +13,7 @@ namespace Tramline.Engine.Tests.Audio;
 [Collection(RealAudioDeviceCollection.Name)]
 public sealed class RaylibAudioDeviceTests
 {
-    private const int MaxPolls = 1000;
+    private static readonly TimeSpan _pollBound = TimeSpan.FromSeconds(60);
 
     // The test sines peak at 0.25; raylib's centre pan leaves about 0.18 in each channel.
     private const float AudiblePeak = 0.1f;
@@ -150,9 +150,11 @@ public sealed class RaylibAudioDeviceTests
         }
     }
 
+    /// <summary>Polls until <paramref name="done"/>; the mixer runs on its own thread, so the bound is time that only a hang reaches, not a count.</summary>
     private static bool PollUntil(RaylibAudioDevice device, Func<bool> done)
     {
-        for (var i = 0; i < MaxPolls; i++)
+        var deadline = DateTime.UtcNow + _pollBound;
+        while (DateTime.UtcNow < deadline)
         {
             if (done())
             {
