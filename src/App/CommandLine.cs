@@ -12,6 +12,7 @@ public static class CommandLine
         Usage: Tramline [options]
 
           --help              show this help and exit
+          --version           print the version and exit
           --data-dir DIR      keep settings and saves in DIR (made if missing)
           --windowed WxH      open the window at W by H pixels (default 540x960)
           --frames N          quit after N frames
@@ -33,6 +34,11 @@ public static class CommandLine
             if (flag is "--help" or "-h")
             {
                 return CommandLineResult.Help();
+            }
+
+            if (flag == "--version")
+            {
+                return CommandLineResult.Version();
             }
 
             if (flag == "--autoplay")

@@ -19,6 +19,12 @@ public static class Program
             return 0;
         }
 
+        if (parsed.ShowVersion)
+        {
+            Console.Out.WriteLine(BuildVersion.Title);
+            return 0;
+        }
+
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Tramline: {parsed.Error}");
@@ -70,6 +76,7 @@ public static class Program
         runtime.MakeCurrent();
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
         using var startup = new StartupMark(runtime);
+        using var quitSignal = new QuitSignal(runtime);
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);
