@@ -24,4 +24,7 @@ for rid in "${rids[@]}"; do
   echo "publish-release: $rid -> $out"
   dotnet publish src/App/App.csproj -c Release -r "$rid" -o "$out" -nologo -v quiet
   rm -f "$out"/*.pdb
+  if [ "$rid" = linux-x64 ]; then
+    cp src/App/Desktop/tramline.desktop "$out/"
+  fi
 done

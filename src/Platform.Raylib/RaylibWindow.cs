@@ -78,6 +78,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
+        SetIcon();
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
         if (_targetFrameRate != int.MinValue)
@@ -86,6 +87,27 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
 
         _open = true;
+    }
+
+    /// <summary>The icon's file, beside the executable; a build without it keeps the system's default icon.</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, IconFileName);
+
+    public const string IconFileName = "tramline.png";
+
+    private static void SetIcon()
+    {
+        if (!File.Exists(IconPath))
+        {
+            return;
+        }
+
+        var icon = Rl.LoadImage(IconPath);
+        if (icon.Width > 0 && icon.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            Rl.SetWindowIcon(icon);
+        }
+
+        Rl.UnloadImage(icon);
     }
 
     public int Width => _open ? Rl.GetScreenWidth() : _width;

@@ -31,6 +31,20 @@ public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy relea
     }
 
     [ReleaseFact]
+    public void ShipsItsIconAndADesktopEntryThatNamesIt()
+    {
+        var icon = PngImage.Read(Path.Combine(release.Folder, "tramline.png"));
+        Assert.Equal((256, 256), (icon.Width, icon.Height));
+        Assert.True(icon.DistinctColours() >= 8, "the icon looks blank");
+
+        var entry = File.ReadAllLines(Path.Combine(release.Folder, "tramline.desktop"));
+        Assert.Equal("[Desktop Entry]", entry[0]);
+        Assert.Contains("Exec=Tramline", entry);
+        Assert.Contains("Icon=tramline", entry);
+        Assert.Contains("Type=Application", entry);
+    }
+
+    [ReleaseFact]
     public void PlaysItselfThroughTwoLevelsAndQuitsCleanlyWhenAsked()
     {
         var (code, log) = release.Run(Display(), ["--autoplay", "--data-dir", _data], stopWhen: "Autoplay: level 2 completed.");
