@@ -87,7 +87,7 @@ public static class CommandLine
             return (options, $"--windowed wants WIDTHxHEIGHT in pixels above 0, such as 540x960, not '{value}'");
         }
 
-        return (options with { Width = w, Height = h }, null);
+        return (options with { Width = w, Height = h, WindowSizeGiven = true }, null);
     }
 
     private static (AppOptions, string?) WithScreenshot(AppOptions options, string value)

@@ -77,12 +77,15 @@ public static class Program
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
         using var startup = new StartupMark(runtime);
         using var quitSignal = new QuitSignal(runtime);
+        using var window = options.WindowSizeGiven ? null : new RememberedWindow(runtime, platform.RaylibWindow);
+        window?.Restore();
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);
         }
         finally
         {
+            window?.Store();
             runtime.Settings.Save();
         }
     }

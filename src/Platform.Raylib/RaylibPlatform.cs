@@ -47,6 +47,8 @@ public sealed class RaylibPlatform : IPlatform
 
     public IWindow Window => _window;
 
+    public RaylibWindow RaylibWindow => _window;
+
     public IRenderer Renderer => _renderer;
 
     public RaylibRenderer RaylibRenderer => _renderer;

@@ -132,6 +132,56 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
     }
 
+    /// <summary>
+    /// The window's place as it stands: its windowed rectangle, and whether it is fullscreen. False
+    /// while it is not open, minimised or fullscreen (the rectangle then is not the one to come back to).
+    /// </summary>
+    public bool TryGetWindowedPlacement(out WindowPlacement placement)
+    {
+        placement = default;
+        if (!_open || Rl.IsWindowMinimized() || IsFullscreen)
+        {
+            return false;
+        }
+
+        var position = Rl.GetWindowPosition();
+        placement = new WindowPlacement((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves and sizes the open window to <paramref name="placement"/>, then makes it fullscreen if
+    /// it was, when the rectangle still fits one of the monitors; otherwise leaves it as it opened.
+    /// </summary>
+    public bool Restore(WindowPlacement placement)
+    {
+        if (!_open || !placement.FitsOn(Monitors()))
+        {
+            return false;
+        }
+
+        Rl.SetWindowSize(placement.Width, placement.Height);
+        Rl.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen && !IsFullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        return true;
+    }
+
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i)));
+        }
+
+        return monitors;
+    }
+
     public int TargetFrameRate => _targetFrameRate;
 
     public void SetTargetFrameRate(int framesPerSecond)

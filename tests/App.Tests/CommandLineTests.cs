@@ -48,7 +48,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Null(result.Error);
         Assert.Equal(
-            new AppOptions { DataDirectory = data, Width = 720, Height = 1280, Frames = 12, ScreenshotPath = shot, Seed = -4 },
+            new AppOptions { DataDirectory = data, Width = 720, Height = 1280, WindowSizeGiven = true, Frames = 12, ScreenshotPath = shot, Seed = -4 },
             result.Options);
         Assert.True(Directory.Exists(data));
         Assert.Empty(Directory.GetFiles(data, "*", SearchOption.AllDirectories));
