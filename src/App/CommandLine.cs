@@ -22,6 +22,7 @@ public static class CommandLine
           --autoplay-revive N as --autoplay, but lose level N's first stage once and pay the revive
           --level N           start at level index N of the level order (saved as the current level)
           --keys F:K,...      press key K at frame F (keys 1-9, Esc, D, E, R, Enter, Space)
+                              or a controller's PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadStart
 
         """;
 

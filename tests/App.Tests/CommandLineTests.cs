@@ -55,6 +55,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void ReadsTheControllersButtonsAsKeys()
+    {
+        var options = CommandLine.Parse(["--keys", "40:PadA,10:padright,20:PadDown,30:PadLeft,35:PadUp,50:PadStart,60:PadB"]).Options!;
+
+        Assert.Equal("10:PadRight,20:PadDown,30:PadLeft,35:PadUp,40:PadA,50:PadStart,60:PadB", options.Keys!.ToString());
+        Assert.Equal([Engine.Input.Key.GamepadA], options.Keys.KeysAt(40));
+    }
+
+    [Fact]
     public void ReadsTheStartLevelAndTheKeysInFrameOrder()
     {
         var options = CommandLine.Parse(["--level", "6", "--keys", "90:esc, 30:1,30:D,200:Enter"]).Options!;
