@@ -9,6 +9,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The size came from --windowed: the remembered window is neither restored nor overwritten this run.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -12,6 +12,7 @@ public static class CommandLine
         Usage: Tramline [options]
 
           --help              show this help and exit
+          --version           print the version and exit
           --data-dir DIR      keep settings and saves in DIR (made if missing)
           --windowed WxH      open the window at W by H pixels (default 540x960)
           --frames N          quit after N frames
@@ -21,6 +22,7 @@ public static class CommandLine
           --autoplay-revive N as --autoplay, but lose level N's first stage once and pay the revive
           --level N           start at level index N of the level order (saved as the current level)
           --keys F:K,...      press key K at frame F (keys 1-9, Esc, D, E, R, Enter, Space)
+                              or a controller's PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadStart
           --debug             switch the developer keys on (E skips the stage, R loses it, D shows the debug overlay)
 
         """;
@@ -34,6 +36,11 @@ public static class CommandLine
             if (flag is "--help" or "-h")
             {
                 return CommandLineResult.Help();
+            }
+
+            if (flag == "--version")
+            {
+                return CommandLineResult.Version();
             }
 
             if (flag == "--autoplay")
@@ -88,7 +95,7 @@ public static class CommandLine
             return (options, $"--windowed wants WIDTHxHEIGHT in pixels above 0, such as 540x960, not '{value}'");
         }
 
-        return (options with { Width = w, Height = h }, null);
+        return (options with { Width = w, Height = h, WindowSizeGiven = true }, null);
     }
 
     private static (AppOptions, string?) WithScreenshot(AppOptions options, string value)

@@ -5,7 +5,8 @@ namespace Tramline.App;
 
 /// <summary>
 /// Keys to press at given frames, read from <c>FRAME:KEY,FRAME:KEY,...</c>. The keys are the ones a
-/// player has: 1–9 (stations), Esc, D, E, R, Enter, Space. Used to bring a window to a state for a
+/// player has: 1–9 (stations), Esc, D, E, R, Enter, Space, and a game controller's PadUp, PadDown,
+/// PadLeft, PadRight, PadA, PadB and PadStart. Used to bring a window to a state for a
 /// screenshot without a hand on the keyboard.
 /// </summary>
 public sealed class KeyScript
@@ -27,6 +28,13 @@ public sealed class KeyScript
         ["R"] = Key.R,
         ["Enter"] = Key.Enter,
         ["Space"] = Key.Space,
+        ["PadUp"] = Key.GamepadUp,
+        ["PadDown"] = Key.GamepadDown,
+        ["PadLeft"] = Key.GamepadLeft,
+        ["PadRight"] = Key.GamepadRight,
+        ["PadA"] = Key.GamepadA,
+        ["PadB"] = Key.GamepadB,
+        ["PadStart"] = Key.GamepadStart,
     };
 
     private readonly ILookup<int, Key> _byFrame;

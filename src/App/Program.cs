@@ -19,6 +19,12 @@ public static class Program
             return 0;
         }
 
+        if (parsed.ShowVersion)
+        {
+            Console.Out.WriteLine(BuildVersion.Title);
+            return 0;
+        }
+
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Tramline: {parsed.Error}");
@@ -71,12 +77,15 @@ public static class Program
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
         using var startup = new StartupMark(runtime);
         using var signals = QuitSignals.Listen(runtime);
+        using var window = options.WindowSizeGiven ? null : new RememberedWindow(runtime, platform.RaylibWindow);
+        window?.Restore();
         try
         {
             return Run(runtime, platform.RaylibRenderer, options);
         }
         finally
         {
+            window?.Store();
             runtime.Settings.Save();
         }
     }

@@ -6,10 +6,30 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tramline.Platform.Raylib;
 
-/// <summary>The mouse as the single touch, the keyboard, typed characters and window focus.</summary>
+/// <summary>
+/// The mouse as the single touch, the keyboard, typed characters, window focus, and every connected
+/// game controller (asked each frame, so one plugged in during play works at once) as keys.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    // raylib numbers up to four controllers.
+    private const int Gamepads = 4;
+
+    // The stick counts as pushed past this much of its travel, and as let go under the lower mark.
+    private const float StickPushed = 0.5f;
+    private const float StickReleased = 0.3f;
+
     private static readonly (Key Key, KeyboardKey Native)[] _keyMap = BuildKeyMap();
+
+    private static readonly (Key Key, GamepadButton Native)[] _buttonMap =
+    [
+        (Key.GamepadUp, GamepadButton.LeftFaceUp), (Key.GamepadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadLeft, GamepadButton.LeftFaceLeft), (Key.GamepadRight, GamepadButton.LeftFaceRight),
+        (Key.GamepadA, GamepadButton.RightFaceDown), (Key.GamepadB, GamepadButton.RightFaceRight),
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+    ];
+
+    private readonly bool[] _stickHeld = new bool[Gamepads * 4];
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -28,6 +48,8 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
+        PollGamepads(snapshot);
+
         snapshot.Typed.Clear();
         Span<char> pair = stackalloc char[2];
         for (var codepoint = Rl.GetCharPressed(); codepoint > 0; codepoint = Rl.GetCharPressed())
@@ -42,6 +64,43 @@ public sealed class RaylibInputSource : IInputSource
             {
                 snapshot.Typed.Add(pair[i]);
             }
+        }
+    }
+
+    private void PollGamepads(InputSnapshot snapshot)
+    {
+        for (var pad = 0; pad < Gamepads; pad++)
+        {
+            if (!Rl.IsGamepadAvailable(pad))
+            {
+                Array.Clear(_stickHeld, pad * 4, 4);
+                continue;
+            }
+
+            foreach (var (key, native) in _buttonMap)
+            {
+                if (Rl.IsGamepadButtonDown(pad, native))
+                {
+                    snapshot.KeysDown.Add(key);
+                }
+            }
+
+            var x = Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            var y = Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            Stick(snapshot, pad * 4, -x, Key.GamepadLeft);
+            Stick(snapshot, (pad * 4) + 1, x, Key.GamepadRight);
+            Stick(snapshot, (pad * 4) + 2, -y, Key.GamepadUp);
+            Stick(snapshot, (pad * 4) + 3, y, Key.GamepadDown);
+        }
+    }
+
+    // With the two marks a stick resting near the edge of the first does not flicker on and off.
+    private void Stick(InputSnapshot snapshot, int slot, float travel, Key key)
+    {
+        _stickHeld[slot] = travel >= (_stickHeld[slot] ? StickReleased : StickPushed);
+        if (_stickHeld[slot])
+        {
+            snapshot.KeysDown.Add(key);
         }
     }
 

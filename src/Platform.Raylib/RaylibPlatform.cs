@@ -1,3 +1,4 @@
+using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 
 namespace Tramline.Platform.Raylib;
@@ -14,7 +15,7 @@ public sealed class RaylibPlatform : IPlatform
     /// file are looked for meanwhile, on worker threads.
     /// </summary>
     public RaylibPlatform(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false)
-        : this(RaylibWindow.ToOpenLater(width, height, "Tramline", antialias))
+        : this(RaylibWindow.ToOpenLater(width, height, BuildVersion.Title, antialias))
     {
         _window.Open();
     }
@@ -32,7 +33,7 @@ public sealed class RaylibPlatform : IPlatform
     /// its asked-for size and asks raylib nothing, sounds may be loaded, nothing may be drawn.
     /// </summary>
     public static RaylibPlatform WithWindowToOpen(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false) =>
-        new(RaylibWindow.ToOpenLater(width, height, "Tramline", antialias));
+        new(RaylibWindow.ToOpenLater(width, height, BuildVersion.Title, antialias));
 
     /// <summary>Opens the window (once); throws <see cref="InvalidOperationException"/> if no window can be had.</summary>
     public void OpenWindow() => _window.Open();
@@ -45,6 +46,8 @@ public sealed class RaylibPlatform : IPlatform
     public static void PrepareWindow() => X11Probe.Begin();
 
     public IWindow Window => _window;
+
+    public RaylibWindow RaylibWindow => _window;
 
     public IRenderer Renderer => _renderer;
 

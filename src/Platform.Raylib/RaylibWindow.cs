@@ -78,6 +78,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
+        SetIcon();
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
         if (_targetFrameRate != int.MinValue)
@@ -86,6 +87,27 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
 
         _open = true;
+    }
+
+    /// <summary>The icon's file, beside the executable; a build without it keeps the system's default icon.</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, IconFileName);
+
+    public const string IconFileName = "tramline.png";
+
+    private static void SetIcon()
+    {
+        if (!File.Exists(IconPath))
+        {
+            return;
+        }
+
+        var icon = Rl.LoadImage(IconPath);
+        if (icon.Width > 0 && icon.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            Rl.SetWindowIcon(icon);
+        }
+
+        Rl.UnloadImage(icon);
     }
 
     public int Width => _open ? Rl.GetScreenWidth() : _width;
@@ -108,6 +130,56 @@ public sealed class RaylibWindow : IWindow, IDisposable
         {
             Rl.ToggleBorderlessWindowed();
         }
+    }
+
+    /// <summary>
+    /// The window's place as it stands: its windowed rectangle, and whether it is fullscreen. False
+    /// while it is not open, minimised or fullscreen (the rectangle then is not the one to come back to).
+    /// </summary>
+    public bool TryGetWindowedPlacement(out WindowPlacement placement)
+    {
+        placement = default;
+        if (!_open || Rl.IsWindowMinimized() || IsFullscreen)
+        {
+            return false;
+        }
+
+        var position = Rl.GetWindowPosition();
+        placement = new WindowPlacement((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves and sizes the open window to <paramref name="placement"/>, then makes it fullscreen if
+    /// it was, when the rectangle still fits one of the monitors; otherwise leaves it as it opened.
+    /// </summary>
+    public bool Restore(WindowPlacement placement)
+    {
+        if (!_open || !placement.FitsOn(Monitors()))
+        {
+            return false;
+        }
+
+        Rl.SetWindowSize(placement.Width, placement.Height);
+        Rl.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen && !IsFullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        return true;
+    }
+
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i)));
+        }
+
+        return monitors;
     }
 
     public int TargetFrameRate => _targetFrameRate;

@@ -35,4 +35,18 @@ public sealed class CommandLineProcessTests
         Assert.Equal(0, code);
         Assert.Contains("--screenshot PATH", stdout);
     }
+
+    [Fact]
+    public void VersionPrintsTheBuiltVersionAndExitsBeforeAnyWindow()
+    {
+        var (code, stdout, stderr) = AppProcess.Run(display: null, "--frames", "3", "--version");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        var stamped = typeof(CommandLine).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        Assert.Matches(@"^\d+\.\d+\.\d+", stamped);
+        Assert.Equal($"Tramline {stamped}", stdout.Trim());
+    }
 }

@@ -48,10 +48,19 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Null(result.Error);
         Assert.Equal(
-            new AppOptions { DataDirectory = data, Width = 720, Height = 1280, Frames = 12, ScreenshotPath = shot, Seed = -4 },
+            new AppOptions { DataDirectory = data, Width = 720, Height = 1280, WindowSizeGiven = true, Frames = 12, ScreenshotPath = shot, Seed = -4 },
             result.Options);
         Assert.True(Directory.Exists(data));
         Assert.Empty(Directory.GetFiles(data, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void ReadsTheControllersButtonsAsKeys()
+    {
+        var options = CommandLine.Parse(["--keys", "40:PadA,10:padright,20:PadDown,30:PadLeft,35:PadUp,50:PadStart,60:PadB"]).Options!;
+
+        Assert.Equal("10:PadRight,20:PadDown,30:PadLeft,35:PadUp,40:PadA,50:PadStart,60:PadB", options.Keys!.ToString());
+        Assert.Equal([Engine.Input.Key.GamepadA], options.Keys.KeysAt(40));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 namespace Tramline.Engine.Input;
 
-/// <summary>Keyboard keys the game and its tools read; backends map their own codes onto these.</summary>
+/// <summary>
+/// Keyboard keys, and a game controller's buttons, the game and its tools read; backends map their
+/// own codes onto these, so a controller reaches the game by the keyboard's path.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +14,10 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equal,
+
+    /// <summary>A game controller's d-pad or left stick pushed that way.</summary>
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+
+    /// <summary>A game controller's bottom face button (A), right face button (B) and Start.</summary>
+    GamepadA, GamepadB, GamepadStart,
 }

@@ -8,7 +8,7 @@ namespace Tramline.Game.Templates;
 /// <summary>
 /// The developer overlay: a dark panel in the lower half of the screen, over the game but clear of
 /// the HUD, so play stays in view. A level-index field with its button, the win, lose and coin
-/// buttons, the frame-rate switch, the haptic pulse counts and a line for messages. Only the panel
+/// buttons, the frame-rate switch, the haptic pulse counts, the game's version and a line for messages. Only the panel
 /// takes presses; the game around it plays on.
 /// </summary>
 internal sealed class DebugUITemplate() : Template(nameof(DebugUI))
@@ -46,6 +46,8 @@ internal sealed class DebugUITemplate() : Template(nameof(DebugUI))
         Caption(p, "Frame Rate Caption", "Frame rate display", new Vector2(80f, -530f), width: 560f);
 
         Caption(p, "Haptics Caption", "Haptic pulses", new Vector2(-10f, -645f), width: 880f);
+        var version = UiSkin.Label(p, "Version", $"Version {BuildVersion.Text}", 36f, _soft, UiSkin.Top, new Vector2(0f, -645f), new Vector2(880f, 60f), bold: false);
+        version.Alignment = TextAnchor.MiddleRight;
         var pulses = UiSkin.Label(p, "Haptics", "", 36f, _soft, UiSkin.Top, new Vector2(0f, -715f), new Vector2(880f, 60f), bold: false);
         pulses.Alignment = TextAnchor.MiddleLeft;
         p.Find("Haptics")!.AddComponent(new HapticCountsUI(pulses));

@@ -6,7 +6,7 @@ using Tramline.Game.Tests.Screens;
 
 namespace Tramline.Game.Tests.Desktop;
 
-/// <summary>Enter and Space press the main button of the result screen that is open.</summary>
+/// <summary>Enter, Space and a controller's A press the main button of the result screen that is open.</summary>
 public sealed class ResultScreenKeyTests : IDisposable
 {
 
@@ -23,6 +23,7 @@ public sealed class ResultScreenKeyTests : IDisposable
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
     public void TheKeyContinuesFromAWin(Key key)
     {
         _game.StartLevel();
@@ -39,6 +40,7 @@ public sealed class ResultScreenKeyTests : IDisposable
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
     public void TheKeyRetriesALoss(Key key)
     {
         StartWith(0);
@@ -53,6 +55,7 @@ public sealed class ResultScreenKeyTests : IDisposable
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
     public void TheKeyPaysForTheRevive(Key key)
     {
         StartWith(100);

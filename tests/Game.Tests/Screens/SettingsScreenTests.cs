@@ -195,15 +195,21 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(_game.Session.IsStartLevel);
     }
 
-    [Fact]
-    public void EscapeOpensTheSettingsAndClosesThemAgain()
+    [Theory]
+    [InlineData(Engine.Input.Key.Escape, Engine.Input.Key.Escape)]
+    [InlineData(Engine.Input.Key.GamepadStart, Engine.Input.Key.GamepadB)]
+    [InlineData(Engine.Input.Key.GamepadStart, Engine.Input.Key.GamepadStart)]
+    public void EscapeOpensTheSettingsAndClosesThemAgain(Engine.Input.Key open, Engine.Input.Key close)
     {
         _game.Session.IsStartLevel = true;
-        _game.Host.PressKey(Engine.Input.Key.Escape);
+        _game.Host.PressKey(Engine.Input.Key.GamepadB);
+        Assert.False(Settings.IsOpen);
+
+        _game.Host.PressKey(open);
         Assert.True(Settings.IsOpen);
         Assert.False(_game.Session.IsStartLevel);
 
-        _game.Host.PressKey(Engine.Input.Key.Escape);
+        _game.Host.PressKey(close);
         Assert.False(Settings.IsOpen);
         Assert.True(_game.Session.IsStartLevel);
         _game.Host.RunFor(Settings.Duration + 0.1f);
