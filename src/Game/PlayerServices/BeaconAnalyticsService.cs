@@ -53,8 +53,8 @@ public sealed class BeaconAnalyticsService : Component
         _sdk.Setup();
         if (_sdk.Outbox is { } file)
         {
-            var address = CollectorAddress.Resolve(
-                settings.GetString(AnalyticsSettings.ENDPOINT_KEY, ""), Environment.GetEnvironmentVariable, out var error);
+            var endpoint = settings.GetString(AnalyticsSettings.ENDPOINT_KEY, "");
+            var address = CollectorAddress.Resolve(endpoint, Environment.GetEnvironmentVariable, out var error);
             if (error is not null && _sdk.Sharing)
             {
                 Log.Warning($"Analytics: {error}; events stay in the local file.");

@@ -9,7 +9,10 @@ namespace Tramline.Game.PlayerServices;
 /// <summary>
 /// Our stand-in for the publisher's reporting SDK: the same four operations, recorded locally. Each
 /// event is one JSON line appended to analytics.jsonl in the player's data folder (UTF-8, no BOM):
-/// <code>{"id":"9b1e…","time":"2025-01-31T18:04:05.123Z","session":"5f0c…","event":"level_started","level":3,"params":{},"share":false}</code>
+/// <code>
+/// {"id":"9b1e…","time":"2025-01-31T18:04:05.123Z","session":"5f0c…","event":"level_started","level":3,
+///  "params":{},"share":false}
+/// </code>
 /// "level" is present only on events that carry one. The session id is new for every run, the event id
 /// new for every event. "share" says whether the player shared play statistics when the event
 /// happened: only such lines are ever delivered to the collector (see the delivery outbox). Reporting

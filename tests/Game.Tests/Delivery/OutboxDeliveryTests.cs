@@ -83,7 +83,8 @@ public sealed class OutboxDeliveryTests : IDisposable
 
         Assert.Equal(ids.Take(5), inFlight);
         Assert.Equal(ids.Order(), _collector.Accepted.Select(r => r.Id).Distinct().Order());
-        Assert.Equal(inFlight.Order(), _collector.Accepted.GroupBy(r => r.Id).Where(g => g.Count() > 1).Select(g => g.Key).Order());
+        var repeated = _collector.Accepted.GroupBy(r => r.Id).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Equal(inFlight.Order(), repeated.Order());
         Assert.All(_collector.Accepted.GroupBy(r => r.Id), g => Assert.InRange(g.Count(), 1, 2));
         Assert.Equal(13, _folder.Ids().Count(id => ids.Contains(id)));
     }

@@ -3,7 +3,7 @@ using Tramline.Game.PlayerServices.Delivery;
 
 namespace Tramline.Game.Tests.Delivery;
 
-/// <summary>A data folder of its own with an analytics file, and delivery runs over it, each a run of the game.</summary>
+/// <summary>A data folder of its own with an analytics file, and delivery runs over it (each a game run).</summary>
 internal sealed class OutboxFolder : IDisposable
 {
     private readonly List<AnalyticsOutbox> _runs = [];
@@ -36,17 +36,22 @@ internal sealed class OutboxFolder : IDisposable
 
     /// <summary>The ids of the file's events to send, in order (a torn or unreadable line is none).</summary>
     public List<string> Ids() =>
-        File.Exists(FilePath) ? [.. OutboxReader.Read(File.ReadAllBytes(FilePath)).Where(l => l.Record is not null).Select(l => l.Id)] : [];
+        File.Exists(FilePath)
+            ? [.. OutboxReader.Read(File.ReadAllBytes(FilePath)).Where(l => l.Record is not null).Select(l => l.Id)]
+            : [];
 
-    public AnalyticsOutbox Deliver(TestCollector collector, DeliveryOptions? options = null, int timeoutMilliseconds = 5000)
+    public AnalyticsOutbox Deliver(
+        TestCollector collector, DeliveryOptions? options = null, int timeoutMilliseconds = 5000)
     {
-        var address = new CollectorAddress(new Uri(collector.BaseAddress + CollectorAddress.LogsPath), "", timeoutMilliseconds);
-        var outbox = new AnalyticsOutbox(new OutboxFile(FilePath), address, sharing: true, options ?? FastRetries.Options);
+        var endpoint = new Uri(collector.BaseAddress + CollectorAddress.LogsPath);
+        var address = new CollectorAddress(endpoint, "", timeoutMilliseconds);
+        var outbox = new AnalyticsOutbox(new OutboxFile(FilePath), address, true, options ?? FastRetries.Options);
         _runs.Add(outbox);
         return outbox;
     }
 
-    public string? Cursor(AnalyticsOutbox outbox) => File.Exists(outbox.CursorPath) ? File.ReadAllText(outbox.CursorPath).Trim() : null;
+    public string? Cursor(AnalyticsOutbox outbox) =>
+        File.Exists(outbox.CursorPath) ? File.ReadAllText(outbox.CursorPath).Trim() : null;
 
     public void Dispose()
     {

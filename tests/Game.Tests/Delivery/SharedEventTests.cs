@@ -36,13 +36,14 @@ public sealed class SharedEventTests : IDisposable
         analytics.SendLevelFinishedEvent(5, complete: false);
     }
 
-    /// <summary>Waits until the outbox has settled the file's last line (sent and acknowledged, or never to send).</summary>
+    /// <summary>Waits until the outbox has settled the file's last line (acknowledged, or never to send).</summary>
     private void WaitUntilSettled(ServicesScene game)
     {
         var outbox = Services.BeaconAnalyticsService.Outbox!;
         _collector.WaitFor(
             () => File.Exists(outbox.CursorPath)
-                && File.ReadAllText(outbox.CursorPath).Trim() == AnalyticsLines.Read(game.AnalyticsFile)[^1].GetProperty("id").GetString(),
+                && File.ReadAllText(outbox.CursorPath).Trim()
+                    == AnalyticsLines.Read(game.AnalyticsFile)[^1].GetProperty("id").GetString(),
             "the cursor at the last line");
     }
 
@@ -58,8 +59,9 @@ public sealed class SharedEventTests : IDisposable
         var lines = AnalyticsLines.Read(game.AnalyticsFile);
         var records = _collector.Accepted;
         Assert.Equal(lines.Select(l => l.GetProperty("id").GetString()), records.Select(r => r.Id));
-        Assert.Equal(["level_started", "level_complete", "level_failed"], records.Select(r => r.Attributes["event.name"]));
-        Assert.Equal(["level_started", "level_complete", "level_failed"], records.Select(r => r.Body));
+        string[] names = ["level_started", "level_complete", "level_failed"];
+        Assert.Equal(names, records.Select(r => r.Attributes["event.name"]));
+        Assert.Equal(names, records.Select(r => r.Body));
         Assert.Equal(4L, records[0].Attributes["game.level"]);
         Assert.All(records.Skip(1), r => Assert.False(r.Attributes.ContainsKey("game.level")));
         for (var i = 0; i < lines.Count; i++)

@@ -65,7 +65,7 @@ public sealed class TestCollector : IDisposable
         }
     }
 
-    /// <summary>The next requests are answered with <paramref name="answers"/>, in order, then with <see cref="Default"/>.</summary>
+    /// <summary>The next requests get <paramref name="answers"/> in order; later ones <see cref="Default"/>.</summary>
     public TestCollector Then(params Answer[] answers)
     {
         lock (_gate)
@@ -99,7 +99,7 @@ public sealed class TestCollector : IDisposable
         _loop?.Join(Bound);
     }
 
-    /// <summary>Waits for <paramref name="condition"/> within <see cref="Bound"/>, then says what it saw if it never held.</summary>
+    /// <summary>Waits for <paramref name="condition"/> within <see cref="Bound"/>; says what it saw if not.</summary>
     public void WaitFor(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + Bound;
@@ -107,7 +107,8 @@ public sealed class TestCollector : IDisposable
         {
             if (DateTime.UtcNow > deadline)
             {
-                Assert.Fail($"Never saw {what}; requests: {string.Join(", ", Requests.Select(r => $"{r.Answer}×{r.Records.Count}"))}.");
+                var seen = string.Join(", ", Requests.Select(r => $"{r.Answer}×{r.Records.Count}"));
+                Assert.Fail($"Never saw {what}; requests: {seen}.");
             }
 
             Thread.Sleep(10);
@@ -138,7 +139,8 @@ public sealed class TestCollector : IDisposable
             {
                 context = listener.GetContext();
             }
-            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException
+                                           or InvalidOperationException)
             {
                 return;
             }
@@ -156,7 +158,9 @@ public sealed class TestCollector : IDisposable
             lock (_gate)
             {
                 answer = _script.Count > 0 ? _script.Dequeue() : Default;
-                _requests.Add(new Request(DateTime.UtcNow, answer, context.Request.Url!.AbsolutePath, context.Request.ContentType ?? "", records));
+                var request = context.Request;
+                var path = request.Url!.AbsolutePath;
+                _requests.Add(new Request(DateTime.UtcNow, answer, path, request.ContentType ?? "", records));
                 if (answer is Answer.Accept or Answer.AcceptAndHold)
                 {
                     _accepted.AddRange(records);
@@ -182,7 +186,8 @@ public sealed class TestCollector : IDisposable
 
             context.Response.Close();
         }
-        catch (Exception ex) when (ex is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception ex) when (ex is HttpListenerException or IOException or ObjectDisposedException
+                                       or InvalidOperationException)
         {
             // The sender gave up on this request (its timeout) or the collector is closing.
         }
@@ -204,7 +209,8 @@ public sealed class TestCollector : IDisposable
             {
                 foreach (var record in scopeLogs.LogRecords)
                 {
-                    records.Add(new ReceivedRecord(resource, Attributes(record.Attributes), record.Body?.StringValue ?? "", record.TimeUnixNano));
+                    var text = record.Body?.StringValue ?? "";
+                    records.Add(new ReceivedRecord(resource, Attributes(record.Attributes), text, record.TimeUnixNano));
                 }
             }
         }
@@ -232,7 +238,8 @@ public sealed class TestCollector : IDisposable
         AcceptAndHold,
     }
 
-    public sealed record Request(DateTime At, Answer Answer, string Path, string ContentType, IReadOnlyList<ReceivedRecord> Records);
+    public sealed record Request(
+        DateTime At, Answer Answer, string Path, string ContentType, IReadOnlyList<ReceivedRecord> Records);
 
     /// <summary>One log record as it arrived, with its resource's attributes.</summary>
     public sealed record ReceivedRecord(

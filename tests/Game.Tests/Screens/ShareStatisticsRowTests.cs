@@ -5,7 +5,10 @@ using Tramline.Game.Ui;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The settings screen's "Share play statistics" switch: off until turned on, saved, and handed to the analytics service.</summary>
+/// <summary>
+/// The settings screen's "Share play statistics" switch: off until turned on, saved, and handed to the analytics
+/// service.
+/// </summary>
 public sealed class ShareStatisticsRowTests : IDisposable
 {
     private ScreensFixture _game = new();
@@ -14,14 +17,16 @@ public sealed class ShareStatisticsRowTests : IDisposable
 
     private SettingsUI Settings => _game.Screen<SettingsUI>();
 
-    private Toggle ShareSwitch => Settings.Node.Find("Content/Panel/ShareStatistics")!.GetComponent<ShareStatisticsRow>()!.Toggle;
+    private Toggle ShareSwitch =>
+        Settings.Node.Find("Content/Panel/ShareStatistics")!.GetComponent<ShareStatisticsRow>()!.Toggle;
 
     private void Open()
     {
         _game.Session.IsStartLevel = true;
         _game.Screen<GameUI>().Show();
         _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Button>()!);
-        Assert.True(_game.Host.RunUntil(() => Settings.Popup.Transform.LocalScale.X == 1f, 10f), "the pop-up never stood open");
+        var open = _game.Host.RunUntil(() => Settings.Popup.Transform.LocalScale.X == 1f, 10f);
+        Assert.True(open, "the pop-up never stood open");
     }
 
     [Theory]

@@ -32,7 +32,12 @@ public sealed class AnalyticsOutbox : IDisposable
         _address = address;
         _sharing = sharing;
         _options = options ?? new DeliveryOptions();
-        _thread = new Thread(Run) { IsBackground = true, Name = "Analytics delivery", Priority = ThreadPriority.BelowNormal };
+        _thread = new Thread(Run)
+        {
+            IsBackground = true,
+            Name = "Analytics delivery",
+            Priority = ThreadPriority.BelowNormal,
+        };
         _thread.Start();
     }
 
@@ -80,7 +85,7 @@ public sealed class AnalyticsOutbox : IDisposable
         _wake.Set();
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for the delivery thread to end, after <see cref="Dispose"/>.</summary>
+    /// <summary>After <see cref="Dispose"/>: waits up to <paramref name="timeout"/> for the thread to end.</summary>
     public bool WaitForExit(TimeSpan timeout) => _thread.Join(timeout);
 
     private void Run()
@@ -194,7 +199,7 @@ public sealed class AnalyticsOutbox : IDisposable
 
         if (!accepted)
         {
-            return Fail($"the collector at {_address!.Display} did not accept the events (unreachable, refused or too slow)");
+            return Fail($"the collector at {_address!.Display} did not take the events (unreachable, refused, too slow)");
         }
 
         Interlocked.Exchange(ref _failures, 0);
@@ -202,7 +207,7 @@ public sealed class AnalyticsOutbox : IDisposable
         return Settle(last, waiting[^1] == last ? PassOutcome.Done : PassOutcome.More);
     }
 
-    /// <summary>Up to a batch of events to send, and the last line the batch covers (lines not to send included).</summary>
+    /// <summary>Up to a batch of events to send, and the last line it covers (lines not to send included).</summary>
     private (List<EventRecord> Batch, EventLine Last) NextBatch(List<EventLine> waiting)
     {
         var batch = new List<EventRecord>(Math.Min(_options.BatchSize, waiting.Count));
@@ -239,7 +244,7 @@ public sealed class AnalyticsOutbox : IDisposable
         }
     }
 
-    /// <summary>Keeps the file under its cap by dropping its oldest settled lines; the cursor's own line stays.</summary>
+    /// <summary>Keeps the file under its cap by dropping its oldest settled lines; the cursor's line stays.</summary>
     private void DropDeliveredHead(EventLine cursorLine)
     {
         var length = new FileInfo(_file.Path).Length;

@@ -19,7 +19,8 @@ public sealed record CollectorAddress(Uri LogsEndpoint, string Headers, int Time
     /// is a base address (the logs path is added); so is OTEL_EXPORTER_OTLP_ENDPOINT, while
     /// OTEL_EXPORTER_OTLP_LOGS_ENDPOINT is used as it is.
     /// </summary>
-    public static CollectorAddress? Resolve(string? settingsEndpoint, Func<string, string?> environment, out string? error)
+    public static CollectorAddress? Resolve(
+        string? settingsEndpoint, Func<string, string?> environment, out string? error)
     {
         error = null;
         string source;
@@ -46,8 +47,11 @@ public sealed record CollectorAddress(Uri LogsEndpoint, string Headers, int Time
             return null;
         }
 
-        var headers = Given(environment, "OTEL_EXPORTER_OTLP_LOGS_HEADERS") ?? Given(environment, "OTEL_EXPORTER_OTLP_HEADERS") ?? "";
-        var timeoutText = Given(environment, "OTEL_EXPORTER_OTLP_LOGS_TIMEOUT") ?? Given(environment, "OTEL_EXPORTER_OTLP_TIMEOUT");
+        var headers = Given(environment, "OTEL_EXPORTER_OTLP_LOGS_HEADERS")
+            ?? Given(environment, "OTEL_EXPORTER_OTLP_HEADERS")
+            ?? "";
+        var timeoutText = Given(environment, "OTEL_EXPORTER_OTLP_LOGS_TIMEOUT")
+            ?? Given(environment, "OTEL_EXPORTER_OTLP_TIMEOUT");
         var timeout = DefaultTimeoutMilliseconds;
         if (timeoutText is not null && (!int.TryParse(timeoutText, out timeout) || timeout <= 0))
         {
@@ -74,7 +78,8 @@ public sealed record CollectorAddress(Uri LogsEndpoint, string Headers, int Time
     }
 
     private static Uri? Absolute(string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? uri
             : null;
 }

@@ -23,7 +23,8 @@ public sealed class OtlpEventSender : IDisposable
     public OtlpEventSender(CollectorAddress address) => _address = address;
 
     public static string ServiceVersion { get; } =
-        typeof(OtlpEventSender).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        typeof(OtlpEventSender).Assembly
+            .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
 
     /// <summary>True when the collector acknowledged every record of <paramref name="batch"/>.</summary>
     public bool Send(IReadOnlyList<EventRecord> batch)
@@ -33,7 +34,8 @@ public sealed class OtlpEventSender : IDisposable
         var failedBefore = _pipeline.Answers.Failed;
         foreach (var record in batch)
         {
-            _pipeline.Logger.Log(LogLevel.Information, new EventId(0, record.Name), EventAttributes.Of(record), null, _format);
+            var attributes = EventAttributes.Of(record);
+            _pipeline.Logger.Log(LogLevel.Information, new EventId(0, record.Name), attributes, null, _format);
         }
 
         var flushed = _pipeline.Processor.ForceFlush(_address.TimeoutMilliseconds * 2 + 1000);
@@ -83,7 +85,8 @@ public sealed class OtlpEventSender : IDisposable
                 scheduledDelayMilliseconds: 60_000,
                 exporterTimeoutMilliseconds: address.TimeoutMilliseconds,
                 maxExportBatchSize: 512);
-            var resource = ResourceBuilder.CreateDefault().AddService(EventAttributes.ServiceName, serviceVersion: ServiceVersion);
+            var resource = ResourceBuilder.CreateDefault()
+                .AddService(EventAttributes.ServiceName, serviceVersion: ServiceVersion);
             _factory = LoggerFactory.Create(builder => builder.AddOpenTelemetry(logging =>
             {
                 logging.SetResourceBuilder(resource);

@@ -9,6 +9,7 @@ namespace Tramline.Game.PlayerServices.Delivery;
 /// </summary>
 public sealed class OutboxFile(string path)
 {
+    private const FileShare Shared = FileShare.ReadWrite | FileShare.Delete;
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly object _gate = new();
     private bool _endChecked;
@@ -24,7 +25,7 @@ public sealed class OutboxFile(string path)
         var bytes = _utf8.GetBytes(line);
         lock (_gate)
         {
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, Shared);
             if (!_endChecked)
             {
                 _endChecked = true;
@@ -40,7 +41,7 @@ public sealed class OutboxFile(string path)
 
     private bool EndsMidLine()
     {
-        using var reader = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new FileStream(Path, FileMode.Open, FileAccess.Read, Shared);
         if (reader.Length == 0)
         {
             return false;
@@ -55,7 +56,7 @@ public sealed class OutboxFile(string path)
     {
         try
         {
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, Shared);
             using var copy = new MemoryStream((int)Math.Min(stream.Length, int.MaxValue));
             stream.CopyTo(copy);
             return copy.ToArray();

@@ -81,7 +81,9 @@ public static class OutboxReader
             return null;
         }
 
-        int? level = root.TryGetProperty("level", out var levelValue) && levelValue.TryGetInt32(out var number) ? number : null;
+        int? level = root.TryGetProperty("level", out var levelValue) && levelValue.TryGetInt32(out var number)
+            ? number
+            : null;
         var parameters = new List<KeyValuePair<string, object?>>();
         if (root.TryGetProperty("params", out var map) && map.ValueKind == JsonValueKind.Object)
         {
@@ -108,6 +110,6 @@ public static class OutboxReader
         _ => value.GetRawText(),
     };
 
-    /// <summary>A line written without an id (by an older build) is named by its content, the same on every read.</summary>
+    /// <summary>A line without an id (from an older build) is named by its content, the same on every read.</summary>
     private static string ContentId(ReadOnlySpan<byte> text) => Convert.ToHexStringLower(SHA256.HashData(text))[..32];
 }
