@@ -12,6 +12,36 @@ internal static class AppProcess
     /// <summary>Runs with exactly the display given (null: with no display at all).</summary>
     public static (int ExitCode, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
+        using var process = Process.Start(StartInfo(display, args))
+            ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not finish within {_timeout.TotalSeconds} s: {stderr.Result}");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the app and leaves it running (its output read away and dropped), for a test to kill.</summary>
+    public static Process Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var start = StartInfo(display, args);
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(string? display, string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -34,16 +64,7 @@ internal static class AppProcess
             start.Environment["DISPLAY"] = display;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The app did not finish within {_timeout.TotalSeconds} s: {stderr.Result}");
-        }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     private static string FindApp()

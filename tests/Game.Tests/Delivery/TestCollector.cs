@@ -100,9 +100,9 @@ public sealed class TestCollector : IDisposable
     }
 
     /// <summary>Waits for <paramref name="condition"/> within <see cref="Bound"/>; says what it saw if not.</summary>
-    public void WaitFor(Func<bool> condition, string what)
+    public void WaitFor(Func<bool> condition, string what, TimeSpan? within = null)
     {
-        var deadline = DateTime.UtcNow + Bound;
+        var deadline = DateTime.UtcNow + (within ?? Bound);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
