@@ -19,7 +19,8 @@ internal static class AppProcess
     /// <summary>Runs with exactly the display given (null: with no display at all).</summary>
     public static (int ExitCode, string Stdout, string Stderr) Run(string? display, params string[] args)
     {
-        using var process = Process.Start(StartInfo(display, args)) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(StartInfo(display, args))
+            ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(_timeout))
@@ -85,6 +86,21 @@ internal static class AppProcess
         }
 
         return (process.ExitCode, log);
+    }
+
+    /// <summary>Starts the app and leaves it running (its output read away and dropped), for a test to kill.</summary>
+    public static Process Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var start = StartInfo(display, args);
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
     }
 
     private static ProcessStartInfo StartInfo(string? display, string[] args)

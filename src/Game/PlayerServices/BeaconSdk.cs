@@ -2,14 +2,20 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tramline.Engine.Core;
+using Tramline.Game.PlayerServices.Delivery;
 
 namespace Tramline.Game.PlayerServices;
 
 /// <summary>
 /// Our stand-in for the publisher's reporting SDK: the same four operations, recorded locally. Each
-/// event is one JSON line appended to analytics.jsonl in the player's data folder and flushed at once:
-/// <code>{"time":"2025-01-31T18:04:05.123Z","session":"5f0c…","event":"level_started","level":3,"params":{}}</code>
-/// "level" is present only on events that carry one. The session id is new for every run. Reporting
+/// event is one JSON line appended to analytics.jsonl in the player's data folder (UTF-8, no BOM):
+/// <code>
+/// {"id":"9b1e…","time":"2025-01-31T18:04:05.123Z","session":"5f0c…","event":"level_started","level":3,
+///  "params":{},"share":false}
+/// </code>
+/// "level" is present only on events that carry one. The session id is new for every run, the event id
+/// new for every event. "share" says whether the player shared play statistics when the event
+/// happened: only such lines are ever delivered to the collector (see the delivery outbox). Reporting
 /// never stops the game: a failed write is logged once and later events are tried again quietly.
 /// </summary>
 public sealed class BeaconSdk
@@ -20,10 +26,8 @@ public sealed class BeaconSdk
     public const string LevelCompleteEvent = "level_complete";
     public const string LevelFailedEvent = "level_failed";
 
-    // Plain UTF-8 without a byte-order mark, so a reader of JSON lines takes the first line too.
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly string? _folder;
+    private readonly OutboxFile? _outbox;
     private readonly TimeProvider _clock;
     private bool _failureReported;
 
@@ -32,14 +36,24 @@ public sealed class BeaconSdk
     {
         _folder = dataFolder;
         _clock = clock ?? TimeProvider.System;
+        _outbox = dataFolder is null ? null : new OutboxFile(Path.Combine(dataFolder, FileName));
     }
+
+    /// <summary>The file events are appended to, which the delivery reads; null without a data folder.</summary>
+    public OutboxFile? Outbox => _outbox;
+
+    /// <summary>Whether the player shares play statistics; recorded on each event as it happens.</summary>
+    public bool Sharing { get; set; }
+
+    /// <summary>Called after each event is in the file (the delivery looks at it then).</summary>
+    public Action? Recorded { get; set; }
 
     public string SessionId { get; private set; } = "";
 
     public bool IsSetUp { get; private set; }
 
     /// <summary>Where events go, or null when there is no data folder.</summary>
-    public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
+    public string? FilePath => _outbox?.Path;
 
     public void Setup()
     {
@@ -74,7 +88,8 @@ public sealed class BeaconSdk
         {
             var line = FormatLine(_clock.GetUtcNow().UtcDateTime, eventName, levelId, parameters);
             Directory.CreateDirectory(_folder);
-            File.AppendAllText(FilePath!, line, _utf8);
+            _outbox!.Append(line);
+            Recorded?.Invoke();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -92,6 +107,7 @@ public sealed class BeaconSdk
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
+            writer.WriteString("id", Guid.NewGuid().ToString("N"));
             writer.WriteString("time", utcTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             writer.WriteString("session", SessionId);
             writer.WriteString("event", eventName);
@@ -101,11 +117,42 @@ public sealed class BeaconSdk
             }
 
             writer.WritePropertyName("params");
-            JsonSerializer.Serialize(writer, parameters);
+            WriteParameters(writer, parameters);
+            writer.WriteBoolean("share", Sharing);
             writer.WriteEndObject();
         }
 
         buffer.WriteByte((byte)'\n');
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The parameter map as a JSON object, written by hand so no reflection is needed.</summary>
+    private static void WriteParameters(Utf8JsonWriter writer, IReadOnlyDictionary<string, object?> parameters)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in parameters)
+        {
+            writer.WritePropertyName(key);
+            switch (value)
+            {
+                case null:
+                    writer.WriteNullValue();
+                    break;
+                case bool flag:
+                    writer.WriteBooleanValue(flag);
+                    break;
+                case int or long or short or byte:
+                    writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                    break;
+                case float or double or decimal:
+                    writer.WriteNumberValue(Convert.ToDouble(value, CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        writer.WriteEndObject();
     }
 }

@@ -6,13 +6,14 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>
-/// The settings pop-up: a card titled "Settings" with a close cross, a switch row each for sound and
-/// vibration, a big resume button and a quieter restart button. The backdrop and the switches
+/// The settings pop-up: a card titled "Settings" with a close cross, a switch row each for sound,
+/// vibration and sharing play statistics, a big resume button and a quieter restart button. The backdrop and the
+/// switches
 /// animate on unscaled time, since the game stands still behind them.
 /// </summary>
 internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
 {
-    private const float CardHeight = 1080f;
+    private const float CardHeight = 1290f;
     private static readonly Vector2 _rowSize = new(760f, 180f);
 
     protected override void Build(Node root)
@@ -24,19 +25,32 @@ internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
         UiSkin.Ribbon(card.Node, "Settings", CardHeight);
         var close = UiSkin.RoundButton(card.Node, "Close", IconId.Close, UiSkin.TopRight, new Vector2(5f, 25f), 120f);
 
-        var sound = Row(card.Node, "Sound", "Sound", IconId.SoundOn, IconId.SoundOff, new Vector2(0f, 250f));
-        var haptics = Row(card.Node, "Vibration", "Vibration", IconId.Vibration, IconId.Vibration, new Vector2(0f, 40f));
+        var sound = Row(card.Node, "Sound", "Sound", IconId.SoundOn, IconId.SoundOff, new Vector2(0f, 355f));
+        var haptics = Row(
+            card.Node, "Vibration", "Vibration", IconId.Vibration, IconId.Vibration, new Vector2(0f, 145f));
+        ShareRow(card.Node, new Vector2(0f, -65f));
 
-        var resume = UiSkin.Button(card.Node, "Resume", "Resume", UiSkin.Middle, new Vector2(0f, -200f), new Vector2(620f, 180f));
-        var restart = UiSkin.Button(card.Node, "Restart", "", UiSkin.Middle, new Vector2(0f, -395f), new Vector2(520f, 140f), primary: false);
+        var resume = UiSkin.Button(
+            card.Node, "Resume", "Resume", UiSkin.Middle, new Vector2(0f, -305f), new Vector2(620f, 180f));
+        var restart = UiSkin.Button(
+            card.Node, "Restart", "", UiSkin.Middle, new Vector2(0f, -500f), new Vector2(520f, 140f), primary: false);
         UiSkin.Icon(restart.Node, "Icon", IconId.Restart, UiSkin.Ink, UiSkin.Middle, new Vector2(-175f, 0f), 70f);
         UiSkin.Label(restart.Node, "Caption", "Restart level", 56f, UiSkin.Ink, UiSkin.Middle, new Vector2(45f, 0f), new Vector2(330f, 110f));
 
         root.AddComponent(new SettingsUI(background, content, card.RectTransform, close, resume, restart, sound, haptics));
     }
 
+    /// <summary>The "Share play statistics" row, its caption over two lines; its component does the rest.</summary>
+    private static void ShareRow(Node card, Vector2 position)
+    {
+        var toggle = Row(
+            card, "ShareStatistics", "Share play\nstatistics", IconId.ArrowUp, IconId.ArrowUp, position, 50f);
+        toggle.Node.Parent!.AddComponent(new ShareStatisticsRow(toggle));
+    }
+
     /// <summary>A pale row: the setting's icon in a disc, its name, and its switch on the right.</summary>
-    private static Toggle Row(Node card, string name, string title, IconId onIcon, IconId offIcon, Vector2 position)
+    private static Toggle Row(
+        Node card, string name, string title, IconId onIcon, IconId offIcon, Vector2 position, float fontSize = 64f)
     {
         var row = UiSkin.Card(card, name, UiSkin.Middle, position, _rowSize, 56f, Color.FromHex("#F3F5FA"));
         row.DropShadow = false;
@@ -45,7 +59,8 @@ internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
         disc.ShadowOffset = new Vector2(0f, -4f);
         disc.ShadowSoftness = 10f;
         var icon = UiSkin.Icon(disc.Node, "Icon", onIcon, UiSkin.Accent, UiSkin.Middle, Vector2.Zero, 78f);
-        var label = UiSkin.Label(row.Node, "Title", title, 64f, UiSkin.Ink, UiSkin.Middle, new Vector2(-40f, 0f), new Vector2(300f, 110f));
+        var label = UiSkin.Label(
+            row.Node, "Title", title, fontSize, UiSkin.Ink, UiSkin.Middle, new(-40f, 0f), new Vector2(300f, 110f));
         label.Alignment = TextAnchor.MiddleLeft;
         return UiSkin.Switch(row.Node, "Switch", UiSkin.Middle, new Vector2(_rowSize.X * 0.5f - 150f, 0f), icon, onIcon, offIcon);
     }
