@@ -53,8 +53,9 @@ internal sealed class QuitSignals : IDisposable
 
     private void OnFrameEnded(Runtime runtime)
     {
-        if (Volatile.Read(ref _asked) == 1)
+        if (Interlocked.Exchange(ref _asked, 0) == 1)
         {
+            Log.Info("Asked to quit from outside the window: closing.");
             runtime.Quit();
         }
     }
