@@ -44,6 +44,24 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
         Assert.True(seconds >= Game.Core.Bootstrap.SplashSeconds, $"the first playable frame came {seconds} s after the start, before the splash was over");
     }
 
+    /// <summary>
+    /// D pressed at a frame through the keyboard's path opens the debug overlay only in a game
+    /// started with the debug flag. The key and the quit are both counted in frames, so the
+    /// machine's speed does not change what is seen.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugKeyOpensTheOverlayOnlyWithTheDebugFlag(bool debug)
+    {
+        string[] args = ["--frames", "260", "--keys", "200:D", "--data-dir", _folder];
+        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), debug ? [.. args, "--debug"] : args);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Equal(debug, stderr.Contains("UI \"DebugUI\" screen shown.", StringComparison.Ordinal));
+        Assert.DoesNotContain("[Error]", stderr, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string RequireDisplay() =>
