@@ -37,6 +37,7 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
             RequireDisplay(), seen => seen.Contains(StartupMark.Prefix, StringComparison.Ordinal), TimeSpan.FromSeconds(1), "--data-dir", _folder);
 
         Assert.True(code == 0, $"exit {code}: {log}");
+        Assert.Contains("Asked to quit from outside the window: closing.", log, StringComparison.Ordinal);
         var marks = log.Split('\n').Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal)).ToArray();
         var mark = Assert.Single(marks);
         var text = mark[(mark.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].Trim().TrimEnd('s').Trim();
