@@ -45,13 +45,15 @@ internal sealed class QuitSignals : IDisposable
         _runtime.FrameEnded -= OnFrameEnded;
     }
 
-    // 0: not asked; 1: asked, not yet taken up; 2: taken up. A second signal is not held back: a
-    // game that does not close on the first one is ended by the second, as the signal would.
-    private void OnSignal(PosixSignalContext context) => context.Cancel = Interlocked.CompareExchange(ref _asked, 1, 0) == 0;
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Interlocked.Exchange(ref _asked, 1);
+    }
 
     private void OnFrameEnded(Runtime runtime)
     {
-        if (Interlocked.CompareExchange(ref _asked, 2, 1) == 1)
+        if (Interlocked.Exchange(ref _asked, 0) == 1)
         {
             Log.Info("Asked to quit from outside the window: closing.");
             runtime.Quit();
