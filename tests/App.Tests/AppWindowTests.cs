@@ -37,11 +37,30 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
             RequireDisplay(), seen => seen.Contains(StartupMark.Prefix, StringComparison.Ordinal), TimeSpan.FromSeconds(1), "--data-dir", _folder);
 
         Assert.True(code == 0, $"exit {code}: {log}");
+        Assert.Contains("Asked to quit from outside the window: closing.", log, StringComparison.Ordinal);
         var marks = log.Split('\n').Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal)).ToArray();
         var mark = Assert.Single(marks);
         var text = mark[(mark.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].Trim().TrimEnd('s').Trim();
         var seconds = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(seconds >= Game.Core.Bootstrap.SplashSeconds, $"the first playable frame came {seconds} s after the start, before the splash was over");
+    }
+
+    /// <summary>
+    /// D pressed at a frame through the keyboard's path opens the debug overlay only in a game
+    /// started with the debug flag. The key and the quit are both counted in frames, so the
+    /// machine's speed does not change what is seen.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugKeyOpensTheOverlayOnlyWithTheDebugFlag(bool debug)
+    {
+        string[] args = ["--frames", "260", "--keys", "200:D", "--data-dir", _folder];
+        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), debug ? [.. args, "--debug"] : args);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Equal(debug, stderr.Contains("UI \"DebugUI\" screen shown.", StringComparison.Ordinal));
+        Assert.DoesNotContain("[Error]", stderr, StringComparison.Ordinal);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

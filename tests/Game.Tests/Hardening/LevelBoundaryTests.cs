@@ -108,11 +108,7 @@ public sealed class LevelBoundaryTests : IDisposable
     [InlineData(1, 60)]
     public void ATapDuringTheNextStagesRunInDrivesStraightFromWhereTheTramIs(int station, int framesIntoTheRunIn)
     {
-        var play = _play = new LiveGame(_quick, SplitPair());
-        var first = play.Vehicle;
-        play.Play(0);
-        play.Tap(1);
-        Assert.True(play.Host.RunUntil(() => play.Vehicle != first && play.Game.IsStartLevel, Bound), "the next stage's tram did not come");
+        var play = ClearTheFirstStageAndWaitForTheNextTram();
         play.Host.StepFrames(framesIntoTheRunIn);
         Assert.True(play.Vehicle.Seq is { IsActive: true }, "the run-in was over before the tap");
         var startsBefore = play.Events.Count(nameof(GameEvents.OnGameStart));
@@ -150,11 +146,7 @@ public sealed class LevelBoundaryTests : IDisposable
     [Fact]
     public void ARunInLeftAloneStartsTheStageOnceAtItsEnd()
     {
-        var play = _play = new LiveGame(_quick, SplitPair());
-        var first = play.Vehicle;
-        play.Play(0);
-        play.Tap(1);
-        Assert.True(play.Host.RunUntil(() => play.Vehicle != first && play.Game.IsStartLevel, Bound), "the next stage's tram did not come");
+        var play = ClearTheFirstStageAndWaitForTheNextTram();
         var startsBefore = play.Events.Count(nameof(GameEvents.OnGameStart));
 
         Assert.True(play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > startsBefore, Bound), "the stage never started");
@@ -207,6 +199,17 @@ public sealed class LevelBoundaryTests : IDisposable
         Assert.False(counter.IsLowSteps);
         Assert.Equal(StepCounterUI.LowSteps + 1, play.Game.Step);
         Assert.Equal(Vector3.One, counter.Numbers[0].Transform.LocalScale);
+    }
+
+    /// <summary>Clears the first of two stages and waits until the next stage's tram is there and takes taps.</summary>
+    private LiveGame ClearTheFirstStageAndWaitForTheNextTram()
+    {
+        var play = _play = new LiveGame(_quick, SplitPair());
+        var first = play.Vehicle;
+        play.Play(0);
+        play.Tap(1);
+        Assert.True(play.Host.RunUntil(() => play.Vehicle != first && play.Game.IsStartLevel, Bound), "the next stage's tram did not come");
+        return play;
     }
 
     /// <summary>Plays the first trip of <see cref="_oneStep"/>, which spends its only step, and waits for the loss.</summary>
