@@ -23,6 +23,17 @@ public sealed class CheckFailureTests
             "LevelData/Level_2_1.json: cannot be cleared at all: no sequence of taps delivers every passenger"
         },
         {
+            "needs a guess",
+            ["LevelData/Level_2_1", """
+                { "MaxStep": 2, "Seats": ["None"], "Stations": [
+                  { "StationID": "Red", "Crowd": [ { "ColorID": "Blue", "MaxUnit": 1 } ] },
+                  { "Unknown": true, "StationID": "Blue" },
+                  { "Unknown": true, "StationID": "Green" } ] }
+                """, "TutorialUI", FirstTutorialOnly],
+            "LevelData/Level_2_1.json: not fair: 8 stages look like it at the start, " +
+                "and no way of choosing taps from what is in sight wins them all"
+        },
+        {
             "colour without a record",
             ["ColoringConfig", """{ "_colorDatas": [ { "ID": "None" }, { "ID": "Red" }, { "ID": "Blue" } ] }"""],
             "LevelData/Level_2_1.json: colour Green has no record in ColoringConfig.json"
