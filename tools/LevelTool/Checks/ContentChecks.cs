@@ -9,6 +9,7 @@ public static class ContentChecks
     [
         new StepBudgetCheck(reports),
         new FairnessCheck(reports),
+        new LessonCheck(reports),
         new ColourRecordCheck(),
         new TramTemplateCheck(),
         new StationColourCheck(),
