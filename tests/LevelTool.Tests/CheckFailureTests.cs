@@ -23,6 +23,27 @@ public sealed class CheckFailureTests
             "LevelData/Level_2_1.json: cannot be cleared at all: no sequence of taps delivers every passenger"
         },
         {
+            "needs a guess",
+            ["LevelData/Level_2_1", """
+                { "MaxStep": 2, "Seats": ["None"], "Stations": [
+                  { "StationID": "Red", "Crowd": [ { "ColorID": "Blue", "MaxUnit": 1 } ] },
+                  { "Unknown": true, "StationID": "Blue" },
+                  { "Unknown": true, "StationID": "Green" } ] }
+                """, "TutorialUI", FirstTutorialOnly],
+            "LevelData/Level_2_1.json: not fair: 8 stages look like it at the start, " +
+                "and no way of choosing taps from what is in sight wins them all"
+        },
+        {
+            "a lesson won only around its mechanic",
+            ["LevelData/Level_2_1", """
+                { "MaxStep": 10, "Seats": ["Red", "Blue"], "Stations": [
+                  { "StationID": "Green", "Crowd": [ { "ColorID": "Red", "MaxUnit": 2, "MaxConnected": 1 } ] },
+                  { "StationID": "Red" } ] }
+                """, "TutorialUI", FirstTutorialOnly],
+            "LevelData/Level_2_1.json: level 2 brings in connected pairs, but no line that clears this stage " +
+                "within MaxStep 10 carries a pair and keeps every pair together"
+        },
+        {
             "colour without a record",
             ["ColoringConfig", """{ "_colorDatas": [ { "ID": "None" }, { "ID": "Red" }, { "ID": "Blue" } ] }"""],
             "LevelData/Level_2_1.json: colour Green has no record in ColoringConfig.json"
@@ -39,7 +60,7 @@ public sealed class CheckFailureTests
         },
         {
             "no tram for the seat rows",
-            ["LevelData/Level_1_1", ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[\"Red\", \"Blue\", \"None\"]")],
+            ["LevelData/Level_1_1", ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[\"Red\", \"Blue\", \"Blue\"]")],
             "LevelData/Level_1_1.json: 3 seat rows, but GameConfig.json has tram templates for 1, 2 rows only"
         },
         {
@@ -90,9 +111,10 @@ public sealed class CheckFailureTests
         {
             "second script on a station nobody gets off at",
             ["LevelData/Level_2_1", """
-                { "MaxStep": 4, "Seats": ["Red", "Green"], "Stations": [
-                  { "StationID": "Red" },
-                  { "Unknown": true, "StationID": "Green", "Crowd": [ { "ColorID": "Red", "MaxUnit": 2 } ] } ] }
+                { "MaxStep": 6, "Seats": ["Red", "Blue"], "Stations": [
+                  { "StationID": "Red", "Crowd": [ { "ColorID": "Blue", "MaxUnit": 1 } ] },
+                  { "Unknown": true, "StationID": "Green", "Crowd": [ { "ColorID": "Red", "MaxUnit": 2 } ] },
+                  { "Unknown": true, "StationID": "Blue" } ] }
                 """],
             "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): LevelData/Level_2_1.json has nobody of station 1's colour waiting elsewhere, so nobody gets off there, it is never revealed and the script never ends"
         },

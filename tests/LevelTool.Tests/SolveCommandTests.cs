@@ -50,6 +50,53 @@ public sealed class SolveCommandTests
         Assert.Equal(["level 1 stage 1 (LevelData/Level_1_1.json): cannot be cleared within MaxStep 2; it takes 3 taps"], run.OutputLines);
     }
 
+    [Fact]
+    public void WithFairPrintsAStrategyThatBranchesOnWhatATripShows()
+    {
+        using var content = new ContentFixture();
+        content.Write("LevelData/Level_2_1", """
+            { "MaxStep": 3, "Seats": ["None"], "Stations": [
+              { "StationID": "Red", "Crowd": [ { "ColorID": "Blue", "MaxUnit": 1 } ] },
+              { "Unknown": true, "StationID": "Blue" },
+              { "Unknown": true, "StationID": "Green" } ] }
+            """);
+
+        var run = ToolRun.Of("solve", "2", "1", "--fair", "--content", content.Folder);
+
+        // Red, then a hidden station: if the blue gets off there it is won, otherwise the other one.
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(
+            [
+                "level 2 stage 1 (LevelData/Level_2_1.json): fair within MaxStep 3; 8 stages look like it at the start",
+                "1. station 0 Red",
+                "2. station 1 (hidden at the start)",
+                "if nothing new:",
+                "3. station 2 (hidden at the start)",
+                "sees: station 2 is Blue",
+                "won",
+                "if station 1 is Blue:",
+                "won",
+            ],
+            run.OutputLines);
+    }
+
+    [Fact]
+    public void WithFairAStageThatNeedsAGuessFails()
+    {
+        using var content = new ContentFixture();
+        content.Write("LevelData/Level_2_1", """
+            { "MaxStep": 2, "Seats": ["None"], "Stations": [
+              { "StationID": "Red", "Crowd": [ { "ColorID": "Blue", "MaxUnit": 1 } ] },
+              { "Unknown": true, "StationID": "Blue" },
+              { "Unknown": true, "StationID": "Green" } ] }
+            """);
+
+        var run = ToolRun.Of("solve", "2", "1", "--fair", "--content", content.Folder);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("not fair: 8 stages look like it at the start", run.Output);
+    }
+
     [Theory]
     [InlineData("3", "1", "level 3 is not in the level order, which has levels 1 to 2")]
     [InlineData("1", "2", "level 1 has stages 1 to 1, not 2")]

@@ -19,6 +19,7 @@ public sealed class UsageTests
     [InlineData("stats 3", "stats takes no arguments")]
     [InlineData("check --content", "--content needs a value")]
     [InlineData("check --verbose", "unknown option --verbose")]
+    [InlineData("check --fair", "--fair goes with solve only")]
     public void BadArgumentsPrintTheUsageAndExitWithTwo(string line, string message)
     {
         var run = ToolRun.Of(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));

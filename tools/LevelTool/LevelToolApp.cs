@@ -37,6 +37,7 @@ public static class LevelToolApp
         return options.Command switch
         {
             ToolCommand.Check => CheckCommand.Run(content, output),
+            ToolCommand.Solve when options.Fair => FairSolveCommand.Run(content, options.Level, options.Stage, output, error),
             ToolCommand.Solve => SolveCommand.Run(content, options.Level, options.Stage, output, error),
             _ => StatsCommand.Run(content, options.PlotFile, output, error),
         };

@@ -8,6 +8,8 @@ public static class ContentChecks
     public static IReadOnlyList<IContentCheck> All(IReadOnlyList<StageReport> reports) =>
     [
         new StepBudgetCheck(reports),
+        new FairnessCheck(reports),
+        new LessonCheck(reports),
         new ColourRecordCheck(),
         new TramTemplateCheck(),
         new StationColourCheck(),

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tramline.LevelTool.Cli;
 
-/// <summary>Reads "command [arguments] [--content DIR] [--plot FILE]"; options may come anywhere.</summary>
+/// <summary>Reads "command [arguments] [--content DIR] [--plot FILE] [--fair]"; options may come anywhere.</summary>
 public static class ArgumentParser
 {
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -12,12 +12,16 @@ public static class ArgumentParser
         var positional = new List<string>();
         string? content = null;
         string? plot = null;
+        var fair = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--help" or "-h":
                     return ParsedArguments.Help();
+                case "--fair":
+                    fair = true;
+                    break;
                 case "--content" or "--plot":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0)
                     {
@@ -49,11 +53,16 @@ public static class ArgumentParser
 
         content ??= DefaultContentFolder;
         var rest = positional.Skip(1).ToArray();
+        if (fair && positional[0] != "solve")
+        {
+            return ParsedArguments.Fail("--fair goes with solve only");
+        }
+
         return positional[0] switch
         {
             "check" => WithoutArguments(ToolCommand.Check, rest, plot, content),
             "stats" => WithoutArguments(ToolCommand.Stats, rest, plot, content),
-            "solve" => Solve(rest, plot, content),
+            "solve" => Solve(rest, plot, content, fair),
             var other => ParsedArguments.Fail($"unknown command \"{other}\""),
         };
     }
@@ -70,7 +79,7 @@ public static class ArgumentParser
             : ParsedArguments.Fail("--plot goes with stats only");
     }
 
-    private static ParsedArguments Solve(string[] rest, string? plot, string content)
+    private static ParsedArguments Solve(string[] rest, string? plot, string content, bool fair)
     {
         if (plot is not null)
         {
@@ -87,7 +96,7 @@ public static class ArgumentParser
             return ParsedArguments.Fail($"level and stage are whole numbers from 1, got \"{rest[0]} {rest[1]}\"");
         }
 
-        return new ParsedArguments(new ToolOptions(ToolCommand.Solve, content, level, stage), null);
+        return new ParsedArguments(new ToolOptions(ToolCommand.Solve, content, level, stage, Fair: fair), null);
     }
 
     private static bool TryPositive(string text, out int value) =>

@@ -2,6 +2,8 @@ namespace Tramline.LevelTool.Cli;
 
 /// <summary>
 /// What the tool was asked to do. <see cref="Level"/> and <see cref="Stage"/> (for solve) count
-/// from 1, as the stage files are named; <see cref="ContentFolder"/> is the folder that holds Resources.
+/// from 1, as the stage files are named; <see cref="ContentFolder"/> is the folder that holds Resources;
+/// <see cref="Fair"/> asks solve for a strategy without guesses.
 /// </summary>
-public sealed record ToolOptions(ToolCommand Command, string ContentFolder, int Level = 0, int Stage = 0, string? PlotFile = null);
+public sealed record ToolOptions(
+    ToolCommand Command, string ContentFolder, int Level = 0, int Stage = 0, string? PlotFile = null, bool Fair = false);

@@ -6,8 +6,10 @@ public static class Usage
         usage: LevelTool <command> [--content DIR]
 
         commands:
-          check               solve every stage in play order and check the content
+          check               solve every stage in play order and check the content,
+                              fairness included
           solve L S           a shortest tap sequence for level L, stage S (both count from 1)
+          solve L S --fair    a way to win it choosing each tap from what is in sight
           stats [--plot FILE] the difficulty curve per level; --plot also writes it as a PNG
 
         options:

@@ -9,17 +9,8 @@ public static class SolveCommand
 {
     public static int Run(ContentSet content, int levelNumber, int stageNumber, TextWriter output, TextWriter error)
     {
-        var levels = content.LevelOrders.Loop;
-        if (levelNumber > levels.Length)
+        if (StageLookup.Find(content, levelNumber, stageNumber, error) is not { } stage)
         {
-            error.WriteLine($"level {levelNumber} is not in the level order, which has levels 1 to {levels.Length}");
-            return ExitCodes.BadArguments;
-        }
-
-        var stages = levels[levelNumber - 1].Stages.Length;
-        if (content.FindStage(levelNumber - 1, stageNumber - 1) is not { } stage)
-        {
-            error.WriteLine($"level {levelNumber} has stages 1 to {stages}, not {stageNumber}");
             return ExitCodes.BadArguments;
         }
 

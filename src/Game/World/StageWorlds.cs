@@ -1,0 +1,179 @@
+using Tramline.Game.Config;
+
+namespace Tramline.Game.World;
+
+/// <summary>
+/// Every stage a player could be facing, judged by what the stage shows at the start. What the
+/// player may assume: stations of a stage have distinct colours; every passenger has a station of
+/// its colour in the stage; a station's own passengers stand at the back of its crowd (they are
+/// placed last, and passengers who get off join at the back). So a hidden station takes a colour no
+/// visible station has, and must take a colour that waiting passengers show but no visible station
+/// has; a hidden passenger takes the colour of one of the stage's stations.
+/// </summary>
+public static class StageWorlds
+{
+    private static readonly ColorID[] _colours =
+        [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
+
+    /// <summary>
+    /// The candidate stages, each with one passenger record per crowd entry in crowd order, the real
+    /// one among them when the stage keeps the assumptions above. Winnability is not judged here.
+    /// Stops with null once there are more than <paramref name="limit"/>.
+    /// </summary>
+    public static List<LevelData>? Candidates(LevelData stage, int limit)
+    {
+        var view = PlayerView.Observe(new StageModel(stage));
+        var stations = stage.Stations;
+        var hiddenStations = Enumerable.Range(0, stations.Length).Where(i => stations[i].Unknown).ToArray();
+        var visible = stations.Where(s => !s.Unknown).Select(s => s.StationID).ToHashSet();
+        var spare = _colours.Where(c => !visible.Contains(c)).ToArray();
+        var crowds = new List<Passenger>[stations.Length];
+        var nextGroup = 1;
+        for (var i = 0; i < stations.Length; i++)
+        {
+            crowds[i] = CrowdSpawning.Initial(stations[i].Crowd, stations[i].StationID, ref nextGroup);
+        }
+
+        var shown = crowds.SelectMany(c => c).Where(p => !p.IsUnknown).Select(p => p.ID).ToHashSet();
+        var hiddenPassengers = Enumerable.Range(0, stations.Length)
+            .SelectMany(s => Enumerable.Range(0, crowds[s].Count)
+                .Where(j => crowds[s][j].IsUnknown)
+                .Select(j => (s, j)))
+            .ToArray();
+
+        var worlds = new List<LevelData>();
+        var stationColours = new ColorID[hiddenStations.Length];
+        foreach (var _ in Assignments(spare, stationColours, 0))
+        {
+            var colours = stations.Select(s => s.StationID).ToArray();
+            for (var h = 0; h < hiddenStations.Length; h++)
+            {
+                colours[hiddenStations[h]] = stationColours[h];
+            }
+
+            if (!shown.All(colours.Contains))
+            {
+                continue;
+            }
+
+            var passengerColours = new ColorID[hiddenPassengers.Length];
+            foreach (var __ in Products(colours, passengerColours, 0))
+            {
+                var world = Build(stage, colours, crowds, hiddenPassengers, passengerColours);
+                if (PlayerView.Observe(new StageModel(world)) != view)
+                {
+                    continue;
+                }
+
+                worlds.Add(world);
+                if (worlds.Count > limit)
+                {
+                    return null;
+                }
+            }
+        }
+
+        return worlds;
+    }
+
+    /// <summary>
+    /// The stage as plain records, one per crowd entry, hidden passengers in their real colours:
+    /// the form <see cref="Candidates"/> builds.
+    /// </summary>
+    public static LevelData Flatten(LevelData stage)
+    {
+        var nextGroup = 1;
+        var crowds = stage.Stations
+            .Select(s => CrowdSpawning.Initial(s.Crowd, s.StationID, ref nextGroup))
+            .ToArray();
+        return Build(stage, [.. stage.Stations.Select(s => s.StationID)], crowds, [], []);
+    }
+
+    private static LevelData Build(
+        LevelData stage,
+        ColorID[] stationColours,
+        List<Passenger>[] crowds,
+        (int Station, int Index)[] hidden,
+        ColorID[] hiddenColours)
+    {
+        var stations = new LevelData.StationData[stage.Stations.Length];
+        for (var s = 0; s < stations.Length; s++)
+        {
+            var records = new List<LevelData.CrowdData>();
+            var crowd = crowds[s];
+            for (var j = 0; j < crowd.Count; j++)
+            {
+                var passenger = crowd[j];
+                if (passenger.IsUnknown)
+                {
+                    var at = Array.IndexOf(hidden, (s, j));
+                    var colour = at >= 0 ? hiddenColours[at] : passenger.ID;
+                    records.Add(new LevelData.CrowdData { ColorID = colour, MaxUnknown = 1 });
+                }
+                else if (passenger.IsGroup && j + 1 < crowd.Count && crowd[j + 1].GroupId == passenger.GroupId)
+                {
+                    records.Add(new LevelData.CrowdData { ColorID = passenger.ID, MaxConnected = 1 });
+                    j++;
+                }
+                else
+                {
+                    records.Add(new LevelData.CrowdData { ColorID = passenger.ID, MaxUnit = 1 });
+                }
+            }
+
+            stations[s] = new LevelData.StationData
+            {
+                Unknown = stage.Stations[s].Unknown,
+                StationID = stationColours[s],
+                Crowd = [.. records],
+            };
+        }
+
+        return new LevelData { MaxStep = stage.MaxStep, Seats = stage.Seats, Stations = stations, Path = stage.Path };
+    }
+
+    /// <summary>
+    /// Distinct colours for the hidden stations, written into <paramref name="into"/> one
+    /// assignment at a time.
+    /// </summary>
+    private static IEnumerable<bool> Assignments(ColorID[] spare, ColorID[] into, int at)
+    {
+        if (at == into.Length)
+        {
+            yield return true;
+            yield break;
+        }
+
+        foreach (var colour in spare)
+        {
+            if (Array.IndexOf(into, colour, 0, at) >= 0)
+            {
+                continue;
+            }
+
+            into[at] = colour;
+            foreach (var done in Assignments(spare, into, at + 1))
+            {
+                yield return done;
+            }
+        }
+    }
+
+    private static IEnumerable<bool> Products(ColorID[] choices, ColorID[] into, int at)
+    {
+        if (at == into.Length)
+        {
+            yield return true;
+            yield break;
+        }
+
+        foreach (var colour in choices)
+        {
+            into[at] = colour;
+            foreach (var done in Products(choices, into, at + 1))
+            {
+                yield return done;
+            }
+        }
+    }
+}
