@@ -98,6 +98,13 @@ internal sealed class PngImage
         return new PngImage(width, height, rgba);
     }
 
+    /// <summary>The colour of the pixel at (<paramref name="x"/>, <paramref name="y"/>), from the top left.</summary>
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+
     /// <summary>How many distinct colours appear, each rounded to 4 bits a channel so noise does not count.</summary>
     public int DistinctColours()
     {

@@ -79,6 +79,6 @@ public sealed class BoxLayout : FormationLayout
         var shift = b % 2 == 1 ? NthOffset : 0f;
         var p = new Vector3(a + shift, 0f, b) - centre;
         p += GetNoise(p);
-        return new Vector3(p.X * SpreadX, 0f, p.Z * SpreadZ);
+        return new Vector3(p.X * SpreadX * Scale, 0f, p.Z * SpreadZ * Scale);
     }
 }

@@ -30,6 +30,13 @@ public abstract class FormationBase : Component
         set => Layout.SpreadZ = value;
     }
 
+    /// <summary>Scales the whole layout to the size of the figures standing on it.</summary>
+    public float Scale
+    {
+        get => Layout.Scale;
+        set => Layout.Scale = value;
+    }
+
     protected abstract FormationLayout Layout { get; }
 
     public abstract IEnumerable<Vector3> EvaluatePoints();

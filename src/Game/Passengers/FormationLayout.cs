@@ -18,6 +18,13 @@ public abstract class FormationLayout
 
     public float SpreadZ { get; set; } = 1f;
 
+    /// <summary>
+    /// Scales the whole layout, spreads and noise shift included, to the size of the figures that
+    /// stand on it: the spreads keep their meaning (a loosening is the same share of the layout)
+    /// whatever size the figures are drawn.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
     public abstract IEnumerable<Vector3> EvaluatePoints();
 
     /// <summary>The same noise value on x and z, none on y.</summary>

@@ -50,7 +50,7 @@ public sealed class RadialLayout : FormationLayout
 
                 var radius = Radius + ringRadius + RadiusGrowthMultiplier * j;
                 var p = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-                yield return p + GetNoise(p);
+                yield return (p + GetNoise(p)) * Scale;
             }
 
             ringRadius += RingOffset;

@@ -12,7 +12,8 @@ internal static class SplashTram
     private static readonly Color _stripe = Color.FromHex("#FFF4DC");
     private static readonly Color _glass = Color.FromHex("#BFE3F2");
     private static readonly Color _wheel = Color.FromHex("#33364A");
-    private static readonly Color[] _heads = [Color.FromHex("#D10B46"), Color.FromHex("#2E7BCF"), Color.FromHex("#12806A"), Color.FromHex("#8A6A00")];
+    private static readonly Color[] _heads =
+        [Color.FromHex("#D6222F"), Color.FromHex("#2E7BCF"), Color.FromHex("#12806A"), Color.FromHex("#FFD400")];
 
     /// <summary>Builds the tram <paramref name="height"/> above <paramref name="anchor"/>; its rect is returned so it can be slid along the rails.</summary>
     public static RectTransform Build(Node canvas, Vector2 anchor, float height)

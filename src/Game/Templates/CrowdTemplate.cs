@@ -15,6 +15,12 @@ internal static class CrowdTemplate
     public const float SpreadX = 1.05f;
     public const float SpreadZ = 1.35f;
 
+    /// <summary>
+    /// The layout's scale, to the size the waiting figures are drawn at: neighbours' symbols stay
+    /// apart across and, seen from the camera, along the crowd's depth.
+    /// </summary>
+    public const float LayoutScale = 2.1f;
+
     public static ComponentTemplate<Crowd> Create() => new(Name, Build);
 
     private static void Build(Node root)
@@ -22,6 +28,7 @@ internal static class CrowdTemplate
         var formation = root.AddComponent<BoxFormation>();
         formation.SpreadX = SpreadX;
         formation.SpreadZ = SpreadZ;
+        formation.Scale = LayoutScale;
         var crowd = root.AddComponent<Crowd>();
         crowd.Formation = formation;
         crowd.UnitPrefabs = [TemplateLibrary.Get<UnitMovement>(PassengerTemplates.Walking)];

@@ -7,10 +7,11 @@ namespace Tramline.Game.Templates;
 /// <summary>
 /// The game's shared materials by name, as the colour asset and the templates name them. Each
 /// colour has a passenger material (also painted on seats of that colour) and three station
-/// materials: walls, roof and trim. The six passenger colours are all darker than the pale
-/// meadow (at least 3:1), so figures and roofs stand out from the ground, and each also wears
-/// its own symbol (<see cref="ColorSymbols"/>), so no one needs to tell the hues apart. Renderers that change a material (the
-/// dissolving cover) take their own copy first, so these stay as built.
+/// materials: walls, roof and trim. Each passenger colour looks like its name (yellow is a
+/// light, warm yellow) and stands apart from the pale meadow and from every other colour as it
+/// is lit on screen; each also wears its own symbol (<see cref="ColorSymbols"/>), so no one needs
+/// to tell the hues apart. Renderers that change a material (the dissolving cover) take their own
+/// copy first, so these stay as built.
 /// </summary>
 public static class MaterialLibrary
 {
@@ -33,12 +34,12 @@ public static class MaterialLibrary
     public static IReadOnlyDictionary<ColorID, Color> Palette { get; } = new Dictionary<ColorID, Color>
     {
         [ColorID.None] = Color.FromHex("#9E9E9E"),
-        [ColorID.Red] = Color.FromHex("#D10B46"),
+        [ColorID.Red] = Color.FromHex("#D6222F"),
         [ColorID.Green] = Color.FromHex("#007667"),
-        [ColorID.Blue] = Color.FromHex("#3281CC"),
-        [ColorID.Purple] = Color.FromHex("#C44699"),
+        [ColorID.Blue] = Color.FromHex("#3B96DB"),
+        [ColorID.Purple] = Color.FromHex("#D25BAE"),
         [ColorID.Indigo] = Color.FromHex("#5543B0"),
-        [ColorID.Yellow] = Color.FromHex("#896B00"),
+        [ColorID.Yellow] = Color.FromHex("#FFD400"),
     };
 
     // After the palette: static initialisers run in the order they are written.

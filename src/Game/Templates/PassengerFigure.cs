@@ -19,9 +19,16 @@ internal static class PassengerFigure
     public const float MarkerY = 1.62f;
 
     /// <summary>How much larger than its one-unit frame a waiting figure is drawn, so crowds read at the stage's zoom.</summary>
-    public const float WalkingScale = 1.6f;
+    public const float WalkingScale = 2.2f;
 
-    private const float SymbolSize = 0.6f;
+    private const float SymbolSize = 0.66f;
+
+    /// <summary>How far above the crown the badge's middle floats, so its tipped-back half clears the head.</summary>
+    private const float SymbolLift = 0.11f;
+
+    /// <summary>A flat badge's turn to face the game camera: tipped back by what the camera lacks of looking straight down.</summary>
+    private static readonly Quaternion _facingCamera =
+        Rotation.Euler(Scenes.GameSceneBuilder.CameraPitchDegrees - 90f, 0f, 0f);
 
     private static readonly Mesh _body = MeshShapes.Capsule(0.3f, BodyHeight, slices: 8, capStacks: 2);
     private static readonly Mesh _head = MeshShapes.Sphere(HeadRadius, slices: 8, stacks: 4);
@@ -49,14 +56,17 @@ internal static class PassengerFigure
 
         // The colour's symbol on the crown of the head, or on the hat's top for a pair.
         var symbol = new Node("Symbol", figure);
-        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius + 0.01f, 0f);
+        symbol.Transform.LocalPosition = new Vector3(0f, HeadY + HeadRadius + SymbolLift, 0f);
         symbol.Transform.LocalScale = new Vector3(SymbolSize);
         symbol.AddComponent<MeshRenderer>();
         var badge = symbol.AddComponent<SymbolBadge>();
         badge.Source = head;
         badge.LiftWhen = hat;
         badge.KeepUpright = true;
-        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius + 0.01f) + 0.01f;
+
+        // Tipped towards the camera, the symbol shows its full height rather than a squashed one.
+        badge.UprightRotation = _facingCamera;
+        badge.LiftBy = HatY + HatTop - (HeadY + HeadRadius + SymbolLift) + 0.06f;
 
         if (!withMarker)
         {

@@ -21,7 +21,7 @@ internal static class StationTemplate
     public const string Name = "Station";
 
     // Where the house stands: just behind the crowd, its long side and door facing the track.
-    private static readonly Vector3 _houseAt = new(-3.3f, 0f, 0.6f);
+    private static readonly Vector3 _houseAt = new(-5.6f, 0f, 0.6f);
     private static readonly Vector3 _platformAt = new(5.1f, 0f, 0.5f);
 
     private const float WallHeight = 2.3f;
@@ -112,8 +112,8 @@ internal static class StationTemplate
         badge.SharedMaterial = ClearedBadge.Paint;
         cleared.SetActive(false);
 
-        var hitbox = TemplateNodes.Empty(root, "Hitbox", new Vector3(0.5f, 2.6f, 1.5f));
-        hitbox.AddComponent<BoxCollider>().Size = new Vector3(13f, 2f, 15f);
+        var hitbox = TemplateNodes.Empty(root, "Hitbox", new Vector3(-0.6f, 2.6f, 1.5f));
+        hitbox.AddComponent<BoxCollider>().Size = new Vector3(15.2f, 2f, 15f);
         hitbox.AddComponent<StationCollider>();
 
         station.View = view.Transform;

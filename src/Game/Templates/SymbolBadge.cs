@@ -37,6 +37,9 @@ internal sealed class SymbolBadge : Component
     /// </summary>
     public bool KeepUpright { get; set; }
 
+    /// <summary>The world rotation an upright badge keeps: square to the world, or tipped to face the camera.</summary>
+    public Quaternion UprightRotation { get; set; } = Quaternion.Identity;
+
     protected override void Awake()
     {
         _renderer = Node.GetComponent<MeshRenderer>() ?? Node.AddComponent<MeshRenderer>();
@@ -66,7 +69,7 @@ internal sealed class SymbolBadge : Component
 
         if (KeepUpright && Transform.Version != _uprightVersion)
         {
-            Transform.Rotation = Quaternion.Identity;
+            Transform.Rotation = UprightRotation;
             _uprightVersion = Transform.Version;
         }
 

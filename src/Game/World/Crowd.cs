@@ -230,7 +230,8 @@ public sealed class Crowd : Entity
             return Vector3.Zero;
         }
 
-        return Formation.InvertX ? -Vector3.UnitX : Vector3.UnitX;
+        // One step of the layout further out: a unit, scaled as the layout is.
+        return (Formation.InvertX ? -Vector3.UnitX : Vector3.UnitX) * Formation.Scale;
     }
 
     private void EvaluatePoints() => Formation.EvaluatePoints(_points);

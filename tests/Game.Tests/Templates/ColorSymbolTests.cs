@@ -7,6 +7,9 @@ namespace Tramline.Game.Tests.Templates;
 
 public sealed class ColorSymbolTests
 {
+    /// <summary>CIEDE2000 difference at which two colours are plainly told apart at a glance.</summary>
+    private const double MinDistance = 20;
+
     public static TheoryData<ColorID> Colours => [.. Enum.GetValues<ColorID>().Where(id => id != ColorID.None)];
 
     public static TheoryData<ColorID, ColorID> Pairs
@@ -45,14 +48,37 @@ public sealed class ColorSymbolTests
     [Fact]
     public void TheHiddenLookWearsNoSymbol() => Assert.Equal(ColorSymbol.None, ColorSymbols.For(ColorID.None));
 
+    /// <summary>The lit picture is measured in a window test; the paint itself already keeps the distances.</summary>
     [Theory]
     [MemberData(nameof(Colours))]
-    public void EveryColourStandsOutFromBothMeadowTones(ColorID id)
+    public void EveryColourStandsApartFromBothMeadowTones(ColorID id)
     {
-        var colour = MaterialLibrary.Palette[id];
+        var colour = CieLab.From(MaterialLibrary.Palette[id]);
 
-        Assert.InRange(Contrast(colour, SceneryMeshes.MeadowLight), 3f, 21f);
-        Assert.InRange(Contrast(colour, SceneryMeshes.MeadowDark), 3f, 21f);
+        foreach (var meadow in (ReadOnlySpan<Color>)[SceneryMeshes.MeadowLight, SceneryMeshes.MeadowDark])
+        {
+            var distance = colour.DistanceTo(CieLab.From(meadow));
+            Assert.True(distance >= MinDistance, $"{id} ({colour}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void EveryTwoColoursStandApart(ColorID a, ColorID b)
+    {
+        var (first, second) = (CieLab.From(MaterialLibrary.Palette[a]), CieLab.From(MaterialLibrary.Palette[b]));
+
+        var distance = first.DistanceTo(second);
+        Assert.True(distance >= MinDistance, $"{a} ({first}) and {b} ({second}) are only {distance:0.0} apart");
+    }
+
+    [Fact]
+    public void YellowIsALightYellow()
+    {
+        var yellow = CieLab.From(MaterialLibrary.Palette[ColorID.Yellow]);
+
+        Assert.InRange(yellow.L, 70.0, 100.0);
+        Assert.InRange(yellow.Hue, 70.0, 105.0);
     }
 
     [Theory]
@@ -72,22 +98,4 @@ public sealed class ColorSymbolTests
     [InlineData("Unit/None")]
     public void NeutralPaintIsReadBackAsNoColour(string material) =>
         Assert.Equal(ColorID.None, MaterialLibrary.ColorOf(MaterialLibrary.Get(material)));
-
-    [Theory]
-    [InlineData("#FFFFFF", "#000000", 21f)]
-    [InlineData("#777777", "#777777", 1f)]
-    [InlineData("#767676", "#FFFFFF", 4.54f)]
-    public void TheContrastMeasureAgreesWithKnownValues(string a, string b, float expected) =>
-        Assert.Equal(expected, Contrast(Color.FromHex(a), Color.FromHex(b)), 0.01f);
-
-    // Contrast ratio of two sRGB colours by their relative luminance, as accessibility guidelines define it.
-    private static float Contrast(Color a, Color b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
-
-    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }
