@@ -13,6 +13,7 @@ public static class SuiteCatalog
     public static IReadOnlyList<ISuite> All { get; } =
     [
         new LogicSuite(),
+        new ScaleSuite(),
         new AllocSuite(),
         new MemorySuite(),
         new LevelToolSuite(),

@@ -94,6 +94,34 @@ internal sealed class JitterRoom
         _pairTable!.Fit(world);
     }
 
+    /// <summary>
+    /// The bytes the sets sized here hold in <paramref name="world"/>, from their capacities: a
+    /// hash set slot 20 bytes (its bucket and entry), a list slot 8, a pair table slot 36; zeros
+    /// with a Jitter that names them otherwise. For measuring what the room costs.
+    /// </summary>
+    internal static (long Contacts, long Connections, long Islands, long Pairs) HeldBytes(World world)
+    {
+        if (!FieldsFound)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        const int SetSlot = 20;
+        long contacts = 0, connections = 0, islands = 0;
+        foreach (var body in world.RigidBodies)
+        {
+            contacts += SetSlot * ((HashSet<Arbiter>)_contactsField!.GetValue(body)!).EnsureCapacity(0);
+            connections += IntPtr.Size * ((List<RigidBody>)_connectionsField!.GetValue(body)!).Capacity;
+        }
+
+        foreach (var island in world.Islands.Concat((Stack<Island>)_islandPoolField!.GetValue(world)!))
+        {
+            islands += SetSlot * IslandBodies(island).EnsureCapacity(0);
+        }
+
+        return (contacts, connections, islands, _pairTable!.HeldBytes(world));
+    }
+
     private static HashSet<RigidBody> IslandBodies(Island island) => (HashSet<RigidBody>)_islandBodiesField!.GetValue(island)!;
 
     internal static FieldInfo? Find(Type owner, string name, Type type) =>

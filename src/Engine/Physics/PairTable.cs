@@ -67,6 +67,14 @@ internal sealed class PairTable
         }
     }
 
+    /// <summary>The bytes the shards' slots hold: a key of two ids, a reference, a hash, a link and a bucket.</summary>
+    public long HeldBytes(World world)
+    {
+        const int Slot = 36;
+        var shards = (Dictionary<ArbiterKey, Arbiter>[])_shards.GetValue(_table.GetValue(world)!)!;
+        return shards.Sum(shard => (long)Slot * shard.EnsureCapacity(0));
+    }
+
     // The world never pairs a body's own shapes, nor two static bodies'; kinematic bodies are
     // counted, as the game makes them dynamic and back.
     private static bool CanTouch(RigidBody a, RigidBody b) =>
