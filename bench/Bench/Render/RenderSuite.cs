@@ -1,11 +1,7 @@
-using System.Diagnostics;
-using Tramline.App;
 using Tramline.Bench.Alloc;
 using Tramline.Bench.Play;
 using Tramline.Bench.Reporting;
 using Tramline.Bench.Suites;
-using Tramline.Engine.Core;
-using Tramline.Platform.Raylib;
 using Tramline.Platform.Raylib.Rendering;
 
 namespace Tramline.Bench.Render;
@@ -22,9 +18,7 @@ namespace Tramline.Bench.Render;
 public sealed class RenderSuite : ISuite
 {
     public const int Frames = 600;
-    public const int Width = 540;
-    public const int Height = 960;
-    private const int WarmUpFrames = 60;
+    private const int WarmUpFrames = WindowStage.WarmUpFrames;
     private const int Rounds = 5;
     private const int BlockFrames = Frames / Rounds / 2;
 
@@ -36,29 +30,19 @@ public sealed class RenderSuite : ISuite
 
     public string Name => "render";
 
-    public string Summary => $"the game in a {Width}x{Height} window on the largest stage, uncapped, beside a bare raylib loop drawing the same, keeping nothing and keeping alike, interleaved (needs a display)";
+    public string Summary => $"the game in a {WindowStage.Width}x{WindowStage.Height} window on the largest stage, uncapped, beside a bare raylib loop drawing the same, keeping nothing and keeping alike, interleaved (needs a display)";
 
     public bool Run(Report report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!HasDisplay(Name))
         {
-            Report.Note("render: no display (DISPLAY is unset); run it under xvfb-run or on a desktop.");
             return false;
         }
 
-        GameStatics.Reset();
-        var platform = new RaylibPlatform(Width, Height);
-        var input = new AutoplayInputSource(platform.InputSource);
-        using var runtime = new Runtime(new InputOverridePlatform(platform, input), seed: 7);
-        using var play = new StagePlay(runtime, input.Script);
-        var renderer = platform.RaylibRenderer;
-        play.RunEntrance(() => runtime.Tick(StagePlay.FrameSeconds));
-        play.TakeBuilds();
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            play.BeforeFrame();
-            runtime.Tick(StagePlay.FrameSeconds);
-        }
+        using var window = new WindowStage();
+        var runtime = window.Runtime;
+        var play = window.Play;
+        var renderer = window.Renderer;
 
         // One frame, outside the measured ones, with its 2D calls and shadows noted.
         DrawCapture.Start();
@@ -82,34 +66,24 @@ public sealed class RenderSuite : ISuite
                 renderer.KeepsLabels = row.Bare.Keeps;
                 for (var i = 0; i < SwitchFrames; i++)
                 {
-                    play.BeforeFrame();
-                    runtime.Tick(StagePlay.FrameSeconds);
+                    window.Tick();
                 }
 
-                var game = new double[BlockFrames];
-                var watch = new Stopwatch();
-                for (var b = 0; b < BlockFrames; b++, f++)
+                window.Measure(log, f, BlockFrames, () =>
                 {
-                    play.BeforeFrame();
-                    var bytes = GC.GetAllocatedBytesForCurrentThread();
-                    watch.Restart();
-                    runtime.Tick(StagePlay.FrameSeconds);
-                    game[b] = log.Milliseconds[f] = watch.Elapsed.TotalMilliseconds;
-                    log.Bytes[f] = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                    log.Built[f] = play.TakeBuilds() > 0;
                     if (row.Bare.Keeps)
                     {
                         draws.Add(new Counts(renderer.LastDrawCalls, renderer.LastTriangles, renderer.LastText.Draws, renderer.LastText.Bytes, renderer.LastKeptScenery.DrawCalls, renderer.LastKeptScenery.Triangles, renderer.LastSceneryRedrawn, renderer.LastLaidLabels));
                     }
-                }
-
+                });
+                var game = log.Milliseconds[f..(f + BlockFrames)];
+                f += BlockFrames;
                 row.Add(game, row.Bare.Run(BlockFrames));
             }
         }
 
         renderer.KeepsScenery = true;
         renderer.KeepsLabels = true;
-        GameStatics.Reset();
         Report.Note($"{play.Stage}; {play.Trips} trips; {Rounds} rounds of {BlockFrames} game frames then {BlockFrames} bare frames per row");
         Report.Note($"game, kept (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, {Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws of {Median(draws, c => c.TextBytes)} bytes; kept scenery picture {Median(draws, c => c.KeptDrawCalls)} draw calls, {Median(draws, c => c.KeptTriangles)} triangles, drawn afresh in {draws.Count(c => c.SceneryRedrawn)} of {draws.Count} frames; {Median(draws, c => c.LaidLabels)} labels laid from kept pictures");
         Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each ({list.Drawn.Count(i => i.IsStatic)} static, kept in its picture when keeping), {list.Triangles} triangles, {list.Shadows.Count} shadow quads, {list.Calls2D.Count} 2D calls ({list.TextDraws} of them text, {list.TextBytes} bytes; {list.Labels.Count} outlined labels, laid as one quad each when keeping)");
@@ -126,6 +100,18 @@ public sealed class RenderSuite : ISuite
         }
 
         report.Add(AllocSuite.Steady("alloc per frame (window game)", log));
+        return true;
+    }
+
+    /// <summary>Whether a window can open here; says why not when it cannot.</summary>
+    internal static bool HasDisplay(string suite)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Report.Note($"{suite}: no display (DISPLAY is unset); run it under xvfb-run or on a desktop.");
+            return false;
+        }
+
         return true;
     }
 
