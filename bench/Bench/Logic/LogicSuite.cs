@@ -21,43 +21,17 @@ public sealed class LogicSuite : ISuite
 
     public bool Run(Report report)
     {
-        // Whole plays and their replays first, until the JIT has recompiled what they run.
-        var (rounds, lastCompiled) = JitSettling.Run(() =>
-        {
-            using var warm = Record(Frames, out var warmParts);
-            using var warmBare = new BarePhysics(warm.Runtime.Physics.JitterWorld, warmParts.Track, warm.Runtime.Clock.FixedDeltaTime);
-
-            // A play lasts about a tenth of a second here, and the stage's build at its start has
-            // just compiled serializers: the runtime starts counting calls only after a quiet tenth
-            // of a second, so most of that play was never counted. The same stage played on after
-            // such a spell is, and its hot methods are then recompiled in the pause that follows.
-            // Each step up (first code, then counted, then instrumented, then optimised) takes its
-            // own calls after its own quiet spell, so the play goes on in a few spells.
-            var compiled = JitInfo.GetCompiledMethodCount();
-            for (var spell = 0; spell < JitSettling.PlaySpells; spell++)
-            {
-                Thread.Sleep(JitSettling.CountingDelay);
-                warm.Play(Frames);
-            }
-
-            foreach (var frame in warmParts.Track.Frames)
-            {
-                warmBare.Replay(frame);
-            }
-
-            return new WarmUpRound(warmParts.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled, new Samples(warmParts.Log.Milliseconds).Median);
-        });
+        var (rounds, lastCompiled) = JitSettling.Run(() => WarmUp(Frames, 1));
         Report.Note($"logic: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 
-        using var run = Record(Frames, out var parts);
-        var (track, inGame, log) = parts;
-        using var bare = new BarePhysics(run.Runtime.Physics.JitterWorld, track, run.Runtime.Clock.FixedDeltaTime);
-
-        // The first recorded frame is the world as the play began: it only places the bodies.
-        var bareMs = track.Frames.Select(bare.Replay).Skip(1).ToArray();
+        using var run = RecordedPlay.Record(Frames);
+        using var bare = run.Bare();
+        var log = run.Log;
+        var track = run.Track;
         var game = new Samples(log.Milliseconds);
-        var physics = new Samples(bareMs);
-        Report.Note($"{run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Blueprints.Count} in all ({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
+        var physics = new Samples(run.Replay(bare));
+        var inGame = run.OwnStep;
+        Report.Note($"{run.Run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Blueprints.Count} in all ({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
         Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms (ratio {game.Sum / physics.Sum:F2})");
         report.Add(new Figure("logic frame (headless game)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("logic frame (bare Jitter world)", "ms", physics));
@@ -68,35 +42,26 @@ public sealed class LogicSuite : ISuite
     }
 
     /// <summary>
-    /// Plays the stage for <paramref name="frames"/> frames, noting after each the game's bodies
-    /// (for the bare world's replay) and its own Jitter step.
+    /// One warm-up round: a whole play and its bare replay, until the JIT has recompiled what
+    /// they run. A play lasts about a tenth of a second here, and the stage's build at its start
+    /// has just compiled serializers: the runtime starts counting calls only after a quiet tenth
+    /// of a second, so most of that play was never counted. The same stage played on after such a
+    /// spell is, and its hot methods are then recompiled in the pause that follows. Each step up
+    /// (first code, then counted, then instrumented, then optimised) takes its own calls after its
+    /// own quiet spell, so the play goes on in a few spells.
     /// </summary>
-    private static HeadlessStageRun Record(int frames, out (MotionTrack Track, List<double> InGame, FrameLog Log) parts)
+    internal static WarmUpRound WarmUp(int frames, int crowdFactor)
     {
-        var run = new HeadlessStageRun();
-        var world = run.Runtime.Physics.JitterWorld;
-        var track = new MotionTrack(world);
-        track.Record(0);
-
-        // The game's own Jitter step, as Jitter times it (the last step of the frame, times the steps).
-        var inGame = new List<double>(frames);
-        var log = run.Play(frames, steps =>
+        using var warm = RecordedPlay.Record(frames, crowdFactor);
+        using var bare = warm.Bare();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var spell = 0; spell < JitSettling.PlaySpells; spell++)
         {
-            track.Record(steps);
-            inGame.Add(steps == 0 ? 0 : steps * Sum(world.DebugTimings));
-        });
-        parts = (track, inGame, log);
-        return run;
-    }
-
-    private static double Sum(ReadOnlySpan<double> values)
-    {
-        var sum = 0.0;
-        foreach (var v in values)
-        {
-            sum += v;
+            Thread.Sleep(JitSettling.CountingDelay);
+            warm.Run.Play(frames);
         }
 
-        return sum;
+        warm.Replay(bare);
+        return new WarmUpRound(warm.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled, new Samples(warm.Log.Milliseconds).Median);
     }
 }

@@ -15,11 +15,11 @@ internal sealed class HeadlessStageRun : IDisposable
     private readonly HeadlessHost _host;
     private readonly StagePlay _play;
 
-    public HeadlessStageRun()
+    public HeadlessStageRun(int crowdFactor = 1)
     {
         GameStatics.Reset();
         _host = new HeadlessHost(seed: 7);
-        _play = new StagePlay(_host.Runtime, _host.Platform.Script);
+        _play = new StagePlay(_host.Runtime, _host.Platform.Script, crowdFactor);
         _play.RunEntrance(_host.Step);
         _play.TakeBuilds();
     }

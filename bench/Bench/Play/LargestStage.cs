@@ -25,6 +25,22 @@ internal sealed record LargestStage(int Level, int Stage, LevelData Data, int Pa
         return best ?? throw new InvalidOperationException("The level order holds no stage.");
     }
 
+    /// <summary>
+    /// This stage with its crowds <paramref name="factor"/> times larger, put in its place in the
+    /// loaded level order (which each suite loads afresh), so the game builds it.
+    /// </summary>
+    public LargestStage Scaled(int factor)
+    {
+        if (factor == 1)
+        {
+            return this;
+        }
+
+        var data = CrowdScale.Scaled(Data, factor);
+        Configs.Get<LevelOrders>().Loop[Level].Stages[Stage] = data;
+        return this with { Data = data, Passengers = Passengers * factor };
+    }
+
     public override string ToString() =>
         $"level {Level + 1} stage {Stage + 1}: {Data.Stations.Length} stations, {Passengers} passengers";
 }

@@ -11,7 +11,9 @@ namespace Tramline.Bench.Play;
 /// <summary>
 /// The game scene opened straight on the largest stage and played by the solver's taps, one trip
 /// after the last stop has ended, through the same input path as a player's taps. The caller ticks
-/// the runtime; <see cref="BeforeFrame"/> queues the next tap when one is due.
+/// the runtime; <see cref="BeforeFrame"/> queues the next tap when one is due. With a crowd factor
+/// above one the stage's crowds are that many times larger (see <see cref="CrowdScale"/>) and the
+/// taps are still those that solve the stage as shipped: the same trips past bigger crowds.
 /// </summary>
 internal sealed class StagePlay : IDisposable
 {
@@ -26,17 +28,18 @@ internal sealed class StagePlay : IDisposable
     private int _waitFrames;
     private bool _awaiting;
 
-    public StagePlay(Runtime runtime, ScriptedInputSource input)
+    public StagePlay(Runtime runtime, ScriptedInputSource input, int crowdFactor = 1)
     {
         _input = input;
         GameSetup.Configure(runtime);
         var scenes = runtime.Scenes;
         scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
-        Stage = LargestStage.Find();
+        var shipped = LargestStage.Find();
+        _taps = new Queue<int>(StageSolver.Solve(shipped.Data).Taps);
+        Stage = shipped.Scaled(crowdFactor);
         Services.Game.Level = Stage.Level;
         Services.Game.Stage = Stage.Stage;
         scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GAME_LEVEL_INDEX));
-        _taps = new Queue<int>(StageSolver.Solve(Stage.Data).Taps);
         _stops = new StopTracker(runtime);
         _stops.StopEnded += OnStopEnded;
         GameEvents.OnLoadLevel.Subscribe(OnLoadLevel);

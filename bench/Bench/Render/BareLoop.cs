@@ -12,24 +12,38 @@ namespace Tramline.Bench.Render;
 /// one DrawMesh per mesh the game drew with the same lit shader and camera, the game's blob shadow
 /// quads, then the game's 2D raylib calls made again as they were made (the UI's shapes, a plain
 /// quad for each soft drop shadow, every text draw). No engine, no scene graph, no layout, sorting
-/// or instancing.
+/// or instancing. Keeping, it keeps what the game's renderer keeps, the way a hand-written loop
+/// would: the sky and the static meshes drawn once into a picture (colour and depth) copied into
+/// the window each frame before the rest, and each outlined label over the world drawn once into a
+/// texture of its own and laid as one quad.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
+    private static readonly Raylib_cs.Color _skyTop = new(125, 191, 245, 255);
+    private static readonly Raylib_cs.Color _skyBottom = new(220, 240, 255, 255);
+
     private readonly DrawList _list;
+    private readonly bool _keeps;
     private readonly GpuMeshCache _meshes = new();
     private readonly int[] _slots;
     private readonly Matrix4x4[] _transforms;
     private readonly Raylib_cs.Color[] _colors;
+    private readonly bool[] _static;
+    private readonly SceneryTarget _scenery = new();
+    private readonly RenderTexture2D[] _labels;
     private Raylib_cs.Material _material;
     private Texture2D _dot;
+    private bool _pictureMade;
 
-    public BareLoop(DrawList list)
+    public BareLoop(DrawList list, bool keeps)
     {
         _list = list;
-        _slots = [.. list.Drawn.Select(i => _meshes.Acquire(i.Mesh))];
-        _transforms = [.. list.Drawn.Select(i => Matrix4x4.Transpose(i.World))];
-        _colors = [.. list.Drawn.Select(i => RaylibColors.ToRaylib(i.Color))];
+        _keeps = keeps;
+        var drawn = list.Drawn.ToArray();
+        _slots = [.. drawn.Select(i => _meshes.Acquire(i.Mesh))];
+        _transforms = [.. drawn.Select(i => Matrix4x4.Transpose(i.World))];
+        _colors = [.. drawn.Select(i => RaylibColors.ToRaylib(i.Color))];
+        _static = [.. drawn.Select(i => i.IsStatic)];
 
         var shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         SetVec3(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)));
@@ -41,7 +55,11 @@ internal sealed unsafe class BareLoop : IDisposable
         var image = Rl.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
+        _labels = keeps ? [.. list.Labels.Select(DrawLabel)] : [];
     }
+
+    /// <summary>Whether it keeps the scenery and the labels as the game's renderer does.</summary>
+    public bool Keeps => _keeps;
 
     public double[] Run(int frames)
     {
@@ -61,14 +79,53 @@ internal sealed unsafe class BareLoop : IDisposable
     {
         Rl.UnloadMaterial(_material);
         Rl.UnloadTexture(_dot);
+        foreach (var label in _labels)
+        {
+            Rl.UnloadRenderTexture(label);
+        }
+
+        _scenery.Dispose();
         _meshes.Dispose();
     }
 
     private void Frame()
     {
         Rl.BeginDrawing();
-        Rl.ClearBackground(new Raylib_cs.Color(220, 240, 255, 255));
-        Rl.DrawRectangleGradientV(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), new Raylib_cs.Color(125, 191, 245, 255), new Raylib_cs.Color(220, 240, 255, 255));
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
+        var copying = _keeps && _scenery.CopyReady;
+        if (_keeps)
+        {
+            _scenery.PrepareCopy(width, height);
+        }
+
+        if (copying && !_pictureMade)
+        {
+            _scenery.BeginDrawing(width, height, _skyBottom);
+            Rl.DrawRectangleGradientV(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), _skyTop, _skyBottom);
+            DrawMeshes(onlyStatic: true, skipStatic: false);
+            _scenery.EndDrawing();
+            _pictureMade = true;
+        }
+
+        if (copying)
+        {
+            _scenery.CopyToWindow();
+        }
+        else
+        {
+            Rl.ClearBackground(_skyBottom);
+            Rl.DrawRectangleGradientV(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), _skyTop, _skyBottom);
+        }
+
+        DrawMeshes(onlyStatic: false, skipStatic: copying);
+        Draw2D();
+        Rl.EndDrawing();
+        _meshes.EndFrame();
+    }
+
+    private void DrawMeshes(bool onlyStatic, bool skipStatic)
+    {
         Rl.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 10f, CameraProjection.Orthographic));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_list.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_list.View));
@@ -76,20 +133,61 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.SetCullFace(0);
         for (var i = 0; i < _slots.Length; i++)
         {
+            if ((onlyStatic && !_static[i]) || (skipStatic && _static[i]))
+            {
+                continue;
+            }
+
             _material.Maps[0].Color = _colors[i];
             Rl.DrawMesh(_meshes[_slots[i]], _material, _transforms[i]);
         }
 
         Rlgl.SetCullFace(1);
-        DrawShadows();
-        Rl.EndMode3D();
-        foreach (var call in _list.Calls2D)
+        if (!onlyStatic)
         {
-            call();
+            DrawShadows();
         }
 
-        Rl.EndDrawing();
-        _meshes.EndFrame();
+        Rl.EndMode3D();
+    }
+
+    /// <summary>The 2D calls in order; keeping, each label's run is one quad of its kept texture.</summary>
+    private void Draw2D()
+    {
+        var calls = _list.Calls2D;
+        var labels = _keeps ? _list.Labels : [];
+        var next = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (next < labels.Count && labels[next].Start == i)
+            {
+                var area = labels[next].Area;
+                var texture = _labels[next].Texture;
+                Rl.DrawTextureRec(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Vector2(area.X, area.Y), Raylib_cs.Color.White);
+                i += labels[next].Count - 1;
+                next++;
+                continue;
+            }
+
+            calls[i]();
+        }
+    }
+
+    private RenderTexture2D DrawLabel(DrawCapture.LabelCalls label)
+    {
+        var area = label.Area;
+        var target = Rl.LoadRenderTexture((int)MathF.Ceiling(area.Width) + 1, (int)MathF.Ceiling(area.Height) + 1);
+        Rl.BeginTextureMode(target);
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rl.BeginMode2D(new Camera2D(Vector2.Zero, new Vector2(area.X, area.Y), 0f, 1f));
+        for (var i = label.Start; i < label.Start + label.Count; i++)
+        {
+            _list.Calls2D[i]();
+        }
+
+        Rl.EndMode2D();
+        Rl.EndTextureMode();
+        return target;
     }
 
     private void DrawShadows()

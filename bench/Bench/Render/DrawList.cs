@@ -9,11 +9,12 @@ namespace Tramline.Bench.Render;
 /// What the game's last frame put in front of the camera: every enabled mesh with its world
 /// matrix, colour, whether it casts a shadow and whether it reaches the view (the renderer skips
 /// those that do not), the camera's matrices, the blob shadows' quads, and the raylib calls of its
-/// 2D drawing (UI shapes and every text draw). The bare loop draws exactly this.
+/// 2D drawing (UI shapes and every text draw), with which meshes are static scenery and which runs
+/// of the 2D calls are outlined labels over the world. The bare loop draws exactly this.
 /// </summary>
 internal sealed class DrawList
 {
-    private DrawList(List<Item> items, Matrix4x4 view, Matrix4x4 projection, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows)
+    private DrawList(List<Item> items, Matrix4x4 view, Matrix4x4 projection, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows, IReadOnlyList<DrawCapture.LabelCalls> labels)
     {
         Items = items;
         View = view;
@@ -22,7 +23,11 @@ internal sealed class DrawList
         TextBytes = textBytes;
         Calls2D = calls2D;
         Shadows = shadows;
+        Labels = labels;
     }
+
+    /// <summary>The runs of <see cref="Calls2D"/> that draw one outlined label over the world each, in order.</summary>
+    public IReadOnlyList<DrawCapture.LabelCalls> Labels { get; }
 
     /// <summary>The 2D pass's raylib calls as the game made them, in order, to make again.</summary>
     public IReadOnlyList<Action> Calls2D { get; }
@@ -44,7 +49,7 @@ internal sealed class DrawList
 
     public int Triangles => Drawn.Sum(i => i.Mesh.TriangleCount);
 
-    public static DrawList Capture(Runtime runtime, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows)
+    public static DrawList Capture(Runtime runtime, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows, IReadOnlyList<DrawCapture.LabelCalls> labels)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
         var items = new List<Item>();
@@ -53,12 +58,12 @@ internal sealed class DrawList
             if (r.Mesh is { } mesh && (camera.CullingMask & (1 << r.Node.Layer)) != 0 && r.IsActiveAndEnabled)
             {
                 var world = r.Transform.LocalToWorld;
-                items.Add(new Item(mesh, world, r.SharedMaterial?.Color ?? Color.White, r.CastShadow, ViewCulling.IsVisible(camera, mesh.Bounds, world)));
+                items.Add(new Item(mesh, world, r.SharedMaterial?.Color ?? Color.White, r.CastShadow, ViewCulling.IsVisible(camera, mesh.Bounds, world), r.IsStatic));
             }
         }
 
-        return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes, calls2D, shadows);
+        return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes, calls2D, shadows, labels);
     }
 
-    public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow, bool InView);
+    public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow, bool InView, bool IsStatic);
 }

@@ -13,6 +13,7 @@ public static class SuiteCatalog
     public static IReadOnlyList<ISuite> All { get; } =
     [
         new LogicSuite(),
+        new ScaleSuite(),
         new AllocSuite(),
         new MemorySuite(),
         new LevelToolSuite(),
@@ -20,14 +21,17 @@ public static class SuiteCatalog
         new RenderSuite(),
     ];
 
-    public static ISuite? Find(string name) => All.FirstOrDefault(s => s.Name == name);
+    /// <summary>Suites run only by name: a second window would have to open in the same process.</summary>
+    public static IReadOnlyList<ISuite> Alone { get; } = [new RenderScaleSuite()];
+
+    public static ISuite? Find(string name) => All.Concat(Alone).FirstOrDefault(s => s.Name == name);
 
     public static string Usage()
     {
-        var lines = All.Select(s => $"  {s.Name,-10} {s.Summary}");
+        var lines = All.Concat(Alone).Select(s => $"  {s.Name,-10} {s.Summary}");
         return "usage: dotnet run -c Release --project bench/Bench -- <suite>\n\nsuites:\n"
             + string.Join('\n', lines)
-            + "\n  all        every suite above, then a table of all figures"
+            + $"\n  all        every suite above but {string.Join(", ", Alone.Select(s => s.Name))}, then a table of all figures"
             + "\n  micro      the BenchmarkDotNet micro suites; the rest of the line goes to BenchmarkDotNet (e.g. micro --filter *Tween*)\n";
     }
 }

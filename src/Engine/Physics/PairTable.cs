@@ -7,7 +7,8 @@ namespace Tramline.Engine.Physics;
 
 /// <summary>
 /// The world's table of touching shape pairs, a dictionary split into shards by the pair key's
-/// hash: sizes each shard for the pairs of the world's shapes that could ever land in it.
+/// hash: sizes each shard for the pairs of the world's shapes that could ever land in it, up to
+/// twice its even share of the pairs that can touch at once.
 /// </summary>
 internal sealed class PairTable
 {
@@ -35,7 +36,9 @@ internal sealed class PairTable
         return shards is not null && shardOf is not null && shardOf.ReturnType == typeof(int) ? new PairTable(table, shards, shardOf) : null;
     }
 
-    public void Fit(World world)
+    /// <param name="perBody">The most shapes one shape is counted to touch at once, or null to
+    /// size every shard for all the pairs that can land in it.</param>
+    public void Fit(World world, int? perBody)
     {
         var table = _table.GetValue(world)!;
         var shards = (Dictionary<ArbiterKey, Arbiter>[])_shards.GetValue(table)!;
@@ -61,10 +64,20 @@ internal sealed class PairTable
             }
         }
 
+        // A shard's share is only near even when it holds many pairs; it is used only then.
+        var share = perBody is { } touching ? 2 * (((long)shapes.Count * touching / 2) + shards.Length - 1) / shards.Length : long.MaxValue;
         for (var shard = 0; shard < shards.Length; shard++)
         {
-            shards[shard].EnsureCapacity(pairs[shard]);
+            shards[shard].EnsureCapacity((int)Math.Min(pairs[shard], share));
         }
+    }
+
+    /// <summary>The bytes the shards' slots hold: a key of two ids, a reference, a hash, a link and a bucket.</summary>
+    public long HeldBytes(World world)
+    {
+        const int Slot = 36;
+        var shards = (Dictionary<ArbiterKey, Arbiter>[])_shards.GetValue(_table.GetValue(world)!)!;
+        return shards.Sum(shard => (long)Slot * shard.EnsureCapacity(0));
     }
 
     // The world never pairs a body's own shapes, nor two static bodies'; kinematic bodies are

@@ -107,6 +107,7 @@ internal static unsafe class WorldTextPass
             }
 
             DrawCapture.Text(font, bytes, topLeft, size, spacing, face);
+            NoteLabel(t, topLeft, size, outline);
             return;
         }
 
@@ -123,6 +124,21 @@ internal static unsafe class WorldTextPass
 
             Rl.DrawTextEx(font, (sbyte*)utf8, topLeft, size, spacing, face);
             TextTally.Add(font, bytes, topLeft, size, spacing, face);
+        }
+
+        if (outline > 0f)
+        {
+            NoteLabel(t, topLeft, size, outline);
+        }
+    }
+
+    // For the frame benchmark's loop that keeps labels as the renderer does: where one lies.
+    private static void NoteLabel(WorldText t, Vector2 topLeft, float size, float outline)
+    {
+        if (DrawCapture.IsOn)
+        {
+            var extent = Measure(t.Text, size) + new Vector2(2f * outline);
+            DrawCapture.Label(new Rectangle(topLeft.X - outline, topLeft.Y - outline, extent.X, extent.Y), _outlineOffsets.Length + 1);
         }
     }
 

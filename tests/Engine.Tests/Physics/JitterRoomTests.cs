@@ -85,6 +85,44 @@ public class JitterRoomTests
         }
     }
 
+    [Fact]
+    public void Room_grows_with_the_bodies_not_their_square_past_the_most_one_body_is_given()
+    {
+        long Held(int bodies)
+        {
+            var world = new World();
+            try
+            {
+                var ground = world.CreateRigidBody();
+                ground.AddShape(new BoxShape(100f, 1f, 100f));
+                ground.MotionType = MotionType.Static;
+                for (var i = 1; i < bodies; i++)
+                {
+                    world.CreateRigidBody().AddShape(new SphereShape(0.5f));
+                }
+
+                new JitterRoom(new Logger()).Fit(world);
+
+                // The ground may touch every body; a moving body gets room for as many as one is given.
+                Assert.True(((HashSet<Arbiter>)typeof(RigidBody).GetField("InternalContacts", JitterRoom.Inside)!.GetValue(ground)!).EnsureCapacity(0) >= bodies);
+                var (contacts, connections, islands, pairs) = JitterRoom.HeldBytes(world);
+                return contacts + connections + islands + pairs;
+            }
+            finally
+            {
+                world.Dispose();
+            }
+        }
+
+        var few = Held(JitterRoom.PerBody);
+        var some = Held(4 * JitterRoom.PerBody);
+        var many = Held(8 * JitterRoom.PerBody);
+
+        // Twice the bodies past the most one body is given: about twice the bytes, not four times.
+        Assert.InRange((double)many / some, 1.6, 2.6);
+        Assert.True(some < 16 * few, $"{few} bytes for {JitterRoom.PerBody} bodies, {some} for four times as many");
+    }
+
     /// <summary>Spheres in a row, far apart, <paramref name="z"/> along.</summary>
     private static List<RigidBody> Crowd(World world, float z)
     {
