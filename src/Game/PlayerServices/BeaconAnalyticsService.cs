@@ -55,12 +55,7 @@ public sealed class BeaconAnalyticsService : Component
         {
             var endpoint = settings.GetString(AnalyticsSettings.ENDPOINT_KEY, "");
             var address = CollectorAddress.Resolve(endpoint, Environment.GetEnvironmentVariable, out var error);
-            if (error is not null && _sdk.Sharing)
-            {
-                Log.Warning($"Analytics: {error}; events stay in the local file.");
-            }
-
-            _outbox = new AnalyticsOutbox(file, address, _sdk.Sharing, DeliveryOptions);
+            _outbox = new AnalyticsOutbox(file, address, _sdk.Sharing, DeliveryOptions, error);
             _sdk.Recorded = _outbox.Notify;
         }
     }

@@ -110,7 +110,6 @@ public sealed class OutboxDeliveryTests : IDisposable
 
         outbox.Dispose();
         var next = _folder.Deliver(_collector, options);
-        next.Notify();
         _collector.WaitFor(() => next.Passes >= 1, "the next run's first look");
         Assert.Equal(ids.Count, _collector.Accepted.Count);
         Assert.Equal(0, next.SentRequests);

@@ -47,6 +47,8 @@ internal sealed class OutboxFolder : IDisposable
         var address = new CollectorAddress(endpoint, "", timeoutMilliseconds);
         var outbox = new AnalyticsOutbox(new OutboxFile(FilePath), address, true, options ?? FastRetries.Options);
         _runs.Add(outbox);
+        // The run's start: the game's first event does this.
+        outbox.Notify();
         return outbox;
     }
 

@@ -17,12 +17,12 @@ public sealed class SharedEventTests : IDisposable
         _collector.Dispose();
     }
 
-    private ServicesScene Start(bool share)
+    private ServicesScene Start(bool share, string? endpoint = null)
     {
         _game = new ServicesScene(s =>
         {
             s.SetInt(AnalyticsSettings.SHARE_KEY, share ? 1 : 0);
-            s.SetString(AnalyticsSettings.ENDPOINT_KEY, _collector.BaseAddress);
+            s.SetString(AnalyticsSettings.ENDPOINT_KEY, endpoint ?? _collector.BaseAddress);
         });
         _game.FirstFrame();
         return _game;
@@ -130,5 +130,23 @@ public sealed class SharedEventTests : IDisposable
         {
             BeaconAnalyticsService.DeliveryOptions = new();
         }
+    }
+
+    [Fact]
+    public void ABadCollectorAddressIsOneWarningNamingTheSettingAndTheEventsStayInTheFile()
+    {
+        var game = Start(share: true, endpoint: "collector:4318");
+        PlayALevel();
+        var outbox = Services.BeaconAnalyticsService.Outbox!;
+        _collector.WaitFor(() => outbox.Passes >= 1, "a look at the file");
+        PlayALevel();
+        _collector.WaitFor(() => outbox.Passes >= 2, "a second look");
+        game.Host.Step();
+
+        Assert.Equal(1, game.Host.Log.Count("Analytics:"));
+        const string Refused = "\"Analytics_Endpoint\" is not an absolute http or https address";
+        Assert.True(game.Host.Log.Contains(Refused, LogLevel.Warning));
+        Assert.Empty(_collector.Requests);
+        Assert.Equal(6, AnalyticsLines.Read(game.AnalyticsFile).Count);
     }
 }

@@ -1,9 +1,10 @@
 namespace Tramline.Game.PlayerServices.Delivery;
 
 /// <summary>
-/// Delivers the outbox's lines on a thread of its own, in batches, once at start and after each new
-/// event. The cursor moves only past lines the collector has acknowledged (or that are never to be
-/// sent), so a kill at any moment repeats at most the batch in flight, under the same event ids.
+/// Delivers the outbox's lines on a thread of its own, in batches, from the first <see cref="Notify"/>
+/// on and after each new event. The cursor moves only past lines the collector has acknowledged (or
+/// that are never to be sent), so a kill at any moment repeats at most the batch in flight, under the
+/// same event ids.
 /// A failed send waits out a doubling, capped delay before the next try; events that arrive
 /// meanwhile wait with it. With sharing off, nothing is sent and every line waiting is settled.
 /// </summary>
@@ -13,8 +14,9 @@ public sealed class AnalyticsOutbox : IDisposable
     private readonly OutboxCursor _cursor;
     private readonly CollectorAddress? _address;
     private readonly DeliveryOptions _options;
+    private readonly string _addressError;
     private readonly AutoResetEvent _wake = new(initialState: true);
-    private readonly Thread _thread;
+    private Thread? _thread;
     private volatile bool _sharing;
     private volatile bool _stopped;
     private volatile string? _warning;
@@ -25,20 +27,20 @@ public sealed class AnalyticsOutbox : IDisposable
     private long _passes;
 
     /// <param name="address">Where to send; null when the address is unusable (nothing is sent, lines wait).</param>
-    public AnalyticsOutbox(OutboxFile file, CollectorAddress? address, bool sharing, DeliveryOptions? options = null)
+    /// <param name="addressError">Why there is no address, for the warning once there is something to send.</param>
+    public AnalyticsOutbox(
+        OutboxFile file,
+        CollectorAddress? address,
+        bool sharing,
+        DeliveryOptions? options = null,
+        string? addressError = null)
     {
+        _addressError = addressError ?? "no collector address";
         _file = file;
         _cursor = new OutboxCursor(file.Path + ".cursor");
         _address = address;
         _sharing = sharing;
         _options = options ?? new DeliveryOptions();
-        _thread = new Thread(Run)
-        {
-            IsBackground = true,
-            Name = "Analytics delivery",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        _thread.Start();
     }
 
     /// <summary>The player's consent; only with it on does anything leave the machine.</summary>
@@ -48,7 +50,7 @@ public sealed class AnalyticsOutbox : IDisposable
         set
         {
             _sharing = value;
-            _wake.Set();
+            Notify();
         }
     }
 
@@ -66,8 +68,26 @@ public sealed class AnalyticsOutbox : IDisposable
 
     public string CursorPath => _cursor.Path;
 
-    /// <summary>A new line is in the file: look again (unless a back-off is being waited out).</summary>
-    public void Notify() => _wake.Set();
+    /// <summary>
+    /// A new line is in the file: look again (unless a back-off is being waited out). Called from the
+    /// game's thread. The first call starts the delivery thread, so start-up pays nothing for it: the
+    /// game's first call comes with the first level's start.
+    /// </summary>
+    public void Notify()
+    {
+        if (_thread is null && !_stopped)
+        {
+            _thread = new Thread(Run)
+            {
+                IsBackground = true,
+                Name = "Analytics delivery",
+                Priority = ThreadPriority.BelowNormal,
+            };
+            _thread.Start();
+        }
+
+        _wake.Set();
+    }
 
     /// <summary>
     /// The run's one warning, handed over once for the game's thread to log (this thread never
@@ -86,7 +106,7 @@ public sealed class AnalyticsOutbox : IDisposable
     }
 
     /// <summary>After <see cref="Dispose"/>: waits up to <paramref name="timeout"/> for the thread to end.</summary>
-    public bool WaitForExit(TimeSpan timeout) => _thread.Join(timeout);
+    public bool WaitForExit(TimeSpan timeout) => _thread?.Join(timeout) ?? true;
 
     private void Run()
     {
@@ -178,6 +198,7 @@ public sealed class AnalyticsOutbox : IDisposable
 
         if (sender is null)
         {
+            Warn($"{_addressError}; events stay in the local file");
             return PassOutcome.Done;
         }
 
@@ -273,13 +294,17 @@ public sealed class AnalyticsOutbox : IDisposable
     private PassOutcome Fail(string reason)
     {
         Interlocked.Increment(ref _failures);
+        Warn($"{reason}. Events are kept and sent later; later failures are not reported");
+        return PassOutcome.Failed;
+    }
+
+    private void Warn(string message)
+    {
         if (!_warned)
         {
             _warned = true;
-            _warning = $"Analytics: {reason}. Events are kept and sent later; later failures are not reported.";
+            _warning = $"Analytics: {message}.";
         }
-
-        return PassOutcome.Failed;
     }
 
     private enum PassOutcome
