@@ -58,11 +58,16 @@ internal sealed class WindowedStage : IDisposable
         IPlatform platform, int width, int height, int level, Action<SettingsStore>? prepare = null)
     {
         Rl.SetWindowSize(width, height);
+
+        // A game another test started on the same display may have taken the keyboard focus and
+        // closed without handing it back; the game holds play while its window is away.
+        Rl.SetWindowFocused();
         var stage = new WindowedStage(platform, level, prepare);
         try
         {
             stage.RunUntil(
-                () => platform.Window.Width == width && platform.Window.Height == height && stage.AtRest(),
+                () => platform.Window.Width == width && platform.Window.Height == height && platform.Window.IsFocused
+                    && stage.AtRest(),
                 "the stage to come to rest");
             return stage;
         }
