@@ -31,7 +31,11 @@ public sealed class LogicSuite : ISuite
         var game = new Samples(log.Milliseconds);
         var physics = new Samples(run.Replay(bare));
         var inGame = run.OwnStep;
-        Report.Note($"{run.Run.Stage}; {track.Frames[0].States.Length} bodies at the start, at most {bare.MostBodies} at once, {track.Blueprints.Count} in all ({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; {run.Run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; {track.Frames.Sum(f => f.FixedSteps)} fixed steps");
+        Report.Note($"{run.Run.Stage}; {track.Frames[0].States.Length} bodies at the start, "
+            + $"at most {bare.MostBodies} at once, {track.Blueprints.Count} in all "
+            + $"({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; "
+            + $"{run.Run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; "
+            + $"{track.Frames.Sum(f => f.FixedSteps)} fixed steps");
         Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms (ratio {game.Sum / physics.Sum:F2})");
         report.Add(new Figure("logic frame (headless game)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("logic frame (bare Jitter world)", "ms", physics));
@@ -62,6 +66,7 @@ public sealed class LogicSuite : ISuite
         }
 
         warm.Replay(bare);
-        return new WarmUpRound(warm.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled, new Samples(warm.Log.Milliseconds).Median);
+        var allCompiled = warm.Log.Compiled + JitInfo.GetCompiledMethodCount() - compiled;
+        return new WarmUpRound(allCompiled, new Samples(warm.Log.Milliseconds).Median);
     }
 }

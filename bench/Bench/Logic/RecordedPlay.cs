@@ -44,7 +44,10 @@ internal sealed class RecordedPlay : IDisposable
     /// <summary>A bare Jitter world set up like the game's, to replay <see cref="Track"/>.</summary>
     public BarePhysics Bare() => new(Run.Runtime.Physics.JitterWorld, Track, Run.Runtime.Clock.FixedDeltaTime);
 
-    /// <summary>Replays the track in <paramref name="bare"/>: the milliseconds of each frame's steps, less the first (which only places the bodies).</summary>
+    /// <summary>
+    /// Replays the track in <paramref name="bare"/>: the milliseconds of each frame's steps, less the
+    /// first (which only places the bodies).
+    /// </summary>
     public double[] Replay(BarePhysics bare) => [.. Track.Frames.Select(bare.Replay).Skip(1)];
 
     public void Dispose() => Run.Dispose();

@@ -30,12 +30,15 @@ public sealed class ScaleSuite : ISuite
 
     public string Name => "scale";
 
-    public string Summary => $"logic frame on the largest stage with crowds x{string.Join(", x", _factors)}, each beside a bare Jitter world, and the memory it holds";
+    public string Summary =>
+        $"logic frame on the largest stage with crowds x{string.Join(", x", _factors)}, "
+        + "each beside a bare Jitter world, and the memory it holds";
 
     public bool Run(Report report)
     {
         var (rounds, lastCompiled) = JitSettling.Run(() => LogicSuite.WarmUp(Frames, _factors[^1]));
-        Report.Note($"scale: {rounds} warm-up plays at x{_factors[^1]} before the measured ones, {lastCompiled} methods compiled in the last");
+        Report.Note($"scale: {rounds} warm-up plays at x{_factors[^1]} before the measured ones, "
+            + $"{lastCompiled} methods compiled in the last");
 
         var sizes = _factors.Select(f => new SizeReadings(f)).ToArray();
         for (var round = 0; round < Rounds; round++)
@@ -49,34 +52,47 @@ public sealed class ScaleSuite : ISuite
         }
 
         var wide = MemoryReading.Take(MemoryFactor);
-        Report.Note("crowds | passengers | bodies | game ms | bare ms | ratio (each round) | game's Jitter step ms | own part ms | Jitter sets KB | RSS MB");
+        Report.Note("crowds | passengers | bodies | game ms | bare ms | ratio (each round) | game's Jitter step ms"
+            + " | own part ms | Jitter sets KB | RSS MB");
         foreach (var size in sizes)
         {
             Report.Note(size.Row());
         }
 
-        Report.Note($"  x{MemoryFactor} (memory only) | {wide.Passengers} | {wide.Bodies} | | | | | | {wide.SetsText} | {wide.ResidentMb:F1}");
+        Report.Note($"  x{MemoryFactor} (memory only) | {wide.Passengers} | {wide.Bodies} | | | | | | "
+            + $"{wide.SetsText} | {wide.ResidentMb:F1}");
 
         var allMet = true;
         foreach (var size in sizes)
         {
             var ratio = size.Ratio;
-            report.Add(Figure.Reference($"scale x{size.Factor}: logic frame, {size.Passengers} passengers", "ms", new Samples(size.Game)));
-            report.Add(Figure.Reference($"scale x{size.Factor}: bare Jitter world", "ms", new Samples(size.Bare)));
-            report.Add(new Figure($"scale x{size.Factor}: ratio game/bare (medians; each round)", "x", new Samples(size.RoundRatios), $"<= {RatioGoal} (pooled {ratio:F2}x)", ratio <= RatioGoal));
+            var name = $"scale x{size.Factor}";
+            var game = new Samples(size.Game);
+            report.Add(Figure.Reference($"{name}: logic frame, {size.Passengers} passengers", "ms", game));
+            report.Add(Figure.Reference($"{name}: bare Jitter world", "ms", new Samples(size.Bare)));
+            var goal = $"<= {RatioGoal} (pooled {ratio:F2}x)";
+            var ratios = new Samples(size.RoundRatios);
+            var figure = $"{name}: ratio game/bare (medians; each round)";
+            report.Add(new Figure(figure, "x", ratios, goal, ratio <= RatioGoal));
             allMet &= ratio <= RatioGoal;
         }
 
         var exponent = Exponent(sizes.Select(s => ((double)s.Passengers, s.OwnPartMs)));
         var physicsExponent = Exponent(sizes.Select(s => ((double)s.Passengers, new Samples(s.Bare).Median)));
-        report.Add(Figure.Single("scale: the game's own part, growth exponent in passengers", "", exponent, $"<= {ExponentGoal}", exponent <= ExponentGoal));
-        report.Add(Figure.Reference("scale: bare Jitter world, growth exponent in passengers", "", new Samples([physicsExponent])));
+        var exponentGoal = $"<= {ExponentGoal}";
+        var exponentName = "scale: the game's own part, growth exponent in passengers";
+        report.Add(Figure.Single(exponentName, "", exponent, exponentGoal, exponent <= ExponentGoal));
+        report.Add(Figure.Reference(
+            "scale: bare Jitter world, growth exponent in passengers", "", new Samples([physicsExponent])));
         foreach (var size in sizes)
         {
-            report.Add(Figure.Reference($"scale x{size.Factor}: Jitter's sets, {size.Memory.Bodies} bodies", "KB", new Samples([size.Memory.SetsKb])));
+            var sets = new Samples([size.Memory.SetsKb]);
+            var setsName = $"scale x{size.Factor}: Jitter's sets, {size.Memory.Bodies} bodies";
+            report.Add(Figure.Reference(setsName, "KB", sets));
         }
 
-        report.Add(Figure.Reference($"scale x{MemoryFactor}: Jitter's sets, {wide.Bodies} bodies", "KB", new Samples([wide.SetsKb])));
+        report.Add(Figure.Reference(
+            $"scale x{MemoryFactor}: Jitter's sets, {wide.Bodies} bodies", "KB", new Samples([wide.SetsKb])));
         return true;
     }
 
@@ -136,11 +152,17 @@ public sealed class ScaleSuite : ISuite
 
         public string Row() => string.Create(
             CultureInfo.InvariantCulture,
-            $"  x{Factor} | {Passengers} | {Memory.Bodies} | {new Samples(Game).Median:F3} | {new Samples(Bare).Median:F3} | {Ratio:F2} ({string.Join(", ", RoundRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}) | {new Samples(OwnStep).Median:F3} | {OwnPartMs:F3} | {Memory.SetsText} | {Memory.ResidentMb:F1}");
+            $"  x{Factor} | {Passengers} | {Memory.Bodies} | {new Samples(Game).Median:F3} | "
+            + $"{new Samples(Bare).Median:F3} | {Ratio:F2} "
+            + $"({string.Join(", ", RoundRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}) | "
+            + $"{new Samples(OwnStep).Median:F3} | {OwnPartMs:F3} | {Memory.SetsText} | {Memory.ResidentMb:F1}");
     }
 
-    /// <summary>The world's bodies, the bytes Jitter's sets hold for them, and the resident set, with the stage built.</summary>
-    private sealed record MemoryReading(int Passengers, int Bodies, (long Contacts, long Connections, long Islands, long Pairs) Sets, double ResidentMb)
+    /// <summary>
+    /// The world's bodies, the bytes Jitter's sets hold for them, and the resident set, with the stage built.
+    /// </summary>
+    private sealed record MemoryReading(
+        int Passengers, int Bodies, (long Contacts, long Connections, long Islands, long Pairs) Sets, double ResidentMb)
     {
         public static MemoryReading None { get; } = new(0, 0, default, 0);
 
@@ -148,7 +170,8 @@ public sealed class ScaleSuite : ISuite
 
         public string SetsText => string.Create(
             CultureInfo.InvariantCulture,
-            $"{SetsKb:F0} (contacts {Sets.Contacts / 1024.0:F0}, touching {Sets.Connections / 1024.0:F0}, islands {Sets.Islands / 1024.0:F0}, pairs {Sets.Pairs / 1024.0:F0})");
+            $"{SetsKb:F0} (contacts {Sets.Contacts / 1024.0:F0}, touching {Sets.Connections / 1024.0:F0}, "
+            + $"islands {Sets.Islands / 1024.0:F0}, pairs {Sets.Pairs / 1024.0:F0})");
 
         public static MemoryReading Take(int factor)
         {
@@ -163,7 +186,9 @@ public sealed class ScaleSuite : ISuite
             GC.WaitForPendingFinalizers();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             using var process = Process.GetCurrentProcess();
-            return new MemoryReading(run.Stage.Passengers, world.RigidBodies.Count, JitterRoom.HeldBytes(world), process.WorkingSet64 / (1024.0 * 1024.0));
+            var resident = process.WorkingSet64 / (1024.0 * 1024.0);
+            var sets = JitterRoom.HeldBytes(world);
+            return new MemoryReading(run.Stage.Passengers, world.RigidBodies.Count, sets, resident);
         }
     }
 }

@@ -163,7 +163,9 @@ internal sealed unsafe class BareLoop : IDisposable
             {
                 var area = labels[next].Area;
                 var texture = _labels[next].Texture;
-                Rl.DrawTextureRec(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Vector2(area.X, area.Y), Raylib_cs.Color.White);
+                // A render texture stands upside down.
+                var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+                Rl.DrawTextureRec(texture, source, new Vector2(area.X, area.Y), Raylib_cs.Color.White);
                 i += labels[next].Count - 1;
                 next++;
                 continue;

@@ -14,7 +14,15 @@ namespace Tramline.Bench.Render;
 /// </summary>
 internal sealed class DrawList
 {
-    private DrawList(List<Item> items, Matrix4x4 view, Matrix4x4 projection, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows, IReadOnlyList<DrawCapture.LabelCalls> labels)
+    private DrawList(
+        List<Item> items,
+        Matrix4x4 view,
+        Matrix4x4 projection,
+        int textDraws,
+        int textBytes,
+        IReadOnlyList<Action> calls2D,
+        IReadOnlyList<DrawCapture.ShadowQuad> shadows,
+        IReadOnlyList<DrawCapture.LabelCalls> labels)
     {
         Items = items;
         View = view;
@@ -49,7 +57,13 @@ internal sealed class DrawList
 
     public int Triangles => Drawn.Sum(i => i.Mesh.TriangleCount);
 
-    public static DrawList Capture(Runtime runtime, int textDraws, int textBytes, IReadOnlyList<Action> calls2D, IReadOnlyList<DrawCapture.ShadowQuad> shadows, IReadOnlyList<DrawCapture.LabelCalls> labels)
+    public static DrawList Capture(
+        Runtime runtime,
+        int textDraws,
+        int textBytes,
+        IReadOnlyList<Action> calls2D,
+        IReadOnlyList<DrawCapture.ShadowQuad> shadows,
+        IReadOnlyList<DrawCapture.LabelCalls> labels)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
         var items = new List<Item>();
@@ -58,12 +72,16 @@ internal sealed class DrawList
             if (r.Mesh is { } mesh && (camera.CullingMask & (1 << r.Node.Layer)) != 0 && r.IsActiveAndEnabled)
             {
                 var world = r.Transform.LocalToWorld;
-                items.Add(new Item(mesh, world, r.SharedMaterial?.Color ?? Color.White, r.CastShadow, ViewCulling.IsVisible(camera, mesh.Bounds, world), r.IsStatic));
+                var inView = ViewCulling.IsVisible(camera, mesh.Bounds, world);
+                var color = r.SharedMaterial?.Color ?? Color.White;
+                items.Add(new Item(mesh, world, color, r.CastShadow, inView, r.IsStatic));
             }
         }
 
-        return new DrawList(items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes, calls2D, shadows, labels);
+        return new DrawList(
+            items, camera.ViewMatrix, camera.ProjectionMatrix, textDraws, textBytes, calls2D, shadows, labels);
     }
 
-    public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow, bool InView, bool IsStatic);
+    public readonly record struct Item(
+        Mesh Mesh, Matrix4x4 World, Color Color, bool CastShadow, bool InView, bool IsStatic);
 }

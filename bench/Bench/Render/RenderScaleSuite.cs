@@ -18,7 +18,9 @@ public sealed class RenderScaleSuite : ISuite
 
     public string Name => "render-x8";
 
-    public string Summary => $"the game in its window on the largest stage with crowds x{CrowdFactor}, uncapped, {Frames} frames (needs a display)";
+    public string Summary =>
+        $"the game in its window on the largest stage with crowds x{CrowdFactor}, uncapped, "
+        + $"{Frames} frames (needs a display)";
 
     public bool Run(Report report)
     {
@@ -32,10 +34,13 @@ public sealed class RenderScaleSuite : ISuite
         window.Measure(log, 0, Frames);
         Report.Note($"{window.Play.Stage}; {window.Play.Trips} trips");
         var game = new Samples(log.Milliseconds);
-        report.Add(new Figure($"render frame, crowds x{CrowdFactor} (game, window)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
+        var goal = $"median <= {MedianGoalMs} ms";
+        var name = $"render frame, crowds x{CrowdFactor} (game, window)";
+        report.Add(new Figure(name, "ms", game, goal, game.Median <= MedianGoalMs));
         // The room the game makes ahead is sized for the shipped crowds, so a few frames here grow
         // something once: a reading, not a goal.
-        report.Add(AllocSuite.Steady($"alloc per frame, crowds x{CrowdFactor} (window game)", log) with { Goal = "reference", Met = null });
+        var allocated = AllocSuite.Steady($"alloc per frame, crowds x{CrowdFactor} (window game)", log);
+        report.Add(allocated with { Goal = "reference", Met = null });
         return true;
     }
 }

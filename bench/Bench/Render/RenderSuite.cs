@@ -2,6 +2,7 @@ using Tramline.Bench.Alloc;
 using Tramline.Bench.Play;
 using Tramline.Bench.Reporting;
 using Tramline.Bench.Suites;
+using Tramline.Platform.Raylib;
 using Tramline.Platform.Raylib.Rendering;
 
 namespace Tramline.Bench.Render;
@@ -30,7 +31,9 @@ public sealed class RenderSuite : ISuite
 
     public string Name => "render";
 
-    public string Summary => $"the game in a {WindowStage.Width}x{WindowStage.Height} window on the largest stage, uncapped, beside a bare raylib loop drawing the same, keeping nothing and keeping alike, interleaved (needs a display)";
+    public string Summary =>
+        $"the game in a {WindowStage.Width}x{WindowStage.Height} window on the largest stage, uncapped, beside a bare "
+        + "raylib loop drawing the same, keeping nothing and keeping alike, interleaved (needs a display)";
 
     public bool Run(Report report)
     {
@@ -73,7 +76,7 @@ public sealed class RenderSuite : ISuite
                 {
                     if (row.Bare.Keeps)
                     {
-                        draws.Add(new Counts(renderer.LastDrawCalls, renderer.LastTriangles, renderer.LastText.Draws, renderer.LastText.Bytes, renderer.LastKeptScenery.DrawCalls, renderer.LastKeptScenery.Triangles, renderer.LastSceneryRedrawn, renderer.LastLaidLabels));
+                        draws.Add(Counts.Of(renderer));
                     }
                 });
                 var game = log.Milliseconds[f..(f + BlockFrames)];
@@ -84,9 +87,19 @@ public sealed class RenderSuite : ISuite
 
         renderer.KeepsScenery = true;
         renderer.KeepsLabels = true;
-        Report.Note($"{play.Stage}; {play.Trips} trips; {Rounds} rounds of {BlockFrames} game frames then {BlockFrames} bare frames per row");
-        Report.Note($"game, kept (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, {Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws of {Median(draws, c => c.TextBytes)} bytes; kept scenery picture {Median(draws, c => c.KeptDrawCalls)} draw calls, {Median(draws, c => c.KeptTriangles)} triangles, drawn afresh in {draws.Count(c => c.SceneryRedrawn)} of {draws.Count} frames; {Median(draws, c => c.LaidLabels)} labels laid from kept pictures");
-        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each ({list.Drawn.Count(i => i.IsStatic)} static, kept in its picture when keeping), {list.Triangles} triangles, {list.Shadows.Count} shadow quads, {list.Calls2D.Count} 2D calls ({list.TextDraws} of them text, {list.TextBytes} bytes; {list.Labels.Count} outlined labels, laid as one quad each when keeping)");
+        Report.Note($"{play.Stage}; {play.Trips} trips; {Rounds} rounds of {BlockFrames} game frames, "
+            + $"then {BlockFrames} bare frames, per row");
+        Report.Note($"game, kept (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, "
+            + $"{Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws "
+            + $"of {Median(draws, c => c.TextBytes)} bytes; "
+            + $"kept scenery picture {Median(draws, c => c.KeptDrawCalls)} draw calls, "
+            + $"{Median(draws, c => c.KeptTriangles)} triangles, drawn afresh in {draws.Count(c => c.SceneryRedrawn)} "
+            + $"of {draws.Count} frames; {Median(draws, c => c.LaidLabels)} labels laid from kept pictures");
+        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each "
+            + $"({list.Drawn.Count(i => i.IsStatic)} static, "
+            + $"kept in its picture when keeping), {list.Triangles} triangles, {list.Shadows.Count} shadow quads, "
+            + $"{list.Calls2D.Count} 2D calls ({list.TextDraws} of them text, {list.TextBytes} bytes; "
+            + $"{list.Labels.Count} outlined labels, laid as one quad each when keeping)");
         foreach (var row in rows)
         {
             var game = new Samples(row.Game);
@@ -94,9 +107,12 @@ public sealed class RenderSuite : ISuite
             var pooled = game.Median / bare.Median;
             var ratio = new Samples(row.Ratios).Median;
             var goal = row.Bare.Keeps ? game.Median <= MedianGoalMs : (bool?)null;
-            report.Add(new Figure($"render frame, {row.Name} (game, window)", "ms", game, goal is null ? "reference" : $"median <= {MedianGoalMs} ms", goal));
+            var frameGoal = goal is null ? "reference" : $"median <= {MedianGoalMs} ms";
+            report.Add(new Figure($"render frame, {row.Name} (game, window)", "ms", game, frameGoal, goal));
             report.Add(Figure.Reference($"render frame, {row.Name} (bare raylib loop)", "ms", bare));
-            report.Add(new Figure($"render ratio game/bare, {row.Name} (medians; each round)", "x", new Samples(row.Ratios), $"median of rounds <= {RatioGoal} (pooled {pooled:F2}x)", ratio <= RatioGoal));
+            var ratioGoal = $"median of rounds <= {RatioGoal} (pooled {pooled:F2}x)";
+            var name = $"render ratio game/bare, {row.Name} (medians; each round)";
+            report.Add(new Figure(name, "x", new Samples(row.Ratios), ratioGoal, ratio <= RatioGoal));
         }
 
         report.Add(AllocSuite.Steady("alloc per frame (window game)", log));
@@ -115,9 +131,29 @@ public sealed class RenderSuite : ISuite
         return true;
     }
 
-    private static int Median(List<Counts> counts, Func<Counts, int> pick) => (int)new Samples(counts.Select(c => (double)pick(c))).Median;
+    private static int Median(List<Counts> counts, Func<Counts, int> pick) =>
+        (int)new Samples(counts.Select(c => (double)pick(c))).Median;
 
-    private readonly record struct Counts(int DrawCalls, int Triangles, int TextDraws, int TextBytes, int KeptDrawCalls, int KeptTriangles, bool SceneryRedrawn, int LaidLabels);
+    private readonly record struct Counts(
+        int DrawCalls,
+        int Triangles,
+        int TextDraws,
+        int TextBytes,
+        int KeptDrawCalls,
+        int KeptTriangles,
+        bool SceneryRedrawn,
+        int LaidLabels)
+    {
+        public static Counts Of(RaylibRenderer r) => new(
+            r.LastDrawCalls,
+            r.LastTriangles,
+            r.LastText.Draws,
+            r.LastText.Bytes,
+            r.LastKeptScenery.DrawCalls,
+            r.LastKeptScenery.Triangles,
+            r.LastSceneryRedrawn,
+            r.LastLaidLabels);
+    }
 
     /// <summary>One like-for-like pairing: the game's frames and the bare loop's, block by block.</summary>
     private sealed class Row(string name, BareLoop bare)

@@ -31,7 +31,8 @@ public static class SuiteCatalog
         var lines = All.Concat(Alone).Select(s => $"  {s.Name,-10} {s.Summary}");
         return "usage: dotnet run -c Release --project bench/Bench -- <suite>\n\nsuites:\n"
             + string.Join('\n', lines)
-            + $"\n  all        every suite above but {string.Join(", ", Alone.Select(s => s.Name))}, then a table of all figures"
+            + $"\n  all        every suite above but {string.Join(", ", Alone.Select(s => s.Name))}, "
+            + "then a table of all figures"
             + "\n  micro      the BenchmarkDotNet micro suites; the rest of the line goes to BenchmarkDotNet (e.g. micro --filter *Tween*)\n";
     }
 }

@@ -65,7 +65,9 @@ internal sealed class PairTable
         }
 
         // A shard's share is only near even when it holds many pairs; it is used only then.
-        var share = perBody is { } touching ? 2 * (((long)shapes.Count * touching / 2) + shards.Length - 1) / shards.Length : long.MaxValue;
+        var share = perBody is { } touching
+            ? 2 * (((long)shapes.Count * touching / 2) + shards.Length - 1) / shards.Length
+            : long.MaxValue;
         for (var shard = 0; shard < shards.Length; shard++)
         {
             shards[shard].EnsureCapacity((int)Math.Min(pairs[shard], share));

@@ -35,16 +35,21 @@ internal static unsafe class DrawCapture
     /// calls are text draws and their bytes: every copy of an outline, laid from a kept picture or not;
     /// and which runs of the calls draw one outlined label over the world, and where.
     /// </summary>
-    public static (IReadOnlyList<Action> Calls, IReadOnlyList<ShadowQuad> Shadows, (int Draws, int Bytes) Text, IReadOnlyList<LabelCalls> Labels) Stop()
+    public static (IReadOnlyList<Action> Calls, IReadOnlyList<ShadowQuad> Shadows, (int Draws, int Bytes) Text,
+        IReadOnlyList<LabelCalls> Labels) Stop()
     {
-        var taken = ((IReadOnlyList<Action>?)_calls ?? [], (IReadOnlyList<ShadowQuad>?)_shadows ?? [], (_textDraws, _textBytes), (IReadOnlyList<LabelCalls>?)_labels ?? []);
+        var taken = ((IReadOnlyList<Action>?)_calls ?? [], (IReadOnlyList<ShadowQuad>?)_shadows ?? [],
+            (_textDraws, _textBytes), (IReadOnlyList<LabelCalls>?)_labels ?? []);
         _calls = null;
         _shadows = null;
         _labels = null;
         return taken;
     }
 
-    /// <summary>Notes that the last <paramref name="count"/> calls drew one outlined label covering <paramref name="area"/> (window pixels).</summary>
+    /// <summary>
+    /// Notes that the last <paramref name="count"/> calls drew one outlined label covering
+    /// <paramref name="area"/> (window pixels).
+    /// </summary>
     public static void Label(Rectangle area, int count)
     {
         if (_calls is { } calls && _labels is { } labels)
@@ -91,7 +96,10 @@ internal static unsafe class DrawCapture
 
     public static void Shadow(Vector3 centre, Vector3 u, Vector3 v, byte alpha) => _shadows?.Add(new ShadowQuad(centre, u, v, alpha));
 
-    /// <summary>Calls <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1 drew one outlined label over <see cref="Area"/>.</summary>
+    /// <summary>
+    /// Calls <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1 drew one outlined
+    /// label over <see cref="Area"/>.
+    /// </summary>
     public readonly record struct LabelCalls(int Start, int Count, Rectangle Area);
 
     /// <summary>A blob shadow as drawn: a textured quad on the ground, centre ± u ± v.</summary>

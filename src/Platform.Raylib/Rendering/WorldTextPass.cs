@@ -138,7 +138,8 @@ internal static unsafe class WorldTextPass
         if (DrawCapture.IsOn)
         {
             var extent = Measure(t.Text, size) + new Vector2(2f * outline);
-            DrawCapture.Label(new Rectangle(topLeft.X - outline, topLeft.Y - outline, extent.X, extent.Y), _outlineOffsets.Length + 1);
+            var area = new Rectangle(topLeft.X - outline, topLeft.Y - outline, extent.X, extent.Y);
+            DrawCapture.Label(area, _outlineOffsets.Length + 1);
         }
     }
 

@@ -104,7 +104,9 @@ public class JitterRoomTests
                 new JitterRoom(new Logger()).Fit(world);
 
                 // The ground may touch every body; a moving body gets room for as many as one is given.
-                Assert.True(((HashSet<Arbiter>)typeof(RigidBody).GetField("InternalContacts", JitterRoom.Inside)!.GetValue(ground)!).EnsureCapacity(0) >= bodies);
+                var contactsField = typeof(RigidBody).GetField("InternalContacts", JitterRoom.Inside)!;
+                var groundContacts = contactsField.GetValue(ground);
+                Assert.True(((HashSet<Arbiter>)groundContacts!).EnsureCapacity(0) >= bodies);
                 var (contacts, connections, islands, pairs) = JitterRoom.HeldBytes(world);
                 return contacts + connections + islands + pairs;
             }
