@@ -13,17 +13,11 @@ internal sealed class AnswerCounter() : DelegatingHandler(new SocketsHttpHandler
 
     public long Failed => Interlocked.Read(ref _failed);
 
-    protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken) =>
-        Count(() => base.Send(request, cancellationToken));
-
-    protected override async Task<HttpResponseMessage> SendAsync(
-        HttpRequestMessage request, CancellationToken cancellationToken)
+    protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         try
         {
-            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-            Interlocked.Increment(ref response.IsSuccessStatusCode ? ref _acknowledged : ref _failed);
-            return response;
+            return Tally(base.Send(request, cancellationToken));
         }
         catch
         {
@@ -32,18 +26,23 @@ internal sealed class AnswerCounter() : DelegatingHandler(new SocketsHttpHandler
         }
     }
 
-    private HttpResponseMessage Count(Func<HttpResponseMessage> send)
+    protected override async Task<HttpResponseMessage> SendAsync(
+        HttpRequestMessage request, CancellationToken cancellationToken)
     {
         try
         {
-            var response = send();
-            Interlocked.Increment(ref response.IsSuccessStatusCode ? ref _acknowledged : ref _failed);
-            return response;
+            return Tally(await base.SendAsync(request, cancellationToken).ConfigureAwait(false));
         }
         catch
         {
             Interlocked.Increment(ref _failed);
             throw;
         }
+    }
+
+    private HttpResponseMessage Tally(HttpResponseMessage response)
+    {
+        Interlocked.Increment(ref response.IsSuccessStatusCode ? ref _acknowledged : ref _failed);
+        return response;
     }
 }
