@@ -95,41 +95,35 @@ public static class StageDraft
     /// <summary>Two singles of one colour waiting at one station become a pair.</summary>
     private static void DrawPairs(StageShape shape, Dictionary<ColorID, int[]>[] crowds, ref SplitMix random)
     {
-        if (!random.Chance(shape.PairChance))
+        if (random.Chance(shape.PairChance))
         {
-            return;
-        }
-
-        var wanted = 1 + random.Next(MaxPairs);
-        var records = crowds.SelectMany(c => c.Values).ToList();
-        random.Shuffle(records);
-        foreach (var record in records)
-        {
-            if (wanted > 0 && record[0] >= 2)
-            {
-                record[0] -= 2;
-                record[1]++;
-                wanted--;
-            }
+            Turn(crowds, 1 + random.Next(MaxPairs), singles: 2, into: 1, ref random);
         }
     }
 
     private static void DrawHiddenPassengers(StageShape shape, Dictionary<ColorID, int[]>[] crowds, ref SplitMix random)
     {
-        if (!random.Chance(shape.HiddenPassengerChance))
+        if (random.Chance(shape.HiddenPassengerChance))
         {
-            return;
+            Turn(crowds, 1 + random.Next(MaxHiddenPassengers), singles: 1, into: 2, ref random);
         }
+    }
 
-        var wanted = 1 + random.Next(MaxHiddenPassengers);
+    /// <summary>
+    /// Up to <paramref name="wanted"/> times, in records taken in random order, turns
+    /// <paramref name="singles"/> singles into one of the kind counted at <paramref name="into"/>
+    /// (1 pairs, 2 hidden passengers).
+    /// </summary>
+    private static void Turn(Dictionary<ColorID, int[]>[] crowds, int wanted, int singles, int into, ref SplitMix random)
+    {
         var records = crowds.SelectMany(c => c.Values).ToList();
         random.Shuffle(records);
         foreach (var record in records)
         {
-            if (wanted > 0 && record[0] >= 1)
+            if (wanted > 0 && record[0] >= singles)
             {
-                record[0]--;
-                record[2]++;
+                record[0] -= singles;
+                record[into]++;
                 wanted--;
             }
         }

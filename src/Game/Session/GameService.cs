@@ -99,8 +99,10 @@ public sealed partial class GameService : Component, IGameService
     /// A stage can be skipped while it stands, also while it is being entered (the skip then replaces
     /// the change under way) or held by a menu. Once it is lost, or the level is won, there is none
     /// to skip until a revive or the reload: skipping would build one behind the result screen.
+    /// A generated level still being made has no stage yet either.
     /// </summary>
-    internal static bool CanSkipStage() => LevelWorldStands() && Instance is GameService { _stageOver: false };
+    internal static bool CanSkipStage() =>
+        LevelWorldStands() && Instance is GameService { _stageOver: false } && Services.Level.IsCurrentLevelReady;
 
     /// <summary>
     /// The same, and not while the next stage's tram is still to come: there is nothing to play yet,

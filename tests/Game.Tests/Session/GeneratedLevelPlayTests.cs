@@ -94,6 +94,7 @@ public sealed class GeneratedLevelPlayTests : IDisposable
         _game.Host.StepFrames(10);
         Assert.Equal(before + 10, Time.FrameCount);
         Assert.False(Services.Game.IsStartLevel);
+        Assert.False(GameService.CanSkipStage(), "the skip key would advance a level that is not made yet");
 
         release.Set();
         Assert.True(_game.Host.RunUntil(() => Services.Game.IsStartLevel, 120f), "the level did not start once made");
