@@ -26,5 +26,6 @@ public static class StartLevel
     {
         settings.SetInt(GameService.LevelIndexKey, level);
         settings.SetInt(GameService.LevelNumberKey, level + 1);
+        settings.SetInt(GameService.GeneratedLevelKey, 0);
     }
 }

@@ -1,5 +1,6 @@
 using Tramline.Game.Config;
 using Tramline.Game.World;
+using Tramline.LevelTool.Checks;
 using Tramline.LevelTool.Cli;
 using Tramline.LevelTool.Content;
 using Tramline.LevelTool.Solving;
@@ -75,5 +76,15 @@ public sealed class ShippedContentTests
             Assert.Equal(2, stage.Data.Stations.Length);
             Assert.DoesNotContain(ColorID.None, stage.Data.Seats);
         }
+    }
+
+    [Fact]
+    public void TheLevelsGeneratedAfterTheHandMadeOnesPassTheContentRulesToo()
+    {
+        var set = GeneratedSet.After(Content, 5);
+
+        Assert.Equal(46, set.First);
+        Assert.Equal(10, set.Stages.Count);
+        Assert.Empty(GeneratedCheck.Run(Content, set));
     }
 }

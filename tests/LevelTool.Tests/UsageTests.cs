@@ -20,6 +20,14 @@ public sealed class UsageTests
     [InlineData("check --content", "--content needs a value")]
     [InlineData("check --verbose", "unknown option --verbose")]
     [InlineData("check --fair", "--fair goes with solve only")]
+    [InlineData("check --generated", "--generated needs a number of levels from 1 to 10000")]
+    [InlineData("check --generated 0", "--generated needs a number of levels from 1 to 10000")]
+    [InlineData("check --generated 10001", "--generated needs a number of levels from 1 to 10000")]
+    [InlineData("solve 1 1 --generated 3", "--generated goes with check and stats only")]
+    [InlineData("generate 46", "generate needs two level numbers")]
+    [InlineData("generate 50 46", "FROM no greater than TO")]
+    [InlineData("generate 1 10001", "at most 10000 levels")]
+    [InlineData("generate 46 47 --plot x.png", "--plot goes with stats only")]
     public void BadArgumentsPrintTheUsageAndExitWithTwo(string line, string message)
     {
         var run = ToolRun.Of(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -50,5 +58,15 @@ public sealed class UsageTests
 
         Assert.Null(parsed.Error);
         Assert.Equal(new ToolOptions(command, content ?? ArgumentParser.DefaultContentFolder, level, stage, plot), parsed.Options);
+    }
+
+    [Fact]
+    public void GenerateTakesARangeAndGeneratedACount()
+    {
+        Assert.Equal(
+            new ToolOptions(ToolCommand.Generate, ArgumentParser.DefaultContentFolder, 46, LastLevel: 60),
+            ArgumentParser.Parse(["generate", "46", "60"]).Options);
+        Assert.Equal(7, ArgumentParser.Parse(["--generated", "7", "check"]).Options?.Generated);
+        Assert.Equal(3, ArgumentParser.Parse(["stats", "--generated", "3"]).Options?.Generated);
     }
 }

@@ -23,6 +23,11 @@ public static class LevelToolApp
             return ExitCodes.BadArguments;
         }
 
+        if (options.Command == ToolCommand.Generate)
+        {
+            return GenerateCommand.Run(options.Level, options.LastLevel, output);
+        }
+
         ContentSet content;
         try
         {
@@ -36,10 +41,10 @@ public static class LevelToolApp
 
         return options.Command switch
         {
-            ToolCommand.Check => CheckCommand.Run(content, output),
+            ToolCommand.Check => CheckCommand.Run(content, options.Generated, output),
             ToolCommand.Solve when options.Fair => FairSolveCommand.Run(content, options.Level, options.Stage, output, error),
             ToolCommand.Solve => SolveCommand.Run(content, options.Level, options.Stage, output, error),
-            _ => StatsCommand.Run(content, options.PlotFile, output, error),
+            _ => StatsCommand.Run(content, options.PlotFile, options.Generated, output, error),
         };
     }
 }

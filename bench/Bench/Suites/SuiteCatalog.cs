@@ -1,4 +1,5 @@
 using Tramline.Bench.Alloc;
+using Tramline.Bench.Generation;
 using Tramline.Bench.LevelTool;
 using Tramline.Bench.Logic;
 using Tramline.Bench.Memory;
@@ -17,6 +18,7 @@ public static class SuiteCatalog
         new AllocSuite(),
         new MemorySuite(),
         new LevelToolSuite(),
+        new GeneratorSuite(),
         new StartupSuite(),
         new RenderSuite(),
     ];

@@ -7,11 +7,33 @@ namespace Tramline.Game.Core;
 /// Starts a level each time the game scene has been loaded: the tram first, then the stage. While
 /// the scene is still hidden behind another (the splash), the tram and the stage are built a frame
 /// apart, so what is on screen keeps moving, and play waits until the scene is shown, readying
-/// the level's start meanwhile.
+/// the level's start meanwhile. A generated level still being made is waited for first, frame by
+/// frame.
 /// </summary>
 public sealed class GameController : Entity
 {
     protected override void Init()
+    {
+        if (!Services.Level.IsCurrentLevelReady)
+        {
+            StartRoutine(StartWhenReady());
+            return;
+        }
+
+        StartLevel();
+    }
+
+    private IEnumerator StartWhenReady()
+    {
+        while (!Services.Level.IsCurrentLevelReady)
+        {
+            yield return null;
+        }
+
+        StartLevel();
+    }
+
+    private void StartLevel()
     {
         if (Services.Scene.IsWaitingToShow)
         {

@@ -72,6 +72,7 @@ public sealed class DebugUI(
         Say(string.Empty);
         var game = Services.Game;
         game.Level = level;
+        game.GeneratedLevel = 0;
         game.Restart();
     }
 

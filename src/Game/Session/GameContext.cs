@@ -70,7 +70,7 @@ public sealed class GameContext : ICoreSystem
         _colorIDs.Clear();
 
         var game = Services.Game;
-        var stage = Configs.Get<LevelOrders>().Loop[game.Level].Stages[game.Stage];
+        var stage = Services.Level.GetCurrentStage();
         game.Step = stage.MaxStep;
         _colorIDs.AddRange(stage.Stations.Select(station => station.StationID));
 

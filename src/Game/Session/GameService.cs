@@ -22,6 +22,9 @@ public sealed partial class GameService : Component, IGameService
     public const string LevelNumberKey = "LevelNumber";
     public const string LevelIndexKey = "LevelIndex";
 
+    /// <summary>Saved while a generated level is played: its number, from which it is made again.</summary>
+    public const string GeneratedLevelKey = "GeneratedLevel";
+
     public static IGameService? Instance { get; private set; }
 
     public GameContext Context { get; private set; } = null!;
@@ -29,6 +32,8 @@ public sealed partial class GameService : Component, IGameService
     public int Level { get; set; }
 
     public int LevelDisplay { get; set; } = 1;
+
+    public int GeneratedLevel { get; set; }
 
     public int Stage { get; set; }
 
@@ -62,6 +67,7 @@ public sealed partial class GameService : Component, IGameService
         GameEvents.OnCrowdUnloaded.Subscribe(OnCrowdUnloaded);
         Level = ReadSavedLevelIndex();
         LevelDisplay = Settings.GetInt(LevelNumberKey, 1);
+        GeneratedLevel = Math.Max(Settings.GetInt(GeneratedLevelKey, 0), 0);
     }
 
     /// <summary>
@@ -114,8 +120,10 @@ public sealed partial class GameService : Component, IGameService
     /// A stage can be skipped while it stands, also while it is being entered (the skip then replaces
     /// the change under way) or held by a menu. Once it is lost, or the level is won, there is none
     /// to skip until a revive or the reload: skipping would build one behind the result screen.
+    /// A generated level still being made has no stage yet either.
     /// </summary>
-    internal static bool CanSkipStage() => LevelWorldStands() && Instance is GameService { _stageOver: false };
+    internal static bool CanSkipStage() =>
+        LevelWorldStands() && Instance is GameService { _stageOver: false } && Services.Level.IsCurrentLevelReady;
 
     /// <summary>
     /// The same, and not while the next stage's tram is still to come: there is nothing to play yet,
@@ -147,6 +155,11 @@ public sealed partial class GameService : Component, IGameService
         ShowHud();
         ReportLevelStarted();
         Log.Info($"Level {LevelDisplay} started.");
+        if (GeneratedLevel > 0 && Services.Level.GetCurrentLevel() != Configs.Get<LevelOrders>().Loop[Level])
+        {
+            Log.Info($"Level {LevelDisplay} is generated level {GeneratedLevel}.");
+        }
+
         GameEvents.OnGameStart.Raise();
         FadeInFromVignette();
     }
@@ -184,9 +197,20 @@ public sealed partial class GameService : Component, IGameService
             Settings.SetInt(LevelNumberKey, LevelDisplay);
             Level++;
             var orders = Configs.Get<LevelOrders>();
-            if (Level >= orders.Loop.Length)
+            var loopsBack = Level >= orders.Loop.Length;
+            if (loopsBack)
             {
                 Level = orders.MinTargetLoopLevel;
+            }
+
+            // Where the order would loop, fresh levels are played instead, numbered as shown; the
+            // loop's index still advances as before, for a level that cannot be made.
+            GeneratedLevel = loopsBack || GeneratedLevel > 0 ? LevelDisplay : 0;
+            Settings.SetInt(GeneratedLevelKey, GeneratedLevel);
+            if (GeneratedLevel > 0)
+            {
+                // Asking is enough to have it made now, behind the win screen.
+                _ = Services.Level.IsCurrentLevelReady;
             }
 
             Stage = 0;

@@ -10,6 +10,9 @@ public interface IGameService
 
     int LevelDisplay { get; set; }
 
+    /// <summary>The number of the generated level in play, or 0 while the level order is played.</summary>
+    int GeneratedLevel { get; set; }
+
     int Stage { get; set; }
 
     int Step { get; set; }

@@ -16,7 +16,7 @@ public sealed class FairnessSearch
     /// <summary>Worlds a stage may leave open at the start; a stage with more is not judged.</summary>
     public const int WorldLimit = 5_000;
 
-    private readonly Dictionary<StageKey, StepBounds> _wins = [];
+    private readonly WinSearch _wins;
     private readonly Dictionary<BeliefKey, int> _choices = [];
     private readonly int _stateBudget;
 
@@ -24,9 +24,10 @@ public sealed class FairnessSearch
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(stateBudget, 1);
         _stateBudget = stateBudget;
+        _wins = new WinSearch(stateBudget, () => _choices.Count);
     }
 
-    private int States => _wins.Count + _choices.Count;
+    private int States => _wins.States + _choices.Count;
 
     /// <param name="withPlan">Also return the winning strategy, for printing.</param>
     public static FairnessResult Check(LevelData stage, int stateBudget = DefaultStateBudget, bool withPlan = false) =>
@@ -79,83 +80,9 @@ public sealed class FairnessSearch
         }
     }
 
-    /// <summary>
-    /// Whether this one world can still be won within its steps. More steps never hurt, so a board
-    /// is remembered without its steps, by the most steps known to lose and the fewest known to win.
-    /// </summary>
-    private bool Wins(StageModel model)
-    {
-        switch (model.Outcome)
-        {
-            case StageOutcome.Won:
-                return true;
-            case StageOutcome.Lost:
-                return false;
-        }
+    private bool Wins(StageModel model) => _wins.Wins(model);
 
-        // The tram changes a crowd only when it stops there: every station not yet cleared needs a stop.
-        var steps = model.Step;
-        if (Uncleared(model) > steps)
-        {
-            return false;
-        }
-
-        var key = model.GetKey(includeSteps: false);
-        if (_wins.TryGetValue(key, out var known))
-        {
-            if (steps >= known.FewestToWin)
-            {
-                return true;
-            }
-
-            if (steps <= known.MostToLose)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            Spend();
-            known = new StepBounds(-1, int.MaxValue);
-        }
-
-        var wins = WinningTap(model) >= 0;
-        _wins[key] = wins ? known with { FewestToWin = steps } : known with { MostToLose = steps };
-        return wins;
-    }
-
-    private static int Uncleared(StageModel model)
-    {
-        var count = 0;
-        for (var station = 0; station < model.StationCount; station++)
-        {
-            if (!model.IsCleared(station))
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
-
-    private int WinningTap(StageModel model)
-    {
-        for (var station = 0; station < model.StationCount; station++)
-        {
-            if (station == model.LastDestination)
-            {
-                continue;
-            }
-
-            var next = model.Clone();
-            if (next.Tap(station) && Wins(next))
-            {
-                return station;
-            }
-        }
-
-        return -1;
-    }
+    private int WinningTap(StageModel model) => _wins.WinningTap(model);
 
     /// <summary>
     /// Worlds that all look alike: whether one tap after another, chosen from the view, wins them all.
@@ -252,12 +179,6 @@ public sealed class FairnessSearch
         {
             throw new BudgetSpentException();
         }
-    }
-
-    private readonly record struct StepBounds(int MostToLose, int FewestToWin);
-
-    private sealed class BudgetSpentException : Exception
-    {
     }
 
     /// <summary>A set of worlds, by their full states in the order the search keeps them.</summary>

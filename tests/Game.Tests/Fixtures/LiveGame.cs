@@ -4,6 +4,7 @@ using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.Generation;
 using Tramline.Game.Scenes;
 using Tramline.Game.Session;
 using Tramline.Game.Templates;
@@ -56,6 +57,9 @@ internal sealed class LiveGame : IDisposable
         GameScenes.Register(scenes);
         scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
         Game = (GameService)Services.Game;
+
+        // The fixture's level loops as it always has; the tests of generated levels make their own game.
+        LevelService.Instance!.Generated = GeneratedLevelSource.Off();
         Game.Stage = stage;
         if (countries is not null)
         {

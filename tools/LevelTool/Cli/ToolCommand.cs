@@ -5,4 +5,5 @@ public enum ToolCommand
     Check,
     Solve,
     Stats,
+    Generate,
 }

@@ -4,10 +4,14 @@ using Tramline.LevelTool.Solving;
 
 namespace Tramline.LevelTool.Commands;
 
-/// <summary>Solves every stage in play order, prints a line for each, then every failure; 0 when none.</summary>
+/// <summary>
+/// Solves every stage in play order, prints a line for each, then every failure; then, when asked,
+/// proves generated levels after the hand-made ones. 0 when nothing fails.
+/// </summary>
 public static class CheckCommand
 {
-    public static int Run(ContentSet content, TextWriter output)
+    /// <param name="generated">Also prove this many generated levels after the hand-made ones.</param>
+    public static int Run(ContentSet content, int generated, TextWriter output)
     {
         var reports = StageSurvey.Run(content.Stages);
         output.WriteLine(StageTable.Header);
@@ -26,6 +30,23 @@ public static class CheckCommand
         output.WriteLine(failures.Count == 0
             ? $"{reports.Count} stages in {levels} levels: every check passes"
             : $"{reports.Count} stages in {levels} levels: {failures.Count} {(failures.Count == 1 ? "problem" : "problems")}");
+        if (generated > 0)
+        {
+            var set = GeneratedSet.After(content, generated);
+            var generatedFailures = GeneratedCheck.Run(content, set);
+            foreach (var failure in generatedFailures)
+            {
+                output.WriteLine($"FAIL {failure}");
+            }
+
+            var range = $"{generated} generated {(generated == 1 ? "level" : "levels")} " +
+                $"({set.First} to {set.First + generated - 1}";
+            output.WriteLine(generatedFailures.Count == 0
+                ? $"{range}, {set.Stages.Count} stages): every one proven and fair"
+                : $"{range}): {generatedFailures.Count} {(generatedFailures.Count == 1 ? "problem" : "problems")}");
+            failures.AddRange(generatedFailures);
+        }
+
         return failures.Count == 0 ? ExitCodes.Success : ExitCodes.CheckFailed;
     }
 }

@@ -5,13 +5,16 @@ namespace Tramline.LevelTool.Plotting;
 
 /// <summary>
 /// The curve as a bar chart: per level a bar of the fewest taps with the slack stacked on top, so
-/// the whole bar is the level's step budget. A level without a solution shows its budget in red.
+/// the whole bar is the level's step budget. A level without a solution shows its budget in red;
+/// generated levels (from <c>firstGenerated</c> on) are drawn in lighter shades.
 /// </summary>
 public static class CurvePlot
 {
     public static readonly Rgb TapsColour = new(52, 101, 164);
     public static readonly Rgb SlackColour = new(245, 166, 35);
     public static readonly Rgb UnsolvedColour = new(204, 0, 0);
+    public static readonly Rgb GeneratedTapsColour = new(114, 159, 207);
+    public static readonly Rgb GeneratedSlackColour = new(252, 213, 140);
 
     private const int Scale = 2;
     private const int Left = 56;
@@ -21,7 +24,7 @@ public static class CurvePlot
     private const int PlotHeight = 320;
     private const int MinBarPitch = 10;
 
-    public static RgbCanvas Render(IReadOnlyList<LevelCurveRow> rows)
+    public static RgbCanvas Render(IReadOnlyList<LevelCurveRow> rows, int firstGenerated = int.MaxValue)
     {
         var pitch = Math.Max(MinBarPitch, 720 / Math.Max(rows.Count, 1));
         var barWidth = Math.Max(pitch - 4, 4);
@@ -48,8 +51,10 @@ public static class CurvePlot
             if (row.Fewest is { } taps)
             {
                 var slack = Math.Max(row.Slack ?? 0, 0);
-                canvas.FillRect(x, Y(taps), barWidth, Y(0) - Y(taps), TapsColour);
-                canvas.FillRect(x, Y(taps + slack), barWidth, Y(taps) - Y(taps + slack), SlackColour);
+                var generated = row.Level >= firstGenerated;
+                canvas.FillRect(x, Y(taps), barWidth, Y(0) - Y(taps), generated ? GeneratedTapsColour : TapsColour);
+                var slackColour = generated ? GeneratedSlackColour : SlackColour;
+                canvas.FillRect(x, Y(taps + slack), barWidth, Y(taps) - Y(taps + slack), slackColour);
             }
             else
             {
@@ -70,6 +75,14 @@ public static class CurvePlot
         var slackX = Left + 18 + RgbCanvas.TextWidth("FEWEST TAPS", Scale) + 24;
         canvas.FillRect(slackX, legendY, 12, 12, SlackColour);
         canvas.DrawText(slackX + 18, legendY + 1, "SLACK (STEPS TO SPARE)", Rgb.Ink, Scale);
+        if (rows.Any(row => row.Level >= firstGenerated))
+        {
+            var generatedX = slackX + 18 + RgbCanvas.TextWidth("SLACK (STEPS TO SPARE)", Scale) + 24;
+            canvas.FillRect(generatedX, legendY, 6, 12, GeneratedTapsColour);
+            canvas.FillRect(generatedX + 6, legendY, 6, 12, GeneratedSlackColour);
+            canvas.DrawText(generatedX + 18, legendY + 1, "LIGHTER: GENERATED", Rgb.Ink, Scale);
+        }
+
         canvas.DrawText(width / 2 - RgbCanvas.TextWidth("LEVEL", Scale) / 2, height - 18, "LEVEL", Rgb.Ink, Scale);
         return canvas;
     }

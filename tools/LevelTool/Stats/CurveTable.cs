@@ -62,7 +62,7 @@ public static class CurveTable
         };
     }
 
-    private static string Flags(StageFeatures features)
+    public static string Flags(StageFeatures features)
     {
         var text = new StringBuilder();
         text.Append(features.HasFlag(StageFeatures.NeutralSeats) ? 'N' : '-');
