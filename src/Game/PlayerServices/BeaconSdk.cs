@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tramline.Engine.Core;
+using Tramline.Engine.Storage;
 
 namespace Tramline.Game.PlayerServices;
 
@@ -71,7 +72,7 @@ public sealed class BeaconSdk
         {
             var line = FormatLine(_clock.GetUtcNow().UtcDateTime, eventName, levelId, parameters);
             Directory.CreateDirectory(_folder);
-            File.AppendAllText(FilePath!, line, Encoding.UTF8);
+            DurableFile.Append(FilePath!, Encoding.UTF8.GetBytes(line));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
