@@ -20,7 +20,8 @@ internal sealed class BootedGame : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false)
+    /// <param name="startLevel">A level index to start at, saved as reached (with its level number) before the game reads its progress.</param>
+    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false, int? startLevel = null)
     {
         GameEvents.ResetAll();
         Configs.Clear();
@@ -32,6 +33,14 @@ internal sealed class BootedGame : IDisposable
         if (_ownsFolder)
         {
             Directory.CreateDirectory(DataFolder);
+        }
+
+        if (startLevel is { } level)
+        {
+            var saved = new SettingsStore(DataFolder);
+            saved.SetInt(GameService.LevelIndexKey, level);
+            saved.SetInt(GameService.LevelNumberKey, level + 1);
+            saved.Save();
         }
 
         Host = new HeadlessHost(seed);
