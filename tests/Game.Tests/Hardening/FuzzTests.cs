@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
-using Tramline.Engine.UI;
 using Tramline.Engine.Storage;
+using Tramline.Engine.UI;
 using Tramline.Game.Autoplay;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
