@@ -12,8 +12,9 @@ namespace Tramline.App.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class KillSoakTests(WindowHost host) : IDisposable
 {
-    // Games side by side, each lane going on from its own saves and on a display of its own (windows
-    // opening at once on one display can stall): lanes × kills in all.
+    // Games side by side, each lane going on from its own saves and on a display of its own: on a
+    // shared one only the focused window plays, the others hold as a game left by its player does.
+    // Lanes × kills in all.
     private const int Lanes = 4;
 
     // A run that never reaches the moment it is to be killed at has hung.
