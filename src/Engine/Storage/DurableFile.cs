@@ -5,7 +5,7 @@ namespace Tramline.Engine.Storage;
 /// <summary>
 /// Writes that survive a power cut, not only a crash: a file's data is flushed to the disk before it
 /// is renamed into place, and the folder is flushed after, so the rename itself is on the disk too
-/// (on Linux and macOS; Windows commits a rename's metadata with the volume's journal).
+/// (on Linux and macOS; on Windows the system's replace call swaps the files).
 /// </summary>
 public static class DurableFile
 {
@@ -16,6 +16,13 @@ public static class DurableFile
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
+        }
+
+        if (OperatingSystem.IsWindows() && File.Exists(path))
+        {
+            // The system's own replace keeps the old file's identity and commits the swap as one change.
+            File.Replace(tempPath, path, destinationBackupFileName: null, ignoreMetadataErrors: true);
+            return;
         }
 
         File.Move(tempPath, path, overwrite: true);
