@@ -10,7 +10,7 @@ namespace Tramline.App.Tests;
 /// balance, plus a reward for every level the file says was passed, less the revives paid.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class KillSoakTests(WindowHost host) : IDisposable
+public sealed class KillSoakTests : IDisposable
 {
     // Games side by side, each lane going on from its own saves and on a display of its own: on a
     // shared one only the focused window plays, the others hold as a game left by its player does.
@@ -47,7 +47,6 @@ public sealed class KillSoakTests(WindowHost host) : IDisposable
     [WindowFact]
     public void AKillAtAnyMomentLeavesTheCoinsTheLevelsPassedHaveEarned()
     {
-        _ = host;
         var displays = Enumerable.Range(0, Lanes).Select(_ => new VirtualDisplay(own: VirtualDisplay.XvfbPath is not null)).ToArray();
         try
         {
