@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tramline.Game.Config;
 
 namespace Tramline.App;
 
@@ -8,13 +9,16 @@ namespace Tramline.App;
 /// </summary>
 public static class CommandLine
 {
+    /// <summary>The largest window side accepted, in pixels; larger ones fail in the display server.</summary>
+    public const int MaxWindowSide = 16384;
+
     public const string Usage = """
         Usage: Tramline [options]
 
           --help              show this help and exit
           --version           print the version and exit
           --data-dir DIR      keep settings and saves in DIR (made if missing)
-          --windowed WxH      open the window at W by H pixels (default 540x960)
+          --windowed WxH      open the window at W by H pixels (default 540x960, at most 16384 a side)
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG at PATH before quitting
           --seed N            seed the shared random generator
@@ -69,11 +73,11 @@ public static class CommandLine
             string? error;
             (options, error) = flag switch
             {
-                "--data-dir" => WithDataDirectory(options, value),
+                "--data-dir" => (options with { DataDirectory = value }, null),
                 "--windowed" => WithWindowSize(options, value),
                 "--frames" => TryPositive(value, out var n) ? (options with { Frames = n }, null) : (options, $"--frames wants a whole number above 0, not '{value}'"),
                 "--screenshot" => WithScreenshot(options, value),
-                "--autoplay-revive" => TryPositive(value, out var revive) ? (options with { Autoplay = true, ReviveLevel = revive }, null) : (options, $"--autoplay-revive wants a level number from 1, not '{value}'"),
+                "--autoplay-revive" => WithReviveLevel(options, value),
                 "--level" => StartLevel.TryParse(value, out var level, out var why) ? (options with { Level = level }, null) : (options, why),
                 "--keys" => KeyScript.TryParse(value, out var keys, out var bad) ? (options with { Keys = keys }, null) : (options, bad),
                 _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? (options with { Seed = seed }, null) : (options, $"--seed wants a whole number, not '{value}'"),
@@ -84,7 +88,36 @@ public static class CommandLine
             }
         }
 
+        if (options.Keys is { } script && options.Frames is { } frames && script.Presses.FirstOrDefault(p => p.Frame > frames) is { Frame: > 0 } late)
+        {
+            return CommandLineResult.Fail($"--keys presses a key at frame {late.Frame}, after the last of the {frames} frames asked for");
+        }
+
+        // Last, so that a command line refused for anything else leaves no folder behind.
+        if (options.DataDirectory is { } folder)
+        {
+            string? error;
+            (options, error) = WithDataDirectory(options, folder);
+            if (error is not null)
+            {
+                return CommandLineResult.Fail(error);
+            }
+        }
+
         return CommandLineResult.Ok(options);
+    }
+
+    private static (AppOptions, string?) WithReviveLevel(AppOptions options, string value)
+    {
+        if (!TryPositive(value, out var revive))
+        {
+            return (options, $"--autoplay-revive wants a level number from 1, not '{value}'");
+        }
+
+        var levels = Configs.Get<LevelOrders>().Loop.Length;
+        return revive <= levels
+            ? (options with { Autoplay = true, ReviveLevel = revive }, null)
+            : (options, $"--autoplay-revive: level {revive} is outside the level order; give a level number from 1 to {levels}");
     }
 
     private static (AppOptions, string?) WithWindowSize(AppOptions options, string value)
@@ -93,6 +126,11 @@ public static class CommandLine
         if (parts.Length != 2 || !TryPositive(parts[0], out var w) || !TryPositive(parts[1], out var h))
         {
             return (options, $"--windowed wants WIDTHxHEIGHT in pixels above 0, such as 540x960, not '{value}'");
+        }
+
+        if (w > MaxWindowSide || h > MaxWindowSide)
+        {
+            return (options, $"--windowed {value} is too large: at most {MaxWindowSide} pixels a side");
         }
 
         return (options with { Width = w, Height = h, WindowSizeGiven = true }, null);
@@ -116,7 +154,15 @@ public static class CommandLine
             return (options, $"--screenshot path '{value}' is in a folder that does not exist");
         }
 
-        return (options with { ScreenshotPath = full }, null);
+        if (Directory.Exists(full))
+        {
+            return (options, $"--screenshot path '{value}' is a folder, not a file");
+        }
+
+        // Found now rather than after the whole run: the folder must take a new file.
+        return ProbeWrite(folder) is { } why
+            ? (options, $"--screenshot path '{value}' cannot be written ({why})")
+            : (options with { ScreenshotPath = full }, null);
     }
 
     private static (AppOptions, string?) WithDataDirectory(AppOptions options, string value)
@@ -132,15 +178,39 @@ public static class CommandLine
             Directory.CreateDirectory(full);
 
             // Prove it can be written and read now rather than when the first save fails.
-            var probe = Path.Combine(full, $".probe-{Environment.ProcessId}");
-            File.WriteAllText(probe, "ok");
-            var read = File.ReadAllText(probe);
-            File.Delete(probe);
-            return read == "ok" ? (options with { DataDirectory = full }, null) : (options, $"--data-dir '{value}' cannot be read back");
+            return ProbeWrite(full) is { } why
+                ? (options, $"--data-dir '{value}' cannot be made or written ({why})")
+                : (options with { DataDirectory = full }, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (options, $"--data-dir '{value}' cannot be made or written ({ex.Message})");
+        }
+    }
+
+    /// <summary>Writes, reads back and deletes a small file in <paramref name="folder"/>; null when all of it worked.</summary>
+    private static string? ProbeWrite(string folder)
+    {
+        var probe = Path.Combine(folder, $".probe-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllText(probe, "ok");
+            return File.ReadAllText(probe) == "ok" ? null : "what was written could not be read back";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+        finally
+        {
+            // Also when the write failed half-way (a full disk leaves an empty file).
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

@@ -3,6 +3,7 @@ using Tramline.Engine.Physics;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Storage;
 using Tramline.Game.Autoplay;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Platform.Raylib;
 
@@ -12,7 +13,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = CommandLine.Parse(args);
+        CommandLineResult parsed;
+        try
+        {
+            parsed = CommandLine.Parse(args);
+        }
+        catch (ContentException ex)
+        {
+            // --level and --autoplay-revive read the level order to check their numbers.
+            return ContentRefused(ex);
+        }
+
         if (parsed.ShowHelp)
         {
             Console.Out.Write(CommandLine.Usage);
@@ -58,6 +69,9 @@ public static class Program
         {
             JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
             PhysicsWorld.CompileAhead();
+
+            // Content that cannot be read or breaks a rule stops the game before any game scene.
+            GameContent.Check();
             return BuiltGame.Build(new InputOverridePlatform(platform, input), options);
         });
         try
@@ -67,11 +81,21 @@ public static class Program
         catch (InvalidOperationException ex)
         {
             Console.Error.WriteLine($"Tramline: {ex.Message}");
-            building.GetAwaiter().GetResult().Dispose();
+            Discard(building);
             return 1;
         }
 
-        using var game = building.GetAwaiter().GetResult();
+        BuiltGame built;
+        try
+        {
+            built = building.GetAwaiter().GetResult();
+        }
+        catch (ContentException ex)
+        {
+            return ContentRefused(ex);
+        }
+
+        using var game = built;
         var runtime = game.Runtime;
         runtime.MakeCurrent();
         using var player = autoplay is null ? null : StartAutoplay(runtime, autoplay.Script, options.ReviveLevel);
@@ -147,6 +171,26 @@ public static class Program
         }
 
         return 0;
+    }
+
+    private static int ContentRefused(ContentException ex)
+    {
+        Console.Error.WriteLine($"Tramline: the game's content is broken: {ex.Message}");
+        return 1;
+    }
+
+    /// <summary>The game built for a window that never opened: put away quietly, its progress saved as it stands.</summary>
+    private static void Discard(Task<BuiltGame> building)
+    {
+        try
+        {
+            using var game = building.GetAwaiter().GetResult();
+            game.Runtime.MakeCurrent();
+        }
+        catch (ContentException)
+        {
+            // Nothing was built; the window's failure is the one line said.
+        }
     }
 
     private static bool HasDisplay() =>

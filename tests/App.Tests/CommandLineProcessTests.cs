@@ -8,6 +8,8 @@ public sealed class CommandLineProcessTests
     [InlineData("--windowed", "-5x100")]
     [InlineData("--bogus")]
     [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--windowed", "100000x100000")]
+    [InlineData("--screenshot", "/")]
     public void BadFlagsExitWithCodeTwoAndTheUsageBeforeAnyWindow(params string[] args)
     {
         var (code, stdout, stderr) = AppProcess.Run(display: null, args);
@@ -25,6 +27,20 @@ public sealed class CommandLineProcessTests
 
         Assert.Equal(1, code);
         Assert.Contains("xvfb-run", stderr);
+    }
+
+    /// <summary>A window that cannot open (a display that is not there): its one line, exit 1, no stack trace.</summary>
+    [Fact]
+    public void AWindowThatCannotOpenIsOneLineAndExitOne()
+    {
+        var data = Directory.CreateTempSubdirectory("tramline-nowindow-").FullName;
+        var (code, _, stderr) = AppProcess.Run(display: ":987", "--frames", "1", "--data-dir", data);
+        Directory.Delete(data, recursive: true);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Tramline: The window could not be opened", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.DoesNotContain("Exception", stderr);
     }
 
     [Fact]

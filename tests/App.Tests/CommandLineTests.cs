@@ -29,6 +29,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--keys wants FRAME:KEY pairs", "--keys", "x:Esc")]
     [InlineData("--keys does not know the key 'Q'", "--keys", "30:Q")]
     [InlineData("--keys does not know the key '0'", "--keys", "30:1,40:0")]
+    [InlineData("--windowed 100000x100000 is too large: at most 16384 pixels a side", "--windowed", "100000x100000")]
+    [InlineData("--windowed 540x16385 is too large", "--windowed", "540x16385")]
+    [InlineData("--autoplay-revive: level 9999 is outside the level order; give a level number from 1 to ", "--autoplay-revive", "9999")]
+    [InlineData("--keys presses a key at frame 90, after the last of the 60 frames asked for", "--keys", "30:1,90:Esc", "--frames", "60")]
     public void RefusesMalformedLinesWithOneLineSayingWhy(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -103,6 +107,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("cannot be made", CommandLine.Parse(["--data-dir", Path.Combine(file, "inside")]).Error);
         Assert.Contains("folder that does not exist", CommandLine.Parse(["--screenshot", Path.Combine(_folder, "missing", "a.png")]).Error);
         Assert.Contains("folder that does not exist", CommandLine.Parse(["--screenshot", _folder + Path.DirectorySeparatorChar]).Error);
+        Assert.Contains("is a folder, not a file", CommandLine.Parse(["--screenshot", _folder]).Error);
+    }
+
+    /// <summary>A refused line leaves nothing behind: no data folder made, no probe file left.</summary>
+    [Fact]
+    public void ARefusedLineMakesNoDataFolderAndAProbeLeavesNoFile()
+    {
+        var folder = Path.Combine(_folder, "data");
+        Assert.NotNull(CommandLine.Parse(["--data-dir", folder, "--frames", "zero"]).Error);
+        Assert.False(Directory.Exists(folder));
+
+        Assert.Null(CommandLine.Parse(["--data-dir", folder, "--screenshot", Path.Combine(_folder, "a.png")]).Error);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Equal([folder], Directory.GetFileSystemEntries(_folder));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -54,11 +54,6 @@ public sealed class CheckFailureTests
             "ColoringConfig.json: no record for None, the neutral seat and hidden look"
         },
         {
-            "unnamed colour before the colour asset exists",
-            ["LevelData/Level_1_1", ContentFixture.Swap.Replace("{ \"ColorID\": \"Blue\", \"MaxUnit\": 3 }", "{ \"ColorID\": \"Blue\", \"MaxUnit\": 3 }, { \"ColorID\": 9, \"MaxUnit\": 0 }")],
-            "LevelData/Level_1_1.json: colour 9 has no record in the ColorID list (no ColoringConfig.json yet)"
-        },
-        {
             "no tram for the seat rows",
             ["LevelData/Level_1_1", ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[\"Red\", \"Blue\", \"Blue\"]")],
             "LevelData/Level_1_1.json: 3 seat rows, but GameConfig.json has tram templates for 1, 2 rows only"
@@ -77,21 +72,6 @@ public sealed class CheckFailureTests
             "country without a name",
             ["Countries", """{ "countries": [ { "name": "Chad" }, { "code": "XX" }, { "name": "Peru" } ] }"""],
             "Countries.json: record 1 has no name"
-        },
-        {
-            "loop target past the end",
-            ["LevelOrders", ContentFixture.LevelOrders.Replace("\"MinTargetLoopLevel\": 1", "\"MinTargetLoopLevel\": 2")],
-            "LevelOrders.json: MinTargetLoopLevel 2 is outside Loop, whose indices run from 0 to 1"
-        },
-        {
-            "loop target below zero",
-            ["LevelOrders", ContentFixture.LevelOrders.Replace("\"MinTargetLoopLevel\": 1", "\"MinTargetLoopLevel\": -1")],
-            "LevelOrders.json: MinTargetLoopLevel -1 is outside Loop, whose indices run from 0 to 1"
-        },
-        {
-            "level without stages",
-            ["LevelOrders", ContentFixture.LevelOrders.Replace("] }, { \"Stages\": [\"LevelData/Level_2_1\"]", "] }, { \"Stages\": [\"LevelData/Level_2_1\"] }, { \"Stages\": []")],
-            "LevelOrders.json: level 3 has no stages"
         },
         {
             "first script without a blue station",

@@ -109,4 +109,20 @@ public sealed class SolveCommandTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Error);
     }
+
+    /// <summary>A stage at the content limits is more than the solver's budget: it says so and fails, never growing without bound.</summary>
+    [Fact]
+    public void AStageBeyondTheStateBudgetIsNotProvenAndFails()
+    {
+        string[] colours = ["Red", "Green", "Blue", "Purple", "Indigo", "Yellow"];
+        var stations = colours.Select((colour, i) =>
+            $$"""{ "StationID": "{{colour}}", "Crowd": [{{string.Join(", ", Enumerable.Range(1, 5).Select(k => $$"""{ "ColorID": "{{colours[(i + k) % 6]}}", "MaxUnit": 2 }"""))}}] }""");
+        using var content = new ContentFixture();
+        content.Write("LevelData/Level_1_1", $$"""{ "MaxStep": 99, "Seats": ["None", "Red"], "Stations": [{{string.Join(", ", stations)}}] }""");
+
+        var run = ToolRun.Of("solve", "1", "1", "--content", content.Folder);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"not proven within {Game.World.StageSolver.DefaultStateCap} states", run.Output);
+    }
 }

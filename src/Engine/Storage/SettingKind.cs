@@ -1,6 +1,7 @@
 namespace Tramline.Engine.Storage;
 
-internal enum SettingKind
+/// <summary>The type a setting was stored as.</summary>
+public enum SettingKind
 {
     Int,
     Float,

@@ -13,6 +13,9 @@ public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>A settings file is a few hundred bytes; one above this is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<(string Key, SettingKind Asked)> _reportedMismatches = [];
     private readonly UnreadableFileKeeper? _keeper;
@@ -109,6 +112,42 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>True when <paramref name="key"/> is stored, with the type it was stored as.</summary>
+    public bool TryGetKind(string key, out SettingKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var found = _values.TryGetValue(key, out var value);
+        kind = value.Kind;
+        return found;
+    }
+
+    /// <summary>
+    /// A stored value the game cannot use: the file is copied aside first (as an unreadable file's
+    /// entries are), so the value is never lost, then the key is dropped and the next save writes the
+    /// file without it. One warning names the key, why, and where the copy is.
+    /// </summary>
+    public void SetAsideValue(string key, string why)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.ContainsKey(key))
+        {
+            return;
+        }
+
+        if (_keeper is not null && FilePath is not null && File.Exists(FilePath))
+        {
+            _keeper.SetAside(move: false, TryReadAll(FilePath), $"'{key}' {why}");
+        }
+        else
+        {
+            Log.Warning($"Setting '{key}' {why}; it is dropped.");
+        }
+
+        _values.Remove(key);
+        ForgetMismatches(key);
+        MarkDirty();
+    }
+
     public void DeleteAll()
     {
         if (_values.Count == 0)
@@ -137,7 +176,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value to settings.json atomically: a temp file in the same folder, flushed to
-    /// disk, then renamed over the old file, so a crash leaves either the old file or the new one.
+    /// disk, then renamed over the old file and the folder flushed, so a crash or a power cut leaves
+    /// either the old file or the new one.
     /// Returns false when the write failed; the failure is logged once per distinct cause.
     /// </summary>
     public bool Save()
@@ -163,13 +203,7 @@ public sealed class SettingsStore
         {
             var bytes = SettingsFile.Serialize(_values);
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, FilePath, overwrite: true);
+            DurableFile.Replace(FilePath, tempPath, bytes);
         }
         catch (Exception ex)
         {
@@ -298,7 +332,13 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            if (BoundedFile.ReadAll(path, MaxFileBytes) is not { } read)
+            {
+                _keeper.SetAside(move: true, bytes: null, $"it holds more than {MaxFileBytes / 1024 / 1024} MiB, far more than any settings");
+                return SettingsLoadOutcome.Reset;
+            }
+
+            bytes = read;
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -343,6 +383,18 @@ public sealed class SettingsStore
 
         _lastSaveFailure = cause;
         Log.Error($"{cause}. The values are kept in memory and the next save tries again.");
+    }
+
+    private static byte[]? TryReadAll(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static void TryDeleteFile(string path)

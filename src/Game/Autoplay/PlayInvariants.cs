@@ -13,8 +13,11 @@ namespace Tramline.Game.Autoplay;
 /// What must hold whenever a stop has ended, checked against the live game: every colour's
 /// passengers of the stage (waiting, walking to the tram, seated) number what the stage's data
 /// says; no seat is taken that was not reserved; steps change only by one a trip (and by a revive);
-/// coins only through the wallet; and after a game-scene reload no handler of a destroyed object
-/// is still subscribed and every event has as many handlers as after the first reload.
+/// coins only through the wallet, and the whole balance is the one at the start plus the reward of
+/// every level passed, less the price of every revive (plus whatever was added outright); and after
+/// a game-scene reload no handler of a destroyed object is still subscribed and every event has as
+/// many handlers as after the first reload. The stop that wins a stage is checked at the win, before
+/// the next stage replaces the one played.
 /// </summary>
 public sealed class PlayInvariants : IDisposable
 {
@@ -22,11 +25,19 @@ public sealed class PlayInvariants : IDisposable
 
     private readonly List<string> _violations = [];
     private Station? _stageMarker;
+    private Station? _leftBehind;
     private LevelData? _stage;
     private Vehicle? _staleVehicle;
     private int _expectedSteps;
     private int _coins = -1;
     private bool _walletMoved;
+
+    // The coin accounts: the whole balance and level number at the start, revives bought, coins added outright.
+    private long _startBalance = -1;
+    private int _startLevelNumber;
+    private int _revives;
+    private long _addedOutright;
+    private long _lastBalance;
     private object? _hub;
 
     // The reload whose stages are being built, and the level of its first stage while that is the only one.
@@ -39,9 +50,11 @@ public sealed class PlayInvariants : IDisposable
     {
         GameEvents.OnVehicleStart.Subscribe(OnDeparture);
         GameEvents.OnLoadLevel.Subscribe(OnStageBuilt);
-        GameEvents.OnAddCoins.Subscribe(OnWallet);
+        GameEvents.OnAddCoins.Subscribe(OnCoinsAdded);
         GameEvents.OnAddSilentCoins.Subscribe(OnWallet);
         GameEvents.OnRemoveCoins.Subscribe(OnCoinsSpent);
+        GameEvents.OnNextStage.Subscribe(OnStageWon);
+        StartAccounts();
 
         // Started on a stage already built: its steps so far are taken as they stand.
         if (GameService.Instance is GameService game && game.Context.Stations.Count > 0)
@@ -55,8 +68,11 @@ public sealed class PlayInvariants : IDisposable
     /// <summary>Every check run so far.</summary>
     public int Checks { get; private set; }
 
-    /// <summary>Checks made after the stop that won a stage had already replaced it (stage counts skipped).</summary>
+    /// <summary>Checks made after the stop that won a stage had already replaced it (its counts were checked at the win).</summary>
     public int StagesEndedAtStop { get; private set; }
+
+    /// <summary>Stages whose passengers, seats and steps were checked at the stop that won them.</summary>
+    public int WinsChecked { get; private set; }
 
     /// <summary>Game-scene reloads whose event handlers were checked.</summary>
     public int ReloadsChecked { get; private set; }
@@ -67,9 +83,10 @@ public sealed class PlayInvariants : IDisposable
     {
         GameEvents.OnVehicleStart.Unsubscribe(OnDeparture);
         GameEvents.OnLoadLevel.Unsubscribe(OnStageBuilt);
-        GameEvents.OnAddCoins.Unsubscribe(OnWallet);
+        GameEvents.OnAddCoins.Unsubscribe(OnCoinsAdded);
         GameEvents.OnAddSilentCoins.Unsubscribe(OnWallet);
         GameEvents.OnRemoveCoins.Unsubscribe(OnCoinsSpent);
+        GameEvents.OnNextStage.Unsubscribe(OnStageWon);
     }
 
     /// <summary>Runs every check on the game as it stands; call it when a stop has ended. Returns the new violations.</summary>
@@ -195,6 +212,53 @@ public sealed class PlayInvariants : IDisposable
 
         _coins = wallet.Coins;
         _walletMoved = false;
+        if (_startBalance < 0)
+        {
+            StartAccounts();
+        }
+
+        if (GameService.Instance is GameService game && _startBalance >= 0)
+        {
+            var levelsPassed = game.LevelDisplay - _startLevelNumber;
+            var expected = _startBalance + ((long)levelsPassed * game.RewardAmount) - ((long)_revives * ReviveUI.Price) + _addedOutright;
+            expected = Math.Clamp(expected, 0, int.MaxValue);
+            if (wallet.Balance != expected)
+            {
+                Fail($"{where}: the balance is {wallet.Balance} where {levelsPassed} levels passed and {_revives} revives bought leave {expected}.");
+                _startBalance += wallet.Balance - expected;
+            }
+        }
+    }
+
+    private void StartAccounts()
+    {
+        if (WalletService.Instance is { } wallet && GameService.Instance is GameService game)
+        {
+            _startBalance = wallet.Balance;
+            _lastBalance = wallet.Balance;
+            _startLevelNumber = game.LevelDisplay;
+        }
+    }
+
+    /// <summary>The stop that won a stage, before the next stage replaces it: its counts are those of the stage played.</summary>
+    private void OnStageWon()
+    {
+        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle || _stage is not { } stage
+            || game.Context.Stations.Count == 0 || !ReferenceEquals(game.Context.Stations[0], _stageMarker)
+            || ReferenceEquals(vehicle, _staleVehicle))
+        {
+            return;
+        }
+
+        var where = $"level {game.LevelDisplay} stage {game.Stage} (at its win)";
+        CheckPassengers(game, vehicle, stage, where);
+        CheckSeats(vehicle, where);
+        if (game.Step != _expectedSteps)
+        {
+            Fail($"{where}: {game.Step} steps left where the trips made leave {_expectedSteps}.");
+        }
+
+        WinsChecked++;
     }
 
     private void CheckHandlers(string where)
@@ -272,8 +336,12 @@ public sealed class PlayInvariants : IDisposable
         // A level reload announces itself while the old stage is still about: nothing is counted
         // until the reloaded level builds its stage (a stop of the old tram ending meanwhile is not
         // the new stage's).
-        if (SceneService.Instance is SceneService { IsLoading: true })
+        // The reloaded level's first stage is built while the load is still under way: it is told apart
+        // by its stations, which are no longer the ones left behind.
+        if (SceneService.Instance is SceneService { IsLoading: true } && GameService.Instance is GameService reloading
+            && (reloading.Context.Stations.Count == 0 || ReferenceEquals(reloading.Context.Stations[0], _stageMarker ?? _leftBehind)))
         {
+            _leftBehind = reloading.Context.Stations.Count > 0 ? reloading.Context.Stations[0] : null;
             _stage = null;
             _stageMarker = null;
             return;
@@ -295,7 +363,39 @@ public sealed class PlayInvariants : IDisposable
 
     private void OnDeparture(Station station) => _expectedSteps--;
 
-    private void OnWallet(int previous) => _walletMoved = true;
+    private void OnWallet(int previous)
+    {
+        _walletMoved = true;
+        Account(outright: false);
+    }
+
+    /// <summary>A coin landing leaves the whole balance as it was; a change of it here is an outright add (the debug overlay's).</summary>
+    private void OnCoinsAdded(int previous)
+    {
+        _walletMoved = true;
+        Account(outright: true);
+    }
+
+    private void Account(bool outright)
+    {
+        if (WalletService.Instance is not { } wallet)
+        {
+            return;
+        }
+
+        if (_startBalance < 0)
+        {
+            StartAccounts();
+            return;
+        }
+
+        if (outright)
+        {
+            _addedOutright += wallet.Balance - _lastBalance;
+        }
+
+        _lastBalance = wallet.Balance;
+    }
 
     private void OnCoinsSpent(int previous)
     {
@@ -305,7 +405,14 @@ public sealed class PlayInvariants : IDisposable
         if (WalletService.Instance is { } wallet && previous - wallet.Coins == ReviveUI.Price)
         {
             _expectedSteps += GameService.ReviveSteps;
+            _revives++;
         }
+        else if (WalletService.Instance is { } spent)
+        {
+            Fail($"{previous - spent.Coins} coins were spent, where the only purchase, a revive, costs {ReviveUI.Price}.");
+        }
+
+        Account(outright: false);
     }
 
     private static (string, Func<Func<object?, bool>, int>)[] FindEvents() =>

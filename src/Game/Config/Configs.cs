@@ -89,8 +89,12 @@ public static class Configs
         where T : Config
     {
         var name = AssetName<T>();
-        var config = store.LoadJson<T>(name)
-            ?? throw new InvalidOperationException($"Configuration asset \"{name}\" is missing from the resources.");
+        var config = ContentRules.Load<T>(store, name);
+        if (config is null)
+        {
+            throw new ContentException(ContentRules.FileOf(store, name), "missing file");
+        }
+
         config.ResolveReferences(store);
         return config;
     }

@@ -15,29 +15,47 @@ public sealed class LevelOrders : Config
     }
 
     /// <summary>
-    /// Reads every stage side by side. The outcome is the one of reading them one after another: the
-    /// stages' lines are written in stage order, and the first stage that fails throws, with none of
-    /// the lines of the stages after it.
+    /// Reads the order the way the game and the level tool both do: the JSON, then the rules
+    /// (<see cref="ContentRules"/>), then every stage. Anything unreadable or against a rule is a
+    /// <see cref="ContentException"/> naming the file and the field.
+    /// </summary>
+    public static LevelOrders Read(ResourceStore store)
+    {
+        var name = Configs.AssetName<LevelOrders>();
+        var file = ContentRules.FileOf(store, name);
+        if (!store.Exists(name))
+        {
+            throw new ContentException(file, "missing file");
+        }
+
+        var orders = ContentRules.Load<LevelOrders>(store, name) ?? throw new ContentException(file, "missing file");
+        orders.ResolveReferences(store);
+        return orders;
+    }
+
+    /// <summary>
+    /// Checks the order, then reads every stage side by side. The outcome is the one of reading them
+    /// one after another: the stages' lines are written in stage order, and the first stage that
+    /// fails throws, with none of the lines of the stages after it.
     /// </summary>
     protected internal override void ResolveReferences(ResourceStore store)
     {
-        // A level without its list (null in the asset) ends the reading there, as it always did:
-        // the stages before it are still reported first.
-        var paths = new List<string>();
-        foreach (var level in Loop)
+        var orderFile = Configs.AssetName<LevelOrders>() + ".json";
+        ContentRules.CheckOrder(this, ContentRules.FileOf(store, Configs.AssetName<LevelOrders>()));
+        var stages = new List<(string Path, string NamedBy)>();
+        for (var level = 0; level < Loop.Length; level++)
         {
-            if (level?.StagePaths is null)
+            var paths = Loop[level].StagePaths;
+            for (var stage = 0; stage < paths.Length; stage++)
             {
-                break;
+                stages.Add((paths[stage], $"stage {stage + 1} of level {level + 1} in {orderFile}"));
             }
-
-            paths.AddRange(level.StagePaths);
         }
 
-        var reads = new StageRead?[paths.Count];
-        Parallel.For(0, paths.Count, (i, loop) =>
+        var reads = new StageRead?[stages.Count];
+        Parallel.For(0, stages.Count, (i, loop) =>
         {
-            var read = StageRead.Run(store, paths[i]);
+            var read = StageRead.Run(store, stages[i].Path, stages[i].NamedBy);
             reads[i] = read;
             if (read.Failed)
             {

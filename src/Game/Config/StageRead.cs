@@ -18,8 +18,11 @@ internal sealed class StageRead
     {
     }
 
-    /// <summary>Reads the stage at <paramref name="path"/> on the calling thread, keeping its lines and any failure.</summary>
-    public static StageRead Run(ResourceStore store, string path)
+    /// <summary>
+    /// Reads and checks the stage at <paramref name="path"/> on the calling thread, keeping its lines
+    /// and any failure; <paramref name="namedBy"/> says where the order names it, for messages.
+    /// </summary>
+    public static StageRead Run(ResourceStore store, string path, string namedBy)
     {
         var read = new StageRead();
         var logger = new Logger();
@@ -27,8 +30,14 @@ internal sealed class StageRead
         var previous = Log.UseOnThisThread(logger);
         try
         {
-            var stage = store.LoadJson<LevelData>(path)
-                ?? throw new InvalidOperationException($"Stage asset \"{path}\" named by LevelOrders is missing from the resources.");
+            var file = ContentRules.FileOf(store, path);
+            var stage = ContentRules.Load<LevelData>(store, path);
+            if (stage is null)
+            {
+                throw new ContentException(file, $"missing file ({namedBy})");
+            }
+
+            ContentRules.CheckStage(stage, file);
             stage.Path = path;
             stage.ResolveReferences(store);
             stage.Init();

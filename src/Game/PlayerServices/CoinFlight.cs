@@ -10,8 +10,8 @@ namespace Tramline.Game.PlayerServices;
 /// <summary>
 /// One reward flight: coins burst out of the source counter, fly on curved paths into the target
 /// counter and credit their share as they land. The last coin to land settles the exact amount.
-/// A flight cut short (its coins put away, or the game closing) settles at once, so a reward is
-/// never lost to an animation.
+/// A flight cut short (its coins put away, or the game closing) settles at once. It carries no
+/// data: the reward was in the stored balance before the first coin set off.
 /// </summary>
 internal sealed class CoinFlight
 {
@@ -29,6 +29,7 @@ internal sealed class CoinFlight
         _wallet = wallet;
         Amount = amount;
         SaveCoins = saveCoins;
+        Owed = amount;
         _onCompleted = onCompleted;
     }
 
@@ -38,6 +39,11 @@ internal sealed class CoinFlight
     public int SaveCoins { get; }
 
     public bool IsSettled { get; private set; }
+
+    /// <summary>What the coins still in the air will add to the shown balance.</summary>
+    public int Owed { get; private set; }
+
+    internal void Landed(int credited) => Owed = Math.Max(Owed - credited, 0);
 
     /// <summary>Sends up to <paramref name="maxPool"/> coins; a pool that runs short sends fewer, and the last one sent settles.</summary>
     public void Launch(CoinBarUI coinBar, CounterUI from, CounterUI to, int maxPool)
@@ -93,7 +99,6 @@ internal sealed class CoinFlight
         }
 
         _wallet.FinishFlight(this);
-        _wallet.Save();
         _onCompleted?.Invoke();
     }
 
@@ -143,14 +148,12 @@ internal sealed class CoinFlight
             return;
         }
 
-        _wallet.Add(rewardPart);
+        _wallet.Land(this, rewardPart);
         if (last)
         {
             IsSettled = true;
             _wallet.FinishFlight(this);
             _onCompleted?.Invoke();
         }
-
-        _wallet.Save();
     }
 }

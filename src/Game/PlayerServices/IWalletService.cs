@@ -4,7 +4,11 @@ namespace Tramline.Game.PlayerServices;
 
 public interface IWalletService
 {
+    /// <summary>The balance shown: during a coin flight it climbs back as the coins land.</summary>
     int Coins { get; }
+
+    /// <summary>The whole balance, coins still in flight included: what the settings store keeps.</summary>
+    int Balance { get; }
 
     void Add(int amount);
 

@@ -67,7 +67,23 @@ public sealed class SoundService : Component, ISoundService
             _holdOffs.Add(sound, new HoldOff(this, sound));
         }
 
-        _soundEnabled = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel) == OnLevel;
+        _soundEnabled = ReadStoredSwitch();
+    }
+
+    /// <summary>
+    /// The switch is stored as one of the two mixer levels the game writes. Anything else (NaN, a
+    /// level the switch cannot show) is the default, sound on, with one warning.
+    /// </summary>
+    private static bool ReadStoredSwitch()
+    {
+        var level = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel);
+        if (level == OnLevel || level == OffLevel)
+        {
+            return level == OnLevel;
+        }
+
+        Log.Warning($"Setting '{SAVE_LOAD_PATH}' holds {level}, neither {OnLevel} (on) nor {OffLevel} (off) dB; the sound is on.");
+        return true;
     }
 
     protected override void Start() => ApplyStoredLevel();
@@ -123,7 +139,7 @@ public sealed class SoundService : Component, ISoundService
 
     private void ApplyStoredLevel()
     {
-        var level = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel);
+        var level = _soundEnabled ? OnLevel : OffLevel;
         if (!_auidioMixer!.Mixer.SetFloat(SoundVolumeParameter, level))
         {
             Log.Warning($"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");

@@ -38,7 +38,6 @@ public sealed partial class GameService
 
     private void ShowWin()
     {
-        Services.Wallet.AddSilent(RewardAmount);
         var ui = Services.UI;
         ui.Get<GameUI>().Hide();
         ui.Get<WinUI>().Show();

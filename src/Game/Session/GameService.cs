@@ -215,6 +215,10 @@ public sealed partial class GameService : Component, IGameService
 
             Stage = 0;
             _levelEnd = _levelTime.Run(LevelCompleteRoutine());
+
+            // The level passed and its reward are one change, written by the save below; the win
+            // screen's coin flight only shows it.
+            Services.Wallet.AddSilent(RewardAmount);
         }
 
         Settings.SetInt(LevelIndexKey, Level);
@@ -225,12 +229,7 @@ public sealed partial class GameService : Component, IGameService
     {
         // A stage change still under way would otherwise build its stage's tram into the reloaded
         // level, and a level end still waiting for its win screen would win the reloaded one.
-        // That level is won all the same (its progress is saved): its reward is paid here.
-        if (_levelEnd is { IsRunning: true })
-        {
-            Services.Wallet.Add(RewardAmount);
-        }
-
+        // That level is won all the same: its progress and reward were saved together when it ended.
         CallOffStageEnd();
         _levelTime.End();
         Stage = 0;

@@ -5,7 +5,11 @@ namespace Tramline.Game.World;
 /// <summary>Breadth-first search for the fewest taps that clear a stage.</summary>
 public static class StageSolver
 {
-    public const int DefaultStateCap = 1_000_000;
+    /// <summary>
+    /// The search's budget of boards. The hardest shipped stage needs under 100 000; a stage at the
+    /// content limits stops here at some 650 MB instead of growing until the machine runs out.
+    /// </summary>
+    public const int DefaultStateCap = 250_000;
 
     /// <param name="stepBudget">Search with this many steps instead of the stage's own budget, for
     /// example to learn how many a stage needs.</param>

@@ -44,6 +44,55 @@ public sealed class SettingsRecoveryTests : IDisposable
         AssertNextSaveIsClean(store, expectedCoins: 9);
     }
 
+    /// <summary>
+    /// What is no settings file at all (an endless device, a named pipe with no writer, a huge file)
+    /// is not read to its end nor waited on: it is set aside as an unreadable file is, with one
+    /// warning, and play starts from defaults. The read runs on a worker so a hang fails the test.
+    /// </summary>
+    [Theory]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link to /dev/full")]
+    [InlineData("a named pipe")]
+    [InlineData("a file of 2 MiB")]
+    public async Task WhatIsNoSettingsFileIsSetAsideWithoutReadingItAllOrWaiting(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        switch (what)
+        {
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", SettingsPath))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "a file of 2 MiB":
+                File.WriteAllBytes(SettingsPath, new byte[2 * 1024 * 1024]);
+                break;
+            default:
+                File.CreateSymbolicLink(SettingsPath, what[^9..]);
+                break;
+        }
+
+        var store = await Task.Run(() =>
+        {
+            _sandbox.Runtime.MakeCurrent();
+            return Open();
+        }).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(SettingsLoadOutcome.Reset, store.LoadOutcome);
+        Assert.Empty(store.Keys);
+        Assert.Single(_sandbox.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is unreadable", StringComparison.Ordinal));
+        Assert.NotNull(store.SetAsidePath);
+        Assert.False(File.Exists(SettingsPath));
+        store.SetInt("Coins", 9);
+        AssertNextSaveIsClean(store, expectedCoins: 9);
+    }
+
     // The root is an object, so its good entries are kept; the bad ones are dropped and the whole
     // original is copied aside before the next save replaces it.
     [Theory]

@@ -37,13 +37,13 @@ public sealed class ConfigPrefetchTests : IDisposable
     [Fact]
     public void AReadAheadThatFailedIsDoneAgainOnTheGameThreadWithItsLinesInTheGamesLog()
     {
-        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [ { "Stages": ["LevelData/Nowhere"] } ] }""");
+        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [ { "Stages": ["LevelData/Nowhere"] } ], "MinTargetLoopLevel": 0 }""");
         using var host = new HeadlessHost();
         host.Runtime.Resources = new ResourceStore(_folder);
         Configs.Clear();
 
         Configs.Prefetch<LevelOrders>(host.Runtime.Resources);
-        var error = Assert.Throws<InvalidOperationException>(Configs.Get<LevelOrders>);
+        var error = Assert.Throws<ContentException>(Configs.Get<LevelOrders>);
 
         Assert.Contains("LevelData/Nowhere", error.Message, StringComparison.Ordinal);
         Assert.Equal(1, host.Log.Count("LevelData/Nowhere"));

@@ -35,11 +35,11 @@ public sealed class StageReadOrderTests : IDisposable
     // The first bad stage in order decides, however the reads were spread; nothing of the stages
     // after it is written, while the lines of the stages before it are.
     [Theory]
-    [InlineData(5, "missing", 40, "broken", typeof(InvalidOperationException))]
-    [InlineData(5, "broken", 40, "missing", typeof(ResourceException))]
-    [InlineData(40, "missing", 41, "missing", typeof(InvalidOperationException))]
-    [InlineData(0, "refused", Stages - 1, "broken", typeof(InvalidOperationException))]
-    public void TheFirstBadStageInOrderIsReportedAndTheLinesOfLaterStagesAreNot(int first, string firstKind, int later, string laterKind, Type thrown)
+    [InlineData(5, "missing", 40, "broken")]
+    [InlineData(5, "broken", 40, "missing")]
+    [InlineData(40, "missing", 41, "missing")]
+    [InlineData(0, "refused", Stages - 1, "broken")]
+    public void TheFirstBadStageInOrderIsReportedAndTheLinesOfLaterStagesAreNot(int first, string firstKind, int later, string laterKind)
     {
         var paths = Enumerable.Range(0, Stages).Select(StagePath).ToArray();
         paths[first] = Spoil(paths[first], firstKind);
@@ -47,7 +47,7 @@ public sealed class StageReadOrderTests : IDisposable
         WriteOrder(paths);
         using var host = Host();
 
-        var error = Assert.Throws(thrown, Configs.Get<LevelOrders>);
+        var error = Assert.Throws<ContentException>(Configs.Get<LevelOrders>);
 
         Assert.Contains(paths[first], error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(paths[later], error.Message, StringComparison.Ordinal);
@@ -55,17 +55,18 @@ public sealed class StageReadOrderTests : IDisposable
         Assert.Equal(0, host.Log.Count(paths[later]));
     }
 
+    /// <summary>The order's own faults come first: a level without its list is named before any stage is read.</summary>
     [Fact]
-    public void ABadStageBeforeALevelWithoutItsListIsStillTheOneReported()
+    public void ALevelWithoutItsListIsNamedBeforeAnyStageIsRead()
     {
         WriteOrder([]);
-        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [{ "Stages": ["LevelData/Stage_00"] }, { "Stages": ["LevelData/Gone"] }, { "Stages": null }] }""");
+        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [{ "Stages": ["LevelData/Stage_00"] }, { "Stages": ["LevelData/Gone"] }, { "Stages": null }], "MinTargetLoopLevel": 0 }""");
         using var host = Host();
 
-        var error = Assert.Throws<InvalidOperationException>(Configs.Get<LevelOrders>);
+        var error = Assert.Throws<ContentException>(Configs.Get<LevelOrders>);
 
-        Assert.Contains("LevelData/Gone", error.Message, StringComparison.Ordinal);
-        Assert.Equal(1, host.Log.Count("LevelData/Gone"));
+        Assert.EndsWith("LevelOrders.json: level 3 of Loop: Stages is missing", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, host.Log.Count("LevelData/Gone"));
     }
 
     private static string StagePath(int index) => $"LevelData/Stage_{index:D2}";
@@ -88,7 +89,7 @@ public sealed class StageReadOrderTests : IDisposable
     {
         for (var i = 0; i < Stages; i++)
         {
-            File.WriteAllText(Path.Combine(_folder, StagePath(i) + ".json"), $$"""{ "MaxStep": {{i + 1}}, "Seats": ["Red"] }""");
+            File.WriteAllText(Path.Combine(_folder, StagePath(i) + ".json"), $$"""{ "MaxStep": {{i + 1}}, "Seats": ["Red"], "Stations": [{ "StationID": "Red" }] }""");
         }
 
         var levels = paths.Chunk(4).Select(stages => $$"""{ "Stages": [{{string.Join(", ", stages.Select(p => $"\"{p}\""))}}] }""");

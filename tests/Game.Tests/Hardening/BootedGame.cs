@@ -21,7 +21,10 @@ internal sealed class BootedGame : IDisposable
     private readonly bool _ownsFolder;
 
     /// <param name="developerKeys">Switches the developer keys on, as the program's debug flag does.</param>
-    public BootedGame(int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false, bool developerKeys = false)
+    /// <param name="startLevel">A level index to start at, saved as reached (with its level number) before the game reads its progress.</param>
+    public BootedGame(
+        int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false, bool developerKeys = false,
+        int? startLevel = null)
     {
         GameEvents.ResetAll();
         Configs.Clear();
@@ -33,6 +36,14 @@ internal sealed class BootedGame : IDisposable
         if (_ownsFolder)
         {
             Directory.CreateDirectory(DataFolder);
+        }
+
+        if (startLevel is { } level)
+        {
+            var saved = new SettingsStore(DataFolder);
+            saved.SetInt(GameService.LevelIndexKey, level);
+            saved.SetInt(GameService.LevelNumberKey, level + 1);
+            saved.Save();
         }
 
         Host = new HeadlessHost(seed);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
+using Tramline.Engine.Storage;
 using Tramline.Engine.UI;
 using Tramline.Game.Autoplay;
+using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Screens;
 using Tramline.Game.Session;
@@ -13,8 +15,8 @@ namespace Tramline.Game.Tests.Hardening;
 
 /// <summary>
 /// Random taps anywhere on the screen, random keys (the debug keys E, R, D, the digits and Esc) and
-/// focus changes, for minutes of game time from the start of the game: nothing is logged as an
-/// error and every stop keeps the invariants.
+/// focus changes, for minutes of game time from a start level spread over the whole level order (so
+/// the late content is fuzzed too): nothing is logged as an error and every stop keeps the invariants.
 /// </summary>
 public sealed class FuzzTests(ITestOutputHelper output)
 {
@@ -26,8 +28,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
     /// make a longer run, and TRAMLINE_FUZZ_FIRST_SEED starts it further on, so that several processes
     /// can share out a range.
     /// </summary>
-    public static TheoryData<int, int> Runs()
+    public static TheoryData<int, int, int> Runs()
     {
+        var levels = LevelOrders.Read(new ResourceStore()).Loop.Length;
         var first = FromEnvironment("TRAMLINE_FUZZ_FIRST_SEED", 1);
         var seeds = FromEnvironment("TRAMLINE_FUZZ_SEEDS", 4);
         var seconds = FromEnvironment("TRAMLINE_FUZZ_SECONDS", 180);
@@ -35,10 +38,16 @@ public sealed class FuzzTests(ITestOutputHelper output)
         // Seed 19 once seated an old stage's passengers in the next stage's tram (E pressed as the tram arrived).
         // Seed 23 once ended a stop during a reload, after the old stage had gone and before the new one was built.
         (int Seed, int Seconds)[] replays = [(19, 600), (23, 300)];
-        var runs = new TheoryData<int, int>();
-        foreach (var (seed, length) in replays.Concat(Enumerable.Range(first, Math.Max(seeds - first + 1, 0)).Select(seed => (seed, seconds))).Distinct())
+        var runs = new TheoryData<int, int, int>();
+        foreach (var (seed, length) in replays)
         {
-            runs.Add(seed, length);
+            runs.Add(seed, length, 0);
+        }
+
+        // Seeds 1, 2, 3… start 11 levels apart, round the order.
+        foreach (var seed in Enumerable.Range(first, Math.Max(seeds - first + 1, 0)).Where(s => !replays.Any(r => r.Seed == s)))
+        {
+            runs.Add(seed, seconds, (seed - 1) * 11 % levels);
         }
 
         return runs;
@@ -46,9 +55,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void RandomInputForMinutesOfGameTimeLogsNoErrorAndKeepsTheInvariants(int seed, int gameSeconds)
+    public void RandomInputForMinutesOfGameTimeLogsNoErrorAndKeepsTheInvariants(int seed, int gameSeconds, int startLevel)
     {
-        using var game = new BootedGame(seed, developerKeys: true);
+        using var game = new BootedGame(seed, startLevel: startLevel, developerKeys: true);
         using var invariants = new PlayInvariants();
         using var stops = new StopTracker(game.Host.Runtime);
         stops.StopEnded += () => invariants.Check();
@@ -101,7 +110,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"seed {seed}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
+        output.WriteLine($"seed {seed} from level index {startLevel}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));
         Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
         Assert.True(departures > 0, "random taps never sent the tram anywhere");

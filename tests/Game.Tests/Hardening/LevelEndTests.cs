@@ -41,7 +41,7 @@ public sealed class LevelEndTests : IDisposable
     /// The level is restarted (the settings' restart) after its last stage is cleared and before the
     /// win screen (a held clock, such as a window gone away, can stretch that wait): the level end is
     /// called off with the reload, or it would win the reloaded level on top of whatever it is doing;
-    /// the level was won all the same, so its reward is paid and saved.
+    /// the level was won all the same, so its reward is paid and saved, once, with the level advance.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -54,10 +54,10 @@ public sealed class LevelEndTests : IDisposable
             _play.Play(tap);
         }
 
+        var coins = Services.Wallet.Coins;
         _play.Tap(1);
         Assert.True(_play.Host.RunUntil(() => _play.Game.LevelDisplay == 2, 10f), "the level was not won");
         _play.Host.StepFrames(framesAfterTheWin);
-        var coins = Services.Wallet.Coins;
 
         _play.Game.Restart();
         _play.Host.RunFor(5f);

@@ -26,6 +26,8 @@ public sealed class PlayInvariantsTests : IDisposable
     [InlineData("take a seat unreserved", "seat 5 is taken without having been reserved")]
     [InlineData("spend a step", "steps left where the trips made leave 9")]
     [InlineData("leave a dead handler", "handler(s) of destroyed objects are still subscribed to OnStep")]
+    [InlineData("credit coins no level earned", "where 0 levels passed and 0 revives bought leave 1000")]
+    [InlineData("spend coins on nothing", "5 coins were spent, where the only purchase, a revive, costs 70")]
     public void AfterAStopTheCheckerFindsExactlyTheFaultPutIn(string fault, string expected)
     {
         _play.Play(0);
@@ -45,6 +47,12 @@ public sealed class PlayInvariantsTests : IDisposable
             case "spend a step":
                 _play.Game.Step--;
                 break;
+            case "credit coins no level earned":
+                Services.Wallet.AddSilent(100);
+                break;
+            case "spend coins on nothing":
+                Services.Wallet.TryBuy(5);
+                break;
             case "leave a dead handler":
                 // An object that forgot to unsubscribe is destroyed, then the level is reloaded.
                 var listener = new Node("Listener").AddComponent<Listener>();
@@ -57,7 +65,9 @@ public sealed class PlayInvariantsTests : IDisposable
         }
 
         _play.Host.Step();
-        var found = _invariants.Check();
+        // A purchase is judged as it is made, the rest at the check after the stop.
+        _invariants.Check();
+        var found = _invariants.Violations;
         if (expected.Length == 0)
         {
             Assert.Empty(found);
@@ -66,6 +76,24 @@ public sealed class PlayInvariantsTests : IDisposable
         {
             Assert.Contains(found, v => v.Contains(expected, StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>The stop that wins the stage builds the next one at once; it is checked at the win, before that.</summary>
+    [Fact]
+    public void AFaultAtTheStopThatWinsIsFoundAtTheWin()
+    {
+        foreach (var tap in new[] { 0, 1, 0 })
+        {
+            _play.Play(tap);
+            Assert.Empty(_invariants.Check());
+        }
+
+        _play.Game.Step--;
+        _play.Play(1);
+        Assert.Equal(2, _play.Game.LevelDisplay);
+
+        Assert.Equal(1, _invariants.WinsChecked);
+        Assert.Contains(_invariants.Violations, v => v.Contains("(at its win): ", StringComparison.Ordinal) && v.Contains("steps left", StringComparison.Ordinal));
     }
 
     private sealed class Listener : Component

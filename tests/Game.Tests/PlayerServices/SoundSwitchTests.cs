@@ -29,15 +29,21 @@ public sealed class SoundSwitchTests : IDisposable
         return level;
     }
 
+    /// <summary>The two levels the game writes decide the switch; anything else is the default (on), with one warning.</summary>
     [Theory]
     [InlineData(null, true, 0f)]
     [InlineData(0f, true, 0f)]
     [InlineData(-80f, false, -80f)]
-    [InlineData(-20f, false, -20f)]
+    [InlineData(-20f, true, 0f)]
+    [InlineData(42f, true, 0f)]
+    [InlineData(float.NaN, true, 0f)]
     public void TheStoredLevelDecidesTheSwitchAndReachesEveryGroupOnTheFirstFrame(float? stored, bool enabled, float level)
     {
         StartWithStored(stored);
 
+        var known = stored is null or 0f or -80f;
+        Assert.Equal(known ? 0 : 1, _game.Host.Log.Count("'SOUND_ENABLED'"));
+        Assert.Empty(_game.Host.Log.Errors);
         Assert.Equal(enabled, Services.Sound.SoundEnabled);
         Assert.Equal(level, MixerLevel());
         foreach (var sound in Configs.Get<SoundsConfig>().sounds)

@@ -63,6 +63,65 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(1050, Stored);
     }
 
+    /// <summary>A balance near the top of the range stops there: it never wraps round to a negative one.</summary>
+    [Theory]
+    [InlineData(int.MaxValue - 50, 100)]
+    [InlineData(int.MaxValue, 1000)]
+    public void ABalanceAtTheTopOfTheRangeSaturatesInsteadOfWrapping(int coins, int amount)
+    {
+        StartWith(coins);
+        Wallet.Add(amount);
+        Assert.Equal(int.MaxValue, Wallet.Coins);
+        Assert.Equal(int.MaxValue, Stored);
+
+        Wallet.AddSilent(amount);
+        _game.Host.Runtime.Settings.Save();
+        Assert.Equal(("silent", int.MaxValue, int.MaxValue), _events[^1]);
+        Assert.Equal(int.MaxValue, Stored);
+    }
+
+    /// <summary>
+    /// A stored balance that is no whole number of coins at or above zero is not guessed at, nor
+    /// silently replaced: one warning, the file copied aside with the value in it, play from 1000.
+    /// </summary>
+    [Theory]
+    [InlineData("a float", "float")]
+    [InlineData("a negative balance", "negative")]
+    [InlineData("a string", "string")]
+    public void AnUnusableStoredBalanceIsSetAsideWithOneWarning(string why, string kind)
+    {
+        _game.Dispose();
+        _game = new ScreensFixture(s =>
+        {
+            switch (kind)
+            {
+                case "float":
+                    s.SetFloat(WalletService.CoinsKey, 1234.5f);
+                    break;
+                case "negative":
+                    s.SetInt(WalletService.CoinsKey, -40);
+                    break;
+                default:
+                    s.SetString(WalletService.CoinsKey, "lots");
+                    break;
+            }
+
+            Assert.True(s.Save());
+        });
+        var settings = _game.Host.Runtime.Settings;
+        var original = File.ReadAllText(settings.FilePath!);
+
+        Assert.Equal(1000, Wallet.Coins);
+        var warnings = _game.Host.Log.Entries.Where(e => e.Message.Contains("'Coins'", StringComparison.Ordinal)).ToArray();
+        Assert.True(warnings.Length == 1, $"{why}: {string.Join("\n", warnings.Select(w => w.Message))}");
+        Assert.DoesNotContain("is kept", warnings[0].Message, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllText(settings.SetAsidePath!));
+
+        Wallet.Add(5);
+        Assert.Equal(1005, Stored);
+        Assert.Equal(original, File.ReadAllText(settings.SetAsidePath!));
+    }
+
     [Theory]
     [InlineData(69, 70, false, 69)]
     [InlineData(70, 70, true, 0)]
@@ -94,13 +153,18 @@ public sealed class WalletTests : IDisposable
     public void AFlightTakesTheRewardOutThenPaysItBackShareByShareAndSettlesTheRemainderLast(int amount, int share)
     {
         Wallet.AddSilent(amount);
+        _game.Host.Runtime.Settings.Save();
         _events.Clear();
         var completed = 0;
         Fly(amount, () => completed++);
         Assert.Equal(1000, Wallet.Coins);
 
-        // The last of 30 coins leaves 29 × 25 ms after the first and lands 1.125 s later.
-        _game.Host.RunFor(1.8f);
+        // The last of 30 coins leaves 29 × 25 ms after the first and lands 1.125 s later. The flight
+        // only shows the reward: what is saved is the whole balance all along.
+        _game.Host.RunFor(1.2f);
+        Assert.Equal(1000 + amount, Stored);
+        Assert.Equal(1000 + amount, Wallet.Balance);
+        _game.Host.RunFor(0.6f);
         Assert.Equal(0, completed);
         _game.Host.RunFor(0.1f);
 

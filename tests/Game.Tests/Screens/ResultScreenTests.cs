@@ -19,9 +19,13 @@ public sealed class ResultScreenTests : IDisposable
         _game = new ScreensFixture(s => s.SetInt(WalletService.CoinsKey, coins));
     }
 
+    // As the level's end has it: the reward is credited and saved with the level advance, then the
+    // win screen shows it.
     private void Win()
     {
         _game.StartLevel();
+        _game.Wallet.AddSilent(100);
+        _game.Host.Runtime.Settings.Save();
         _game.Session.Win();
     }
 

@@ -14,7 +14,6 @@ public static class ContentChecks
         new TramTemplateCheck(),
         new StationColourCheck(),
         new CountryListCheck(),
-        new LoopTargetCheck(),
         new TutorialStageCheck(),
     ];
 }

@@ -16,6 +16,12 @@ public static class SolveCommand
 
         var report = StageSurvey.Solve(stage);
         var title = $"level {levelNumber} stage {stageNumber} ({stage.File})";
+        if (report.Status == SolveStatus.StateCapReached)
+        {
+            output.WriteLine($"{title}: not proven within {report.States} states; the search stopped at its budget");
+            return ExitCodes.CheckFailed;
+        }
+
         if (!report.ClearsWithinBudget)
         {
             var needs = report.FewestWithoutBudget is { } needed ? $"it takes {needed} taps" : "no sequence of taps clears it";

@@ -4,8 +4,9 @@ using Tramline.Game.Config;
 namespace Tramline.LevelTool.Content;
 
 /// <summary>
-/// Reads the content the way the game does (through the resources store, stage files named by the
-/// level order) and turns a missing or malformed file into a <see cref="ContentLoadException"/>.
+/// Reads the content the way the game does: the level order and its stages through the game's own
+/// loader (so the tool and the game refuse the same files), the rest through the resources store;
+/// a missing, malformed or rule-breaking file is a <see cref="ContentLoadException"/>.
 /// </summary>
 public static class ContentLoader
 {
@@ -19,22 +20,24 @@ public static class ContentLoader
         }
 
         var store = new ResourceStore(resourceFolder);
-        var orders = Required<LevelOrders>(store, ResourceNames.LevelOrders);
-        orders.Loop ??= [];
+        LevelOrders orders;
+        try
+        {
+            // The game's own reading of the order and its stages, with its rules and limits.
+            orders = LevelOrders.Read(store);
+        }
+        catch (ContentException ex)
+        {
+            throw new ContentLoadException(ex.Message, ex);
+        }
+
         var stages = new List<StageEntry>();
         for (var level = 0; level < orders.Loop.Length; level++)
         {
-            var main = orders.Loop[level] ?? throw new ContentLoadException($"{Describe(store, ResourceNames.LevelOrders)}: level {level + 1} of Loop is null");
-            var paths = main.StagePaths ?? [];
-            main.Stages = new LevelData[paths.Length];
-            for (var stage = 0; stage < paths.Length; stage++)
+            var main = orders.Loop[level];
+            for (var stage = 0; stage < main.Stages.Length; stage++)
             {
-                var data = Required<LevelData>(store, paths[stage], $" (stage {stage + 1} of level {level + 1} in {ResourceNames.FileOf(ResourceNames.LevelOrders)})");
-                data.Path = paths[stage];
-                data.Seats ??= [];
-                data.Stations ??= [];
-                main.Stages[stage] = data;
-                stages.Add(new StageEntry(level, stage, data, ResourceNames.FileOf(paths[stage])));
+                stages.Add(new StageEntry(level, stage, main.Stages[stage], ResourceNames.FileOf(main.StagePaths[stage])));
             }
         }
 

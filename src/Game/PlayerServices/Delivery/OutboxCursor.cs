@@ -1,3 +1,5 @@
+using Tramline.Engine.Storage;
+
 namespace Tramline.Game.PlayerServices.Delivery;
 
 /// <summary>
@@ -24,13 +26,6 @@ public sealed class OutboxCursor(string path)
 
     public void Save(string id)
     {
-        var temporary = Path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(System.Text.Encoding.ASCII.GetBytes(id + "\n"));
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporary, Path, overwrite: true);
+        DurableFile.Replace(Path, Path + ".tmp", System.Text.Encoding.ASCII.GetBytes(id + "\n"));
     }
 }

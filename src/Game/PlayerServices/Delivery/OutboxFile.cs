@@ -1,5 +1,7 @@
 using System.Text;
 
+using Tramline.Engine.Storage;
+
 namespace Tramline.Game.PlayerServices.Delivery;
 
 /// <summary>
@@ -25,6 +27,7 @@ public sealed class OutboxFile(string path)
         var bytes = _utf8.GetBytes(line);
         lock (_gate)
         {
+            var created = !File.Exists(Path);
             using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, Shared);
             if (!_endChecked)
             {
@@ -36,6 +39,13 @@ public sealed class OutboxFile(string path)
             }
 
             stream.Write(bytes);
+
+            // On the disk before the append counts as done: a power cut keeps the event.
+            stream.Flush(flushToDisk: true);
+            if (created)
+            {
+                DurableFile.FlushFolderOf(Path);
+            }
         }
     }
 
@@ -85,14 +95,7 @@ public sealed class OutboxFile(string path)
                 return;
             }
 
-            var temporary = Path + ".rotate";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(current.AsSpan(droppedBytes));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Path, overwrite: true);
+            DurableFile.Replace(Path, Path + ".rotate", current.AsSpan(droppedBytes));
         }
     }
 }
