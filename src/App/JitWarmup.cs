@@ -17,6 +17,12 @@ internal static class JitWarmup
     /// <summary>Starts the warm-up over the assemblies of the given types, the first named first.</summary>
     public static void Start(params Type[] assembliesOf)
     {
+        // Code compiled ahead of time (a native build) has nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+
         var assemblies = assembliesOf.Select(t => t.Assembly).Distinct().ToArray();
         StartThread("JIT warm-up", () =>
         {

@@ -1,4 +1,5 @@
 using Tramline.Bench.Alloc;
+using Tramline.Bench.Launch;
 using Tramline.Bench.LevelTool;
 using Tramline.Bench.Logic;
 using Tramline.Bench.Memory;
@@ -17,6 +18,7 @@ public static class SuiteCatalog
         new MemorySuite(),
         new LevelToolSuite(),
         new StartupSuite(),
+        new LaunchSuite(),
         new RenderSuite(),
     ];
 
