@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
-# Publishes what the launch bench compares: the game's linux-x64 release (ReadyToRun, single file)
-# and a bare Raylib-cs window published the same way, and, when the native compiler can build them,
-# both again as native ahead-of-time builds.
+# Builds what the launch bench compares, each as the game and as a bare Raylib-cs window: the plain
+# Release build, the linux-x64 release (ReadyToRun, single file), and, when the native compiler
+# can build them, native ahead-of-time builds.
 #
 #   bash bench/publish-launch.sh && xvfb-run -a dotnet run -c Release --project bench/Bench -- launch
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
+dotnet build -c Release src/App/App.csproj -nologo -v quiet
+dotnet build -c Release bench/BareWindow/BareWindow.csproj -nologo -v quiet
 bash tools/publish-release.sh linux-x64
 dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r linux-x64 -o out/bench/bare-r2r -nologo -v quiet
 

@@ -12,8 +12,9 @@ namespace Tramline.Bench.Launch;
 /// The published game as a player starts it, against a bare Raylib-cs window published the same
 /// way (<c>bench/publish-launch.sh</c> makes both): from the process start to the first frame drawn,
 /// as each logs it, in alternating runs; and the game's resident memory after 400 windowed frames.
-/// Each build mode found (ReadyToRun single file, and native ahead-of-time when it was built) is
-/// measured with its own bare window.
+/// Each build mode found (the plain Release build that needs .NET installed, the ReadyToRun single
+/// file the release ships, and native ahead-of-time when it was built) is measured with its own
+/// bare window.
 /// </summary>
 public sealed partial class LaunchSuite : ISuite
 {
@@ -39,6 +40,7 @@ public sealed partial class LaunchSuite : ISuite
         var root = RepoPaths.Root();
         (string Mode, string Game, string Bare)[] modes =
         [
+            ("plain build", RepoPaths.ReleaseExe("src/App", "Tramline"), RepoPaths.ReleaseExe("bench/BareWindow", "BareWindow")),
             ("ReadyToRun", Path.Combine(root, "out", "release", "linux-x64", "Tramline"), Path.Combine(root, "out", "bench", "bare-r2r", "BareWindow")),
             ("NativeAOT", Path.Combine(root, "out", "bench", "game-aot", "Tramline"), Path.Combine(root, "out", "bench", "bare-aot", "BareWindow")),
         ];
@@ -71,12 +73,14 @@ public sealed partial class LaunchSuite : ISuite
             var bareRuns = new List<double>();
             var gameRuns = new List<double>();
             var memory = new List<double>();
+            string? error = null;
             for (var i = 0; i < Runs; i++)
             {
                 bareRuns.Add(StartOnce(bare, []).FirstFrame);
                 var run = StartOnce(game, gameArgs);
                 gameRuns.Add(run.FirstFrame);
                 memory.Add(run.ResidentMiB ?? throw new InvalidOperationException("The game did not log its resident memory."));
+                error ??= run.Error;
             }
 
             var gameSamples = new Samples(gameRuns);
@@ -86,6 +90,13 @@ public sealed partial class LaunchSuite : ISuite
             report.Add(Figure.Reference($"{mode}: game, start to first drawn frame", "s", gameSamples));
             report.Add(Figure.Reference($"{mode}: bare Raylib-cs window, start to first drawn frame", "s", bareSamples));
             report.Add(Figure.Single($"{mode}: game over bare window, first drawn frame (medians)", "x", ratio, $"<= {GoalRatio}x", ratio <= GoalRatio));
+            if (error is not null)
+            {
+                // A build that cannot play holds less than one that does: its memory is no figure.
+                Report.Note($"launch: the {mode} game logged an error, so its memory is left out (the first frame still counts): {error}");
+                return;
+            }
+
             report.Add(new Figure($"{mode}: game's resident memory after {Frames} windowed frames", "MiB", memorySamples, $"<= {GoalMiB} MiB", memorySamples.Median <= GoalMiB));
         }
         finally
@@ -94,8 +105,8 @@ public sealed partial class LaunchSuite : ISuite
         }
     }
 
-    /// <summary>One start to the end: the seconds the program logged for its first frame, and the game's resident memory.</summary>
-    private static (double FirstFrame, double? ResidentMiB) StartOnce(string exe, string[] args)
+    /// <summary>One start to the end: the seconds the program logged for its first frame, the game's resident memory, and the first error it logged.</summary>
+    private static (double FirstFrame, double? ResidentMiB, string? Error) StartOnce(string exe, string[] args)
     {
         var info = new ProcessStartInfo(exe, args)
         {
@@ -120,7 +131,8 @@ public sealed partial class LaunchSuite : ISuite
         }
 
         var memory = Resident().Match(log);
-        return (Parse(first.Groups["s"].Value), memory.Success ? Parse(memory.Groups["mib"].Value) : null);
+        var error = log.Split('\n').FirstOrDefault(line => line.StartsWith("[Error]", StringComparison.Ordinal));
+        return (Parse(first.Groups["s"].Value), memory.Success ? Parse(memory.Groups["mib"].Value) : null, error?[..Math.Min(error.Length, 300)]);
     }
 
     private static double Parse(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
