@@ -176,6 +176,19 @@ public sealed partial class GameService : Component, IGameService
         Settings.Save();
     }
 
+    /// <summary>
+    /// The game closing between a won level and its win screen: the progress was saved with the win,
+    /// so the reward is paid too, as a restart then pays it.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_levelEnd is { IsRunning: true } && PlayerServices.WalletService.Instance is { } wallet)
+        {
+            wallet.Add(RewardAmount);
+        }
+    }
+
     public void Restart()
     {
         // A stage change still under way would otherwise build its stage's tram into the reloaded
