@@ -49,16 +49,7 @@ public sealed class LevelEndTests : IDisposable
     [InlineData(15)]
     public void ARestartBeforeTheWinScreenCallsTheLevelEndOffAndPaysItsReward(int framesAfterTheWin)
     {
-        _play.Host.RunFor(4f);
-        foreach (var tap in new[] { 0, 1, 0 })
-        {
-            _play.Play(tap);
-        }
-
-        _play.Tap(1);
-        Assert.True(_play.Host.RunUntil(() => _play.Game.LevelDisplay == 2, 10f), "the level was not won");
-        _play.Host.StepFrames(framesAfterTheWin);
-        var coins = Services.Wallet.Coins;
+        var coins = WinAndWait(framesAfterTheWin);
 
         _play.Game.Restart();
         _play.Host.RunFor(5f);
@@ -77,6 +68,18 @@ public sealed class LevelEndTests : IDisposable
     [InlineData(15)]
     public void ClosingBeforeTheWinScreenKeepsTheRewardWithTheProgress(int framesAfterTheWin)
     {
+        var coins = WinAndWait(framesAfterTheWin);
+        var settings = _play.Host.Runtime.Settings;
+
+        _play.Host.Runtime.Dispose();
+
+        Assert.Equal(2, settings.GetInt(GameService.LevelNumberKey, 0));
+        Assert.Equal(coins + 100, settings.GetInt(WalletService.CoinsKey, 0));
+    }
+
+    /// <summary>Plays the level to its last stage cleared and waits the frames; the coins then.</summary>
+    private int WinAndWait(int framesAfterTheWin)
+    {
         _play.Host.RunFor(4f);
         foreach (var tap in new[] { 0, 1, 0 })
         {
@@ -86,12 +89,6 @@ public sealed class LevelEndTests : IDisposable
         _play.Tap(1);
         Assert.True(_play.Host.RunUntil(() => _play.Game.LevelDisplay == 2, 10f), "the level was not won");
         _play.Host.StepFrames(framesAfterTheWin);
-        var coins = Services.Wallet.Coins;
-        var settings = _play.Host.Runtime.Settings;
-
-        _play.Host.Runtime.Dispose();
-
-        Assert.Equal(2, settings.GetInt(GameService.LevelNumberKey, 0));
-        Assert.Equal(coins + 100, settings.GetInt(WalletService.CoinsKey, 0));
+        return Services.Wallet.Coins;
     }
 }
