@@ -14,9 +14,20 @@ internal static class JitWarmup
     private const BindingFlags Everything =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    /// <summary>The runtime option a build sets to leave the warm-up out.</summary>
+    public const string DisabledSwitch = "Tramline.JitWarmup.Disabled";
+
     /// <summary>Starts the warm-up over the assemblies of the given types, the first named first.</summary>
     public static void Start(params Type[] assembliesOf)
     {
+        // Code compiled ahead of time (a native build) has nothing left to compile, and a release
+        // publish, precompiled, turns the warm-up off: it found little to compile and its compiler's
+        // data stayed resident.
+        if (!RuntimeFeature.IsDynamicCodeCompiled || (AppContext.TryGetSwitch(DisabledSwitch, out var disabled) && disabled))
+        {
+            return;
+        }
+
         var assemblies = assembliesOf.Select(t => t.Assembly).Distinct().ToArray();
         StartThread("JIT warm-up", () =>
         {

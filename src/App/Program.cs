@@ -150,6 +150,7 @@ public static class Program
                 if (done >= frames)
                 {
                     captured = true;
+                    Log.Info($"Frames: {done} drawn; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):F1} MiB.");
                     rt.Quit();
                 }
             };

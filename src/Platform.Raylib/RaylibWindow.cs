@@ -65,7 +65,9 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // On a high-DPI display the picture is drawn at the display's own pixels (the renderer sizes
+        // its 3D pass and kept scenery by the render size, the UI by the window's), not stretched.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_antialias)
         {
             flags |= ConfigFlags.Msaa4xHint;

@@ -1,5 +1,6 @@
 using Tramline.Bench.Alloc;
 using Tramline.Bench.Generation;
+using Tramline.Bench.Launch;
 using Tramline.Bench.LevelTool;
 using Tramline.Bench.Logic;
 using Tramline.Bench.Memory;
@@ -20,6 +21,7 @@ public static class SuiteCatalog
         new LevelToolSuite(),
         new GeneratorSuite(),
         new StartupSuite(),
+        new LaunchSuite(),
         new RenderSuite(),
     ];
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tramline.Engine.Routines;
 
 namespace Tramline.Engine.Core;
@@ -20,6 +21,7 @@ namespace Tramline.Engine.Core;
 /// </list>
 /// An exception thrown by a hook is logged with its stack; the runtime carries on with the next call.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

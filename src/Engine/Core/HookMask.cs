@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tramline.Engine.Core;
@@ -17,9 +18,13 @@ internal static class HookMaskCache
 {
     private static readonly ConcurrentDictionary<Type, HookMask> _cache = new();
 
-    public static HookMask Of(Type type) => _cache.GetOrAdd(type, Compute);
+    // The hooks are looked up by name, so a trimmed build keeps every component's methods.
+    private const DynamicallyAccessedMemberTypes Hooks = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static HookMask Compute(Type type)
+    public static HookMask Of([DynamicallyAccessedMembers(Hooks)] Type type) =>
+        _cache.TryGetValue(type, out var known) ? known : _cache.GetOrAdd(type, Compute(type));
+
+    private static HookMask Compute([DynamicallyAccessedMembers(Hooks)] Type type)
     {
         var mask = HookMask.None;
         if (Overrides(type, "Update"))
@@ -40,7 +45,7 @@ internal static class HookMaskCache
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Hooks)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -136,6 +137,6 @@ internal sealed class JitterRoom
 
     private static HashSet<RigidBody> IslandBodies(Island island) => (HashSet<RigidBody>)_islandBodiesField!.GetValue(island)!;
 
-    internal static FieldInfo? Find(Type owner, string name, Type type) =>
+    internal static FieldInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] Type owner, string name, Type type) =>
         owner.GetField(name, Inside) is { } field && field.FieldType == type ? field : null;
 }

@@ -12,6 +12,9 @@ namespace Tramline.Engine.Physics;
 /// </summary>
 internal sealed class PairTable
 {
+    private const string TableTypeName =
+        "Jitter2.DataStructures.ShardedDictionary`2[[Jitter2.Dynamics.ArbiterKey, Jitter2],[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2";
+
     private readonly FieldInfo _table;
     private readonly FieldInfo _shards;
     private readonly MethodInfo _shardOf;
@@ -26,13 +29,15 @@ internal sealed class PairTable
     /// <summary>The table's fields as this Jitter names them, or null if it names them otherwise.</summary>
     public static PairTable? Find()
     {
-        if (typeof(World).GetField("arbiters", JitterRoom.Inside) is not { } table)
+        // The table's type is Jitter's own and not public; named in full, a trimmed build keeps it.
+        var tableType = Type.GetType(TableTypeName);
+        if (typeof(World).GetField("arbiters", JitterRoom.Inside) is not { } table || tableType is null || table.FieldType != tableType)
         {
             return null;
         }
 
-        var shards = JitterRoom.Find(table.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
-        var shardOf = table.FieldType.GetMethod("GetShardIndex", JitterRoom.Inside, [typeof(ArbiterKey)]);
+        var shards = JitterRoom.Find(tableType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
+        var shardOf = tableType.GetMethod("GetShardIndex", JitterRoom.Inside, [typeof(ArbiterKey)]);
         return shards is not null && shardOf is not null && shardOf.ReturnType == typeof(int) ? new PairTable(table, shards, shardOf) : null;
     }
 

@@ -417,8 +417,7 @@ public sealed class PlayInvariants : IDisposable
 
     private static (string, Func<Func<object?, bool>, int>)[] FindEvents() =>
         [.. typeof(GameEvents).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(field => (field.Name, field.GetValue(null)!))
-            .Select(pair => (pair.Name, (Func<Func<object?, bool>, int>)pair.Item2.GetType()
-                .GetMethod(nameof(GameEvent.CountTargets))!
-                .CreateDelegate(typeof(Func<Func<object?, bool>, int>), pair.Item2)))];
+            .Where(field => typeof(IGameEvent).IsAssignableFrom(field.FieldType))
+            .Select(field => (field.Name, (IGameEvent)field.GetValue(null)!))
+            .Select(pair => (pair.Name, (Func<Func<object?, bool>, int>)pair.Item2.CountTargets))];
 }

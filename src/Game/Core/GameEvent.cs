@@ -6,7 +6,7 @@ namespace Tramline.Game.Core;
 /// handler added or removed during a raise counts from the next raise. An exception in a handler
 /// ends the raise and reaches the raiser (whose own hook is guarded by the runtime).
 /// </summary>
-public sealed class GameEvent
+public sealed class GameEvent : IGameEvent
 {
     private Action? _handlers;
 

@@ -1,7 +1,7 @@
 namespace Tramline.Game.Core;
 
 /// <summary>A game event with one argument; same rules as <see cref="GameEvent"/>.</summary>
-public sealed class GameEvent<T>
+public sealed class GameEvent<T> : IGameEvent
 {
     private Action<T>? _handlers;
 

@@ -1,6 +1,7 @@
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
+using Tramline.Game.Session;
 using Tramline.Game.Tests.Fixtures;
 using static Tramline.Game.Tests.World.Stages;
 
@@ -48,16 +49,7 @@ public sealed class LevelEndTests : IDisposable
     [InlineData(15)]
     public void ARestartBeforeTheWinScreenCallsTheLevelEndOffAndPaysItsReward(int framesAfterTheWin)
     {
-        _play.Host.RunFor(4f);
-        foreach (var tap in new[] { 0, 1, 0 })
-        {
-            _play.Play(tap);
-        }
-
-        var coins = Services.Wallet.Coins;
-        _play.Tap(1);
-        Assert.True(_play.Host.RunUntil(() => _play.Game.LevelDisplay == 2, 10f), "the level was not won");
-        _play.Host.StepFrames(framesAfterTheWin);
+        var coins = WinAndWait(framesAfterTheWin);
 
         _play.Game.Restart();
         _play.Host.RunFor(5f);
@@ -68,5 +60,36 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(coins + _play.Game.RewardAmount, Services.Wallet.Coins);
         Assert.Equal(coins + _play.Game.RewardAmount, _play.Host.Runtime.Settings.GetInt(WalletService.CoinsKey, 0));
         Assert.Empty(_play.Host.Log.Errors);
+    }
+
+    /// <summary>The game closes after the last stage is cleared and before the win screen: the saved progress and the reward go together.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    public void ClosingBeforeTheWinScreenKeepsTheRewardWithTheProgress(int framesAfterTheWin)
+    {
+        var coins = WinAndWait(framesAfterTheWin);
+        var settings = _play.Host.Runtime.Settings;
+
+        _play.Host.Runtime.Dispose();
+
+        Assert.Equal(2, settings.GetInt(GameService.LevelNumberKey, 0));
+        Assert.Equal(coins + 100, settings.GetInt(WalletService.CoinsKey, 0));
+    }
+
+    /// <summary>Plays the level to its last stage cleared and waits the frames; the coins before the win.</summary>
+    private int WinAndWait(int framesAfterTheWin)
+    {
+        _play.Host.RunFor(4f);
+        foreach (var tap in new[] { 0, 1, 0 })
+        {
+            _play.Play(tap);
+        }
+
+        var coins = Services.Wallet.Coins;
+        _play.Tap(1);
+        Assert.True(_play.Host.RunUntil(() => _play.Game.LevelDisplay == 2, 10f), "the level was not won");
+        _play.Host.StepFrames(framesAfterTheWin);
+        return coins;
     }
 }
