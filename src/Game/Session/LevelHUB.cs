@@ -5,6 +5,7 @@ using Tramline.Engine.Routines;
 using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Session;
 
@@ -28,7 +29,12 @@ public sealed class LevelHUB : Entity
     /// <summary>The tram stops this far short of the first station.</summary>
     private const float RunInShortOfFirstStation = 10f;
 
+    /// <summary>With reduced motion, how long the camera's move and each pop-up take instead.</summary>
+    public const float ReducedMotionSeconds = 0.25f;
+
     private static readonly Vector3[] _bounce = [new(0.8f, 1.2f, 0.8f), new(1.2f, 0.8f, 1.2f), new(0.9f, 1.1f, 0.9f), Vector3.One];
+
+    private Sequence? _glide;
 
     public static LevelHUB? Instance { get; private set; }
 
@@ -48,9 +54,13 @@ public sealed class LevelHUB : Entity
         if (stations.Count > 0)
         {
             var rootZ = rig.RecalculationCenter().Z + GlideBeyondCenter;
-            rig.Framer.FrameStage(rootZ, ZoomSeconds);
+            var still = AccessibilityService.MotionReduced;
+            rig.Framer.FrameStage(rootZ, still ? ReducedMotionSeconds : ZoomSeconds);
+            // A glide still under way (a stage cleared quickly) gives way to this one rather than pull against it.
+            _glide?.Kill();
             var glide = Tweens.Sequence();
-            glide.Append(rig.Root.DoLocalMoveZ(rootZ, config.LevelTransitionTime - 1f));
+            _glide = glide;
+            glide.Append(rig.Root.DoLocalMoveZ(rootZ, still ? ReducedMotionSeconds : config.LevelTransitionTime - 1f));
             glide.SetEase(Ease.InOutSine);
             glide.SetLink(rig.Root.Node);
 
@@ -81,6 +91,14 @@ public sealed class LevelHUB : Entity
     {
         var bounce = Tweens.Sequence();
         bounce.AppendInterval(delaySeconds);
+        if (AccessibilityService.MotionReduced)
+        {
+            // No squash and stretch: a short, plain grow to full size.
+            bounce.Append(target.DoScale(Vector3.One, ReducedMotionSeconds).SetEase(Ease.Linear));
+            bounce.SetLink(target.Node).SetRecyclable();
+            return;
+        }
+
         foreach (var scale in _bounce)
         {
             bounce.Append(target.DoScale(scale, BounceStepSeconds));

@@ -107,6 +107,7 @@ internal static class StationTemplate
         label.FontSize = 1.25f;
         label.OutlineWidth = 0.09f;
         label.OutlineColor = new Color(0.12f, 0.14f, 0.18f, 0.85f);
+        labelNode.AddComponent(new Ui.WorldTextScaleFollower(label));
 
         // Shown once the station is cleared, hovering just behind the house so the roof symbol stays in sight.
         var cleared = TemplateNodes.Empty(view, "Cleared", _houseAt + new Vector3(0f, WallHeight + RoofHeight + 0.8f, 3.2f));
