@@ -14,9 +14,12 @@ namespace Tramline.Game.Tests.PlayerServices;
 /// The accessibility block of the settings: each choice shows as saved, is saved when changed,
 /// comes back after a restart, and takes effect at once in play.
 /// </summary>
-public sealed class AccessibilityTests
+public sealed class AccessibilityTests : IDisposable
 {
     private static AccessibilityService Service => AccessibilityService.Instance!;
+
+    /// <summary>The materials are shared by every game in the process: leave them in the standard colours.</summary>
+    public void Dispose() => MaterialLibrary.UsePalette(MaterialLibrary.Palette);
 
     [Fact]
     public void TheBlockShowsTheSavedChoicesSavesEachChangeAndTheyComeBackAfterARestart()
@@ -60,7 +63,6 @@ public sealed class AccessibilityTests
         Assert.False(shown.ReducedMotionToggle.IsOn);
         Assert.Equal("140 %", shown.SizeText);
         Assert.Equal(MaterialLibrary.ColourBlindPalette[ColorID.Yellow], Paint(ColorID.Yellow));
-        Service.ColourBlindPalette = false;
     }
 
     [Fact]
