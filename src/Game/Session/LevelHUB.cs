@@ -6,6 +6,7 @@ using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;
+using Tramline.Game.Screens;
 
 namespace Tramline.Game.Session;
 
@@ -55,14 +56,23 @@ public sealed class LevelHUB : Entity
         {
             var rootZ = rig.RecalculationCenter().Z + GlideBeyondCenter;
             var still = AccessibilityService.MotionReduced;
-            rig.Framer.FrameStage(rootZ, still ? ReducedMotionSeconds : ZoomSeconds);
+
             // A glide still under way (a stage cleared quickly) gives way to this one rather than pull against it.
             _glide?.Kill();
-            var glide = Tweens.Sequence();
-            _glide = glide;
-            glide.Append(rig.Root.DoLocalMoveZ(rootZ, still ? ReducedMotionSeconds : config.LevelTransitionTime - 1f));
-            glide.SetEase(Ease.InOutSine);
-            glide.SetLink(rig.Root.Node);
+            if (still && Services.Game.Stage > 0 && Services.UI is { } ui && ui.TryGet<VignetteUI>(out var veil))
+            {
+                // With reduced motion the camera does not travel: a short fade through the veil, and it is there.
+                veil.Blink(ReducedMotionSeconds * 2f, () => CutTo(rig, rootZ));
+            }
+            else
+            {
+                rig.Framer.FrameStage(rootZ, still ? ReducedMotionSeconds : ZoomSeconds);
+                var glide = Tweens.Sequence();
+                _glide = glide;
+                glide.Append(rig.Root.DoLocalMoveZ(rootZ, still ? ReducedMotionSeconds : config.LevelTransitionTime - 1f));
+                glide.SetEase(Ease.InOutSine);
+                glide.SetLink(rig.Root.Node);
+            }
 
             if (context.Vehicle is { } vehicle && vehicle.IsAlive())
             {
@@ -84,6 +94,17 @@ public sealed class LevelHUB : Entity
         var holder = new Node("Holder");
         holder.SetParent(Node, worldPositionStays: true);
         Holder = holder.Transform;
+    }
+
+    private static void CutTo(ICameraController rig, float rootZ)
+    {
+        if (rig is not Component { } alive || !alive.IsAlive())
+        {
+            return;
+        }
+
+        rig.Root.LocalPosition = rig.Root.LocalPosition with { Z = rootZ };
+        rig.Framer.FrameStage(rootZ, 0f);
     }
 
     /// <summary>Bounces <paramref name="target"/> from wherever its scale is to full size after <paramref name="delaySeconds"/>.</summary>

@@ -6,6 +6,7 @@ using Tramline.Game.Screens;
 using Tramline.Game.Session;
 using Tramline.Game.Templates;
 using Tramline.Game.Tests.Fixtures;
+using Tramline.Game.Tests.Hardening;
 using Tramline.Game.Tests.Screens;
 
 namespace Tramline.Game.Tests.PlayerServices;
@@ -138,6 +139,39 @@ public sealed class AccessibilityTests : IDisposable
     }
 
     [Fact]
+    public void WithReducedMotionTheCameraFadesThroughTheVeilToTheNextStageInsteadOfGliding()
+    {
+        var folder = Directory.CreateTempSubdirectory("tramline-motion-").FullName;
+        using var cleanup = new FolderCleanup(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """
+            { "Accessibility_ReducedMotion": { "type": "int", "value": 1 },
+              "LevelIndex": { "type": "int", "value": 1 }, "LevelNumber": { "type": "int", "value": 2 } }
+            """);
+        using var game = new BootedGame(dataFolder: folder);
+        Assert.True(game.Host.RunUntil(() => GameService.Instance is { IsStartLevel: true } && CameraController.Instance is not null, 30f));
+        var rig = (CameraController)CameraController.Instance!;
+        Assert.True(game.Host.RunUntil(() => Math.Abs(rig.Root.LocalPosition.Z - (rig.RecalculationCenter().Z + 2f)) < 0.01f, 30f));
+        var before = rig.Root.LocalPosition.Z;
+        var veil = Game.Core.Services.UI.Get<VignetteUI>();
+
+        game.Game.NextLevel();
+        var seen = new List<float>();
+        var covered = false;
+        Assert.True(game.Host.RunUntil(
+            () =>
+            {
+                seen.Add(rig.Root.LocalPosition.Z);
+                covered |= veil.Alpha >= 1f;
+                return covered && veil.Alpha == 0f;
+            },
+            10f));
+
+        var after = rig.RecalculationCenter().Z + 2f;
+        Assert.Equal(after, rig.Root.LocalPosition.Z, 2);
+        Assert.All(seen, z => Assert.True(Math.Abs(z - before) < 0.01f || Math.Abs(z - after) < 0.01f, $"the camera passed through {z} between {before} and {after}"));
+    }
+
+    [Fact]
     public void TheTextSizeScalesTheStationNamesAtOnce()
     {
         using var game = new LiveGame(LiveGame.Stored("Level_30_1"));
@@ -162,4 +196,19 @@ public sealed class AccessibilityTests : IDisposable
 
     private static float Angle(Quaternion rotation) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(rotation.W), 0f, 1f)) * 180f / MathF.PI;
+
+    /// <summary>Deletes a test's data folder when the test is done with it.</summary>
+    private sealed class FolderCleanup(string folder) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }
