@@ -5,6 +5,7 @@ using Tramline.Engine.Rendering;
 using Tramline.Engine.UI;
 using Tramline.Game.Config;
 using Tramline.Game.Passengers;
+using Tramline.Game.PlayerServices;
 using Tramline.Game.Templates;
 using Xunit.Abstractions;
 
@@ -94,10 +95,13 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
         }
     });
 
-    [WindowFact]
-    public void EveryColourLooksLikeItselfAndApartFromTheMeadowAndTheOthers() => host.Run(platform =>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryColourLooksLikeItselfAndApartFromTheMeadowAndTheOthers(bool colourBlind) => host.Run(platform =>
     {
-        using var stage = WindowedStage.Open(platform, Width, Height, LargestStageLevel);
+        using var stage = WindowedStage.Open(
+            platform, Width, Height, LargestStageLevel, s => s.SetInt(AccessibilityService.ColourBlindKey, colourBlind ? 1 : 0));
         var picture = stage.Picture("colours.png");
         var meadow = PictureColours.Meadow(picture);
         var samples = new List<(string What, ColorID Id, CieLab Colour)>();

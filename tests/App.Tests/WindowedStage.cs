@@ -28,9 +28,11 @@ internal sealed class WindowedStage : IDisposable
     private const int FramesToRest = 6000;
 
     private readonly string _folder;
+    private readonly IPlatform _platform;
 
     private WindowedStage(IPlatform platform, int level, Action<SettingsStore>? prepare)
     {
+        _platform = platform;
         _folder = Directory.CreateTempSubdirectory("tramline-stage-").FullName;
         ResetStatics();
         Runtime = new Runtime(platform, seed: 11);
@@ -141,7 +143,7 @@ internal sealed class WindowedStage : IDisposable
     {
         Runtime.Dispose();
         ResetStatics();
-        Rl.SetWindowSize(WindowHost.Width, WindowHost.Height);
+        GiveTheWindowItsSizeBack();
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -149,6 +151,29 @@ internal sealed class WindowedStage : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    /// <summary>
+    /// The next test in the window expects the shared size; the resize lands once the window's events are read.
+    /// </summary>
+    private void GiveTheWindowItsSizeBack()
+    {
+        Rl.SetWindowSize(WindowHost.Width, WindowHost.Height);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Rl.GetScreenWidth() != WindowHost.Width || Rl.GetScreenHeight() != WindowHost.Height)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                throw new TimeoutException("The window did not take its shared size back.");
+            }
+
+            Rl.PollInputEvents();
+            Thread.Sleep(1);
+        }
+
+        // The first frame after a resize still goes to the old buffer: draw it here, with nothing in it.
+        using var blank = new Runtime(_platform);
+        blank.Tick(1f / 60f);
     }
 
     /// <summary>

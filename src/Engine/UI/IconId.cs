@@ -20,4 +20,7 @@ public enum IconId
     SoundOff,
     Vibration,
     Restart,
+
+    /// <summary>The pointing hand upside down: its fingertip at the bottom middle, pointing down from above.</summary>
+    HandDown,
 }

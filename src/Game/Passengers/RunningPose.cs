@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
+using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Passengers;
 
@@ -72,7 +73,7 @@ public sealed class RunningPose : Component
 
         var bob = MathF.Abs(MathF.Sin(_phase)) * BobHeight * _blend;
         Body.LocalPosition = _restPosition + new Vector3(0f, bob, 0f);
-        Body.LocalRotation = Rotation.Euler(LeanDegrees * _blend, 0f, 0f);
+        Body.LocalRotation = Rotation.Euler(AccessibilityService.MotionReduced ? 0f : LeanDegrees * _blend, 0f, 0f);
         _posedRotation = Body.LocalRotation;
     }
 }

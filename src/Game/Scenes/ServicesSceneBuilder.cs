@@ -19,6 +19,7 @@ public static class ServicesSceneBuilder
         new Node("GameService", root).AddComponent<GameService>();
         new Node("WalletService", root).AddComponent<WalletService>();
         new Node("VibrationService", root).AddComponent<VibrationService>();
+        new Node("AccessibilityService", root).AddComponent<AccessibilityService>();
         TemplateLibrary.Register(new SfxSourceTemplate());
         new Node("SoundService", root).AddComponent<SoundService>();
         new Node("BeaconAnalyticsService", root).AddComponent<BeaconAnalyticsService>();

@@ -47,6 +47,9 @@ public sealed class SettingsUI(
 
     public Ease HideEase { get; init; } = Ease.InBack;
 
+    /// <summary>The backdrop's fade as the pop-up closes: it holds while the pop-up winds up, then clears as it shrinks away.</summary>
+    public Ease BackdropHideEase { get; init; } = Ease.InCubic;
+
     public Toggle SoundToggle => _soundToggle;
 
     public Toggle HapticToggle => _hapticToggle;
@@ -63,6 +66,9 @@ public sealed class SettingsUI(
         _vibrationService = VibrationService.Instance ?? throw new InvalidOperationException("The haptics service must exist before the settings screen.");
         _soundToggle.SetIsOnWithoutNotify(_soundService.SoundEnabled);
         _hapticToggle.SetIsOnWithoutNotify(_vibrationService.VibrationAvailable);
+
+        // The dim backdrop comes and goes with the pop-up, so neither outlasts the other.
+        _background.SetDuration(Duration);
         _closeBtn.OnClick += Hide;
         _resumeBtn.OnClick += Hide;
         _restartBtn.OnClick += Restart;
@@ -110,7 +116,7 @@ public sealed class SettingsUI(
     private void HideAsync()
     {
         IsOpen = false;
-        _background.Rewind();
+        _background.Rewind(Duration, BackdropHideEase);
         ScalePopup(1f, 0f, HideEase, () =>
         {
             _content.Node.SetActive(false);

@@ -173,6 +173,9 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
         var hidden = stations.Count > 1 ? stations[1] : null;
         StationTaps.Unlock(hidden);
         yield return TripTo(station => station == hidden);
+
+        // Tapped as asked: the hint goes at once rather than stand over a station already on its way.
+        StopAnimation(data.Holder.GetChild(0));
         yield return new WaitForSeconds(1.25f);
 
         foreach (var station in Services.Game.Context.Stations)

@@ -17,6 +17,21 @@ public sealed class VignetteUI(CanvasGroup canvasGroup) : BaseCanvasUI
 
     public void Disable() => Transition(0f);
 
+    /// <summary>
+    /// A short fade through the veil: covers the screen over half of <paramref name="seconds"/>, runs
+    /// <paramref name="covered"/> while nothing shows, then uncovers over the other half.
+    /// </summary>
+    public void Blink(float seconds, Action covered)
+    {
+        Show();
+        Tweens.Kill(_canvasGroup);
+        _canvasGroup.DoFade(1f, seconds * 0.5f).SetLink(Node).OnComplete(() =>
+        {
+            covered();
+            _canvasGroup.DoFade(0f, seconds * 0.5f).SetLink(Node);
+        });
+    }
+
     /// <summary>A new fade replaces one still running, so a quick restart cannot leave two fades fighting.</summary>
     private void Transition(float value)
     {

@@ -5,6 +5,8 @@ using Tramline.Engine.Routines;
 using Tramline.Engine.Tweening;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
+using Tramline.Game.PlayerServices;
+using Tramline.Game.Screens;
 
 namespace Tramline.Game.Session;
 
@@ -28,7 +30,12 @@ public sealed class LevelHUB : Entity
     /// <summary>The tram stops this far short of the first station.</summary>
     private const float RunInShortOfFirstStation = 10f;
 
+    /// <summary>With reduced motion, how long the camera's move and each pop-up take instead.</summary>
+    public const float ReducedMotionSeconds = 0.25f;
+
     private static readonly Vector3[] _bounce = [new(0.8f, 1.2f, 0.8f), new(1.2f, 0.8f, 1.2f), new(0.9f, 1.1f, 0.9f), Vector3.One];
+
+    private Sequence? _glide;
 
     public static LevelHUB? Instance { get; private set; }
 
@@ -48,11 +55,24 @@ public sealed class LevelHUB : Entity
         if (stations.Count > 0)
         {
             var rootZ = rig.RecalculationCenter().Z + GlideBeyondCenter;
-            rig.Framer.FrameStage(rootZ, ZoomSeconds);
-            var glide = Tweens.Sequence();
-            glide.Append(rig.Root.DoLocalMoveZ(rootZ, config.LevelTransitionTime - 1f));
-            glide.SetEase(Ease.InOutSine);
-            glide.SetLink(rig.Root.Node);
+            var still = AccessibilityService.MotionReduced;
+
+            // A glide still under way (a stage cleared quickly) gives way to this one rather than pull against it.
+            _glide?.Kill();
+            if (still && Services.Game.Stage > 0 && Services.UI is { } ui && ui.TryGet<VignetteUI>(out var veil))
+            {
+                // With reduced motion the camera does not travel: a short fade through the veil, and it is there.
+                veil.Blink(ReducedMotionSeconds * 2f, () => CutTo(rig, rootZ));
+            }
+            else
+            {
+                rig.Framer.FrameStage(rootZ, still ? ReducedMotionSeconds : ZoomSeconds);
+                var glide = Tweens.Sequence();
+                _glide = glide;
+                glide.Append(rig.Root.DoLocalMoveZ(rootZ, still ? ReducedMotionSeconds : config.LevelTransitionTime - 1f));
+                glide.SetEase(Ease.InOutSine);
+                glide.SetLink(rig.Root.Node);
+            }
 
             if (context.Vehicle is { } vehicle && vehicle.IsAlive())
             {
@@ -76,11 +96,30 @@ public sealed class LevelHUB : Entity
         Holder = holder.Transform;
     }
 
+    private static void CutTo(ICameraController rig, float rootZ)
+    {
+        if (rig is not Component { } alive || !alive.IsAlive())
+        {
+            return;
+        }
+
+        rig.Root.LocalPosition = rig.Root.LocalPosition with { Z = rootZ };
+        rig.Framer.FrameStage(rootZ, 0f);
+    }
+
     /// <summary>Bounces <paramref name="target"/> from wherever its scale is to full size after <paramref name="delaySeconds"/>.</summary>
     private static void Bounce(Transform target, float delaySeconds)
     {
         var bounce = Tweens.Sequence();
         bounce.AppendInterval(delaySeconds);
+        if (AccessibilityService.MotionReduced)
+        {
+            // No squash and stretch: a short, plain grow to full size.
+            bounce.Append(target.DoScale(Vector3.One, ReducedMotionSeconds).SetEase(Ease.Linear));
+            bounce.SetLink(target.Node).SetRecyclable();
+            return;
+        }
+
         foreach (var scale in _bounce)
         {
             bounce.Append(target.DoScale(scale, BounceStepSeconds));

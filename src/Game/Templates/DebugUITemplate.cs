@@ -43,7 +43,7 @@ internal sealed class DebugUITemplate() : Template(nameof(DebugUI))
         var coins = UiSkin.Button(p, "Coins", $"+{DebugUI.CoinsAmount}", UiSkin.Top, new Vector2(310f, -370f), new Vector2(290f, 120f), primary: false);
 
         var fps = UiSkin.Switch(p, "Frame Rate", UiSkin.Top, new Vector2(-325f, -530f));
-        Caption(p, "Frame Rate Caption", "Frame rate display", new Vector2(80f, -530f), width: 560f);
+        Caption(p, "Frame Rate Caption", "Frame rate in the game", new Vector2(80f, -530f), width: 560f);
 
         Caption(p, "Haptics Caption", "Haptic pulses", new Vector2(-10f, -645f), width: 880f);
         var version = UiSkin.Label(p, "Version", $"Version {BuildVersion.Text}", 36f, _soft, UiSkin.Top, new Vector2(0f, -645f), new Vector2(880f, 60f), bold: false);

@@ -42,6 +42,23 @@ public static class MaterialLibrary
         [ColorID.Yellow] = Color.FromHex("#FFD400"),
     };
 
+    /// <summary>
+    /// The colour-blind-safe palette: the Okabe–Ito colours, told apart with any of the common colour
+    /// vision deficiencies; each colour keeps its symbol. Its blue is deepened for indigo so that, lit
+    /// and shaded on screen, it stays apart from the sky blue, and its yellow a touch deeper, to stand off
+    /// the pale meadow.
+    /// </summary>
+    public static IReadOnlyDictionary<ColorID, Color> ColourBlindPalette { get; } = new Dictionary<ColorID, Color>
+    {
+        [ColorID.None] = Color.FromHex("#9E9E9E"),
+        [ColorID.Red] = Color.FromHex("#D55E00"),
+        [ColorID.Green] = Color.FromHex("#009E73"),
+        [ColorID.Blue] = Color.FromHex("#56B4E9"),
+        [ColorID.Purple] = Color.FromHex("#CC79A7"),
+        [ColorID.Indigo] = Color.FromHex("#004F80"),
+        [ColorID.Yellow] = Color.FromHex("#F2D81C"),
+    };
+
     // After the palette: static initialisers run in the order they are written.
     private static readonly Dictionary<string, Material> _materials = Build();
 
@@ -50,6 +67,27 @@ public static class MaterialLibrary
         .ToDictionary(pair => pair.Item1, pair => pair.id);
 
     public static IEnumerable<string> Names => _materials.Keys;
+
+    /// <summary>The palette the colour materials are painted in now.</summary>
+    public static IReadOnlyDictionary<ColorID, Color> CurrentPalette { get; private set; } = Palette;
+
+    /// <summary>
+    /// Repaints every colour's passenger and station materials from <paramref name="palette"/> at once;
+    /// everything painted with them (roofs, seats, passengers) follows on the next frame.
+    /// </summary>
+    public static void UsePalette(IReadOnlyDictionary<ColorID, Color> palette)
+    {
+        CurrentPalette = palette;
+        foreach (var (id, colour) in palette)
+        {
+            _materials[UnitName(id)].Color = colour;
+            var parts = StationPaint(colour);
+            for (var part = 0; part < parts.Length; part++)
+            {
+                _materials[StationName(id, part)].Color = parts[part];
+            }
+        }
+    }
 
     /// <summary>The colour a shared passenger or station material paints; <see cref="ColorID.None"/> for any other.</summary>
     public static ColorID ColorOf(Material material) => _colours.GetValueOrDefault(material, ColorID.None);
@@ -63,6 +101,10 @@ public static class MaterialLibrary
             ? material
             : throw new KeyNotFoundException($"No material is named \"{name}\".");
 
+    // Walls a lighter tint so the roof, which the camera sees most, carries the colour.
+    private static Color[] StationPaint(Color colour) =>
+        [Color.Lerp(colour, Color.White, 0.45f), colour, (colour * 0.72f) with { A = 1f }];
+
     private static Dictionary<string, Material> Build()
     {
         var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
@@ -72,8 +114,7 @@ public static class MaterialLibrary
         {
             materials.Add(UnitName(id), new Material(Shader.Lit, colour, UnitName(id)));
 
-            // Walls a lighter tint so the roof, which the camera sees most, carries the colour.
-            Color[] parts = [Color.Lerp(colour, Color.White, 0.45f), colour, (colour * 0.72f) with { A = 1f }];
+            var parts = StationPaint(colour);
             for (var part = 0; part < parts.Length; part++)
             {
                 var name = StationName(id, part);

@@ -7,14 +7,14 @@ namespace Tramline.Game.Templates;
 
 /// <summary>
 /// The settings pop-up: a card titled "Settings" with a close cross, a switch row each for sound,
-/// vibration and sharing play statistics, a big resume button and a quieter restart button. The backdrop and the
-/// switches
-/// animate on unscaled time, since the game stands still behind them.
+/// vibration and sharing play statistics, the accessibility block (<see cref="AccessibilityBlockTemplate"/>),
+/// a big resume button and a quieter restart button. The backdrop and the switches animate on
+/// unscaled time, since the game stands still behind them.
 /// </summary>
 internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
 {
-    private const float CardHeight = 1290f;
-    private static readonly Vector2 _rowSize = new(760f, 180f);
+    private const float CardHeight = 1560f;
+    private static readonly Vector2 _rowSize = new(760f, 150f);
 
     protected override void Build(Node root)
     {
@@ -25,15 +25,16 @@ internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
         UiSkin.Ribbon(card.Node, "Settings", CardHeight);
         var close = UiSkin.RoundButton(card.Node, "Close", IconId.Close, UiSkin.TopRight, new Vector2(5f, 25f), 120f);
 
-        var sound = Row(card.Node, "Sound", "Sound", IconId.SoundOn, IconId.SoundOff, new Vector2(0f, 355f));
+        var sound = Row(card.Node, "Sound", "Sound", IconId.SoundOn, IconId.SoundOff, new Vector2(0f, 535f));
         var haptics = Row(
-            card.Node, "Vibration", "Vibration", IconId.Vibration, IconId.Vibration, new Vector2(0f, 145f));
-        ShareRow(card.Node, new Vector2(0f, -65f));
+            card.Node, "Vibration", "Vibration", IconId.Vibration, IconId.Vibration, new Vector2(0f, 370f));
+        ShareRow(card.Node, new Vector2(0f, 205f));
+        AccessibilityBlockTemplate.Build(card.Node, top: 95f);
 
         var resume = UiSkin.Button(
-            card.Node, "Resume", "Resume", UiSkin.Middle, new Vector2(0f, -305f), new Vector2(620f, 180f));
+            card.Node, "Resume", "Resume", UiSkin.Middle, new Vector2(0f, -505f), new Vector2(620f, 160f));
         var restart = UiSkin.Button(
-            card.Node, "Restart", "", UiSkin.Middle, new Vector2(0f, -500f), new Vector2(520f, 140f), primary: false);
+            card.Node, "Restart", "", UiSkin.Middle, new Vector2(0f, -675f), new Vector2(520f, 130f), primary: false);
         UiSkin.Icon(restart.Node, "Icon", IconId.Restart, UiSkin.Ink, UiSkin.Middle, new Vector2(-175f, 0f), 70f);
         UiSkin.Label(restart.Node, "Caption", "Restart level", 56f, UiSkin.Ink, UiSkin.Middle, new Vector2(45f, 0f), new Vector2(330f, 110f));
 
@@ -54,7 +55,7 @@ internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
     {
         var row = UiSkin.Card(card, name, UiSkin.Middle, position, _rowSize, 56f, Color.FromHex("#F3F5FA"));
         row.DropShadow = false;
-        var disc = UiSkin.Card(row.Node, "Badge", UiSkin.Middle, new Vector2(-_rowSize.X * 0.5f + 100f, 0f), new Vector2(124f, 124f), 62f, Color.White);
+        var disc = UiSkin.Card(row.Node, "Badge", UiSkin.Middle, new Vector2(-_rowSize.X * 0.5f + 100f, 0f), new Vector2(110f, 110f), 55f, Color.White);
         disc.Shape = ImageShape.Circle;
         disc.ShadowOffset = new Vector2(0f, -4f);
         disc.ShadowSoftness = 10f;

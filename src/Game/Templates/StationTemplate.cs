@@ -30,6 +30,9 @@ internal static class StationTemplate
     /// <summary>The middle of the house's front wall, in the station's own space: where a hint points.</summary>
     public static readonly Vector3 HouseMiddle = _houseAt + new Vector3(0f, WallHeight * 0.5f, 0f);
 
+    /// <summary>The ridge of the house's roof, in the station's own space: where a hint pointing down from above taps.</summary>
+    public static readonly Vector3 HouseTop = _houseAt + new Vector3(0f, WallHeight + RoofHeight, 0f);
+
     private static readonly Mesh _wallsMesh = MeshShapes.RoundedBox(new Vector3(3.2f, WallHeight, 4.6f), 0.1f);
     private static readonly Mesh _roofMesh = TemplateNodes.GableRoof(5.4f, 4f, RoofHeight);
     private static readonly Mesh _doorMesh = MeshShapes.Box(0.08f, 1.4f, 0.9f);
@@ -104,6 +107,7 @@ internal static class StationTemplate
         label.FontSize = 1.25f;
         label.OutlineWidth = 0.09f;
         label.OutlineColor = new Color(0.12f, 0.14f, 0.18f, 0.85f);
+        labelNode.AddComponent(new Ui.WorldTextScaleFollower(label));
 
         // Shown once the station is cleared, hovering just behind the house so the roof symbol stays in sight.
         var cleared = TemplateNodes.Empty(view, "Cleared", _houseAt + new Vector3(0f, WallHeight + RoofHeight + 0.8f, 3.2f));

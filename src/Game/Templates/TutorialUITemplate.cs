@@ -17,6 +17,12 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
     public const string FirstTripsHolder = "FirstTrips";
     public const string HiddenStationHolder = "HiddenStation";
 
+    /// <summary>Where the hand's middle rests between taps, from the spot (reference pixels, y up).</summary>
+    internal static readonly Vector2 HandRest = new(-30f, 150f);
+
+    /// <summary>Where the hand's middle comes down to at each tap.</summary>
+    internal static readonly Vector2 HandTap = new(-10f, 110f);
+
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
@@ -55,7 +61,7 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
         {
             StationID = station,
             StationIndex = stationIndex,
-            LocalPoint = StationTemplate.HouseMiddle,
+            LocalPoint = StationTemplate.HouseTop,
             Offset = Vector3.Zero,
         });
         Pointer(link.Node);
@@ -67,7 +73,10 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
         UiSkin.Label(card.Node, "Advice", advice, 42f, UiSkin.Ink, UiSkin.Middle, new Vector2(0f, -40f), new Vector2(880f, 64f), bold: false);
     }
 
-    /// <summary>A ring on the spot to tap and a hand whose fingertip taps it over and over.</summary>
+    /// <summary>
+    /// A ring on the spot to tap and a hand whose fingertip taps it over and over. The hand reaches
+    /// down from above the roof, so it leaves the station's name under the house in sight.
+    /// </summary>
     private static void Pointer(Node link)
     {
         var ring = UiSkin.Rect(link, "Ring", UiSkin.Middle, Vector2.Zero, new Vector2(150f, 150f)).Node.AddComponent<Image>();
@@ -78,19 +87,19 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
         edge.Color = Color.White;
         edge.Width = 8f;
 
-        // The hand's fingertip is the top middle of its picture; it rests a little below the spot.
-        var hand = UiSkin.Rect(link, "Hand", UiSkin.Middle, new Vector2(30f, -150f), new Vector2(230f, 230f));
-        var shadow = UiSkin.Icon(hand.Node, "Shadow", IconId.Hand, new Color(0.08f, 0.1f, 0.2f, 0.3f), UiSkin.Middle, new Vector2(10f, -12f), 230f);
+        // The hand's fingertip is the bottom middle of its picture; it rests a little above the spot.
+        var hand = UiSkin.Rect(link, "Hand", UiSkin.Middle, HandRest, new Vector2(230f, 230f));
+        var shadow = UiSkin.Icon(hand.Node, "Shadow", IconId.HandDown, new Color(0.08f, 0.1f, 0.2f, 0.3f), UiSkin.Middle, new Vector2(10f, -12f), 230f);
         shadow.RaycastTarget = false;
-        var picture = UiSkin.Icon(hand.Node, "Picture", IconId.Hand, Color.White, UiSkin.Middle, Vector2.Zero, 230f);
+        var picture = UiSkin.Icon(hand.Node, "Picture", IconId.HandDown, Color.White, UiSkin.Middle, Vector2.Zero, 230f);
         var outline = picture.Node.AddComponent<Outline>();
         outline.Color = UiSkin.Ink;
         outline.Width = 10f;
         hand.Node.AddComponent(new BlinkUI
         {
             Target = hand,
-            StartPoint = new Vector2(30f, -150f),
-            FinishPoint = new Vector2(10f, -110f),
+            StartPoint = HandRest,
+            FinishPoint = HandTap,
             Delay = 0.35f,
             Duration = 0.45f,
             EaseCurve = Engine.Tweening.Ease.InOutSine,

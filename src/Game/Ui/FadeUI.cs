@@ -22,6 +22,14 @@ public sealed class FadeUI : ViewUI
     /// <summary>Fades out over <paramref name="overrideDuration"/> seconds; 0 keeps the authored duration.</summary>
     public void Rewind(float overrideDuration) => Play(1f, 0f, overrideDuration == 0f ? Duration : overrideDuration);
 
+    /// <summary>Fades out over <paramref name="duration"/> seconds along <paramref name="ease"/>, to keep in step with another view.</summary>
+    public void Rewind(float duration, Ease ease)
+    {
+        var group = CanvasGroup;
+        group.Alpha = 1f;
+        BeginSequence(Ease.Linear).Append(group.DoFade(0f, duration).SetEase(ease));
+    }
+
     public void SetDuration(float duration) => SetDurationValue(duration);
 
     private void Play(float from, float to, float duration)

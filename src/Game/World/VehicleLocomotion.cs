@@ -113,7 +113,7 @@ public sealed class VehicleLocomotion
     private void DoAngle(float deltaTime)
     {
         var root = _data.Root;
-        if (!_isMove || _timeAngle > TiltSeconds)
+        if (!_isMove || _timeAngle > TiltSeconds || AccessibilityService.MotionReduced)
         {
             root.Rotation = Quaternion.Lerp(root.Rotation, Quaternion.Identity, Math.Clamp(deltaTime * StraightenRate, 0f, 1f));
             if (!_isMove)

@@ -39,6 +39,9 @@ internal static class IconDrawing
             case IconId.Hand:
                 Hand(pen, color);
                 break;
+            case IconId.HandDown:
+                Hand(new Pen(rect, upsideDown: true), color);
+                break;
             case IconId.ArrowRight:
                 Arrow(pen, 1f, 0f, color);
                 break;
@@ -188,12 +191,14 @@ internal static class IconDrawing
     }
 
     /// <summary>Maps the icon grid (-1..1, y down) into the centred square of a rect.</summary>
-    private readonly struct Pen(Rectangle rect)
+    /// <summary>Maps the icon grid to the rect; upside down, y runs up instead (what it draws must not rely on winding).</summary>
+    private readonly struct Pen(Rectangle rect, bool upsideDown = false)
     {
         private readonly Vector2 _center = new(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         private readonly float _half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        private readonly float _down = upsideDown ? -1f : 1f;
 
-        public Vector2 At(float x, float y) => _center + new Vector2(x, y) * _half;
+        public Vector2 At(float x, float y) => _center + new Vector2(x, y * _down) * _half;
 
         public Vector2 Polar(float angle, float radius)
         {
@@ -238,7 +243,9 @@ internal static class IconDrawing
         {
             var a = At(x0, y0);
             var b = At(x1, y1);
-            return new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         }
     }
 }

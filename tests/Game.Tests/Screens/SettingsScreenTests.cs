@@ -105,6 +105,36 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheBackdropFadesInStepWithThePopUpBothWays()
+    {
+        // Opening: the backdrop is not full while the pop-up is still far from its size, and both arrive together.
+        PlayAndOpen();
+        var opening = new List<(float Scale, float Alpha)>();
+        Assert.True(_game.Host.RunUntil(
+            () =>
+            {
+                opening.Add((PopupScale, BackdropAlpha));
+                return BackdropAlpha >= 1f && Math.Abs(PopupScale - 1f) < 0.001f;
+            },
+            5f));
+        Assert.DoesNotContain(opening, f => f.Alpha >= 1f && f.Scale < 0.9f);
+
+        // Closing: the dim stays until the pop-up has shrunk away, and goes with it.
+        _game.Press(SettingsButton("Close"));
+        var closing = new List<(float Scale, float Alpha)>();
+        Assert.True(_game.Host.RunUntil(
+            () =>
+            {
+                closing.Add((PopupScale, BackdropAlpha));
+                return !Settings.ActiveSelf();
+            },
+            5f));
+        var early = closing.Where(f => f.Scale > 0.05f && f.Alpha < 0.05f).ToArray();
+        Assert.True(early.Length == 0, $"the backdrop was clear while the pop-up still stood at {string.Join(", ", early.Select(f => f.Scale))}");
+        Assert.Equal(0f, BackdropAlpha, 3);
+    }
+
+    [Fact]
     public void RestartClicksTwiceClosesTheScreenAndReloadsTheLevel()
     {
         OpenAndSettle();

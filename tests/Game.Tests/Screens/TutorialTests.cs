@@ -189,6 +189,9 @@ public sealed class TutorialTests
         Assert.True(TapDeparts(game, 1));
         game.Host.RunFor(1.2f);
         Assert.Equal([true, false, true], Locks(game));
+
+        // The hint has been followed: it has faded instead of standing over the station until its colour shows.
+        Assert.Equal(0f, Screen.Current!.Holder.GetChild(0).GetComponent<CanvasGroup>()!.Alpha);
         game.Host.RunFor(0.1f);
         Assert.Equal([false, false, false], Locks(game));
         Assert.True(game.Settle());

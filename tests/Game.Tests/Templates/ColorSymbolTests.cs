@@ -53,12 +53,14 @@ public sealed class ColorSymbolTests
     [MemberData(nameof(Colours))]
     public void EveryColourStandsApartFromBothMeadowTones(ColorID id)
     {
-        var colour = CieLab.From(MaterialLibrary.Palette[id]);
-
-        foreach (var meadow in (ReadOnlySpan<Color>)[SceneryMeshes.MeadowLight, SceneryMeshes.MeadowDark])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColourBlindPalette])
         {
-            var distance = colour.DistanceTo(CieLab.From(meadow));
-            Assert.True(distance >= MinDistance, $"{id} ({colour}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
+            var colour = CieLab.From(palette[id]);
+            foreach (var meadow in (ReadOnlySpan<Color>)[SceneryMeshes.MeadowLight, SceneryMeshes.MeadowDark])
+            {
+                var distance = colour.DistanceTo(CieLab.From(meadow));
+                Assert.True(distance >= MinDistance, $"{id} ({colour}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
+            }
         }
     }
 
@@ -66,10 +68,12 @@ public sealed class ColorSymbolTests
     [MemberData(nameof(Pairs))]
     public void EveryTwoColoursStandApart(ColorID a, ColorID b)
     {
-        var (first, second) = (CieLab.From(MaterialLibrary.Palette[a]), CieLab.From(MaterialLibrary.Palette[b]));
-
-        var distance = first.DistanceTo(second);
-        Assert.True(distance >= MinDistance, $"{a} ({first}) and {b} ({second}) are only {distance:0.0} apart");
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColourBlindPalette])
+        {
+            var (first, second) = (CieLab.From(palette[a]), CieLab.From(palette[b]));
+            var distance = first.DistanceTo(second);
+            Assert.True(distance >= MinDistance, $"{a} ({first}) and {b} ({second}) are only {distance:0.0} apart");
+        }
     }
 
     [Fact]
