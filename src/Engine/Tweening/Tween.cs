@@ -8,10 +8,11 @@ namespace Tramline.Engine.Tweening;
 /// <summary>
 /// One animated value (or, as a <see cref="Sequence"/>, a timeline of them). A tween starts on the
 /// first tween update after it is made: it waits out its delay, then reads its start value and
-/// plays its loops. Once completed or killed it is dead for good; handles are never reused, so a
-/// stale <see cref="Kill"/> does nothing. The one exception is a tween its maker marked
-/// recyclable (<see cref="TweenSettings.SetRecyclable"/>): nobody holds it, so once dead the
-/// manager may hand the same object to a later maker. Configure it with the
+/// plays its loops. Once completed or killed it is dead for good, so a stale <see cref="Kill"/>
+/// does nothing. The one exception is a recyclable tween (<see cref="TweenSettings.SetRecyclable"/>):
+/// once dead the manager may hand the same object to a later maker, so whoever keeps one past the
+/// call that made it keeps its <see cref="Handle"/>, whose calls are refused once the object serves
+/// another use. Configure it with the
 /// <see cref="TweenSettings"/> methods before it starts; a routine can <c>yield return</c> it to
 /// wait until it completes or is killed.
 /// </summary>
@@ -111,8 +112,14 @@ public abstract class Tween : YieldInstruction
 
     internal Action? KillCallback { get; set; }
 
+    /// <summary>A hold on this use of the tween, refused once the object is made again for another.</summary>
+    public TweenHandle Handle => new(this);
+
     /// <summary>Nobody holds this tween: once dead and off the manager's list, it may be made again.</summary>
     internal bool IsRecyclable { get; set; }
+
+    /// <summary>Which use of this object is playing: counts up each time a recycled tween is made again.</summary>
+    internal int Stamp { get; private set; }
 
     internal bool IsStarted => _started;
 
@@ -460,6 +467,7 @@ public abstract class Tween : YieldInstruction
     /// </summary>
     private protected void Rearm(float durationSeconds)
     {
+        Stamp++;
         _state = State.Active;
         _time = 0.0;
         _loop = 0;

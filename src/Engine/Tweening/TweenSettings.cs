@@ -110,8 +110,9 @@ public static class TweenSettings
     }
 
     /// <summary>
-    /// The caller keeps no reference to this tween: it does not kill, yield, sequence or read it
-    /// later. Once it has died, the manager may hand this same object to a later maker, so the
+    /// The caller keeps no reference to this tween: it does not yield, sequence or read it later,
+    /// and keeps its <see cref="Tween.Handle"/> if it may kill it (a stale handle's calls are
+    /// refused). Once it has died, the manager may hand this same object to a later maker, so the
     /// event animations of busy play allocate nothing. Only for tweens that play on their own. On
     /// a sequence it covers everything placed on it too: nobody may hold any of those either.
     /// </summary>

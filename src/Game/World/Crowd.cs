@@ -254,7 +254,7 @@ public sealed class Crowd : Entity
     }
 
     private UnitMovement CreateUnit(Vector3 position) =>
-        Runtime.Pool.Take(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
+        Runtime.Pool.Take(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node).Value;
 
     private void Add(UnitMovement unit, int groupId)
     {

@@ -26,6 +26,10 @@ public sealed class Seats : Entity
     private const int RoutinesBesideTheSeats = 16;
 
     private readonly Dictionary<Unit, Seat> _dictUnitToSeat = [];
+
+    // The loans of the seated figures: a let-off gives them back after its shrinks, by then stale
+    // if the figure went with its stage meanwhile and was taken again.
+    private readonly Dictionary<Unit, PoolHandle<Unit>> _loans = [];
     private readonly List<Unit> _spawnedUnits = [];
     private readonly List<Seat> _points = [];
 
@@ -105,6 +109,11 @@ public sealed class Seats : Entity
         {
             SlowRemove(units);
         }
+
+        for (var k = 0; k < units.Count; k++)
+        {
+            _loans.Remove(units[k]);
+        }
     }
 
     /// <summary>The seated passengers as the rules see them, in boarding order.</summary>
@@ -161,6 +170,7 @@ public sealed class Seats : Entity
         Unit.NameInEveryColor(UnitPrefab.Name);
         _spawnedUnits.EnsureCapacity(markers.Count);
         _dictUnitToSeat.EnsureCapacity(markers.Count);
+        _loans.EnsureCapacity(markers.Count);
         _seatedView.EnsureCapacity(markers.Count);
         _leavingView.EnsureCapacity(markers.Count);
         _spareLetOffs.Push(new LetOff(this));
@@ -199,7 +209,9 @@ public sealed class Seats : Entity
         }
 
         var seat = _points[index];
-        var unit = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        var loan = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        var unit = loan.Value;
+        _loans[unit] = loan;
         unit.SetID(id, isUnknown, isGroup);
         _spawnedUnits.Add(unit);
         _dictUnitToSeat[unit] = seat;
@@ -229,27 +241,31 @@ public sealed class Seats : Entity
         // The shrinks end together, just before this (made after them); the figures go back to
         // the pool at the end of that frame.
         var letOff = _spareLetOffs.Count > 0 ? _spareLetOffs.Pop() : new LetOff(this);
-        Tweens.CallAfter(RemoveSeconds, letOff.Hold(units), Node);
+        Tweens.CallAfter(RemoveSeconds, letOff.Hold(units, _loans), Node);
     }
 
     /// <summary>The figures of one let-off, held until their shrinks are over; kept for the next once they are released.</summary>
     private sealed class LetOff
     {
         private readonly Seats _seats;
-        private readonly List<Unit> _units;
+        private readonly List<PoolHandle<Unit>> _units;
         private readonly Action _release;
 
         public LetOff(Seats seats)
         {
             _seats = seats;
-            _units = new List<Unit>(seats._points.Count);
+            _units = new List<PoolHandle<Unit>>(seats._points.Count);
             _release = Release;
         }
 
-        public Action Hold(IReadOnlyList<Unit> units)
+        public Action Hold(IReadOnlyList<Unit> units, Dictionary<Unit, PoolHandle<Unit>> loans)
         {
             _units.Clear();
-            _units.AddRange(units);
+            for (var k = 0; k < units.Count; k++)
+            {
+                _units.Add(loans[units[k]]);
+            }
+
             return _release;
         }
 
@@ -257,7 +273,7 @@ public sealed class Seats : Entity
         {
             foreach (var unit in _units)
             {
-                _seats.Runtime.Pool.Release(unit.Node);
+                unit.Release();
             }
 
             _units.Clear();
