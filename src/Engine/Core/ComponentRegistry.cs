@@ -25,8 +25,6 @@ internal sealed class ComponentRegistry
 
     public ComponentRegistry(Runtime runtime) => _runtime = runtime;
 
-    public int UpdateCount => _update.Count;
-
     /// <summary>Called once, at a component's Awake: its Start comes on the next frame.</summary>
     public void Register(Component component) => _pendingStart.Add(component);
 

@@ -256,28 +256,6 @@ public sealed class Node
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
-    public List<T> GetComponents<T>()
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                list.Add(t);
-            }
-        }
-
-        return list;
-    }
-
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {

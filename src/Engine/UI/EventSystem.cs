@@ -40,9 +40,6 @@ public sealed class EventSystem
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>True between a press taken by the UI and its release.</summary>
-    public bool IsPointerPressed => _press is not null;
-
     /// <summary>The topmost graphic that catches a press at <paramref name="screen"/> (window pixels), or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {

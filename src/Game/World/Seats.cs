@@ -132,9 +132,6 @@ public sealed class Seats : Entity
         return _seatedView;
     }
 
-    /// <summary>The seat a seated passenger sits on, or null.</summary>
-    public Seat? SeatOf(Unit unit) => _dictUnitToSeat.GetValueOrDefault(unit);
-
     /// <summary>Who sits on seat <paramref name="seatIndex"/>, or null.</summary>
     public Unit? OccupantOf(int seatIndex)
     {
