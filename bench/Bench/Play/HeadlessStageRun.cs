@@ -39,10 +39,13 @@ internal sealed class HeadlessStageRun : IDisposable
         var compiled = JitInfo.GetCompiledMethodCount();
         for (var f = 0; f < frames; f++)
         {
+            var trips = _play.Trips;
             if (tapping)
             {
                 _play.BeforeFrame();
             }
+
+            log.Tapped[f] = _play.Trips > trips;
 
             var fixedBefore = clock.FixedTime;
             var bytes = GC.GetAllocatedBytesForCurrentThread();

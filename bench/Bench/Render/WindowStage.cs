@@ -57,7 +57,9 @@ internal sealed class WindowStage : IDisposable
         var watch = new System.Diagnostics.Stopwatch();
         for (var f = from; f < from + count; f++)
         {
+            var trips = _play.Trips;
             _play.BeforeFrame();
+            log.Tapped[f] = _play.Trips > trips;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             _runtime.Tick(StagePlay.FrameSeconds);

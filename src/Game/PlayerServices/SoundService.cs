@@ -1,3 +1,4 @@
+using System.Collections;
 using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
@@ -24,9 +25,6 @@ public sealed class SoundService : Component, ISoundService
     private const string SAVE_LOAD_PATH = "SOUND_ENABLED";
 
     private readonly Dictionary<SoundType, Routine> _coroutines = new(Enum.GetValues<SoundType>().Length);
-
-    // One hold-off body per sound, run again by every delayed request that is not held off.
-    private readonly Dictionary<SoundType, HoldOff> _holdOffs = [];
     private AudioMixerGroup? _auidioMixer;
     private const int OverlappingSounds = 16;
 
@@ -62,11 +60,6 @@ public sealed class SoundService : Component, ISoundService
             Runtime.Audio.Preload(entry.clip);
         }
 
-        foreach (var sound in Enum.GetValues<SoundType>())
-        {
-            _holdOffs.Add(sound, new HoldOff(this, sound));
-        }
-
         _soundEnabled = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel) == OnLevel;
     }
 
@@ -90,14 +83,7 @@ public sealed class SoundService : Component, ISoundService
             return;
         }
 
-        // Only a body whose routine is over or was stopped (and so never resumes) gets here.
-        if (!_holdOffs.TryGetValue(sound, out var holdOff))
-        {
-            holdOff = new HoldOff(this, sound);
-            _holdOffs.Add(sound, holdOff);
-        }
-
-        var routine = StartRoutine(holdOff.Begin(delay, volume, loop));
+        var routine = StartRoutine(HoldOff(sound, delay, volume, loop));
         if (routine is { IsRunning: true })
         {
             _coroutines[sound] = routine;
@@ -131,37 +117,15 @@ public sealed class SoundService : Component, ISoundService
     }
 
     /// <summary>Plays the sound, then holds further delayed requests for it off for the delay.</summary>
-    private sealed class HoldOff(SoundService service, SoundType sound) : ReusableRoutine
+    private IEnumerator HoldOff(SoundType sound, float delay, float volume, bool loop)
     {
-        private readonly WaitForSeconds _wait = new(0f);
-        private float _volume;
-        private bool _loop;
-
-        public HoldOff Begin(float delay, float volume, bool loop)
+        Play(sound, volume, null, loop);
+        if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
         {
-            _wait.Seconds = delay;
-            _volume = volume;
-            _loop = loop;
-            BeginRun();
-            return this;
+            DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
         }
 
-        protected override bool Step()
-        {
-            if (Current is not null)
-            {
-                service._coroutines.Remove(sound);
-                return false;
-            }
-
-            Current = _wait;
-            service.Play(sound, _volume, null, _loop);
-            if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
-            {
-                DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
-            }
-
-            return true;
-        }
+        yield return new WaitForSeconds(delay);
+        _coroutines.Remove(sound);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tramline.Engine.Core;
@@ -41,7 +42,6 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private Action _pulseBack = null!;
     private Action _fadeHoverOut = null!;
     private Action _hoverRisen = null!;
-    private PulseRun? _pulse;
     private Color _textColor;
 
     public bool IsLowSteps => _lowMovements;
@@ -57,7 +57,6 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         _pulseBack = PulseBack;
         _fadeHoverOut = FadeHoverOut;
         _hoverRisen = HoverRisen;
-        _pulse = new PulseRun(this);
         GameEvents.OnStep.Subscribe(Display);
         GameEvents.OnNextStage.Subscribe(HideBoard);
         Services.Game.LevelTime.Ended += PutWarningAway;
@@ -121,9 +120,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     {
         _numbers[0].Color = _warningColor;
         HoverText();
-        var pulse = _pulse is { IsOver: true } ? _pulse : new PulseRun(this);
-        _pulse ??= pulse;
-        StartRoutine(pulse.Begin());
+        StartRoutine(Pulse());
         _lowMovements = true;
     }
 
@@ -249,27 +246,14 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f)).SetEase(Ease.OutBack).SetRecyclable();
     }
 
-    /// <summary>Pulses the digit every <see cref="PulseSeconds"/> while the steps are low; kept and begun again once over.</summary>
-    private sealed class PulseRun(StepCounterUI counter) : ReusableRoutine
+    /// <summary>Pulses the digit every <see cref="PulseSeconds"/> while the steps are low.</summary>
+    private IEnumerator Pulse()
     {
-        private readonly WaitForSeconds _wait = new(PulseSeconds);
-
-        public PulseRun Begin()
+        var wait = new WaitForSeconds(PulseSeconds);
+        while (Step <= LowSteps)
         {
-            BeginRun();
-            return this;
-        }
-
-        protected override bool Step()
-        {
-            if (StepCounterUI.Step > LowSteps)
-            {
-                return false;
-            }
-
-            counter.PulsateAnimation();
-            Current = _wait;
-            return true;
+            PulsateAnimation();
+            yield return wait;
         }
     }
 }
