@@ -23,20 +23,27 @@ internal sealed class FrameLog(int frames)
 
     /// <summary>
     /// Bytes per trip whose tap came at frame <paramref name="skip"/> or later: every frame from its
-    /// tap to the next trip's (or the log's end) that built no stage, so the drive, the stop and the
-    /// boarding it brings are all the trip's.
+    /// tap up to the next trip's tap, a stage build (the stage change that follows is not the trip's)
+    /// or the log's end, so the drive, the stop and the boarding it brings are all the trip's.
     /// </summary>
     public double[] TripBytes(int skip)
     {
         var trips = new List<double>();
+        var inTrip = false;
         for (var f = skip; f < Count; f++)
         {
             if (Tapped[f])
             {
                 trips.Add(0.0);
+                inTrip = true;
             }
 
-            if (trips.Count > 0 && !Built[f])
+            if (Built[f])
+            {
+                inTrip = false;
+            }
+
+            if (inTrip)
             {
                 trips[^1] += Bytes[f];
             }
