@@ -1,9 +1,11 @@
 using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.Tests.Audio;
 using Tramline.Platform.Raylib.Audio;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Tramline.Engine.Tests.Audio;
+namespace Tramline.Platform.Raylib.Tests.Audio;
 
 /// <summary>
 /// The raylib device on a real (null) output. The null output consumes audio far faster than real
@@ -77,7 +79,7 @@ public sealed class RaylibAudioDeviceTests
         using var home = new NullAlsaHome();
         var device = new RaylibAudioDevice();
         var log = new CaptureLogSink();
-        using (var runtime = new Runtime(new AudioTestPlatform(device)))
+        using (var runtime = new Runtime(new HeadlessPlatform(device)))
         {
             runtime.Logger.AddSink(log);
             var source = new Node("Speaker").AddComponent<AudioSource>();
@@ -109,7 +111,7 @@ public sealed class RaylibAudioDeviceTests
         var device = new RaylibAudioDevice();
         device.BeginOpening();
         var log = new CaptureLogSink();
-        using (var runtime = new Runtime(new AudioTestPlatform(device)))
+        using (var runtime = new Runtime(new HeadlessPlatform(device)))
         {
             runtime.Logger.AddSink(log);
             Assert.True(runtime.Audio.HasSound);
