@@ -37,7 +37,8 @@ public sealed class AllocSuite : ISuite
             var play = warm.Play(Frames);
             return new WarmUpRound(standing.Compiled + play.Compiled, new Samples(play.Milliseconds).Median);
         });
-        Report.Note($"alloc: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
+        Report.Note(
+            $"alloc: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 
         using var run = new HeadlessStageRun();
         var standing = run.Play(IdleFrames, tapping: false);
@@ -52,11 +53,14 @@ public sealed class AllocSuite : ISuite
     {
         var steady = new Samples(log.SteadyBytes(WarmUpFrames));
         var allocating = steady.Count - log.SteadyBytes(WarmUpFrames).Count(b => b == 0);
-        Report.Note($"{name}: {steady.Sum:F0} bytes in {steady.Count} steady frames, {allocating} of them allocating (mean {steady.Mean:F0} B/frame)");
+        Report.Note($"{name}: {steady.Sum:F0} bytes in {steady.Count} steady frames, {allocating} of them allocating "
+            + $"(mean {steady.Mean:F0} B/frame)");
         return new Figure(name, "B", steady, "0 B in every steady frame", steady.Max == 0);
     }
 
-    /// <summary>The bytes of each trip as a figure: the goal is at most <see cref="TripGoalBytes"/> in every one.</summary>
+    /// <summary>
+    /// The bytes of each trip as a figure: the goal is at most <see cref="TripGoalBytes"/> in every one.
+    /// </summary>
     internal static Figure PerTrip(string name, FrameLog log)
     {
         // Every trip counts whole: the plays before have warmed up what a trip runs.

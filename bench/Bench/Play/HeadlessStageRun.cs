@@ -30,7 +30,10 @@ internal sealed class HeadlessStageRun : IDisposable
 
     public int Trips => _play.Trips;
 
-    /// <summary>Plays <paramref name="frames"/> frames; without <paramref name="tapping"/> the stage just stands (nobody taps).</summary>
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames; without <paramref name="tapping"/> the stage just stands
+    /// (nobody taps).
+    /// </summary>
     public FrameLog Play(int frames, Action<int>? afterFrame = null, bool tapping = true)
     {
         var log = new FrameLog(frames);

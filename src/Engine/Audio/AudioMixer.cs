@@ -65,7 +65,8 @@ public sealed class AudioMixer
 
         if (!_exposed.TryAdd(parameter, group))
         {
-            throw new ArgumentException($"The parameter \"{parameter}\" is already exposed on \"{Name}\".", nameof(parameter));
+            throw new ArgumentException(
+                $"The parameter \"{parameter}\" is already exposed on \"{Name}\".", nameof(parameter));
         }
     }
 

@@ -177,7 +177,8 @@ public sealed class NodePool
         where T : class
     {
         var component = root.GetComponent<T>()
-            ?? throw new InvalidOperationException($"Template \"{template.Name}\" built no {typeof(T).Name} on its root.");
+            ?? throw new InvalidOperationException(
+                $"Template \"{template.Name}\" built no {typeof(T).Name} on its root.");
         return new PoolHandle<T>(component, root);
     }
 

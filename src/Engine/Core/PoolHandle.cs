@@ -26,7 +26,8 @@ public readonly struct PoolHandle<T>
     /// <summary>The copy's component, while the loan lasts; a stale handle refuses it.</summary>
     public T Value => TryGet(out var value)
         ? value
-        : throw new InvalidOperationException($"This {typeof(T).Name} was given back to its pool: the handle on it is stale.");
+        : throw new InvalidOperationException(
+            $"This {typeof(T).Name} was given back to its pool: the handle on it is stale.");
 
     public bool TryGet(out T value)
     {

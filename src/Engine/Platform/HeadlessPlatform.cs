@@ -15,7 +15,9 @@ public sealed class HeadlessPlatform(IAudioDevice? audioDevice = null) : IPlatfo
 
     public IInputSource InputSource => Script;
 
-    /// <summary>A silent device unless one of the caller's is given (a real one, for the backend's own tests).</summary>
+    /// <summary>
+    /// A silent device unless one of the caller's is given (a real one, for the backend's own tests).
+    /// </summary>
     public IAudioDevice AudioDevice { get; } = audioDevice ?? new NullAudioDevice();
 
     public void Dispose() => AudioDevice.Dispose();

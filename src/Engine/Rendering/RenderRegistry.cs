@@ -21,5 +21,6 @@ public sealed class RenderRegistry
 
     public RenderSettings Settings { get; } = new();
 
-    public static RenderRegistry For(Runtime runtime) => _registries.GetValue(runtime, static _ => new RenderRegistry());
+    public static RenderRegistry For(Runtime runtime) =>
+        _registries.GetValue(runtime, static _ => new RenderRegistry());
 }

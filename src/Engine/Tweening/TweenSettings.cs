@@ -28,7 +28,9 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Eases with <paramref name="curve"/> (0..1 in, eased progress out); the ends stay pinned to 0 and 1.</summary>
+    /// <summary>
+    /// Eases with <paramref name="curve"/> (0..1 in, eased progress out); the ends stay pinned to 0 and 1.
+    /// </summary>
     public static T SetEase<T>(this T tween, Func<float, float> curve)
         where T : Tween
     {
@@ -51,7 +53,10 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>With <paramref name="unscaled"/> the tween ignores the time scale (menus animating over a paused game).</summary>
+    /// <summary>
+    /// With <paramref name="unscaled"/> the tween ignores the time scale (menus animating over a paused
+    /// game).
+    /// </summary>
     public static T SetUpdate<T>(this T tween, bool unscaled)
         where T : Tween
     {

@@ -49,7 +49,8 @@ public sealed class SoundService : Component, ISoundService
     {
         Instance = this;
         var config = Configs.Get<SoundsConfig>();
-        _audioSource = Node.Instantiate(TemplateLibrary.Get(config.SfxSourcePrefab)).GetComponentInChildren<AudioSource>()
+        _audioSource = Node.Instantiate(TemplateLibrary.Get(config.SfxSourcePrefab))
+            .GetComponentInChildren<AudioSource>()
             ?? throw new InvalidOperationException($"Template \"{config.SfxSourcePrefab}\" holds no audio source.");
 
         // One-shots overlap while a crowd boards; their voices are made now.
@@ -68,7 +69,8 @@ public sealed class SoundService : Component, ISoundService
     public void PlaySound(SoundType sound, float volume = 1f, AudioSource? source = null, bool loop = false) =>
         Play(sound, volume, source, loop);
 
-    public void PlaySoundDelayed(SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false)
+    public void PlaySoundDelayed(
+        SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false)
     {
         // The hold-off is for one-shots on our own source; a caller's source would have its sound
         // replaced by every request, which no caller wants, so such a request is dropped.
@@ -112,7 +114,8 @@ public sealed class SoundService : Component, ISoundService
         var level = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel);
         if (!_auidioMixer!.Mixer.SetFloat(SoundVolumeParameter, level))
         {
-            Log.Warning($"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");
+            Log.Warning(
+                $"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");
         }
     }
 

@@ -24,7 +24,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     public const float HoverRise = 200f;
     public const float PulseSeconds = 2f;
 
-    /// <summary>How far each of two digits stands off the board's centre; a single digit stands in the middle.</summary>
+    /// <summary>
+    /// How far each of two digits stands off the board's centre; a single digit stands in the middle.
+    /// </summary>
     public const float DigitGap = 36f;
 
     private static readonly Color _warningColor = new(1f, 0f, 0f, 1f);
@@ -136,7 +138,10 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         }
     }
 
-    /// <summary>The tutorial has ended: a warning held back comes now, if it still applies (the stage is at five steps).</summary>
+    /// <summary>
+    /// The tutorial has ended: a warning held back comes now, if it still applies (the stage is at five
+    /// steps).
+    /// </summary>
     private void WarnIfHeld()
     {
         if (!_warningHeld)
@@ -189,7 +194,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         var label = _hoverText;
         label.Node.SetActive(true);
         FadeHover(1f).OnComplete(_fadeHoverOut);
-        Services.Game.LevelTime.Own(label.RectTransform.DoAnchorPosY(HoverRise, 3f)).SetRecyclable().OnComplete(_hoverRisen);
+        Services.Game.LevelTime.Own(label.RectTransform.DoAnchorPosY(HoverRise, 3f))
+            .SetRecyclable()
+            .OnComplete(_hoverRisen);
     }
 
     /// <summary>The level that warned has ended: the warning goes, and the next level starts unwarned.</summary>
@@ -217,7 +224,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     /// <summary>The warning fades through a canvas group when it has one, so its outline fades with it.</summary>
     private Tween FadeHover(float alpha)
     {
-        var tween = _hoverText.GetComponent<CanvasGroup>() is { } group ? group.DoFade(alpha, 1.5f) : _hoverText.DoFade(alpha, 1.5f);
+        var tween = _hoverText.GetComponent<CanvasGroup>() is { } group
+            ? group.DoFade(alpha, 1.5f)
+            : _hoverText.DoFade(alpha, 1.5f);
         return Services.Game.LevelTime.Own(tween).SetRecyclable();
     }
 
@@ -236,7 +245,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private void PulsateAnimation()
     {
         var digit = _numbers[0].Transform;
-        Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f)).SetEase(Ease.OutBack).SetRecyclable()
+        Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f))
+            .SetEase(Ease.OutBack)
+            .SetRecyclable()
             .OnComplete(_pulseBack);
     }
 

@@ -124,7 +124,10 @@ public sealed class Crowd : Entity
         _points.EnsureCapacity(2 * room);
     }
 
-    /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
+    /// <summary>
+    /// Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref
+    /// name="completedSpawn"/>.
+    /// </summary>
     public void SpawnUnits(ColorID id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
     {
         Formation.UnitAmount = CrowdSizing.Grown(Formation.UnitAmount, amount);
@@ -132,7 +135,10 @@ public sealed class Crowd : Entity
         StartRoutine(Spawn(id, amount, pos, groupsCount, completedSpawn));
     }
 
-    /// <summary>Starts the boarding of this crowd towards <paramref name="point"/> with the free seats the tram reported.</summary>
+    /// <summary>
+    /// Starts the boarding of this crowd towards <paramref name="point"/> with the free seats the tram
+    /// reported.
+    /// </summary>
     public void MoveUnitsToVehicle(Vector3 point, int freeSeats, Action onCompleted) =>
         StartRoutine(Board(point, freeSeats, onCompleted));
 

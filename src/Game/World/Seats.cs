@@ -49,7 +49,9 @@ public sealed class Seats : Entity
     /// <summary>The seats' flags and colours as the rules work on them, in seat order.</summary>
     public Span<SeatState> States => _states;
 
-    /// <summary>Number of group members among the seated passengers of the colour of the tram's current station.</summary>
+    /// <summary>
+    /// Number of group members among the seated passengers of the colour of the tram's current station.
+    /// </summary>
     public int GetUnitsGroupCount =>
         Owner?.Station is { } station ? Unloading.Plan(SeatedView(), station.ID, _leavingView).GroupsCount : 0;
 
@@ -73,7 +75,8 @@ public sealed class Seats : Entity
 
     public bool FreeSeats(out int freeSeats) => SeatReservation.FreeSeats(_states, out freeSeats);
 
-    public bool SetReservedSeats(ColorID id, int amount, bool all) => SeatReservation.SetReservedSeats(_states, id, amount, all);
+    public bool SetReservedSeats(ColorID id, int amount, bool all) =>
+        SeatReservation.SetReservedSeats(_states, id, amount, all);
 
     /// <summary>A walking passenger reached the tram at <paramref name="pos"/>: seats a passenger like it.</summary>
     public bool SpawnUnit(ColorID id, bool isUnknown, bool isGroup, Vector3 pos)
@@ -89,7 +92,10 @@ public sealed class Seats : Entity
         return (occupied <= reserved || compatible > 0) && InstantiateUnit(id, isUnknown, isGroup, pos);
     }
 
-    /// <summary>Frees the seats of <paramref name="units"/> at once; with <paramref name="controlledRemove"/> they shrink away and the tram is then reported unloaded.</summary>
+    /// <summary>
+    /// Frees the seats of <paramref name="units"/> at once; with <paramref name="controlledRemove"/> they
+    /// shrink away and the tram is then reported unloaded.
+    /// </summary>
     public void RemoveUnits(IReadOnlyList<Unit> units, bool controlledRemove)
     {
         if (units.Count == 0)
@@ -158,7 +164,8 @@ public sealed class Seats : Entity
         _states = SeatReservation.CreateSeats(markers.Count);
         for (var i = 0; i < markers.Count; i++)
         {
-            _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
+            var renderers = markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            _points.Add(new Seat(this, i, markers[i].Transform, [.. renderers]));
         }
 
         // A full tram's figures made with the stage, not on the way, and the room to hold them;
@@ -241,7 +248,10 @@ public sealed class Seats : Entity
         Tweens.CallAfter(RemoveSeconds, letOff.Hold(units, _loans), Node);
     }
 
-    /// <summary>The figures of one let-off, held until their shrinks are over; kept for the next once they are released.</summary>
+    /// <summary>
+    /// The figures of one let-off, held until their shrinks are over; kept for the next once they are
+    /// released.
+    /// </summary>
     private sealed class LetOff
     {
         private readonly Seats _seats;

@@ -40,7 +40,8 @@ public sealed class RaylibAudioDeviceTests
             Assert.True(ReadPeak() < 1e-6f, "a voice at gain 0 must mix to silence");
 
             device.SetGain(loop, 1f);
-            Assert.True(PollUntil(device, () => ReadPeak() > AudiblePeak), "the loop at full gain never reached the output");
+            Assert.True(
+                PollUntil(device, () => ReadPeak() > AudiblePeak), "the loop at full gain never reached the output");
             Poll(device, polls: 10);
             Assert.True(device.IsVoicePlaying(loop));
             device.Pause(loop);
@@ -53,7 +54,8 @@ public sealed class RaylibAudioDeviceTests
             Poll(device, polls: 5);
             ReadPeak();
             var shots = new[] { hum, TestClips.SinePcm16(0.05, sampleRate: 11025, channels: 2) }
-                .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2).Select(_ => device.Play(clip, 1f, 1.5f, loop: false)))
+                .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2)
+                    .Select(_ => device.Play(clip, 1f, 1.5f, loop: false)))
                 .ToArray();
             Assert.DoesNotContain(0, shots);
             Assert.Equal(shots.Length, shots.Distinct().Count());
@@ -152,7 +154,10 @@ public sealed class RaylibAudioDeviceTests
         }
     }
 
-    /// <summary>Polls until <paramref name="done"/>; the mixer runs on its own thread, so the bound is time that only a hang reaches, not a count.</summary>
+    /// <summary>
+    /// Polls until <paramref name="done"/>; the mixer runs on its own thread, so the bound is time that only
+    /// a hang reaches, not a count.
+    /// </summary>
     private static bool PollUntil(RaylibAudioDevice device, Func<bool> done)
     {
         var deadline = DateTime.UtcNow + _pollBound;
