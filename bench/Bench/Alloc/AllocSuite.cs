@@ -5,9 +5,11 @@ using Tramline.Bench.Suites;
 namespace Tramline.Bench.Alloc;
 
 /// <summary>
-/// Managed bytes allocated per headless game frame on the largest stage, after the first frames and
-/// leaving out any frame that built a stage: first while the stage just stands (passengers idle,
-/// the HUD animates, nobody taps), then in play with trips. The render suite reports the window's.
+/// Managed bytes allocated by the headless game on the largest stage, after the first frames and
+/// leaving out any frame that built a stage: per frame while the stage just stands (passengers
+/// idle, the HUD animates, nobody taps), where the goal is none at all; then per trip in play, from
+/// its tap to the next, where the routines a stop starts may allocate a little. The render suite
+/// reports the window's trips.
 /// </summary>
 public sealed class AllocSuite : ISuite
 {
@@ -15,9 +17,14 @@ public sealed class AllocSuite : ISuite
     public const int WarmUpFrames = 60;
     public const int IdleFrames = 300;
 
+    /// <summary>What one trip may allocate: the routines its stop starts, once each.</summary>
+    public const int TripGoalBytes = 1024;
+
     public string Name => "alloc";
 
-    public string Summary => $"managed bytes allocated per headless frame on the largest stage: standing ({IdleFrames} frames), then in play with trips ({Frames})";
+    public string Summary =>
+        $"managed bytes allocated by the headless game on the largest stage: per frame standing ({IdleFrames} frames), "
+        + $"then per trip in play ({Frames} frames)";
 
     public bool Run(Report report)
     {
@@ -30,13 +37,14 @@ public sealed class AllocSuite : ISuite
             var play = warm.Play(Frames);
             return new WarmUpRound(standing.Compiled + play.Compiled, new Samples(play.Milliseconds).Median);
         });
-        Report.Note($"alloc: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
+        Report.Note(
+            $"alloc: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 
         using var run = new HeadlessStageRun();
         var standing = run.Play(IdleFrames, tapping: false);
         var log = run.Play(Frames);
         report.Add(Steady("alloc per frame, stage standing (headless game)", standing));
-        report.Add(Steady("alloc per frame, play with trips (headless game)", log));
+        report.Add(PerTrip("alloc per trip, play (headless game)", log));
         return true;
     }
 
@@ -45,7 +53,28 @@ public sealed class AllocSuite : ISuite
     {
         var steady = new Samples(log.SteadyBytes(WarmUpFrames));
         var allocating = steady.Count - log.SteadyBytes(WarmUpFrames).Count(b => b == 0);
-        Report.Note($"{name}: {steady.Sum:F0} bytes in {steady.Count} steady frames, {allocating} of them allocating (mean {steady.Mean:F0} B/frame)");
+        Report.Note($"{name}: {steady.Sum:F0} bytes in {steady.Count} steady frames, {allocating} of them allocating "
+            + $"(mean {steady.Mean:F0} B/frame)");
         return new Figure(name, "B", steady, "0 B in every steady frame", steady.Max == 0);
+    }
+
+    /// <summary>
+    /// The bytes of each trip as a figure: the goal is at most <see cref="TripGoalBytes"/> in every one.
+    /// </summary>
+    internal static Figure PerTrip(string name, FrameLog log)
+    {
+        // Every trip counts whole: the plays before have warmed up what a trip runs.
+        var trips = log.TripBytes(0);
+        if (trips.Length == 0)
+        {
+            Report.Note($"{name}: no trip was played");
+            return new Figure(name, "B", new Samples([0.0]), $"<= {TripGoalBytes} B in every trip", false);
+        }
+
+        var readings = new Samples(trips);
+        var allocating = log.SteadyBytes(0).Count(b => b > 0);
+        Report.Note($"{name}: {readings.Sum:F0} bytes in {readings.Count} trips, {allocating} frames allocating "
+            + $"(mean {readings.Mean:F0} B/trip, most {readings.Max:F0} B)");
+        return new Figure(name, "B", readings, $"<= {TripGoalBytes} B in every trip", readings.Max <= TripGoalBytes);
     }
 }

@@ -30,7 +30,10 @@ internal sealed class HeadlessStageRun : IDisposable
 
     public int Trips => _play.Trips;
 
-    /// <summary>Plays <paramref name="frames"/> frames; without <paramref name="tapping"/> the stage just stands (nobody taps).</summary>
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames; without <paramref name="tapping"/> the stage just stands
+    /// (nobody taps).
+    /// </summary>
     public FrameLog Play(int frames, Action<int>? afterFrame = null, bool tapping = true)
     {
         var log = new FrameLog(frames);
@@ -39,10 +42,13 @@ internal sealed class HeadlessStageRun : IDisposable
         var compiled = JitInfo.GetCompiledMethodCount();
         for (var f = 0; f < frames; f++)
         {
+            var trips = _play.Trips;
             if (tapping)
             {
                 _play.BeforeFrame();
             }
+
+            log.Tapped[f] = _play.Trips > trips;
 
             var fixedBefore = clock.FixedTime;
             var bytes = GC.GetAllocatedBytesForCurrentThread();

@@ -39,7 +39,7 @@ public sealed class RenderScaleSuite : ISuite
         report.Add(new Figure(name, "ms", game, goal, game.Median <= MedianGoalMs));
         // The room the game makes ahead is sized for the shipped crowds, so a few frames here grow
         // something once: a reading, not a goal.
-        var allocated = AllocSuite.Steady($"alloc per frame, crowds x{CrowdFactor} (window game)", log);
+        var allocated = AllocSuite.PerTrip($"alloc per trip, crowds x{CrowdFactor} (window game)", log);
         report.Add(allocated with { Goal = "reference", Met = null });
         return true;
     }

@@ -115,7 +115,7 @@ public sealed class RenderSuite : ISuite
             report.Add(new Figure(name, "x", new Samples(row.Ratios), ratioGoal, ratio <= RatioGoal));
         }
 
-        report.Add(AllocSuite.Steady("alloc per frame (window game)", log));
+        report.Add(AllocSuite.PerTrip("alloc per trip (window game)", log));
         return true;
     }
 

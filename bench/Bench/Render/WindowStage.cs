@@ -17,6 +17,7 @@ internal sealed class WindowStage : IDisposable
 
     private readonly Runtime _runtime;
     private readonly StagePlay _play;
+    private int _loggedTrips;
 
     public WindowStage(int crowdFactor = 1)
     {
@@ -57,7 +58,10 @@ internal sealed class WindowStage : IDisposable
         var watch = new System.Diagnostics.Stopwatch();
         for (var f = from; f < from + count; f++)
         {
+            // A trip tapped in a frame played outside the log starts with the next logged one.
             _play.BeforeFrame();
+            log.Tapped[f] = _play.Trips > _loggedTrips;
+            _loggedTrips = _play.Trips;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             _runtime.Tick(StagePlay.FrameSeconds);

@@ -18,8 +18,6 @@ public sealed class AudioMixer
 
     public AudioMixerGroup Master { get; }
 
-    public IReadOnlyCollection<string> ExposedParameters => _exposed.Keys;
-
     /// <summary>Adds a group under <paramref name="parent"/> (the master when none is given).</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
     {
@@ -67,7 +65,8 @@ public sealed class AudioMixer
 
         if (!_exposed.TryAdd(parameter, group))
         {
-            throw new ArgumentException($"The parameter \"{parameter}\" is already exposed on \"{Name}\".", nameof(parameter));
+            throw new ArgumentException(
+                $"The parameter \"{parameter}\" is already exposed on \"{Name}\".", nameof(parameter));
         }
     }
 

@@ -9,8 +9,6 @@ public readonly record struct CieLab(double L, double A, double B)
     /// <summary>Hue angle in degrees, 0..360 (yellow lies near 90).</summary>
     public double Hue => (Math.Atan2(B, A) * 180.0 / Math.PI + 360.0) % 360.0;
 
-    public double Chroma => Math.Sqrt(A * A + B * B);
-
     /// <summary>The colour as it shows on screen: its sRGB channels, alpha left out.</summary>
     public static CieLab From(Color colour) => FromRgb(
         (byte)Math.Round(Math.Clamp(colour.R, 0f, 1f) * 255f),

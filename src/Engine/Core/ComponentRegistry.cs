@@ -25,12 +25,13 @@ internal sealed class ComponentRegistry
 
     public ComponentRegistry(Runtime runtime) => _runtime = runtime;
 
-    public int UpdateCount => _update.Count;
-
     /// <summary>Called once, at a component's Awake: its Start comes on the next frame.</summary>
     public void Register(Component component) => _pendingStart.Add(component);
 
-    /// <summary>Called when a component becomes active and enabled: one still waiting for its Start gets it on the next pass.</summary>
+    /// <summary>
+    /// Called when a component becomes active and enabled: one still waiting for its Start gets it on the
+    /// next pass.
+    /// </summary>
     public void Unpark(Component component)
     {
         if (_parked.Remove(component))
@@ -39,7 +40,10 @@ internal sealed class ComponentRegistry
         }
     }
 
-    /// <summary>Called when a component is destroyed: one that never started is let go, a started one is swept from the per-frame lists at the end of the frame.</summary>
+    /// <summary>
+    /// Called when a component is destroyed: one that never started is let go, a started one is swept from
+    /// the per-frame lists at the end of the frame.
+    /// </summary>
     public void Forget(Component component)
     {
         if (component.IsStarted)

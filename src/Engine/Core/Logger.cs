@@ -7,11 +7,7 @@ public sealed class Logger
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
-    public IReadOnlyList<ILogSink> Sinks => _sinks;
-
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
-
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
     public void Write(LogLevel level, string message, Exception? exception = null)
     {

@@ -22,14 +22,16 @@ public sealed class Node
     internal Node(string name, Node? parent, bool activeSelf)
     {
         Name = name;
-        Runtime = Runtime.Current ?? throw new InvalidOperationException("A node can only be made while a runtime is current.");
+        Runtime = Runtime.Current
+            ?? throw new InvalidOperationException("A node can only be made while a runtime is current.");
         Transform = new Transform(this);
         ActiveSelf = activeSelf;
         if (parent is not null)
         {
             if (parent.IsDestroyed)
             {
-                throw new InvalidOperationException($"Cannot add \"{name}\" under the destroyed node \"{parent.Name}\".");
+                throw new InvalidOperationException(
+                    $"Cannot add \"{name}\" under the destroyed node \"{parent.Name}\".");
             }
 
             Scene = parent.Scene;
@@ -65,7 +67,9 @@ public sealed class Node
     /// <summary>The same list for the engine's per-step loops, read without going through the interface.</summary>
     internal List<Component> ComponentList => _components;
 
-    /// <summary>How many of the components take collision reports; physics reads no contacts for a node without one.</summary>
+    /// <summary>
+    /// How many of the components take collision reports; physics reads no contacts for a node without one.
+    /// </summary>
     internal int CollisionHandlerCount { get; private set; }
 
     public bool ActiveSelf { get; private set; }
@@ -87,7 +91,9 @@ public sealed class Node
 
     internal List<Node> ChildList { get; } = [];
 
-    /// <summary>Makes room for <paramref name="count"/> children now, so that parenting that many later grows nothing.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children now, so that parenting that many later grows nothing.
+    /// </summary>
     public void KeepChildRoom(int count) => ChildList.EnsureCapacity(count);
 
     /// <summary>Layer 0..31, used by physics masks and camera culling.</summary>
@@ -147,7 +153,10 @@ public sealed class Node
         UpdateActiveInHierarchy(Parent?.ActiveInHierarchy ?? true);
     }
 
-    /// <summary>Moves the node under <paramref name="parent"/> (or to the scene's roots), keeping its world placement unless told not to.</summary>
+    /// <summary>
+    /// Moves the node under <paramref name="parent"/> (or to the scene's roots), keeping its world placement
+    /// unless told not to.
+    /// </summary>
     public void SetParent(Node? parent, bool worldPositionStays = true)
     {
         if (parent == Parent || IsDestroyed)
@@ -159,7 +168,8 @@ public sealed class Node
         {
             if (p == this)
             {
-                throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant \"{parent!.Name}\".");
+                throw new InvalidOperationException(
+                    $"\"{Name}\" cannot become a child of its own descendant \"{parent!.Name}\".");
             }
         }
 
@@ -193,7 +203,9 @@ public sealed class Node
             Transform.Rotation = rotation;
             var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
             Transform.LocalScale = new Vector3(
-                SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+                SafeDivide(scale.X, parentScale.X),
+                SafeDivide(scale.Y, parentScale.Y),
+                SafeDivide(scale.Z, parentScale.Z));
         }
         else
         {
@@ -204,7 +216,9 @@ public sealed class Node
         UpdateActiveInHierarchy(parent?.ActiveInHierarchy ?? true);
     }
 
-    /// <summary>Moves this node within its parent's child list (later siblings draw on top and are hit first).</summary>
+    /// <summary>
+    /// Moves this node within its parent's child list (later siblings draw on top and are hit first).
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
         var list = Parent?.ChildList ?? Scene.RootList;
@@ -254,28 +268,6 @@ public sealed class Node
         }
 
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
-    public List<T> GetComponents<T>()
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in _components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                list.Add(t);
-            }
-        }
-
-        return list;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false)
@@ -351,11 +343,16 @@ public sealed class Node
         return null;
     }
 
-    /// <summary>Builds <paramref name="template"/>, places it, then activates it if the template is stored switched on.</summary>
-    public static Node Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Node? parent = null) =>
+    /// <summary>
+    /// Builds <paramref name="template"/>, places it, then activates it if the template is stored switched
+    /// on.
+    /// </summary>
+    public static Node Instantiate(
+        Template template, Vector3? position = null, Quaternion? rotation = null, Node? parent = null) =>
         template.Instantiate(position, rotation, parent);
 
-    public static T Instantiate<T>(Template<T> template, Vector3? position = null, Quaternion? rotation = null, Node? parent = null)
+    public static T Instantiate<T>(
+        Template<T> template, Vector3? position = null, Quaternion? rotation = null, Node? parent = null)
         where T : class => template.InstantiateRoot(position, rotation, parent);
 
     /// <summary>Destroys the node and its subtree at the end of the frame.</summary>

@@ -10,7 +10,9 @@ namespace Tramline.Engine.Core;
 /// the world), the tweens linked to its nodes are killed and it waits, detached, on a shelf node.
 /// A released copy is not alive for those who still hold it, but once taken again it is alive
 /// for them too: pool only what every holder lets go of when it releases the copy (a passenger
-/// figure leaves its crowd's or seats' lists first). A copy taken again comes back as it
+/// figure leaves its crowd's or seats' lists first), and whoever keeps a copy past that keeps the
+/// <see cref="PoolHandle{T}"/> it was taken with, whose calls are refused once the copy has been
+/// released, even after someone else has taken it again. A copy taken again comes back as it
 /// was built: every node's local placement and active flag, the root's name, and each component's
 /// own <c>OnReuse</c>. Components stay awake on the shelf: a pooled component must not subscribe
 /// to anything in Awake that it only lets go in OnDestroy. The shelf lives in a scene; when that
@@ -36,9 +38,10 @@ public sealed class NodePool
     /// <summary>
     /// A copy of <paramref name="template"/> placed at <paramref name="position"/> under
     /// <paramref name="parent"/>, switched on if the template is stored switched on: a released
-    /// one when there is one, else a new one (as <see cref="Node.Instantiate{T}"/> builds it).
+    /// one when there is one, else a new one (as <see cref="Node.Instantiate{T}"/> builds it),
+    /// with a handle on this loan of it.
     /// </summary>
-    public T Take<T>(Template<T> template, Vector3 position, Quaternion rotation, Node? parent)
+    public PoolHandle<T> Take<T>(Template<T> template, Vector3 position, Quaternion rotation, Node? parent)
         where T : class
     {
         DropShelfIfGone();
@@ -136,6 +139,7 @@ public sealed class NodePool
         }
 
         node.PendingRelease = true;
+        node.PoolRecord.Stamp++;
         _releases.Add(node);
     }
 
@@ -169,9 +173,14 @@ public sealed class NodePool
         _releases.Clear();
     }
 
-    private static T Root<T>(Template<T> template, Node root)
-        where T : class =>
-        root.GetComponent<T>() ?? throw new InvalidOperationException($"Template \"{template.Name}\" built no {typeof(T).Name} on its root.");
+    private static PoolHandle<T> Root<T>(Template<T> template, Node root)
+        where T : class
+    {
+        var component = root.GetComponent<T>()
+            ?? throw new InvalidOperationException(
+                $"Template \"{template.Name}\" built no {typeof(T).Name} on its root.");
+        return new PoolHandle<T>(component, root);
+    }
 
     private Stack<Node> FreeCopies(Template template)
     {

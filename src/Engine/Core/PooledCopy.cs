@@ -22,6 +22,9 @@ internal sealed class PooledCopy
 
     public Template Template { get; }
 
+    /// <summary>Which loan of the copy is current: counts up on every release, so older handles go stale.</summary>
+    public int Stamp { get; set; }
+
     /// <summary>Taken at least once (a copy made ahead and never taken has not woken yet).</summary>
     public bool Used { get; set; }
 

@@ -21,7 +21,10 @@ public static class Rotation
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * DegToRad);
 
-    /// <summary>Euler angles (degrees, each in 0..360) that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.</summary>
+    /// <summary>
+    /// Euler angles (degrees, each in 0..360) that <see cref="Euler(float,float,float)"/> turns back into
+    /// <paramref name="q"/>.
+    /// </summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
@@ -43,7 +46,10 @@ public static class Rotation
         return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
     }
 
-    /// <summary>A rotation whose forward (+z) looks along <paramref name="forward"/> with +y as near to <paramref name="up"/> as it allows.</summary>
+    /// <summary>
+    /// A rotation whose forward (+z) looks along <paramref name="forward"/> with +y as near to <paramref
+    /// name="up"/> as it allows.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f)
@@ -69,18 +75,6 @@ public static class Rotation
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
-
-    /// <summary>Turns from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        if (angle <= maxDegrees || angle < 1e-4f)
-        {
-            return to;
-        }
-
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
-    }
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)

@@ -104,7 +104,10 @@ public sealed class Transform
         set => LocalRotation = Core.Rotation.Euler(value);
     }
 
-    /// <summary>Scale, then rotation, then translation; built straight from the three rather than by multiplying their matrices (the same values).</summary>
+    /// <summary>
+    /// Scale, then rotation, then translation; built straight from the three rather than by multiplying their
+    /// matrices (the same values).
+    /// </summary>
     public Matrix4x4 LocalMatrix
     {
         get
@@ -161,7 +164,10 @@ public sealed class Transform
         set => Rotation = Core.Rotation.Euler(value);
     }
 
-    /// <summary>The product of the local scales up the chain (exact when no ancestor is rotated against a non-uniform scale).</summary>
+    /// <summary>
+    /// The product of the local scales up the chain (exact when no ancestor is rotated against a non-uniform
+    /// scale).
+    /// </summary>
     public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -174,10 +180,6 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation);
 
     /// <summary>
@@ -188,7 +190,9 @@ public sealed class Transform
     {
         var parent = Parent;
         var localPosition = position is { } p ? (parent is null ? p : parent.InverseTransformPoint(p)) : _localPosition;
-        var localRotation = rotation is { } r ? Quaternion.Normalize(parent is null ? r : Quaternion.Inverse(parent.Rotation) * r) : _localRotation;
+        var localRotation = rotation is { } r
+            ? Quaternion.Normalize(parent is null ? r : Quaternion.Inverse(parent.Rotation) * r)
+            : _localRotation;
         if (localPosition == _localPosition && localRotation == _localRotation)
         {
             return;
@@ -199,7 +203,8 @@ public sealed class Transform
         MarkDirty();
     }
 
-    public void LookAt(Vector3 worldTarget) => Rotation = Core.Rotation.LookRotation(worldTarget - Position, Vector3.UnitY);
+    public void LookAt(Vector3 worldTarget) =>
+        Rotation = Core.Rotation.LookRotation(worldTarget - Position, Vector3.UnitY);
 
     internal void MarkDirty()
     {

@@ -26,6 +26,4 @@ public readonly ref struct Collision
     public ReadOnlySpan<ContactPoint> Contacts { get; }
 
     public int ContactCount => Contacts.Length;
-
-    public ContactPoint GetContact(int index) => Contacts[index];
 }

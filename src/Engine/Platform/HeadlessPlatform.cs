@@ -1,7 +1,7 @@
 namespace Tramline.Engine.Platform;
 
 /// <summary>The backend without a window: tests, tools and benchmarks run the real runtime on it.</summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform(IAudioDevice? audioDevice = null) : IPlatform
 {
     public HeadlessWindow HeadlessWindow { get; } = new();
 
@@ -15,7 +15,10 @@ public sealed class HeadlessPlatform : IPlatform
 
     public IInputSource InputSource => Script;
 
-    public IAudioDevice AudioDevice { get; } = new NullAudioDevice();
+    /// <summary>
+    /// A silent device unless one of the caller's is given (a real one, for the backend's own tests).
+    /// </summary>
+    public IAudioDevice AudioDevice { get; } = audioDevice ?? new NullAudioDevice();
 
     public void Dispose() => AudioDevice.Dispose();
 }

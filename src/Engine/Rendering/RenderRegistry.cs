@@ -6,9 +6,10 @@ namespace Tramline.Engine.Rendering;
 /// <summary>
 /// What one runtime has to draw: its enabled renderers, particle systems and world texts (they
 /// join on OnEnable and leave on OnDisable, so the backend never walks the scene graph) and its
-/// <see cref="RenderSettings"/>.
+/// <see cref="RenderSettings"/>. Public for the backends, which only read it; the engine alone
+/// changes the lists.
 /// </summary>
-internal sealed class RenderRegistry
+public sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<Runtime, RenderRegistry> _registries = [];
 
@@ -20,5 +21,6 @@ internal sealed class RenderRegistry
 
     public RenderSettings Settings { get; } = new();
 
-    public static RenderRegistry For(Runtime runtime) => _registries.GetValue(runtime, static _ => new RenderRegistry());
+    public static RenderRegistry For(Runtime runtime) =>
+        _registries.GetValue(runtime, static _ => new RenderRegistry());
 }

@@ -8,10 +8,11 @@ namespace Tramline.Engine.Tweening;
 /// <summary>
 /// One animated value (or, as a <see cref="Sequence"/>, a timeline of them). A tween starts on the
 /// first tween update after it is made: it waits out its delay, then reads its start value and
-/// plays its loops. Once completed or killed it is dead for good; handles are never reused, so a
-/// stale <see cref="Kill"/> does nothing. The one exception is a tween its maker marked
-/// recyclable (<see cref="TweenSettings.SetRecyclable"/>): nobody holds it, so once dead the
-/// manager may hand the same object to a later maker. Configure it with the
+/// plays its loops. Once completed or killed it is dead for good, so a stale <see cref="Kill"/>
+/// does nothing. The one exception is a recyclable tween (<see cref="TweenSettings.SetRecyclable"/>):
+/// once dead the manager may hand the same object to a later maker, so whoever keeps one past the
+/// call that made it keeps its <see cref="Handle"/>, whose calls are refused once the object serves
+/// another use. Configure it with the
 /// <see cref="TweenSettings"/> methods before it starts; a routine can <c>yield return</c> it to
 /// wait until it completes or is killed.
 /// </summary>
@@ -38,7 +39,8 @@ public abstract class Tween : YieldInstruction
 
     private protected Tween(float durationSeconds)
     {
-        _manager = Runtime.Current?.Tweens ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
+        _manager = Runtime.Current?.Tweens
+            ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
         _durationSeconds = CheckSeconds(durationSeconds, nameof(durationSeconds));
         UpdateFullDuration();
         _manager.Register(this);
@@ -73,7 +75,10 @@ public abstract class Tween : YieldInstruction
     /// <summary>Runs on unscaled time, so it plays on while the game is paused.</summary>
     public bool IsUnscaled { get; internal set; }
 
-    /// <summary>What <see cref="TweenManager.Kill(object, bool)"/> matches; the makers on a transform set it to that transform.</summary>
+    /// <summary>
+    /// What <see cref="TweenManager.Kill(object, bool)"/> matches; the makers on a transform set it to that
+    /// transform.
+    /// </summary>
     public object? Target { get; internal set; }
 
     public Node? Link => _link;
@@ -111,8 +116,14 @@ public abstract class Tween : YieldInstruction
 
     internal Action? KillCallback { get; set; }
 
+    /// <summary>A hold on this use of the tween, refused once the object is made again for another.</summary>
+    public TweenHandle Handle => new(this);
+
     /// <summary>Nobody holds this tween: once dead and off the manager's list, it may be made again.</summary>
     internal bool IsRecyclable { get; set; }
+
+    /// <summary>Which use of this object is playing: counts up each time a recycled tween is made again.</summary>
+    internal int Stamp { get; private set; }
 
     internal bool IsStarted => _started;
 
@@ -130,16 +141,19 @@ public abstract class Tween : YieldInstruction
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float durationSeconds) =>
         new(getter, setter, endValue, durationSeconds, Interpolators.Float);
 
-    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float durationSeconds) =>
+    public static Tweener<Vector2> To(
+        Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float durationSeconds) =>
         new(getter, setter, endValue, durationSeconds, Interpolators.Vector2);
 
-    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float durationSeconds) =>
+    public static Tweener<Vector3> To(
+        Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float durationSeconds) =>
         new(getter, setter, endValue, durationSeconds, Interpolators.Vector3);
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float durationSeconds) =>
         new(getter, setter, endValue, durationSeconds, Interpolators.Color);
 
-    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float durationSeconds) =>
+    public static Tweener<Quaternion> To(
+        Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float durationSeconds) =>
         new(getter, setter, endValue, durationSeconds, Interpolators.Quaternion);
 
     /// <summary>A tween that only waits; a routine can yield it, or its OnComplete can act as a timer.</summary>
@@ -171,7 +185,10 @@ public abstract class Tween : YieldInstruction
         IsPaused = false;
     }
 
-    /// <summary>Stops the tween where it is (or, with <paramref name="complete"/>, at its end first). Does nothing once dead.</summary>
+    /// <summary>
+    /// Stops the tween where it is (or, with <paramref name="complete"/>, at its end first). Does nothing
+    /// once dead.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive || WarnIfInSequence(nameof(Kill)))
@@ -220,7 +237,8 @@ public abstract class Tween : YieldInstruction
     {
         if (_locked)
         {
-            throw new InvalidOperationException("A tween's delay and loops are fixed once it has started or joined a sequence.");
+            throw new InvalidOperationException(
+                "A tween's delay and loops are fixed once it has started or joined a sequence.");
         }
 
         if (delaySeconds is { } d)
@@ -230,7 +248,9 @@ public abstract class Tween : YieldInstruction
 
         if (loops is { } n)
         {
-            _loops = n == -1 || n >= 1 ? n : throw new ArgumentOutOfRangeException(nameof(loops), n, "Loops are -1 (endless) or at least 1.");
+            _loops = n == -1 || n >= 1
+                ? n
+                : throw new ArgumentOutOfRangeException(nameof(loops), n, "Loops are -1 (endless) or at least 1.");
         }
 
         if (loopType is { } type)
@@ -392,7 +412,10 @@ public abstract class Tween : YieldInstruction
         }
     }
 
-    /// <summary>Back to the start of its first loop, as when its sequence restarts; the start value read before is kept.</summary>
+    /// <summary>
+    /// Back to the start of its first loop, as when its sequence restarts; the start value read before is
+    /// kept.
+    /// </summary>
     internal void Rewind()
     {
         if (!IsActive)
@@ -424,7 +447,8 @@ public abstract class Tween : YieldInstruction
     {
         if (!IsActive || Sequence is not null || _advanced)
         {
-            throw new InvalidOperationException($"{this} cannot join a sequence: it is already playing, in a sequence, or dead.");
+            throw new InvalidOperationException(
+                $"{this} cannot join a sequence: it is already playing, in a sequence, or dead.");
         }
 
         if (_loops < 0 && _durationSeconds > 0.0)
@@ -460,6 +484,7 @@ public abstract class Tween : YieldInstruction
     /// </summary>
     private protected void Rearm(float durationSeconds)
     {
+        Stamp++;
         _state = State.Active;
         _time = 0.0;
         _loop = 0;
@@ -525,7 +550,10 @@ public abstract class Tween : YieldInstruction
     {
     }
 
-    /// <summary>Calls a user callback; an exception is logged and the tween carries on. False once the tween has died meanwhile.</summary>
+    /// <summary>
+    /// Calls a user callback; an exception is logged and the tween carries on. False once the tween has died
+    /// meanwhile.
+    /// </summary>
     private protected bool Raise(Action? callback, string name)
     {
         if (callback is not null)
@@ -614,5 +642,7 @@ public abstract class Tween : YieldInstruction
     }
 
     private static float CheckSeconds(float seconds, string name) =>
-        seconds >= 0f && float.IsFinite(seconds) ? seconds : throw new ArgumentOutOfRangeException(name, seconds, "Seconds must be a finite number, zero or more.");
+        seconds >= 0f && float.IsFinite(seconds)
+            ? seconds
+            : throw new ArgumentOutOfRangeException(name, seconds, "Seconds must be a finite number, zero or more.");
 }

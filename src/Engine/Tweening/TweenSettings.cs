@@ -28,7 +28,9 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Eases with <paramref name="curve"/> (0..1 in, eased progress out); the ends stay pinned to 0 and 1.</summary>
+    /// <summary>
+    /// Eases with <paramref name="curve"/> (0..1 in, eased progress out); the ends stay pinned to 0 and 1.
+    /// </summary>
     public static T SetEase<T>(this T tween, Func<float, float> curve)
         where T : Tween
     {
@@ -51,7 +53,10 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>With <paramref name="unscaled"/> the tween ignores the time scale (menus animating over a paused game).</summary>
+    /// <summary>
+    /// With <paramref name="unscaled"/> the tween ignores the time scale (menus animating over a paused
+    /// game).
+    /// </summary>
     public static T SetUpdate<T>(this T tween, bool unscaled)
         where T : Tween
     {
@@ -110,8 +115,9 @@ public static class TweenSettings
     }
 
     /// <summary>
-    /// The caller keeps no reference to this tween: it does not kill, yield, sequence or read it
-    /// later. Once it has died, the manager may hand this same object to a later maker, so the
+    /// The caller keeps no reference to this tween: it does not yield, sequence or read it later,
+    /// and keeps its <see cref="Tween.Handle"/> if it may kill it (a stale handle's calls are
+    /// refused). Once it has died, the manager may hand this same object to a later maker, so the
     /// event animations of busy play allocate nothing. Only for tweens that play on their own. On
     /// a sequence it covers everything placed on it too: nobody may hold any of those either.
     /// </summary>

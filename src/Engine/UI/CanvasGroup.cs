@@ -65,7 +65,7 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>The alpha of the node's own enabled groups, ignoring its ancestors.</summary>
-    internal static float OwnAlpha(Node node)
+    public static float OwnAlpha(Node node)
     {
         var alpha = 1f;
         var components = node.Components;

@@ -27,7 +27,9 @@ public sealed class EventSystem
 
     public static EventSystem? Current => Runtime.Current?.Input.EventSystem;
 
-    /// <summary>Enabled canvases in drawing order (nested ones included; painters skip those that are not roots).</summary>
+    /// <summary>
+    /// Enabled canvases in drawing order (nested ones included; painters skip those that are not roots).
+    /// </summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -40,10 +42,9 @@ public sealed class EventSystem
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>True between a press taken by the UI and its release.</summary>
-    public bool IsPointerPressed => _press is not null;
-
-    /// <summary>The topmost graphic that catches a press at <paramref name="screen"/> (window pixels), or null.</summary>
+    /// <summary>
+    /// The topmost graphic that catches a press at <paramref name="screen"/> (window pixels), or null.
+    /// </summary>
     public Graphic? Raycast(Vector2 screen)
     {
         SortIfDirty();
@@ -188,7 +189,9 @@ public sealed class EventSystem
         var components = node.Components;
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && graphic.Contains(screen))
+            if (components[i] is Graphic { RaycastTarget: true } graphic
+                && graphic.IsActiveAndEnabled
+                && graphic.Contains(screen))
             {
                 return graphic;
             }
@@ -197,7 +200,10 @@ public sealed class EventSystem
         return null;
     }
 
-    /// <summary>The first node, from <paramref name="start"/> up, with an enabled component implementing <typeparamref name="T"/>.</summary>
+    /// <summary>
+    /// The first node, from <paramref name="start"/> up, with an enabled component implementing <typeparamref
+    /// name="T"/>.
+    /// </summary>
     private static Node? FindHandler<T>(Node start)
         where T : class
     {
@@ -216,7 +222,10 @@ public sealed class EventSystem
         return null;
     }
 
-    /// <summary>Hands the event to every enabled handler on the node; one that throws is logged and the rest still get it.</summary>
+    /// <summary>
+    /// Hands the event to every enabled handler on the node; one that throws is logged and the rest still get
+    /// it.
+    /// </summary>
     private static void Deliver(Node node, PointerEventData eventData, Action<Component, PointerEventData> call)
     {
         var components = node.Components;

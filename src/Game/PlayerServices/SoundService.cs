@@ -1,3 +1,4 @@
+using System.Collections;
 using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
@@ -24,9 +25,6 @@ public sealed class SoundService : Component, ISoundService
     private const string SAVE_LOAD_PATH = "SOUND_ENABLED";
 
     private readonly Dictionary<SoundType, Routine> _coroutines = new(Enum.GetValues<SoundType>().Length);
-
-    // One hold-off body per sound, run again by every delayed request that is not held off.
-    private readonly Dictionary<SoundType, HoldOff> _holdOffs = [];
     private AudioMixerGroup? _auidioMixer;
     private const int OverlappingSounds = 16;
 
@@ -51,7 +49,8 @@ public sealed class SoundService : Component, ISoundService
     {
         Instance = this;
         var config = Configs.Get<SoundsConfig>();
-        _audioSource = Node.Instantiate(TemplateLibrary.Get(config.SfxSourcePrefab)).GetComponentInChildren<AudioSource>()
+        _audioSource = Node.Instantiate(TemplateLibrary.Get(config.SfxSourcePrefab))
+            .GetComponentInChildren<AudioSource>()
             ?? throw new InvalidOperationException($"Template \"{config.SfxSourcePrefab}\" holds no audio source.");
 
         // One-shots overlap while a crowd boards; their voices are made now.
@@ -60,11 +59,6 @@ public sealed class SoundService : Component, ISoundService
         foreach (var entry in config.sounds)
         {
             Runtime.Audio.Preload(entry.clip);
-        }
-
-        foreach (var sound in Enum.GetValues<SoundType>())
-        {
-            _holdOffs.Add(sound, new HoldOff(this, sound));
         }
 
         _soundEnabled = ReadStoredSwitch();
@@ -91,7 +85,8 @@ public sealed class SoundService : Component, ISoundService
     public void PlaySound(SoundType sound, float volume = 1f, AudioSource? source = null, bool loop = false) =>
         Play(sound, volume, source, loop);
 
-    public void PlaySoundDelayed(SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false)
+    public void PlaySoundDelayed(
+        SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false)
     {
         // The hold-off is for one-shots on our own source; a caller's source would have its sound
         // replaced by every request, which no caller wants, so such a request is dropped.
@@ -106,14 +101,7 @@ public sealed class SoundService : Component, ISoundService
             return;
         }
 
-        // Only a body whose routine is over or was stopped (and so never resumes) gets here.
-        if (!_holdOffs.TryGetValue(sound, out var holdOff))
-        {
-            holdOff = new HoldOff(this, sound);
-            _holdOffs.Add(sound, holdOff);
-        }
-
-        var routine = StartRoutine(holdOff.Begin(delay, volume, loop));
+        var routine = StartRoutine(HoldOff(sound, delay, volume, loop));
         if (routine is { IsRunning: true })
         {
             _coroutines[sound] = routine;
@@ -142,42 +130,21 @@ public sealed class SoundService : Component, ISoundService
         var level = _soundEnabled ? OnLevel : OffLevel;
         if (!_auidioMixer!.Mixer.SetFloat(SoundVolumeParameter, level))
         {
-            Log.Warning($"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");
+            Log.Warning(
+                $"The sound mixer has no \"{SoundVolumeParameter}\" parameter; the sound switch has no effect.");
         }
     }
 
     /// <summary>Plays the sound, then holds further delayed requests for it off for the delay.</summary>
-    private sealed class HoldOff(SoundService service, SoundType sound) : ReusableRoutine
+    private IEnumerator HoldOff(SoundType sound, float delay, float volume, bool loop)
     {
-        private readonly WaitForSeconds _wait = new(0f);
-        private float _volume;
-        private bool _loop;
-
-        public HoldOff Begin(float delay, float volume, bool loop)
+        Play(sound, volume, null, loop);
+        if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
         {
-            _wait.Seconds = delay;
-            _volume = volume;
-            _loop = loop;
-            BeginRun();
-            return this;
+            DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
         }
 
-        protected override bool Step()
-        {
-            if (Current is not null)
-            {
-                service._coroutines.Remove(sound);
-                return false;
-            }
-
-            Current = _wait;
-            service.Play(sound, _volume, null, _loop);
-            if (sound == SoundType.GetOnTram && VibrationService.Instance is { VibrationAvailable: true })
-            {
-                DesktopHaptics.PerformHapticFeedback((int)HapticType.VerySoft);
-            }
-
-            return true;
-        }
+        yield return new WaitForSeconds(delay);
+        _coroutines.Remove(sound);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tramline.Engine.Core;
@@ -23,7 +24,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     public const float HoverRise = 200f;
     public const float PulseSeconds = 2f;
 
-    /// <summary>How far each of two digits stands off the board's centre; a single digit stands in the middle.</summary>
+    /// <summary>
+    /// How far each of two digits stands off the board's centre; a single digit stands in the middle.
+    /// </summary>
     public const float DigitGap = 36f;
 
     private static readonly Color _warningColor = new(1f, 0f, 0f, 1f);
@@ -41,7 +44,6 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private Action _pulseBack = null!;
     private Action _fadeHoverOut = null!;
     private Action _hoverRisen = null!;
-    private PulseRun? _pulse;
     private Color _textColor;
 
     public bool IsLowSteps => _lowMovements;
@@ -57,7 +59,6 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         _pulseBack = PulseBack;
         _fadeHoverOut = FadeHoverOut;
         _hoverRisen = HoverRisen;
-        _pulse = new PulseRun(this);
         GameEvents.OnStep.Subscribe(Display);
         GameEvents.OnNextStage.Subscribe(HideBoard);
         Services.Game.LevelTime.Ended += PutWarningAway;
@@ -121,9 +122,7 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     {
         _numbers[0].Color = _warningColor;
         HoverText();
-        var pulse = _pulse is { IsOver: true } ? _pulse : new PulseRun(this);
-        _pulse ??= pulse;
-        StartRoutine(pulse.Begin());
+        StartRoutine(Pulse());
         _lowMovements = true;
     }
 
@@ -139,7 +138,10 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         }
     }
 
-    /// <summary>The tutorial has ended: a warning held back comes now, if it still applies (the stage is at five steps).</summary>
+    /// <summary>
+    /// The tutorial has ended: a warning held back comes now, if it still applies (the stage is at five
+    /// steps).
+    /// </summary>
     private void WarnIfHeld()
     {
         if (!_warningHeld)
@@ -192,7 +194,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         var label = _hoverText;
         label.Node.SetActive(true);
         FadeHover(1f).OnComplete(_fadeHoverOut);
-        Services.Game.LevelTime.Own(label.RectTransform.DoAnchorPosY(HoverRise, 3f)).SetRecyclable().OnComplete(_hoverRisen);
+        Services.Game.LevelTime.Own(label.RectTransform.DoAnchorPosY(HoverRise, 3f))
+            .SetRecyclable()
+            .OnComplete(_hoverRisen);
     }
 
     /// <summary>The level that warned has ended: the warning goes, and the next level starts unwarned.</summary>
@@ -220,7 +224,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     /// <summary>The warning fades through a canvas group when it has one, so its outline fades with it.</summary>
     private Tween FadeHover(float alpha)
     {
-        var tween = _hoverText.GetComponent<CanvasGroup>() is { } group ? group.DoFade(alpha, 1.5f) : _hoverText.DoFade(alpha, 1.5f);
+        var tween = _hoverText.GetComponent<CanvasGroup>() is { } group
+            ? group.DoFade(alpha, 1.5f)
+            : _hoverText.DoFade(alpha, 1.5f);
         return Services.Game.LevelTime.Own(tween).SetRecyclable();
     }
 
@@ -239,7 +245,9 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
     private void PulsateAnimation()
     {
         var digit = _numbers[0].Transform;
-        Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f)).SetEase(Ease.OutBack).SetRecyclable()
+        Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1.3f, 1.3f, 1f), 0.5f))
+            .SetEase(Ease.OutBack)
+            .SetRecyclable()
             .OnComplete(_pulseBack);
     }
 
@@ -249,27 +257,14 @@ public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverTex
         Services.Game.LevelTime.Own(digit.DoScale(new Vector3(1f, 1f, 1f), 0.5f)).SetEase(Ease.OutBack).SetRecyclable();
     }
 
-    /// <summary>Pulses the digit every <see cref="PulseSeconds"/> while the steps are low; kept and begun again once over.</summary>
-    private sealed class PulseRun(StepCounterUI counter) : ReusableRoutine
+    /// <summary>Pulses the digit every <see cref="PulseSeconds"/> while the steps are low.</summary>
+    private IEnumerator Pulse()
     {
-        private readonly WaitForSeconds _wait = new(PulseSeconds);
-
-        public PulseRun Begin()
+        var wait = new WaitForSeconds(PulseSeconds);
+        while (Step <= LowSteps)
         {
-            BeginRun();
-            return this;
-        }
-
-        protected override bool Step()
-        {
-            if (StepCounterUI.Step > LowSteps)
-            {
-                return false;
-            }
-
-            counter.PulsateAnimation();
-            Current = _wait;
-            return true;
+            PulsateAnimation();
+            yield return wait;
         }
     }
 }

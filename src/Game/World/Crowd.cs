@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
@@ -38,10 +39,8 @@ public sealed class Crowd : Entity
     // Holds no state of its own, so every boarding's routine may wait on the one instance.
     private readonly WaitUntil _allHandedOver;
 
-    // The spawn and boarding bodies, begun again once over; one asked for while the kept one still
-    // runs is made anew.
-    private SpawnRun? _spawn;
-    private BoardingRun? _boarding;
+    // The boarding choice's picks, kept from stop to stop (each boarding reads them out at once).
+    private readonly BoardingSelection.Picks _picks = new();
 
     // Kept for the boarding choice, which reads the crowd as the model's passengers on every stop.
     private readonly List<Passenger> _boardingView = [];
@@ -111,7 +110,7 @@ public sealed class Crowd : Entity
         _groupIds.EnsureCapacity(room);
         _coloredUnitsToMove.EnsureCapacity(room);
         _boardingView.EnsureCapacity(room);
-        _boarding?.KeepRoom(room);
+        _picks.KeepRoom(room);
         _station.KeepCrowdRoom(room);
 
         // The figures stand under one node; those handed to the tram wait in the pool meanwhile.
@@ -125,23 +124,23 @@ public sealed class Crowd : Entity
         _points.EnsureCapacity(2 * room);
     }
 
-    /// <summary>Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref name="completedSpawn"/>.</summary>
+    /// <summary>
+    /// Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref
+    /// name="completedSpawn"/>.
+    /// </summary>
     public void SpawnUnits(ColorID id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
     {
         Formation.UnitAmount = CrowdSizing.Grown(Formation.UnitAmount, amount);
         EvaluatePoints();
-        var run = _spawn is { IsOver: true } ? _spawn : new SpawnRun(this);
-        _spawn ??= run;
-        StartRoutine(run.Begin(id, amount, pos, groupsCount, completedSpawn));
+        StartRoutine(Spawn(id, amount, pos, groupsCount, completedSpawn));
     }
 
-    /// <summary>Starts the boarding of this crowd towards <paramref name="point"/> with the free seats the tram reported.</summary>
-    public void MoveUnitsToVehicle(Vector3 point, int freeSeats, Action onCompleted)
-    {
-        var run = _boarding is { IsOver: true } ? _boarding : new BoardingRun(this);
-        _boarding ??= run;
-        StartRoutine(run.Begin(point, freeSeats, onCompleted));
-    }
+    /// <summary>
+    /// Starts the boarding of this crowd towards <paramref name="point"/> with the free seats the tram
+    /// reported.
+    /// </summary>
+    public void MoveUnitsToVehicle(Vector3 point, int freeSeats, Action onCompleted) =>
+        StartRoutine(Board(point, freeSeats, onCompleted));
 
     /// <summary>A passenger has been handed to the tram.</summary>
     public void RemoveUnit(UnitMovement unit)
@@ -159,8 +158,6 @@ public sealed class Crowd : Entity
     protected override void Awake()
     {
         base.Awake();
-        _spawn = new SpawnRun(this);
-        _boarding = new BoardingRun(this);
         _parent = new Node("Unit Parent", Node.Parent).Transform;
     }
 
@@ -254,7 +251,7 @@ public sealed class Crowd : Entity
     }
 
     private UnitMovement CreateUnit(Vector3 position) =>
-        Runtime.Pool.Take(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node);
+        Runtime.Pool.Take(UnitPrefabs[0], position, Quaternion.Identity, _parent.Node).Value;
 
     private void Add(UnitMovement unit, int groupId)
     {
@@ -270,125 +267,66 @@ public sealed class Crowd : Entity
         }
     }
 
-    /// <summary>Re-creates the passengers let off here, one after another, then reports it; the crowd keeps one and begins it again once it is over.</summary>
-    private sealed class SpawnRun(Crowd crowd) : ReusableRoutine
+    /// <summary>Re-creates the passengers let off here, one after another, then reports it.</summary>
+    private IEnumerator Spawn(ColorID id, int amount, Vector3 pos, int groupsCount, Action completed)
     {
-        private readonly List<Passenger> _passengers = new(LetOffRoom);
-        private readonly WaitForSeconds _wait = new(0f);
-        private ColorID _id;
-        private int _amount;
-        private int _groupsCount;
-        private Vector3 _pos;
-        private Action _completed = null!;
-        private int _next;
-
-        public SpawnRun Begin(ColorID id, int amount, Vector3 pos, int groupsCount, Action completed)
+        // Every passenger comes back; one whose partner got off elsewhere comes back alone.
+        var passengers = new List<Passenger>(amount);
+        CrowdSpawning.Recreate(passengers, id, amount, groupsCount, ref _nextGroupId);
+        var wait = new WaitForSeconds(0f);
+        foreach (var passenger in passengers)
         {
-            _id = id;
-            _amount = amount;
-            _pos = pos;
-            _groupsCount = groupsCount;
-            _completed = completed;
-            _next = -1;
-            BeginRun();
-            return this;
+            var unit = CreateUnit(pos);
+            unit.Transform.Rotation = FacingPlusX;
+            unit.SetID(id, false, passenger.IsGroup);
+            Add(unit, passenger.GroupId);
+
+            BoardingSound.Play();
+            wait.Seconds = GameRandom.Shared.Range(0f, MaxSpawnWait);
+            yield return wait;
         }
 
-        protected override bool Step()
-        {
-            if (_next < 0)
-            {
-                // Every passenger comes back; one whose partner got off elsewhere comes back alone.
-                _passengers.Clear();
-                CrowdSpawning.Recreate(_passengers, _id, _amount, _groupsCount, ref crowd._nextGroupId);
-                _next = 0;
-            }
-
-            if (_next < _passengers.Count)
-            {
-                var passenger = _passengers[_next++];
-                var unit = crowd.CreateUnit(_pos);
-                unit.Transform.Rotation = FacingPlusX;
-                unit.SetID(_id, false, passenger.IsGroup);
-                crowd.Add(unit, passenger.GroupId);
-
-                BoardingSound.Play();
-                _wait.Seconds = GameRandom.Shared.Range(0f, MaxSpawnWait);
-                Current = _wait;
-                return true;
-            }
-
-            var completed = _completed;
-            _completed = null!;
-            completed();
-            return false;
-        }
+        completed();
     }
 
     /// <summary>
     /// A boarding: sends the chosen passengers towards the tram, waits until all are handed over,
-    /// then closes the formation up; the crowd keeps one and begins it again once it is over.
+    /// then closes the formation up.
     /// </summary>
-    private sealed class BoardingRun(Crowd crowd) : ReusableRoutine
+    private IEnumerator Board(Vector3 point, int freeSeats, Action onCompleted)
     {
-        private readonly BoardingSelection.Picks _picks = new();
-        private Vector3 _point;
-        private int _freeSeats;
-        private Action _onCompleted = null!;
+        Send(point, freeSeats, onCompleted);
+        yield return _allHandedOver;
 
-        public void KeepRoom(int passengers) => _picks.KeepRoom(passengers);
+        Formation.UnitAmount = CrowdSizing.Sized(unitsList.Count);
+        EvaluatePoints();
+    }
 
-        public BoardingRun Begin(Vector3 point, int freeSeats, Action onCompleted)
+    private void Send(Vector3 point, int freeSeats, Action onCompleted)
+    {
+        _targetPoint = point;
+        if (Services.Game.Context.Vehicle is not { } vehicle)
         {
-            _point = point;
-            _freeSeats = freeSeats;
-            _onCompleted = onCompleted;
-            BeginRun();
-            return this;
+            return;
         }
 
-        protected override bool Step()
-        {
-            if (Current is null)
-            {
-                Send();
-                Current = crowd._allHandedOver;
-                return true;
-            }
+        var moving = _coloredUnitsToMove;
+        _boardingView.Clear();
+        FillPassengers(_boardingView);
+        BoardingSelection.Choose(_boardingView, _station!.ID, freeSeats, vehicle.Seats.States, _picks);
 
-            crowd.Formation.UnitAmount = CrowdSizing.Sized(crowd.unitsList.Count);
-            crowd.EvaluatePoints();
-            return false;
+        // Picked by their places before any leaves the list.
+        var first = moving.Count;
+        foreach (var index in _picks.Sent)
+        {
+            moving.Add(unitsList[index]);
         }
 
-        private void Send()
+        for (var k = first; k < moving.Count; k++)
         {
-            var onCompleted = _onCompleted;
-            _onCompleted = null!;
-            crowd._targetPoint = _point;
-            if (Services.Game.Context.Vehicle is not { } vehicle)
-            {
-                return;
-            }
-
-            var moving = crowd._coloredUnitsToMove;
-            crowd._boardingView.Clear();
-            crowd.FillPassengers(crowd._boardingView);
-            BoardingSelection.Choose(crowd._boardingView, crowd._station!.ID, _freeSeats, vehicle.Seats.States, _picks);
-
-            // Picked by their places before any leaves the list.
-            var first = moving.Count;
-            foreach (var index in _picks.Sent)
-            {
-                moving.Add(crowd.unitsList[index]);
-            }
-
-            for (var k = first; k < moving.Count; k++)
-            {
-                var unit = moving[k];
-                crowd.unitsList.Remove(unit);
-                crowd.StartRoutine(unit.SelfDestroy(_point, crowd, vehicle, onCompleted));
-            }
+            var unit = moving[k];
+            unitsList.Remove(unit);
+            StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
         }
     }
 }

@@ -26,6 +26,10 @@ public sealed class Seats : Entity
     private const int RoutinesBesideTheSeats = 16;
 
     private readonly Dictionary<Unit, Seat> _dictUnitToSeat = [];
+
+    // The loans of the seated figures: a let-off gives them back after its shrinks, by then stale
+    // if the figure went with its stage meanwhile and was taken again.
+    private readonly Dictionary<Unit, PoolHandle<Unit>> _loans = [];
     private readonly List<Unit> _spawnedUnits = [];
     private readonly List<Seat> _points = [];
 
@@ -45,7 +49,9 @@ public sealed class Seats : Entity
     /// <summary>The seats' flags and colours as the rules work on them, in seat order.</summary>
     public Span<SeatState> States => _states;
 
-    /// <summary>Number of group members among the seated passengers of the colour of the tram's current station.</summary>
+    /// <summary>
+    /// Number of group members among the seated passengers of the colour of the tram's current station.
+    /// </summary>
     public int GetUnitsGroupCount =>
         Owner?.Station is { } station ? Unloading.Plan(SeatedView(), station.ID, _leavingView).GroupsCount : 0;
 
@@ -69,7 +75,8 @@ public sealed class Seats : Entity
 
     public bool FreeSeats(out int freeSeats) => SeatReservation.FreeSeats(_states, out freeSeats);
 
-    public bool SetReservedSeats(ColorID id, int amount, bool all) => SeatReservation.SetReservedSeats(_states, id, amount, all);
+    public bool SetReservedSeats(ColorID id, int amount, bool all) =>
+        SeatReservation.SetReservedSeats(_states, id, amount, all);
 
     /// <summary>A walking passenger reached the tram at <paramref name="pos"/>: seats a passenger like it.</summary>
     public bool SpawnUnit(ColorID id, bool isUnknown, bool isGroup, Vector3 pos)
@@ -85,7 +92,10 @@ public sealed class Seats : Entity
         return (occupied <= reserved || compatible > 0) && InstantiateUnit(id, isUnknown, isGroup, pos);
     }
 
-    /// <summary>Frees the seats of <paramref name="units"/> at once; with <paramref name="controlledRemove"/> they shrink away and the tram is then reported unloaded.</summary>
+    /// <summary>
+    /// Frees the seats of <paramref name="units"/> at once; with <paramref name="controlledRemove"/> they
+    /// shrink away and the tram is then reported unloaded.
+    /// </summary>
     public void RemoveUnits(IReadOnlyList<Unit> units, bool controlledRemove)
     {
         if (units.Count == 0)
@@ -105,6 +115,11 @@ public sealed class Seats : Entity
         {
             SlowRemove(units);
         }
+
+        for (var k = 0; k < units.Count; k++)
+        {
+            _loans.Remove(units[k]);
+        }
     }
 
     /// <summary>The seated passengers as the rules see them, in boarding order.</summary>
@@ -122,9 +137,6 @@ public sealed class Seats : Entity
         FillSeatedPassengers(_seatedView);
         return _seatedView;
     }
-
-    /// <summary>The seat a seated passenger sits on, or null.</summary>
-    public Seat? SeatOf(Unit unit) => _dictUnitToSeat.GetValueOrDefault(unit);
 
     /// <summary>Who sits on seat <paramref name="seatIndex"/>, or null.</summary>
     public Unit? OccupantOf(int seatIndex)
@@ -152,7 +164,8 @@ public sealed class Seats : Entity
         _states = SeatReservation.CreateSeats(markers.Count);
         for (var i = 0; i < markers.Count; i++)
         {
-            _points.Add(new Seat(this, i, markers[i].Transform, [.. markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true)]));
+            var renderers = markers[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            _points.Add(new Seat(this, i, markers[i].Transform, [.. renderers]));
         }
 
         // A full tram's figures made with the stage, not on the way, and the room to hold them;
@@ -161,6 +174,7 @@ public sealed class Seats : Entity
         Unit.NameInEveryColor(UnitPrefab.Name);
         _spawnedUnits.EnsureCapacity(markers.Count);
         _dictUnitToSeat.EnsureCapacity(markers.Count);
+        _loans.EnsureCapacity(markers.Count);
         _seatedView.EnsureCapacity(markers.Count);
         _leavingView.EnsureCapacity(markers.Count);
         _spareLetOffs.Push(new LetOff(this));
@@ -199,7 +213,9 @@ public sealed class Seats : Entity
         }
 
         var seat = _points[index];
-        var unit = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        var loan = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
+        var unit = loan.Value;
+        _loans[unit] = loan;
         unit.SetID(id, isUnknown, isGroup);
         _spawnedUnits.Add(unit);
         _dictUnitToSeat[unit] = seat;
@@ -229,27 +245,34 @@ public sealed class Seats : Entity
         // The shrinks end together, just before this (made after them); the figures go back to
         // the pool at the end of that frame.
         var letOff = _spareLetOffs.Count > 0 ? _spareLetOffs.Pop() : new LetOff(this);
-        Tweens.CallAfter(RemoveSeconds, letOff.Hold(units), Node);
+        Tweens.CallAfter(RemoveSeconds, letOff.Hold(units, _loans), Node);
     }
 
-    /// <summary>The figures of one let-off, held until their shrinks are over; kept for the next once they are released.</summary>
+    /// <summary>
+    /// The figures of one let-off, held until their shrinks are over; kept for the next once they are
+    /// released.
+    /// </summary>
     private sealed class LetOff
     {
         private readonly Seats _seats;
-        private readonly List<Unit> _units;
+        private readonly List<PoolHandle<Unit>> _units;
         private readonly Action _release;
 
         public LetOff(Seats seats)
         {
             _seats = seats;
-            _units = new List<Unit>(seats._points.Count);
+            _units = new List<PoolHandle<Unit>>(seats._points.Count);
             _release = Release;
         }
 
-        public Action Hold(IReadOnlyList<Unit> units)
+        public Action Hold(IReadOnlyList<Unit> units, Dictionary<Unit, PoolHandle<Unit>> loans)
         {
             _units.Clear();
-            _units.AddRange(units);
+            for (var k = 0; k < units.Count; k++)
+            {
+                _units.Add(loans[units[k]]);
+            }
+
             return _release;
         }
 
@@ -257,7 +280,7 @@ public sealed class Seats : Entity
         {
             foreach (var unit in _units)
             {
-                _seats.Runtime.Pool.Release(unit.Node);
+                unit.Release();
             }
 
             _units.Clear();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
@@ -22,9 +23,13 @@ public sealed class Vehicle : Entity
     private VehicleLocomotion _locomotion = null!;
     private Station? _curStation;
 
+    // Who gets off, kept from stop to stop (each stop reads them out at once); more than a tram seats.
+    private const int LeavingRoom = 32;
+
     // Kept for the trail's switches, one on every start and arrival.
     private readonly List<ParticleSystem> _trailParticles = [];
-    private UnloadRun? _unload;
+    private readonly List<int> _planned = new(LeavingRoom);
+    private readonly List<Unit> _leaving = new(LeavingRoom);
 
     /// <summary>False while a stop's let-off passengers are still being handed to the station.</summary>
     public bool unitsDestroyed = true;
@@ -75,17 +80,13 @@ public sealed class Vehicle : Entity
     {
         _curStation = station;
         unitsDestroyed = false;
-        // One stop's body is kept and run again once it is over; a stop made while the last one
-        // still waits on its crowd gets one of its own.
-        var run = _unload is { IsOver: true } ? _unload : new UnloadRun(this);
-        StartRoutine(run.Begin(station));
+        StartRoutine(Unload(station));
     }
 
     protected override void Awake()
     {
         base.Awake();
         _locomotion = new VehicleLocomotion(_data, this);
-        _unload = new UnloadRun(this);
 
         // Room for the trail's particle systems, made with the tram rather than on its first start.
         if (_data.Trail is { } trail)
@@ -138,85 +139,55 @@ public sealed class Vehicle : Entity
     /// A stop: lets off the seated passengers of the station's colour (they join its crowd), waits
     /// until the crowd has them all, then tells the stage the crowd is unloaded and, if so, cleared.
     /// </summary>
-    private sealed class UnloadRun : ReusableRoutine
+    private IEnumerator Unload(Station station)
     {
-        private readonly Vehicle _vehicle;
-        private readonly WaitUntil _crowdComplete;
-        private readonly Action _crowdSpawned;
-
-        // Who gets off, kept from stop to stop; more than a tram seats.
-        private const int LeavingRoom = 32;
-        private readonly List<int> _planned = new(LeavingRoom);
-        private readonly List<Unit> _leaving = new(LeavingRoom);
-        private Station _station = null!;
-        private int _pending;
-
-        public UnloadRun(Vehicle vehicle)
+        var handedOver = false;
+        if (!LetOff(station, () => handedOver = true))
         {
-            _vehicle = vehicle;
-            _crowdComplete = new WaitUntil(() => _pending <= 0);
-            _crowdSpawned = () => _pending--;
+            handedOver = true;
         }
 
-        public UnloadRun Begin(Station station)
+        yield return new WaitUntil(() => handedOver);
+
+        GameEvents.OnCrowdUnloaded.Raise();
+        if (station.IsCleared())
         {
-            _station = station;
-            _pending = 1;
-            BeginRun();
-            return this;
+            GameEvents.OnStationCleared.Raise(station);
+        }
+    }
+
+    /// <summary>
+    /// Sends the station's seated passengers to its crowd, which calls <paramref name="crowdSpawned"/>
+    /// once it has them all; false when nobody gets off (the tram is unloaded at once).
+    /// </summary>
+    private bool LetOff(Station station, Action crowdSpawned)
+    {
+        var seats = _seatsSection;
+        var plan = Unloading.Plan(seats.SeatedView(), station.ID, _planned);
+        var occupied = 0;
+        foreach (var seat in seats.States)
+        {
+            occupied += seat.IsOccupied ? 1 : 0;
         }
 
-        protected override bool Step()
+        if (!plan.RevealsStation || occupied <= 0)
         {
-            if (Current is null)
-            {
-                Current = _crowdComplete;
-                LetOff();
-                return true;
-            }
-
-            var station = _station;
-            _station = null!;
-            GameEvents.OnCrowdUnloaded.Raise();
-            if (station.IsCleared())
-            {
-                GameEvents.OnStationCleared.Raise(station);
-            }
-
+            GameEvents.OnVehicleUnloaded.Raise(station);
+            unitsDestroyed = true;
             return false;
         }
 
-        private void LetOff()
+        station.SetID(station.ID, isUnknown: false);
+        var seated = seats.spawnedUnits;
+        _leaving.Clear();
+        for (var k = 0; k < plan.Leaving.Count; k++)
         {
-            var seats = _vehicle._seatsSection;
-            var station = _station;
-            var plan = Unloading.Plan(seats.SeatedView(), station.ID, _planned);
-            var occupied = 0;
-            foreach (var seat in seats.States)
-            {
-                occupied += seat.IsOccupied ? 1 : 0;
-            }
-
-            if (!plan.RevealsStation || occupied <= 0)
-            {
-                GameEvents.OnVehicleUnloaded.Raise(station);
-                _pending = 0;
-                _vehicle.unitsDestroyed = true;
-                return;
-            }
-
-            station.SetID(station.ID, isUnknown: false);
-            var seated = seats.spawnedUnits;
-            var leaving = _leaving;
-            leaving.Clear();
-            for (var k = 0; k < plan.Leaving.Count; k++)
-            {
-                leaving.Add(seated[plan.Leaving[k]]);
-            }
-
-            station.SpawnCrowd(station.ID, leaving.Count, seats.GetUnitsGroupCount, _crowdSpawned);
-            seats.RemoveUnits(leaving, controlledRemove: true);
-            leaving.Clear();
+            _leaving.Add(seated[plan.Leaving[k]]);
         }
+
+        station.SpawnCrowd(station.ID, _leaving.Count, seats.GetUnitsGroupCount, crowdSpawned);
+        seats.RemoveUnits(_leaving, controlledRemove: true);
+        _leaving.Clear();
+        return true;
     }
 }

@@ -22,7 +22,7 @@ public sealed class NodePoolTests : IDisposable
     [Fact]
     public void AReleasedCopyIsGoneAtTheFrameEndAndComesBackAsBuiltWhenTakenAgain()
     {
-        var probe = Pool.Take(_template, new Vector3(1f, 0f, 0f), Quaternion.Identity, _parent);
+        var probe = Pool.Take(_template, new Vector3(1f, 0f, 0f), Quaternion.Identity, _parent).Value;
         _host.Step();
         var root = probe.Node;
         var child = root.Find("Child")!;
@@ -46,7 +46,7 @@ public sealed class NodePoolTests : IDisposable
         Assert.Equal(1, Pool.FreeCount(_template));
 
         _journal.Clear();
-        var again = Pool.Take(_template, new Vector3(0f, 2f, 0f), Quaternion.Identity, _parent);
+        var again = Pool.Take(_template, new Vector3(0f, 2f, 0f), Quaternion.Identity, _parent).Value;
         _host.StepFrames(3);
 
         Assert.Same(probe, again);
@@ -71,7 +71,7 @@ public sealed class NodePoolTests : IDisposable
         Assert.Empty(_journal);
         Assert.Equal(2, Pool.FreeCount(_template));
 
-        var probe = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent);
+        var probe = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent).Value;
 
         Assert.Equal(["Root.Awake", "Root.OnEnable", "Child.Awake", "Child.OnEnable"], _journal);
         Assert.True(probe.Node.ActiveInHierarchy);
@@ -82,7 +82,7 @@ public sealed class NodePoolTests : IDisposable
     public void ANodeThePoolDidNotMakeIsDestroyedAndAReleaseCalledTwiceShelvesOnce()
     {
         var stranger = new Node("Stranger");
-        var root = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent).Node;
+        var root = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent).Value.Node;
 
         Pool.Release(stranger);
         Pool.Release(root);
@@ -97,7 +97,7 @@ public sealed class NodePoolTests : IDisposable
     [Fact]
     public void ACopyReleasedInTheFrameItsParentIsDestroyedGoesWithIt()
     {
-        var root = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent).Node;
+        var root = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent).Value.Node;
 
         Pool.Release(root);
         Node.Destroy(_parent);
@@ -105,6 +105,38 @@ public sealed class NodePoolTests : IDisposable
 
         Assert.True(root.IsDestroyed);
         Assert.Equal(0, Pool.FreeCount(_template));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHandleGoesStaleAtReleaseAndItsCallsAreRefusedOnceTheCopyIsTakenAgain(bool releasedByHandle)
+    {
+        var first = Pool.Take(_template, Vector3.Zero, Quaternion.Identity, _parent);
+        var node = first.Value.Node;
+        if (releasedByHandle)
+        {
+            Assert.True(first.Release());
+        }
+        else
+        {
+            Pool.Release(node);
+        }
+
+        Assert.False(first.IsHeld);
+        Assert.False(first.Release());
+        _host.Step();
+        var second = Pool.Take(_template, Vector3.One, Quaternion.Identity, _parent);
+
+        Assert.Same(node, second.Value.Node);
+        Assert.False(first.IsHeld);
+        Assert.False(first.TryGet(out _));
+        Assert.Throws<InvalidOperationException>(() => first.Value);
+        Assert.False(first.Release());
+        _host.Step();
+        Assert.True(second.IsHeld && node.IsAlive());
+        Assert.Equal(0, Pool.FreeCount(_template));
+        Assert.False(default(PoolHandle<Probe>).IsHeld);
     }
 
     private static IEnumerator Count(Action step)

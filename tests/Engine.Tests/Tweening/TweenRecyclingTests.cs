@@ -41,6 +41,31 @@ public class TweenRecyclingTests
     }
 
     [Fact]
+    public void A_stale_handle_on_a_recycled_tween_is_refused_and_its_next_use_plays_on()
+    {
+        using var runtime = new Runtime();
+        var node = new Node("figure");
+        var old = node.Transform.DoScale(2f, 0.25f).SetRecyclable();
+        var stale = old.Handle;
+        runtime.Run(0.5f);
+        Assert.True(stale.IsComplete);
+
+        var made = node.Transform.DoScale(3f, 0.5f).SetEase(Ease.Linear);
+        Assert.Same(old, made);
+        var current = made.Handle;
+        Assert.False(stale.IsActive || stale.IsComplete || stale.TryGet(out _));
+        stale.Kill();
+        stale.Complete();
+
+        Assert.True(current.IsActive);
+        runtime.Run(0.25f);
+        Assert.InRange(node.Transform.LocalScale.X, 2.1f, 2.9f);
+        current.Kill();
+        Assert.False(made.IsActive);
+        Assert.False(default(TweenHandle).IsActive);
+    }
+
+    [Fact]
     public void A_recyclable_tween_is_not_made_again_while_it_plays_nor_once_a_sequence_has_played_it()
     {
         using var runtime = new Runtime();

@@ -1,9 +1,11 @@
 using Tramline.Engine.Audio;
 using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
+using Tramline.Engine.Tests.Audio;
 using Tramline.Platform.Raylib.Audio;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Tramline.Engine.Tests.Audio;
+namespace Tramline.Platform.Raylib.Tests.Audio;
 
 /// <summary>
 /// The raylib device on a real (null) output. The null output consumes audio far faster than real
@@ -38,7 +40,8 @@ public sealed class RaylibAudioDeviceTests
             Assert.True(ReadPeak() < 1e-6f, "a voice at gain 0 must mix to silence");
 
             device.SetGain(loop, 1f);
-            Assert.True(PollUntil(device, () => ReadPeak() > AudiblePeak), "the loop at full gain never reached the output");
+            Assert.True(
+                PollUntil(device, () => ReadPeak() > AudiblePeak), "the loop at full gain never reached the output");
             Poll(device, polls: 10);
             Assert.True(device.IsVoicePlaying(loop));
             device.Pause(loop);
@@ -51,7 +54,8 @@ public sealed class RaylibAudioDeviceTests
             Poll(device, polls: 5);
             ReadPeak();
             var shots = new[] { hum, TestClips.SinePcm16(0.05, sampleRate: 11025, channels: 2) }
-                .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2).Select(_ => device.Play(clip, 1f, 1.5f, loop: false)))
+                .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2)
+                    .Select(_ => device.Play(clip, 1f, 1.5f, loop: false)))
                 .ToArray();
             Assert.DoesNotContain(0, shots);
             Assert.Equal(shots.Length, shots.Distinct().Count());
@@ -77,7 +81,7 @@ public sealed class RaylibAudioDeviceTests
         using var home = new NullAlsaHome();
         var device = new RaylibAudioDevice();
         var log = new CaptureLogSink();
-        using (var runtime = new Runtime(new AudioTestPlatform(device)))
+        using (var runtime = new Runtime(new HeadlessPlatform(device)))
         {
             runtime.Logger.AddSink(log);
             var source = new Node("Speaker").AddComponent<AudioSource>();
@@ -109,7 +113,7 @@ public sealed class RaylibAudioDeviceTests
         var device = new RaylibAudioDevice();
         device.BeginOpening();
         var log = new CaptureLogSink();
-        using (var runtime = new Runtime(new AudioTestPlatform(device)))
+        using (var runtime = new Runtime(new HeadlessPlatform(device)))
         {
             runtime.Logger.AddSink(log);
             Assert.True(runtime.Audio.HasSound);
@@ -150,7 +154,10 @@ public sealed class RaylibAudioDeviceTests
         }
     }
 
-    /// <summary>Polls until <paramref name="done"/>; the mixer runs on its own thread, so the bound is time that only a hang reaches, not a count.</summary>
+    /// <summary>
+    /// Polls until <paramref name="done"/>; the mixer runs on its own thread, so the bound is time that only
+    /// a hang reaches, not a count.
+    /// </summary>
     private static bool PollUntil(RaylibAudioDevice device, Func<bool> done)
     {
         var deadline = DateTime.UtcNow + _pollBound;

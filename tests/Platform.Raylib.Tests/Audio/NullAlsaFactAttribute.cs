@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 
-namespace Tramline.Engine.Tests.Audio;
+namespace Tramline.Platform.Raylib.Tests.Audio;
 
-/// <summary>A test that opens raylib's audio output on ALSA's null device; skipped where ALSA is not installed.</summary>
+/// <summary>
+/// A test that opens raylib's audio output on ALSA's null device; skipped where ALSA is not installed.
+/// </summary>
 public sealed class NullAlsaFactAttribute : FactAttribute
 {
     public NullAlsaFactAttribute()

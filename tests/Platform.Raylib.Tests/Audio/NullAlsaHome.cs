@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tramline.Engine.Tests.Audio;
+namespace Tramline.Platform.Raylib.Tests.Audio;
 
 /// <summary>
 /// Points HOME at a folder whose .asoundrc makes ALSA's default output the null device, so raylib

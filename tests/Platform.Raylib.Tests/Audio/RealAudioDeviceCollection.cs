@@ -1,4 +1,4 @@
-namespace Tramline.Engine.Tests.Audio;
+namespace Tramline.Platform.Raylib.Tests.Audio;
 
 /// <summary>Raylib has one audio output per process and these tests change HOME, so they run on their own.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
