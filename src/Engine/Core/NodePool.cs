@@ -122,8 +122,10 @@ public sealed class NodePool
     }
 
     /// <summary>
-    /// Lets <paramref name="node"/>, a copy from <see cref="Take{T}"/>, go at the end of the frame.
-    /// A node the pool did not make is destroyed instead.
+    /// Lets <paramref name="node"/>, a copy from <see cref="Take{T}"/>, go at the end of the frame,
+    /// for a holder that lets go of it as it releases it; one that may outlive its loan releases
+    /// through its <see cref="PoolHandle{T}"/> instead, which is refused once stale. Every handle on
+    /// the copy goes stale here. A node the pool did not make is destroyed instead.
     /// </summary>
     public void Release(Node? node)
     {

@@ -3,8 +3,9 @@ using System.Collections;
 namespace Tramline.Engine.Routines;
 
 /// <summary>
-/// A routine body that is begun again once its last run is over, so a routine started on every
-/// trip or every sound makes no new state machine. A body whose run is still going (its routine may
+/// A routine body that is begun again once its last run is over, so a routine started many times
+/// a trip (once for every passenger) makes no new state machine; one started once a trip is best
+/// written as a plain iterator method. A body whose run is still going (its routine may
 /// yet resume it) must not be begun again: the caller takes a new one then. A run stopped with its
 /// routine is never over; its body is simply not reused.
 /// </summary>
