@@ -116,7 +116,8 @@ internal static class SphereSweep
             best = MathF.Min(best, LineToSphere(centre - axis * halfLength, reachSquared, origin, direction));
         }
 
-        if (!(best <= maxLambda))
+        // Missed (the best still unbounded), or met beyond the sweep's length.
+        if (float.IsPositiveInfinity(best) || !(best <= maxLambda))
         {
             pointOnShape = default;
             sweepNormal = default;

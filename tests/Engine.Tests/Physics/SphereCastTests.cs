@@ -208,6 +208,24 @@ public class SphereCastTests
         }
     }
 
+    [Fact]
+    public void SphereCastFirst_without_a_length_passes_a_capsule_it_only_comes_near_and_finds_the_next()
+    {
+        // Its bounds lie across the lane, the capsule itself (about 0.99 from it) beyond reach (0.8).
+        using var scene = new PhysicsScene();
+        scene.Capsule(new Vector3(0.7f, 1.2f, 4f), radius: 0.3f, height: 1.6f);
+        var scratch = new RaycastHit[4];
+
+        var none = scene.World.SphereCastFirst(Lane, 0.5f, scratch, _ => true, out var passed);
+        var met = scene.Capsule(new Vector3(0.4f, 0f, 30f), radius: 0.3f, height: 1.6f);
+        var found = scene.World.SphereCastFirst(Lane, 0.5f, scratch, _ => true, out var first);
+
+        Assert.False(none, $"met at {passed.Distance}");
+        Assert.True(found);
+        Assert.Same(met, first.Collider);
+        Assert.True(float.IsFinite(first.Distance), $"met at {first.Distance}");
+    }
+
     // A walker's capsule: turning its node turns nothing in the simulation.
     private static CapsuleCollider FacingOnlyCapsule(
         PhysicsScene scene, Vector3 position, float radius, float height, float yaw)
