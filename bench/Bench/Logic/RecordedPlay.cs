@@ -1,4 +1,7 @@
 using Tramline.Bench.Play;
+using Tramline.Engine.Core;
+using Tramline.Game.Core;
+using Tramline.Game.Passengers;
 
 namespace Tramline.Bench.Logic;
 
@@ -9,11 +12,12 @@ namespace Tramline.Bench.Logic;
 /// </summary>
 internal sealed class RecordedPlay : IDisposable
 {
-    private RecordedPlay(HeadlessStageRun run, MotionTrack track, List<double> ownStep, FrameLog log)
+    private RecordedPlay(HeadlessStageRun run, MotionTrack track, List<double> ownStep, List<int> walkers, FrameLog log)
     {
         Run = run;
         Track = track;
         OwnStep = ownStep;
+        Walkers = walkers;
         Log = log;
     }
 
@@ -24,6 +28,9 @@ internal sealed class RecordedPlay : IDisposable
     /// <summary>Per frame, the game's own Jitter steps (the last step's timings, times the steps).</summary>
     public List<double> OwnStep { get; }
 
+    /// <summary>Per frame, the walking passengers the crowds steered at its end.</summary>
+    public List<int> Walkers { get; }
+
     public FrameLog Log { get; }
 
     public static RecordedPlay Record(int frames, int crowdFactor = 1)
@@ -33,12 +40,14 @@ internal sealed class RecordedPlay : IDisposable
         var track = new MotionTrack(world);
         track.Record(0);
         var ownStep = new List<double>(frames);
+        var walkers = new List<int>(frames);
         var log = run.Play(frames, steps =>
         {
             track.Record(steps);
             ownStep.Add(steps == 0 ? 0 : steps * Sum(world.DebugTimings));
+            walkers.Add(CountWalkers());
         });
-        return new RecordedPlay(run, track, ownStep, log);
+        return new RecordedPlay(run, track, ownStep, walkers, log);
     }
 
     /// <summary>A bare Jitter world set up like the game's, to replay <see cref="Track"/>.</summary>
@@ -51,6 +60,19 @@ internal sealed class RecordedPlay : IDisposable
     public double[] Replay(BarePhysics bare) => [.. Track.Frames.Select(bare.Replay).Skip(1)];
 
     public void Dispose() => Run.Dispose();
+
+    private static int CountWalkers()
+    {
+        var count = 0;
+        foreach (var crowd in Services.Game.Context.Crowds)
+        {
+            count += crowd.unitsList.Count(IsSteered) + crowd.ColoredUnitsToMove.Count(IsSteered);
+        }
+
+        return count;
+    }
+
+    private static bool IsSteered(UnitMovement unit) => unit.IsAlive() && unit.Node.ActiveInHierarchy;
 
     private static double Sum(ReadOnlySpan<double> values)
     {

@@ -52,14 +52,14 @@ public sealed class ScaleSuite : ISuite
         }
 
         var wide = MemoryReading.Take(MemoryFactor);
-        Report.Note("crowds | passengers | bodies | game ms | bare ms | ratio (each round) | game's Jitter step ms"
-            + " | own part ms | Jitter sets KB | RSS MB");
+        Report.Note("crowds | passengers | bodies | walkers | game ms | bare ms | ratio (each round)"
+            + " | game's Jitter step ms | own part ms | own part per walker us | Jitter sets KB | RSS MB");
         foreach (var size in sizes)
         {
             Report.Note(size.Row());
         }
 
-        Report.Note($"  x{MemoryFactor} (memory only) | {wide.Passengers} | {wide.Bodies} | | | | | | "
+        Report.Note($"  x{MemoryFactor} (memory only) | {wide.Passengers} | {wide.Bodies} | | | | | | | | "
             + $"{wide.SetsText} | {wide.ResidentMb:F1}");
 
         var allMet = true;
@@ -84,6 +84,24 @@ public sealed class ScaleSuite : ISuite
         report.Add(Figure.Single(exponentName, "", exponent, exponentGoal, exponent <= ExponentGoal));
         report.Add(Figure.Reference(
             "scale: bare Jitter world, growth exponent in passengers", "", new Samples([physicsExponent])));
+
+        // The tram seats as many whatever the crowds, so the walkers outgrow the passengers; what
+        // each walker costs shows whether the game's own work grows faster than the walking it does.
+        var walkerExponent = Exponent(sizes.Select(s => ((double)s.Passengers, s.WalkersPerFrame)));
+        var ownInWalkers = Exponent(sizes.Select(s => (s.WalkersPerFrame, s.OwnPartMs)));
+        var perWalker = Exponent(sizes.Select(s => ((double)s.Passengers, s.OwnPartMs / s.WalkersPerFrame)));
+        foreach (var size in sizes)
+        {
+            report.Add(Figure.Reference(
+                $"scale x{size.Factor}: walking passengers per frame", "", new Samples([size.WalkersPerFrame])));
+        }
+
+        report.Add(Figure.Reference(
+            "scale: walking passengers, growth exponent in passengers", "", new Samples([walkerExponent])));
+        report.Add(Figure.Reference(
+            "scale: the game's own part, growth exponent in walkers", "", new Samples([ownInWalkers])));
+        report.Add(Figure.Reference(
+            "scale: own part per walker, growth exponent in passengers", "", new Samples([perWalker])));
         foreach (var size in sizes)
         {
             var sets = new Samples([size.Memory.SetsKb]);
@@ -123,6 +141,11 @@ public sealed class ScaleSuite : ISuite
 
         public List<double> RoundRatios { get; } = [];
 
+        /// <summary>Per frame, the walking passengers the crowds steer.</summary>
+        public List<int> Walkers { get; } = [];
+
+        public double WalkersPerFrame => Walkers.Count == 0 ? 0 : Walkers.Average();
+
         /// <summary>Per frame, the game's own Jitter step.</summary>
         public List<double> OwnStep { get; } = [];
 
@@ -143,6 +166,7 @@ public sealed class ScaleSuite : ISuite
             Bare.AddRange(bareMs);
             OwnPart.AddRange(game.Select((ms, f) => ms - play.OwnStep[f]));
             OwnStep.AddRange(play.OwnStep);
+            Walkers.AddRange(play.Walkers);
             RoundRatios.Add(new Samples(game).Median / new Samples(bareMs).Median);
             if (readMemory)
             {
@@ -152,10 +176,11 @@ public sealed class ScaleSuite : ISuite
 
         public string Row() => string.Create(
             CultureInfo.InvariantCulture,
-            $"  x{Factor} | {Passengers} | {Memory.Bodies} | {new Samples(Game).Median:F3} | "
+            $"  x{Factor} | {Passengers} | {Memory.Bodies} | {WalkersPerFrame:F1} | {new Samples(Game).Median:F3} | "
             + $"{new Samples(Bare).Median:F3} | {Ratio:F2} "
             + $"({string.Join(", ", RoundRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}) | "
-            + $"{new Samples(OwnStep).Median:F3} | {OwnPartMs:F3} | {Memory.SetsText} | {Memory.ResidentMb:F1}");
+            + $"{new Samples(OwnStep).Median:F3} | {OwnPartMs:F3} | {OwnPartMs * 1000 / WalkersPerFrame:F2} | "
+            + $"{Memory.SetsText} | {Memory.ResidentMb:F1}");
     }
 
     /// <summary>

@@ -28,6 +28,14 @@ internal sealed class PhysicsQueries
     private Func<Collider, bool>? _passOver;
     private int _passedOver;
 
+    // The sweep being noted: capsules and spheres on its way are met in closed form, in the filter
+    // Jitter asks before its own iterative test, and are then turned down so that test never runs.
+    private bool _noting;
+    private float _sweepRadius;
+    private JVector _sweepOrigin;
+    private JVector _sweepDirection;
+    private float _sweepLength;
+
     public PhysicsQueries()
     {
         _rayPre = Accept;
@@ -114,9 +122,25 @@ internal sealed class PhysicsQueries
         _candidateCount = 0;
         var origin = ray.Origin.ToJitter();
         var direction = ray.Direction.ToJitter();
-        _ = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.SweepCastSphere(radius, origin, direction, _sweepPre, _notePost, out _, out _, out _, out _, out _)
-            : world.DynamicTree.SweepCastSphere(radius, origin, direction, maxDistance, _sweepPre, _notePost, out _, out _, out _, out _, out _);
+        _noting = true;
+        _sweepRadius = radius;
+        _sweepOrigin = origin;
+        _sweepDirection = direction;
+        _sweepLength = maxDistance;
+        try
+        {
+            var tree = world.DynamicTree;
+            _ = float.IsPositiveInfinity(maxDistance)
+                ? tree.SweepCastSphere(
+                    radius, origin, direction, _sweepPre, _notePost, out _, out _, out _, out _, out _)
+                : tree.SweepCastSphere(
+                    radius, origin, direction, maxDistance, _sweepPre, _notePost, out _, out _, out _, out _, out _);
+        }
+        finally
+        {
+            _noting = false;
+        }
+
         SortCandidates();
 
         first = default;
@@ -237,14 +261,19 @@ internal sealed class PhysicsQueries
     // Every hit the sweep reaches is noted and turned down, so the sweep goes on to the rest.
     private bool Note(DynamicTree.SweepCastResult result)
     {
+        NoteHit(ColliderOf(result.Entity)!, result.PointB, result.Normal, result.Lambda);
+        return false;
+    }
+
+    private void NoteHit(Collider collider, JVector point, JVector normal, float lambda)
+    {
         if (_candidateCount == _candidates.Length)
         {
             Array.Resize(ref _candidates, _candidates.Length * 2);
         }
 
-        _candidates[_candidateCount] = new SweepCandidate(ColliderOf(result.Entity)!, result.PointB, result.Normal, result.Lambda, _candidateCount);
+        _candidates[_candidateCount] = new SweepCandidate(collider, point, normal, lambda, _candidateCount);
         _candidateCount++;
-        return false;
     }
 
     // Nearest first; of equal distances the later-reached first. A handful of hits: insertion sort.
@@ -285,6 +314,18 @@ internal sealed class PhysicsQueries
         if (_passOver is not null && _passOver(collider))
         {
             _passedOver++;
+            return false;
+        }
+
+        if (_noting && SphereSweep.TrySweep(
+                (RigidBodyShape)proxy, _sweepRadius, _sweepOrigin, _sweepDirection, _sweepLength,
+                out var hit, out var point, out var normal, out var lambda))
+        {
+            if (hit)
+            {
+                NoteHit(collider, point, normal, lambda);
+            }
+
             return false;
         }
 

@@ -154,4 +154,85 @@ public class SphereCastTests
             Assert.Same(boxes[expected], passedHit.Collider);
         }
     }
+
+    // Capsules and spheres are met in closed form by the first-hit cast; the listing casts sweep
+    // them with Jitter's iterative test. Both must tell the same hit, head on, grazing, tilted, from
+    // inside, and miss the same: passing by, left behind, out of reach.
+    [Theory]
+    [InlineData("capsule", 0f, 3f, 0f, 0.3f, 1.6f)]
+    [InlineData("capsule", 0.55f, 3f, 0f, 0.3f, 0.9f)]
+    [InlineData("capsule", -0.75f, 5f, 0f, 0.3f, 0.9f)]
+    [InlineData("capsule", 0.4f, 2f, 60f, 0.25f, 2f)]
+    [InlineData("capsule", 0f, 4f, 90f, 0.2f, 3f)]
+    [InlineData("capsule", 0.3f, 0.2f, 0f, 0.32f, 0.9f)]
+    [InlineData("capsule", 0.9f, 3f, 0f, 0.3f, 1.6f)]
+    [InlineData("capsule", 0f, -2f, 0f, 0.3f, 1.6f)]
+    [InlineData("capsule", 0f, 12f, 0f, 0.3f, 1.6f)]
+    [InlineData("sphere", 0.6f, 4f, 0f, 0.4f, 0f)]
+    [InlineData("sphere", 0f, 0.5f, 0f, 0.4f, 0f)]
+    [InlineData("walker", 0.5f, 2.5f, 135f, 0.32f, 0.9f)]
+    public void SphereCastFirst_meets_capsules_and_spheres_where_the_listing_cast_does(
+        string kind, float x, float z, float tilt, float radius, float height)
+    {
+        using var scene = new PhysicsScene();
+        var position = new Vector3(x, 0f, z);
+        Collider target = kind switch
+        {
+            "sphere" => scene.Sphere(position, radius),
+            "walker" => FacingOnlyCapsule(scene, position, radius, height, tilt),
+            _ => scene.Capsule(position, radius, height),
+        };
+        if (kind == "capsule")
+        {
+            target.Node.Transform.Rotation = Rotation.Euler(tilt, 0f, 30f);
+        }
+
+        var listed = scene.World.SphereCastAll(Lane, 0.5f, 10f);
+        var found = scene.World.SphereCastFirst(Lane, 0.5f, new RaycastHit[4], _ => true, out var first, 10f);
+
+        Assert.Equal(listed.Length > 0, found);
+        if (!found)
+        {
+            return;
+        }
+
+        var expected = listed[0];
+        Assert.Same(expected.Collider, first.Collider);
+        Assert.Equal(expected.Distance, first.Distance, 0.002f);
+        Assert.True(
+            Vector3.Dot(expected.Normal, first.Normal) > 0.999f, $"normal {first.Normal}, listed {expected.Normal}");
+        if (expected.Distance > 0f)
+        {
+            var apart = Vector3.Distance(expected.Point, first.Point);
+            Assert.True(apart < 0.005f, $"point {first.Point}, listed {expected.Point}");
+        }
+    }
+
+    [Fact]
+    public void SphereCastFirst_without_a_length_passes_a_capsule_it_only_comes_near_and_finds_the_next()
+    {
+        // Its bounds lie across the lane, the capsule itself (about 0.99 from it) beyond reach (0.8).
+        using var scene = new PhysicsScene();
+        scene.Capsule(new Vector3(0.7f, 1.2f, 4f), radius: 0.3f, height: 1.6f);
+        var scratch = new RaycastHit[4];
+
+        var none = scene.World.SphereCastFirst(Lane, 0.5f, scratch, _ => true, out var passed);
+        var met = scene.Capsule(new Vector3(0.4f, 0f, 30f), radius: 0.3f, height: 1.6f);
+        var found = scene.World.SphereCastFirst(Lane, 0.5f, scratch, _ => true, out var first);
+
+        Assert.False(none, $"met at {passed.Distance}");
+        Assert.True(found);
+        Assert.Same(met, first.Collider);
+        Assert.True(float.IsFinite(first.Distance), $"met at {first.Distance}");
+    }
+
+    // A walker's capsule: turning its node turns nothing in the simulation.
+    private static CapsuleCollider FacingOnlyCapsule(
+        PhysicsScene scene, Vector3 position, float radius, float height, float yaw)
+    {
+        var capsule = scene.Capsule(position, radius, height);
+        capsule.Node.AddComponent<Rigidbody>().FacingOnly = true;
+        capsule.Node.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+        return capsule;
+    }
 }
