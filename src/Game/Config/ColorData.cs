@@ -21,7 +21,10 @@ public sealed record ColorData
     /// </summary>
     [JsonConstructor]
     public ColorData(
-        ColorID id = default, string materialUnitName = "", string[]? materialStationNames = null, string colorHex = "#FFFFFF")
+        ColorID id = default,
+        string materialUnitName = "",
+        string[]? materialStationNames = null,
+        string colorHex = "#FFFFFF")
     {
         ID = id;
         MaterialUnitName = materialUnitName;

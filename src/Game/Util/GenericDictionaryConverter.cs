@@ -40,7 +40,8 @@ public sealed class GenericDictionaryConverter<TKey, TValue> : JsonConverter<Gen
         return result;
     }
 
-    public override void Write(Utf8JsonWriter writer, GenericDictionary<TKey, TValue> value, JsonSerializerOptions options)
+    public override void Write(
+        Utf8JsonWriter writer, GenericDictionary<TKey, TValue> value, JsonSerializerOptions options)
     {
         ArgumentNullException.ThrowIfNull(value);
         writer.WriteStartObject();
@@ -49,7 +50,8 @@ public sealed class GenericDictionaryConverter<TKey, TValue> : JsonConverter<Gen
         writer.WriteEndObject();
     }
 
-    private static JsonTypeInfo<List<GenericDictionary<TKey, TValue>.KeyValuePair>> ListInfo(JsonSerializerOptions options) =>
+    private static JsonTypeInfo<List<GenericDictionary<TKey, TValue>.KeyValuePair>> ListInfo(
+        JsonSerializerOptions options) =>
         (JsonTypeInfo<List<GenericDictionary<TKey, TValue>.KeyValuePair>>)options.GetTypeInfo(
             typeof(List<GenericDictionary<TKey, TValue>.KeyValuePair>));
 }

@@ -61,7 +61,7 @@ public sealed class ConfigJsonContextTests
     [InlineData(typeof(GameConfig), """{ "_vehicles": [{ "MaxSeats": 2.5 }] }""")]
     [InlineData(typeof(SoundsConfig), """{ "sounds": [{ "volume": "loud" }] }""")]
     [InlineData(typeof(LevelData), "null")]
-    [InlineData(typeof(ColoringConfig), """{ "_colorDatas": [{ "ID": "Red" }, { "id": 2, "MaterialStation": null }] }""")]
+    [InlineData(typeof(ColoringConfig), """{"_colorDatas": [{ "ID": "Red" }, { "id": 2, "materialstation": null }]}""")]
     [InlineData(typeof(ColoringConfig), """{ "_colorDatas": [{ "ID": "Mauve" }] }""")]
     [InlineData(typeof(ColoringConfig), """{ "_colorDatas": [{ "Color": 5 }] }""")]
     public void AHandWrittenAssetReadsOrFailsTheSame(Type type, string json)
@@ -74,7 +74,8 @@ public sealed class ConfigJsonContextTests
     [Fact]
     public void AColourRecordKeepsTheDefaultOfEveryPartItsAssetLeavesOut()
     {
-        var read = JsonSerializer.Deserialize("""{ "_colorDatas": [{ "ID": "Blue" }] }""", ConfigJsonContext.Default.ColoringConfig)!;
+        const string json = """{ "_colorDatas": [{ "ID": "Blue" }] }""";
+        var read = JsonSerializer.Deserialize(json, ConfigJsonContext.Default.ColoringConfig)!;
 
         var blue = Assert.Single(read._colorDatas);
         Assert.Equal(ColorID.Blue, blue.ID);

@@ -59,7 +59,8 @@ public sealed class UtilityTests
         Assert.True(map.Remove(new KeyValuePair<string, int>("B", 20)));
         Assert.Throws<ArgumentException>(() => map.Add("C", 1));
 
-        var roundTrip = JsonSerializer.Deserialize<GenericDictionary<string, int>>(JsonSerializer.Serialize(map, _mapOptions), _mapOptions)!;
+        var written = JsonSerializer.Serialize(map, _mapOptions);
+        var roundTrip = JsonSerializer.Deserialize<GenericDictionary<string, int>>(written, _mapOptions)!;
         Assert.Equal(30, roundTrip["C"]);
         var tooSmall = new KeyValuePair<string, int>[1];
         Assert.Throws<ArgumentException>(() => map.CopyTo(tooSmall, 0));
