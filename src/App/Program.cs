@@ -67,7 +67,10 @@ public static class Program
 
         var building = Task.Run(() =>
         {
+#if !NATIVE_BUILD
+            // A native build has no JIT, so the warm-up is not compiled into it.
             JitWarmup.Start(typeof(GameSetup), typeof(Runtime), typeof(Jitter2.World), typeof(RaylibPlatform));
+#endif
             PhysicsWorld.CompileAhead();
 
             // Content that cannot be read or breaks a rule stops the game before any game scene.

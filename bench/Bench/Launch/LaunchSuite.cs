@@ -41,7 +41,9 @@ public sealed partial class LaunchSuite : ISuite
         (string Mode, string Game, string Bare)[] modes =
         [
             ("plain build", RepoPaths.ReleaseExe("src/App", "Tramline"), RepoPaths.ReleaseExe("bench/BareWindow", "BareWindow")),
-            ("ReadyToRun", Path.Combine(root, "out", "release", "linux-x64", "Tramline"), Path.Combine(root, "out", "bench", "bare-r2r", "BareWindow")),
+            ("ReadyToRun",
+                Path.Combine(root, "out", "bench", "game-r2r", "Tramline"),
+                Path.Combine(root, "out", "bench", "bare-r2r", "BareWindow")),
             ("NativeAOT", Path.Combine(root, "out", "bench", "game-aot", "Tramline"), Path.Combine(root, "out", "bench", "bare-aot", "BareWindow")),
         ];
         var measured = false;

@@ -46,7 +46,9 @@ public sealed class ResourceStore
     /// <summary>
     /// How assets are parsed: comments and trailing commas allowed, property names in any case, enums
     /// by name or number, fields included. Types are described by the resolvers given to
-    /// <see cref="AddJsonResolver"/> first, then by reflection. Fixed on first use.
+    /// <see cref="AddJsonResolver"/> first, then by reflection. A native build has no reflection
+    /// reader: there only the given resolvers describe types (their enums read by name through the
+    /// resolver's own choice), and a type none of them knows is refused as unreadable. Fixed on first use.
     /// </summary>
     public static JsonSerializerOptions JsonOptions
     {
@@ -111,7 +113,8 @@ public sealed class ResourceStore
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, _ownOptions ?? JsonOptions);
+            var typeInfo = (JsonTypeInfo<T>)(_ownOptions ?? JsonOptions).GetTypeInfo(typeof(T));
+            value = JsonSerializer.Deserialize(text, typeInfo);
         }
         catch (JsonException ex)
         {
@@ -317,9 +320,14 @@ public sealed class ResourceStore
             AllowTrailingCommas = true,
             PropertyNameCaseInsensitive = true,
             IncludeFields = true,
+#if NATIVE_BUILD
+            TypeInfoResolver = JsonTypeInfoResolver.Combine([.. resolvers]),
+        };
+#else
             TypeInfoResolver = JsonTypeInfoResolver.Combine([.. resolvers, new DefaultJsonTypeInfoResolver()]),
         };
         options.Converters.Add(new JsonStringEnumConverter());
+#endif
         options.MakeReadOnly();
         return options;
     }

@@ -15,6 +15,23 @@ namespace Tramline.Game.Config;
 /// </summary>
 public sealed record ColorData
 {
+    /// <summary>
+    /// A record of the given parts. The asset reader passes only what the asset holds, so a part it
+    /// leaves out keeps the default here (generated reader metadata would not run property initialisers).
+    /// </summary>
+    [JsonConstructor]
+    public ColorData(
+        ColorID id = default,
+        string materialUnitName = "",
+        string[]? materialStationNames = null,
+        string colorHex = "#FFFFFF")
+    {
+        ID = id;
+        MaterialUnitName = materialUnitName;
+        MaterialStationNames = materialStationNames ?? [];
+        ColorHex = colorHex;
+    }
+
     public ColorID ID { get; init; }
 
     [JsonIgnore]
@@ -27,14 +44,14 @@ public sealed record ColorData
     public Color Color { get; private set; } = Color.White;
 
     [JsonPropertyName("MaterialUnit")]
-    public string MaterialUnitName { get; init; } = "";
+    public string MaterialUnitName { get; init; }
 
     [JsonPropertyName("MaterialStation")]
-    public string[] MaterialStationNames { get; init; } = [];
+    public string[] MaterialStationNames { get; init; }
 
     /// <summary>"#RRGGBB" as authored.</summary>
     [JsonPropertyName("Color")]
-    public string ColorHex { get; init; } = "#FFFFFF";
+    public string ColorHex { get; init; }
 
     /// <summary>Looks up the named materials and parses the display colour.</summary>
     internal void Resolve()

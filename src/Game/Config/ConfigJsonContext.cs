@@ -4,13 +4,12 @@ using Tramline.Game.PlayerServices;
 namespace Tramline.Game.Config;
 
 /// <summary>
-/// Serializer metadata for the assets read while the game starts, made at build time so the first
-/// read does not build it by reflection. It only describes the types: how they are read (names in
-/// any case, enums by name, comments) comes from the store's options it is used with. The colouring
-/// stays with reflection: its records set init-only properties, and generated metadata would put a
-/// property the asset leaves out to null instead of keeping its default.
+/// Serializer metadata for every asset the game reads, made at build time: the first read does not
+/// build it by reflection, and a native build (which has no reflection reader) reads the same way.
+/// It only describes the types: how they are read (names in any case, comments) comes from the
+/// store's options it is used with; enums read by name (or number) through its own converters.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
 [JsonSerializable(typeof(LevelOrders))]
 [JsonSerializable(typeof(LevelData))]
 [JsonSerializable(typeof(GameConfig))]
@@ -18,4 +17,5 @@ namespace Tramline.Game.Config;
 [JsonSerializable(typeof(Countries))]
 [JsonSerializable(typeof(TutorialAsset))]
 [JsonSerializable(typeof(InputSettings))]
+[JsonSerializable(typeof(ColoringConfig))]
 internal sealed partial class ConfigJsonContext : JsonSerializerContext;

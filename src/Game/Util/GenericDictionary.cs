@@ -8,8 +8,8 @@ namespace Tramline.Game.Util;
 /// A map that serialises as a plain list of key/value records (the form content files hold), while
 /// code uses it as a dictionary. The list keeps insertion order; records loaded with a null or
 /// repeated key stay in the list but are not reachable by key (the first record of a key wins).
+/// Read and written through <see cref="GenericDictionaryConverter{TKey, TValue}"/>.
 /// </summary>
-[JsonConverter(typeof(GenericDictionaryConverter))]
 public sealed class GenericDictionary<TKey, TValue> : IDictionary<TKey, TValue>
     where TKey : notnull
 {

@@ -1,55 +1,57 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tramline.Game.Util;
 
-/// <summary>Stores a <see cref="GenericDictionary{TKey, TValue}"/> as <c>{"list":[{"key":…,"value":…}]}</c>, never as a JSON object map.</summary>
-public sealed class GenericDictionaryConverter : JsonConverterFactory
+/// <summary>
+/// Stores a <see cref="GenericDictionary{TKey, TValue}"/> as <c>{"list":[{"key":…,"value":…}]}</c>, never
+/// as a JSON object map. One closed converter per map type, named where the map is held
+/// (<c>[JsonConverter(typeof(GenericDictionaryConverter&lt;string, int&gt;))]</c>) or added to the
+/// options, so no converter is made at run time for a type the build did not see.
+/// </summary>
+public sealed class GenericDictionaryConverter<TKey, TValue> : JsonConverter<GenericDictionary<TKey, TValue>>
+    where TKey : notnull
 {
-    public override bool CanConvert(Type typeToConvert) =>
-        typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(GenericDictionary<,>);
-
-    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
+    public override GenericDictionary<TKey, TValue> Read(
+        ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        var args = typeToConvert.GetGenericArguments();
-        return (JsonConverter)Activator.CreateInstance(typeof(Converter<,>).MakeGenericType(args))!;
-    }
-
-    private sealed class Converter<TKey, TValue> : JsonConverter<GenericDictionary<TKey, TValue>>
-        where TKey : notnull
-    {
-        public override GenericDictionary<TKey, TValue> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            if (reader.TokenType != JsonTokenType.StartObject)
-            {
-                throw new JsonException("A dictionary is stored as an object with a \"list\" of key/value records.");
-            }
-
-            var result = new GenericDictionary<TKey, TValue>();
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-            {
-                var name = reader.GetString();
-                reader.Read();
-                if (string.Equals(name, "list", StringComparison.OrdinalIgnoreCase))
-                {
-                    result.List = JsonSerializer.Deserialize<List<GenericDictionary<TKey, TValue>.KeyValuePair>>(ref reader, options) ?? [];
-                }
-                else
-                {
-                    reader.Skip();
-                }
-            }
-
-            result.OnAfterDeserialize();
-            return result;
+            throw new JsonException("A dictionary is stored as an object with a \"list\" of key/value records.");
         }
 
-        public override void Write(Utf8JsonWriter writer, GenericDictionary<TKey, TValue> value, JsonSerializerOptions options)
+        var result = new GenericDictionary<TKey, TValue>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            writer.WriteStartObject();
-            writer.WritePropertyName("list");
-            JsonSerializer.Serialize(writer, value.List, options);
-            writer.WriteEndObject();
+            var name = reader.GetString();
+            reader.Read();
+            if (string.Equals(name, "list", StringComparison.OrdinalIgnoreCase))
+            {
+                result.List = JsonSerializer.Deserialize(ref reader, ListInfo(options)) ?? [];
+            }
+            else
+            {
+                reader.Skip();
+            }
         }
+
+        result.OnAfterDeserialize();
+        return result;
     }
+
+    public override void Write(
+        Utf8JsonWriter writer, GenericDictionary<TKey, TValue> value, JsonSerializerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        writer.WriteStartObject();
+        writer.WritePropertyName("list");
+        JsonSerializer.Serialize(writer, value.List, ListInfo(options));
+        writer.WriteEndObject();
+    }
+
+    private static JsonTypeInfo<List<GenericDictionary<TKey, TValue>.KeyValuePair>> ListInfo(
+        JsonSerializerOptions options) =>
+        (JsonTypeInfo<List<GenericDictionary<TKey, TValue>.KeyValuePair>>)options.GetTypeInfo(
+            typeof(List<GenericDictionary<TKey, TValue>.KeyValuePair>));
 }

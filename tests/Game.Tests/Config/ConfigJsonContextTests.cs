@@ -1,16 +1,23 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Tramline.Engine.Core;
 using Tramline.Engine.Storage;
 using Tramline.Game.Config;
 using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Tests.Config;
 
-/// <summary>The build-time metadata of the configurations reads every asset exactly as reflection does.</summary>
+/// <summary>
+/// The build-time metadata of the configurations reads every asset exactly as reflection does, also
+/// alone, with neither a reflection fallback nor the store's enum converter, as a native build reads.
+/// </summary>
 public sealed class ConfigJsonContextTests
 {
     private static readonly JsonSerializerOptions _byReflection = WithResolver(new DefaultJsonTypeInfoResolver());
-    private static readonly JsonSerializerOptions _generated = WithResolver(JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver()));
+    private static readonly JsonSerializerOptions _generated =
+        WithResolver(JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver()));
+
+    private static readonly JsonSerializerOptions _generatedOnly = GeneratedOnly();
 
     [Fact]
     public void EveryShippedAssetReadsTheSame()
@@ -24,6 +31,7 @@ public sealed class ConfigJsonContextTests
             ("InputSettings", typeof(InputSettings)),
             ("TutorialUI", typeof(TutorialAsset)),
             ("Countries", typeof(Countries)),
+            ("ColoringConfig", typeof(ColoringConfig)),
         };
         assets.AddRange(store.ListFolder("LevelData").Select(name => ($"LevelData/{name}", typeof(LevelData))));
         Assert.True(assets.Count > 50);
@@ -32,7 +40,9 @@ public sealed class ConfigJsonContextTests
         {
             Assert.True(store.TryReadText(resource, out var text), resource);
             Assert.True(ConfigJsonContext.Default.GetTypeInfo(type) is not null, resource);
-            Assert.Equal(Outcome(text, type, _byReflection), Outcome(text, type, _generated));
+            var expected = Outcome(text, type, _byReflection);
+            Assert.Equal(expected, Outcome(text, type, _generated));
+            Assert.Equal(expected, Outcome(text, type, _generatedOnly));
         }
     }
 
@@ -51,11 +61,38 @@ public sealed class ConfigJsonContextTests
     [InlineData(typeof(GameConfig), """{ "_vehicles": [{ "MaxSeats": 2.5 }] }""")]
     [InlineData(typeof(SoundsConfig), """{ "sounds": [{ "volume": "loud" }] }""")]
     [InlineData(typeof(LevelData), "null")]
-    public void AHandWrittenAssetReadsOrFailsTheSame(Type type, string json) =>
-        Assert.Equal(Outcome(json, type, _byReflection), Outcome(json, type, _generated));
+    [InlineData(typeof(ColoringConfig), """{"_colorDatas": [{ "ID": "Red" }, { "id": 2, "materialstation": null }]}""")]
+    [InlineData(typeof(ColoringConfig), """{ "_colorDatas": [{ "ID": "Mauve" }] }""")]
+    [InlineData(typeof(ColoringConfig), """{ "_colorDatas": [{ "Color": 5 }] }""")]
+    public void AHandWrittenAssetReadsOrFailsTheSame(Type type, string json)
+    {
+        var expected = Outcome(json, type, _byReflection);
+        Assert.Equal(expected, Outcome(json, type, _generated));
+        Assert.Equal(expected, Outcome(json, type, _generatedOnly));
+    }
+
+    [Fact]
+    public void AColourRecordKeepsTheDefaultOfEveryPartItsAssetLeavesOut()
+    {
+        const string json = """{ "_colorDatas": [{ "ID": "Blue" }] }""";
+        var read = JsonSerializer.Deserialize(json, ConfigJsonContext.Default.ColoringConfig)!;
+
+        var blue = Assert.Single(read._colorDatas);
+        Assert.Equal(ColorID.Blue, blue.ID);
+        Assert.Equal("", blue.MaterialUnitName);
+        Assert.Empty(blue.MaterialStationNames);
+        Assert.Equal("#FFFFFF", blue.ColorHex);
+    }
 
     private static JsonSerializerOptions WithResolver(IJsonTypeInfoResolver resolver) =>
         new(ResourceStore.JsonOptions) { TypeInfoResolver = resolver };
+
+    private static JsonSerializerOptions GeneratedOnly()
+    {
+        var options = WithResolver(ConfigJsonContext.Default);
+        options.Converters.Clear();
+        return options;
+    }
 
     /// <summary>What was read, written out in full, or the failure's type and message.</summary>
     private static string Outcome(string json, Type type, JsonSerializerOptions options)

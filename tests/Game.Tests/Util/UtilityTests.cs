@@ -7,6 +7,11 @@ namespace Tramline.Game.Tests.Util;
 
 public sealed class UtilityTests
 {
+    private static readonly JsonSerializerOptions _mapOptions = new(ResourceStore.JsonOptions)
+    {
+        Converters = { new GenericDictionaryConverter<string, int>() },
+    };
+
     [Fact]
     public void ShuffleKeepsEveryElementAndSwapsTwoHalfTheTime()
     {
@@ -32,7 +37,7 @@ public sealed class UtilityTests
     public void GenericDictionaryLoadedFromAListKeepsTheFirstRecordOfAKey()
     {
         const string json = """{"list":[{"key":"A","value":1},{"key":"B","value":2},{"key":"A","value":3}]}""";
-        var map = JsonSerializer.Deserialize<GenericDictionary<string, int>>(json, ResourceStore.JsonOptions)!;
+        var map = JsonSerializer.Deserialize<GenericDictionary<string, int>>(json, _mapOptions)!;
 
         Assert.Equal(2, map.Count);
         Assert.Equal(1, map["A"]);
@@ -54,7 +59,8 @@ public sealed class UtilityTests
         Assert.True(map.Remove(new KeyValuePair<string, int>("B", 20)));
         Assert.Throws<ArgumentException>(() => map.Add("C", 1));
 
-        var roundTrip = JsonSerializer.Deserialize<GenericDictionary<string, int>>(JsonSerializer.Serialize(map, ResourceStore.JsonOptions), ResourceStore.JsonOptions)!;
+        var written = JsonSerializer.Serialize(map, _mapOptions);
+        var roundTrip = JsonSerializer.Deserialize<GenericDictionary<string, int>>(written, _mapOptions)!;
         Assert.Equal(30, roundTrip["C"]);
         var tooSmall = new KeyValuePair<string, int>[1];
         Assert.Throws<ArgumentException>(() => map.CopyTo(tooSmall, 0));
