@@ -4,7 +4,7 @@ using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Ui;
 
-/// <summary>Keeps a screen's labels at the player's text scale, so a change in the settings shows on the next frame.</summary>
+/// <summary>Keeps a screen's labels at the player's text scale; a change shows on the next frame.</summary>
 public sealed class CanvasTextScaleFollower : Component
 {
     private Canvas? _canvas;

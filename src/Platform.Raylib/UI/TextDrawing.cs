@@ -104,7 +104,8 @@ internal static unsafe class TextDrawing
         var scale = text.RectTransform.ScreenScale.Y;
         var size = text.FontSize * scale;
         var lines = Math.Max(1, layout.LineCount);
-        var fitWidth = layout.MaxWidth > 0f ? screen.Width / (layout.MaxWidth / TextLayout.MeasureSize) : float.MaxValue;
+        var widest = layout.MaxWidth / TextLayout.MeasureSize;
+        var fitWidth = widest > 0f ? screen.Width / widest : float.MaxValue;
         var fitHeight = screen.Height / ((lines - 1) * text.LineSpacing + 1f);
         var fit = MathF.Min(fitWidth, fitHeight);
         var authored = size;
