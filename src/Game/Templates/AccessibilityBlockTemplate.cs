@@ -32,7 +32,7 @@ internal static class AccessibilityBlockTemplate
         y -= RowHeight + RowGap;
 
         // The title ends short of the minus button, so larger text never runs under it.
-        var sizeRow = Row(block.Node, "Text Size", "Text size", y, titleWidth: 330f);
+        var sizeRow = Row(block.Node, "Text Size", "Text size", y, titleWidth: 300f);
         var smaller = UiSkin.Button(sizeRow.Node, "Smaller", "-", UiSkin.Middle, new Vector2(30f, 0f), new Vector2(96f, 96f), primary: false);
         var value = UiSkin.Label(sizeRow.Node, "Value", "100 %", 46f, UiSkin.Ink, UiSkin.Middle, new Vector2(175f, 0f), new Vector2(170f, 90f));
         var larger = UiSkin.Button(sizeRow.Node, "Larger", "+", UiSkin.Middle, new Vector2(320f, 0f), new Vector2(96f, 96f), primary: false);
