@@ -14,6 +14,7 @@ public sealed class Canvas : Component
 {
     private int _sortingOrder;
     private RectTransform? _rectTransform;
+    private float _textScale = 1f;
 
     public int SortingOrder
     {
@@ -40,6 +41,16 @@ public sealed class Canvas : Component
     public CanvasScaler? Scaler => Node.GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler : null;
 
     public float ScaleFactor => Scaler?.ScaleFactor ?? 1f;
+
+    /// <summary>
+    /// How much larger than authored the labels on this canvas are drawn (1 draws them as authored).
+    /// A label grows only as far as its rect holds it, and never draws smaller than it would at 1.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Max(1f, value) : 1f;
+    }
 
     /// <summary>Window pixels the canvas covers, origin top-left.</summary>
     public Rect ScreenRect

@@ -6,8 +6,8 @@ namespace Tramline.Game.PlayerServices;
 
 /// <summary>
 /// The player's accessibility choices: a colour-blind-safe palette, reduced motion and a text scale
-/// for the station names over the field. Each is saved when changed, read back at start-up, and
-/// takes effect at once.
+/// for the station names over the field and the labels of the HUD and screens. Each is saved when
+/// changed, read back at start-up, and takes effect at once.
 /// </summary>
 public sealed class AccessibilityService : Component
 {

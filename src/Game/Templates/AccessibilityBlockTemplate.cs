@@ -31,7 +31,8 @@ internal static class AccessibilityBlockTemplate
         var motion = SwitchRow(block.Node, "Reduced Motion", "Reduced motion", y);
         y -= RowHeight + RowGap;
 
-        var sizeRow = Row(block.Node, "Text Size", "Text size", y);
+        // The title ends short of the minus button, so larger text never runs under it.
+        var sizeRow = Row(block.Node, "Text Size", "Text size", y, titleWidth: 300f);
         var smaller = UiSkin.Button(sizeRow.Node, "Smaller", "-", UiSkin.Middle, new Vector2(30f, 0f), new Vector2(96f, 96f), primary: false);
         var value = UiSkin.Label(sizeRow.Node, "Value", "100 %", 46f, UiSkin.Ink, UiSkin.Middle, new Vector2(175f, 0f), new Vector2(170f, 90f));
         var larger = UiSkin.Button(sizeRow.Node, "Larger", "+", UiSkin.Middle, new Vector2(320f, 0f), new Vector2(96f, 96f), primary: false);
@@ -46,11 +47,14 @@ internal static class AccessibilityBlockTemplate
     }
 
     /// <summary>A pale row with its title on the left.</summary>
-    private static Image Row(Node block, string name, string title, float y)
+    private static Image Row(Node block, string name, string title, float y, float titleWidth = 460f)
     {
         var row = UiSkin.Card(block, name, UiSkin.Middle, new Vector2(0f, y), _rowSize, 48f, _rowColor);
         row.DropShadow = false;
-        var label = UiSkin.Label(row.Node, "Title", title, 50f, UiSkin.Ink, UiSkin.Middle, new Vector2(-130f, 0f), new Vector2(460f, 90f));
+        var titleLeft = -360f;
+        var label = UiSkin.Label(
+            row.Node, "Title", title, 50f, UiSkin.Ink, UiSkin.Middle, new Vector2(titleLeft + titleWidth * 0.5f, 0f),
+            new Vector2(titleWidth, 90f));
         label.Alignment = TextAnchor.MiddleLeft;
         return row;
     }

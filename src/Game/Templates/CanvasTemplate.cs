@@ -14,5 +14,6 @@ internal sealed class CanvasTemplate() : Template(ScreenTemplates.CanvasName)
         scaler.Mode = CanvasScaleMode.Expand;
         scaler.ReferenceResolution = HudLayout.CanvasReference;
         RectTransform.Of(root);
+        root.AddComponent<CanvasTextScaleFollower>();
     }
 }

@@ -30,7 +30,9 @@ internal sealed class ReviveUITemplate() : Template(nameof(ReviveUI))
         var price = UiSkin.Card(revive.Node, "Price", UiSkin.Middle, new Vector2(165f, 0f), new Vector2(230f, 120f), 60f, UiSkin.AccentDark);
         price.DropShadow = false;
         UiSkin.Icon(price.Node, "Coin", IconId.Coin, UiSkin.Gold, UiSkin.Middle, new Vector2(-62f, 0f), 84f);
-        var priceLabel = UiSkin.Label(price.Node, "Amount", "70", 64f, Color.White, UiSkin.Middle, new Vector2(38f, 0f), new Vector2(120f, 100f));
+        // The amount's box starts clear of the coin, so larger text never runs onto it.
+        var priceLabel = UiSkin.Label(
+            price.Node, "Amount", "70", 64f, Color.White, UiSkin.Middle, new Vector2(40f, 0f), new Vector2(100f, 100f));
 
         var retry = UiSkin.Button(card, "Retry", "Retry", UiSkin.Middle, new Vector2(0f, -380f), new Vector2(460f, 140f), primary: false);
         root.AddComponent(new ReviveUI(retry, revive, close, priceLabel));

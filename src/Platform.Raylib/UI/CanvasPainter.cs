@@ -23,12 +23,12 @@ internal static class CanvasPainter
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
-                PaintNode(canvas.Node, 1f, shadows);
+                PaintNode(canvas.Node, 1f, canvas.TextScale, shadows);
             }
         }
     }
 
-    private static void PaintNode(Node node, float inheritedAlpha, SoftShadows shadows)
+    private static void PaintNode(Node node, float inheritedAlpha, float textScale, SoftShadows shadows)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -72,7 +72,7 @@ internal static class CanvasPainter
                         PaintImage(image, alpha, outline, shadows);
                         break;
                     case Text text:
-                        TextDrawing.Draw(text, alpha, outline);
+                        TextDrawing.Draw(text, alpha, outline, textScale);
                         break;
                 }
             }
@@ -85,12 +85,12 @@ internal static class CanvasPainter
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            PaintNode(children[i], alpha, shadows);
+            PaintNode(children[i], alpha, textScale, shadows);
         }
 
         if (field is not null)
         {
-            TextDrawing.Caret(field, alpha);
+            TextDrawing.Caret(field, alpha, textScale);
         }
     }
 

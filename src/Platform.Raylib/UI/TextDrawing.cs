@@ -12,7 +12,7 @@ internal static unsafe class TextDrawing
 {
     private static readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
 
-    public static void Draw(Text text, float alpha, Outline? outline)
+    public static void Draw(Text text, float alpha, Outline? outline, float textScale)
     {
         if (text.Value.Length == 0)
         {
@@ -21,7 +21,7 @@ internal static unsafe class TextDrawing
 
         var font = Fonts.Default;
         var layout = LayoutOf(text, font);
-        var place = Place(text, layout);
+        var place = Place(text, layout, textScale);
         var color = UiColors.ToRaylib(text.Color * text.Tint, alpha);
         if (color.A == 0)
         {
@@ -66,7 +66,7 @@ internal static unsafe class TextDrawing
     }
 
     /// <summary>The caret of a focused field in the lit half of its blink; <paramref name="alpha"/> is the groups' alpha at the field.</summary>
-    public static void Caret(InputField field, float alpha)
+    public static void Caret(InputField field, float alpha, float textScale)
     {
         if (!field.CaretVisible || field.TextComponent is not { } text || !text.IsActiveAndEnabled)
         {
@@ -75,7 +75,7 @@ internal static unsafe class TextDrawing
 
         var font = Fonts.Default;
         var layout = LayoutOf(text, font);
-        var place = Place(text, layout);
+        var place = Place(text, layout, textScale);
         var start = LineStart(text, layout, place, 0);
         var x = start.X + layout.PrefixWidth(field.CaretPosition, font) * place.Size / TextLayout.MeasureSize;
         var width = MathF.Max(1f, field.CaretWidth * place.Scale);
@@ -98,20 +98,25 @@ internal static unsafe class TextDrawing
         return layout;
     }
 
-    private static Placement Place(Text text, TextLayout layout)
+    private static Placement Place(Text text, TextLayout layout, float textScale)
     {
         var screen = text.ScreenRect;
         var scale = text.RectTransform.ScreenScale.Y;
         var size = text.FontSize * scale;
         var lines = Math.Max(1, layout.LineCount);
+        var widest = layout.MaxWidth / TextLayout.MeasureSize;
+        var fitWidth = widest > 0f ? screen.Width / widest : float.MaxValue;
+        var fitHeight = screen.Height / ((lines - 1) * text.LineSpacing + 1f);
+        var fit = MathF.Min(fitWidth, fitHeight);
+        var authored = size;
         if (text.AutoShrink)
         {
             var floor = MathF.Min(size, text.MinFontSize * scale);
-            var fitWidth = layout.MaxWidth > 0f ? screen.Width / (layout.MaxWidth / TextLayout.MeasureSize) : size;
-            var fitHeight = screen.Height / ((lines - 1) * text.LineSpacing + 1f);
-            size = MathF.Max(floor, MathF.Min(size, MathF.Min(fitWidth, fitHeight)));
+            authored = MathF.Max(floor, MathF.Min(size, fit));
         }
 
+        // The player's larger text grows the label as far as its rect holds it, never below its authored look.
+        size = MathF.Max(authored, MathF.Min(size * textScale, fit));
         var lineHeight = size * text.LineSpacing;
         var block = lineHeight * (lines - 1) + size;
         var top = text.Alignment switch
