@@ -4,6 +4,7 @@ using Tramline.Engine.Physics;
 
 namespace Tramline.Engine.Tests.Physics;
 
+[Collection(SharedPoolsCollection.Name)]
 public class CollisionReportTests
 {
     [Fact]

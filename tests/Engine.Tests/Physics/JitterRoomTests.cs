@@ -7,6 +7,7 @@ using World = Jitter2.World;
 
 namespace Tramline.Engine.Tests.Physics;
 
+[Collection(SharedPoolsCollection.Name)]
 public class JitterRoomTests
 {
     private const int Clump = 12;

@@ -4,6 +4,7 @@ using Tramline.Engine.Physics;
 
 namespace Tramline.Engine.Tests.Physics;
 
+[Collection(SharedPoolsCollection.Name)]
 public class SphereCastTests
 {
     // A sphere of radius 0.5 sweeps along +z from the origin through a lane of mixed shapes.
