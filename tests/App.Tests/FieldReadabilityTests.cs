@@ -161,7 +161,7 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
     });
 
     private static IEnumerable<UnitMovement> Waiting(WindowedStage stage) =>
-        stage.Context.Crowds.SelectMany(c => c.unitsList);
+        stage.Context.Crowds.SelectMany(c => c.Units);
 
     private static Transform SymbolOf(UnitMovement unit) =>
         unit.Node.GetComponentsInChildren<SymbolBadge>(includeInactive: true).Single().Transform;

@@ -199,8 +199,8 @@ internal sealed class WindowedStage : IDisposable
 
         var framed = Math.Abs(rig.Camera.OrthographicSize - rig.Framer.Target.OrthographicSize) < 0.01f;
         var shown = context.Stations.All(s => Near(s.View.LocalScale, Vector3.One))
-            && context.Crowds.All(c => c.unitsList.All(u => Near(u.View.LocalScale, Vector3.One)));
-        var standing = context.Crowds.All(c => c.ColoredUnitsToMove.Count == 0 && c.unitsList.All(Standing));
+            && context.Crowds.All(c => c.Units.All(u => Near(u.View.LocalScale, Vector3.One)));
+        var standing = context.Crowds.All(c => c.ColoredUnitsToMove.Count == 0 && c.Units.All(Standing));
         return framed && shown && standing;
     }
 

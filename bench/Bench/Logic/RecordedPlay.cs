@@ -66,7 +66,7 @@ internal sealed class RecordedPlay : IDisposable
         var count = 0;
         foreach (var crowd in Services.Game.Context.Crowds)
         {
-            count += crowd.unitsList.Count(IsSteered) + crowd.ColoredUnitsToMove.Count(IsSteered);
+            count += crowd.Units.Count(IsSteered) + crowd.ColoredUnitsToMove.Count(IsSteered);
         }
 
         return count;

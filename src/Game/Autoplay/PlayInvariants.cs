@@ -138,13 +138,13 @@ public sealed class PlayInvariants : IDisposable
         var actual = new Dictionary<ColorID, int>();
         foreach (var crowd in game.Context.Crowds)
         {
-            foreach (var unit in crowd.unitsList.Concat(crowd.ColoredUnitsToMove))
+            foreach (var unit in crowd.Units.Concat(crowd.ColoredUnitsToMove))
             {
                 actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
             }
         }
 
-        foreach (var unit in vehicle.Seats.spawnedUnits)
+        foreach (var unit in vehicle.Seats.SpawnedUnits)
         {
             actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
         }
@@ -187,9 +187,9 @@ public sealed class PlayInvariants : IDisposable
             occupied += seat.IsOccupied ? 1 : 0;
         }
 
-        if (occupied != seats.spawnedUnits.Count)
+        if (occupied != seats.SpawnedUnits.Count)
         {
-            Fail($"{where}: {occupied} seats taken for {seats.spawnedUnits.Count} seated passengers.");
+            Fail($"{where}: {occupied} seats taken for {seats.SpawnedUnits.Count} seated passengers.");
         }
     }
 

@@ -1,7 +1,10 @@
+using System.Text.Json.Serialization;
+
 namespace Tramline.Game.Config;
 
 /// <summary>The "Countries" resource as stored.</summary>
 public sealed class Countries
 {
-    public CountryData[] countries = [];
+    [JsonPropertyName("countries")]
+    public CountryData[] Entries { get; set; } = [];
 }

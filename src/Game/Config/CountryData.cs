@@ -1,11 +1,15 @@
+using System.Text.Json.Serialization;
+
 namespace Tramline.Game.Config;
 
 /// <summary>A country record of the "Countries" resource: the label text and its code.</summary>
 public sealed class CountryData
 {
-    public string name = "";
+    [JsonPropertyName("name")]
+    public string Name { get; set; } = "";
 
-    public string code = "";
+    [JsonPropertyName("code")]
+    public string Code { get; set; } = "";
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

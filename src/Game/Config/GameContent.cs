@@ -23,7 +23,7 @@ public static class GameContent
         var colouring = Configs.Get<ColoringConfig>();
         var orders = Configs.Get<LevelOrders>();
         Configs.Get<SoundsConfig>();
-        if (ContentRules.Load<Countries>(store, "Countries") is not { countries.Length: > 0 })
+        if (ContentRules.Load<Countries>(store, "Countries") is not { Entries.Length: > 0 })
         {
             throw new ContentException(ContentRules.FileOf(store, "Countries"), "missing file, or no countries in it");
         }

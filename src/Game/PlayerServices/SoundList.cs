@@ -10,16 +10,18 @@ namespace Tramline.Game.PlayerServices;
 public struct SoundList
 {
     /// <summary>A label for whoever edits the asset; never used for lookup.</summary>
-    public string name;
+    [JsonPropertyName("name")]
+    public string Name { get; set; }
 
     /// <summary>Base volume, multiplied by the caller's.</summary>
-    public float volume;
+    [JsonPropertyName("volume")]
+    public float Volume { get; set; }
 
     [JsonIgnore]
-    public AudioMixerGroup mixer;
+    public AudioMixerGroup Mixer { get; set; }
 
     [JsonIgnore]
-    public AudioClip clip;
+    public AudioClip Clip { get; set; }
 
     [JsonPropertyName("mixer")]
     public string MixerName { get; set; }

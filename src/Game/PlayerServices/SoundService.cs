@@ -56,9 +56,9 @@ public sealed class SoundService : Component, ISoundService
         // One-shots overlap while a crowd boards; their voices are made now.
         _audioSource.KeepVoices(OverlappingSounds);
         _auidioMixer = config.AudioMixer;
-        foreach (var entry in config.sounds)
+        foreach (var entry in config.Sounds)
         {
-            Runtime.Audio.Preload(entry.clip);
+            Runtime.Audio.Preload(entry.Clip);
         }
 
         _soundEnabled = ReadStoredSwitch();
@@ -110,19 +110,19 @@ public sealed class SoundService : Component, ISoundService
 
     private void Play(SoundType sound, float volume, AudioSource? source, bool loop)
     {
-        var entry = Configs.Get<SoundsConfig>().sounds[(int)sound];
+        var entry = Configs.Get<SoundsConfig>().Sounds[(int)sound];
         if (source.IsAlive())
         {
-            source!.OutputGroup = entry.mixer;
-            source.Clip = entry.clip;
-            source.Volume = entry.volume * volume;
+            source!.OutputGroup = entry.Mixer;
+            source.Clip = entry.Clip;
+            source.Volume = entry.Volume * volume;
             source.Loop = loop;
             source.Play();
             return;
         }
 
-        _audioSource!.OutputGroup = entry.mixer;
-        _audioSource.PlayOneShot(entry.clip, entry.volume * volume);
+        _audioSource!.OutputGroup = entry.Mixer;
+        _audioSource.PlayOneShot(entry.Clip, entry.Volume * volume);
     }
 
     private void ApplyStoredLevel()

@@ -1,6 +1,6 @@
 namespace Tramline.Game.PlayerServices;
 
-/// <summary>The game's sounds. The value is the index of the sound's entry in <see cref="SoundsConfig.sounds"/>.</summary>
+/// <summary>The game's sounds. The value is the index of the sound's entry in <see cref="SoundsConfig.Sounds"/>.</summary>
 public enum SoundType
 {
     /// <summary>Kept in the sound list; nothing plays it at the moment.</summary>

@@ -22,7 +22,8 @@ public sealed class SoundsConfig : Tramline.Game.Config.Config
     public string[] MixerGroups = [];
 
     /// <summary>Entry i is the sound whose <see cref="SoundType"/> value is i.</summary>
-    public SoundList[] sounds = [];
+    [JsonPropertyName("sounds")]
+    public SoundList[] Sounds { get; set; } = [];
 
     [JsonPropertyName("AudioMixer")]
     public string AudioMixerGroupName { get; set; } = "Master";
@@ -32,7 +33,7 @@ public sealed class SoundsConfig : Tramline.Game.Config.Config
     }
 
     /// <summary>Length of a sound's clip in seconds; the boarding sound's hold-off is a quarter of it.</summary>
-    public float ClipLength(SoundType sound) => sounds[(int)sound].clip.LengthSeconds;
+    public float ClipLength(SoundType sound) => Sounds[(int)sound].Clip.LengthSeconds;
 
     protected internal override void ResolveReferences(ResourceStore store)
     {
@@ -44,10 +45,10 @@ public sealed class SoundsConfig : Tramline.Game.Config.Config
         }
 
         AudioMixer = FindGroup(mixer, AudioMixerGroupName);
-        for (var i = 0; i < sounds.Length; i++)
+        for (var i = 0; i < Sounds.Length; i++)
         {
-            sounds[i].mixer = FindGroup(mixer, sounds[i].MixerName);
-            sounds[i].clip = SoundClips.Get(sounds[i].ClipName);
+            Sounds[i].Mixer = FindGroup(mixer, Sounds[i].MixerName);
+            Sounds[i].Clip = SoundClips.Get(Sounds[i].ClipName);
         }
     }
 

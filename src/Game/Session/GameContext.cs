@@ -191,7 +191,7 @@ public sealed class GameContext : ICoreSystem
                     continue;
                 }
 
-                foreach (var unit in crowd.unitsList)
+                foreach (var unit in crowd.Units)
                 {
                     if (unit.IsAlive())
                     {

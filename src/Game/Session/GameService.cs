@@ -352,7 +352,7 @@ public sealed partial class GameService : Component, IGameService
         var all = Resources.LoadJson<Countries>("Countries")
             ?? throw new InvalidOperationException("The \"Countries\" resource is missing.");
         var limit = Configs.Get<GameConfig>().CountriesLengthLimit;
-        Countries = [.. all.countries.Where(c => c.name.Length <= limit)];
+        Countries = [.. all.Entries.Where(c => c.Name.Length <= limit)];
         Log.Info($"Loaded counties with limit amount: {Countries.Count}");
     }
 }

@@ -132,7 +132,7 @@ public sealed class LevelHUB : Entity
     {
         var context = Services.Game.Context;
         var stations = context.Stations.ToArray();
-        var passengers = context.Crowds.SelectMany(crowd => crowd.unitsList).ToArray();
+        var passengers = context.Crowds.SelectMany(crowd => crowd.Units).ToArray();
         foreach (var station in stations)
         {
             station.View.LocalScale = Vector3.Zero;

@@ -23,7 +23,7 @@ public sealed class Crowd : Entity
     public const float MovingSpreadZ = 2f;
 
     /// <summary>The passengers standing here in crowd order; passenger i stands at formation point i.</summary>
-    public readonly List<UnitMovement> unitsList = [];
+    public List<UnitMovement> Units { get; } = [];
 
     private readonly List<UnitMovement> _coloredUnitsToMove = [];
     private readonly Dictionary<UnitMovement, int> _groupIds = [];
@@ -69,7 +69,7 @@ public sealed class Crowd : Entity
     /// <summary>The passengers as the rules see them, in crowd order.</summary>
     public List<Passenger> Passengers()
     {
-        var passengers = new List<Passenger>(unitsList.Count);
+        var passengers = new List<Passenger>(Units.Count);
         FillPassengers(passengers);
         return passengers;
     }
@@ -92,7 +92,7 @@ public sealed class Crowd : Entity
         var origin = Transform.Position;
         foreach (var passenger in CrowdSpawning.Initial(records, _station.ID, ref _nextGroupId))
         {
-            var unit = CreateUnit(origin + _points[unitsList.Count]);
+            var unit = CreateUnit(origin + _points[Units.Count]);
 
             // Hidden passengers keep facing +z.
             if (!passenger.IsUnknown)
@@ -105,8 +105,8 @@ public sealed class Crowd : Entity
         }
 
         // Room for the passengers a tram lets off here later, so their arrival grows nothing.
-        var room = unitsList.Count + LetOffRoom;
-        unitsList.EnsureCapacity(room);
+        var room = Units.Count + LetOffRoom;
+        Units.EnsureCapacity(room);
         _groupIds.EnsureCapacity(room);
         _coloredUnitsToMove.EnsureCapacity(room);
         _boardingView.EnsureCapacity(room);
@@ -183,16 +183,16 @@ public sealed class Crowd : Entity
 
     private void KeepFormation(bool physicsStep)
     {
-        if (_points.Count < unitsList.Count)
+        if (_points.Count < Units.Count)
         {
-            Formation.UnitAmount = CrowdSizing.Fitted(unitsList.Count);
+            Formation.UnitAmount = CrowdSizing.Fitted(Units.Count);
             EvaluatePoints();
         }
 
         var origin = Transform.Position;
-        for (var i = 0; i < unitsList.Count; i++)
+        for (var i = 0; i < Units.Count; i++)
         {
-            Steer(unitsList[i], origin + AdjustPosition(i) + _points[i], physicsStep);
+            Steer(Units[i], origin + AdjustPosition(i) + _points[i], physicsStep);
         }
 
         foreach (var unit in _coloredUnitsToMove)
@@ -222,7 +222,7 @@ public sealed class Crowd : Entity
     /// <summary>Arrived passengers stand a step further from the track than the waiting ones.</summary>
     private Vector3 AdjustPosition(int i)
     {
-        if (unitsList[i].ID != _station?.ID)
+        if (Units[i].ID != _station?.ID)
         {
             return Vector3.Zero;
         }
@@ -255,13 +255,13 @@ public sealed class Crowd : Entity
 
     private void Add(UnitMovement unit, int groupId)
     {
-        unitsList.Add(unit);
+        Units.Add(unit);
         _groupIds[unit] = groupId;
     }
 
     private void FillPassengers(List<Passenger> passengers)
     {
-        foreach (var unit in unitsList)
+        foreach (var unit in Units)
         {
             passengers.Add(new Passenger(unit.ID, unit.IsUnknown, _groupIds.GetValueOrDefault(unit)));
         }
@@ -298,7 +298,7 @@ public sealed class Crowd : Entity
         Send(point, freeSeats, onCompleted);
         yield return _allHandedOver;
 
-        Formation.UnitAmount = CrowdSizing.Sized(unitsList.Count);
+        Formation.UnitAmount = CrowdSizing.Sized(Units.Count);
         EvaluatePoints();
     }
 
@@ -319,13 +319,13 @@ public sealed class Crowd : Entity
         var first = moving.Count;
         foreach (var index in _picks.Sent)
         {
-            moving.Add(unitsList[index]);
+            moving.Add(Units[index]);
         }
 
         for (var k = first; k < moving.Count; k++)
         {
             var unit = moving[k];
-            unitsList.Remove(unit);
+            Units.Remove(unit);
             StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
         }
     }

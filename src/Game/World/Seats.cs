@@ -41,7 +41,7 @@ public sealed class Seats : Entity
     private Transform _parent = null!;
 
     /// <summary>Seated passengers in the order they boarded.</summary>
-    public IReadOnlyList<Unit> spawnedUnits => _spawnedUnits;
+    public IReadOnlyList<Unit> SpawnedUnits => _spawnedUnits;
 
     /// <summary>The seats in marker order.</summary>
     public IReadOnlyList<Seat> VehicleSeats => _points;

@@ -47,7 +47,7 @@ public sealed class Station : Entity, ITapHandler
     /// <summary>The tram's stop for this station: its z on the track.</summary>
     public System.Numerics.Vector3 Position => new(0f, 0f, Transform.Position.Z);
 
-    public int CrowdCount => _data.Crowd?.unitsList.Count ?? 0;
+    public int CrowdCount => _data.Crowd?.Units.Count ?? 0;
 
     public Crowd? LinkCrowd => _data.Crowd;
 
@@ -70,7 +70,7 @@ public sealed class Station : Entity, ITapHandler
         Recolor();
     }
 
-    public void SetCountry(CountryData countryData) => _data.CountryText.Text = countryData.name;
+    public void SetCountry(CountryData countryData) => _data.CountryText.Text = countryData.Name;
 
     /// <summary>Keeps the label readable on a mirrored station.</summary>
     public void SetupStation()
@@ -146,7 +146,7 @@ public sealed class Station : Entity, ITapHandler
         _crowdColors.Clear();
         if (_data.Crowd is { } crowd)
         {
-            foreach (var unit in crowd.unitsList)
+            foreach (var unit in crowd.Units)
             {
                 _crowdColors.Add(unit.ID);
             }

@@ -32,7 +32,7 @@ public sealed class Vehicle : Entity
     private readonly List<Unit> _leaving = new(LeavingRoom);
 
     /// <summary>False while a stop's let-off passengers are still being handed to the station.</summary>
-    public bool unitsDestroyed = true;
+    public bool UnitsDestroyed { get; private set; } = true;
 
     /// <summary>The stage entrance's run-in; any request to drive stops it where it is.</summary>
     public Sequence? Seq;
@@ -79,7 +79,7 @@ public sealed class Vehicle : Entity
     public void UnloadVehicle(Station station)
     {
         _curStation = station;
-        unitsDestroyed = false;
+        UnitsDestroyed = false;
         StartRoutine(Unload(station));
     }
 
@@ -173,12 +173,12 @@ public sealed class Vehicle : Entity
         if (!plan.RevealsStation || occupied <= 0)
         {
             GameEvents.OnVehicleUnloaded.Raise(station);
-            unitsDestroyed = true;
+            UnitsDestroyed = true;
             return false;
         }
 
         station.SetID(station.ID, isUnknown: false);
-        var seated = seats.spawnedUnits;
+        var seated = seats.SpawnedUnits;
         _leaving.Clear();
         for (var k = 0; k < plan.Leaving.Count; k++)
         {

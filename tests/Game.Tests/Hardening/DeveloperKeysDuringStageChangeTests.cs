@@ -61,7 +61,7 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
 
         Assert.Equal(quickStages, play.Game.Stage);
         Assert.True(play.Game.IsStartLevel);
-        Assert.Equal(4, play.Crowds.Sum(c => c.unitsList.Count));
+        Assert.Equal(4, play.Crowds.Sum(c => c.Units.Count));
         foreach (var station in new[] { 0, 1, 0, 1 })
         {
             play.Play(station);

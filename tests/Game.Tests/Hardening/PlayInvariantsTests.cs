@@ -37,8 +37,8 @@ public sealed class PlayInvariantsTests : IDisposable
         {
             case "lose a waiting passenger":
                 var crowd = _play.Crowds[0];
-                var unit = crowd.unitsList[0];
-                crowd.unitsList.Remove(unit);
+                var unit = crowd.Units[0];
+                crowd.Units.Remove(unit);
                 Node.Destroy(unit.Node);
                 break;
             case "take a seat unreserved":

@@ -42,7 +42,7 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
         play.Host.RunFor(6f);
 
         Assert.Equal(1, play.Game.Stage);
-        Assert.Empty(play.Vehicle.Seats.spawnedUnits);
+        Assert.Empty(play.Vehicle.Seats.SpawnedUnits);
         Assert.Empty(play.Host.Log.Errors);
     }
 
@@ -81,7 +81,7 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
 
         Assert.NotSame(oldTram, play.Vehicle);
         Assert.Equal(0, play.Events.Count(nameof(Tramline.Game.Core.GameEvents.OnVehicleStart)) - 2);
-        Assert.Equal(4, play.Crowds.Sum(c => c.unitsList.Count) + play.Vehicle.Seats.spawnedUnits.Count);
+        Assert.Equal(4, play.Crowds.Sum(c => c.Units.Count) + play.Vehicle.Seats.SpawnedUnits.Count);
         Assert.Empty(play.Host.Log.Errors);
     }
 
@@ -122,7 +122,7 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
         _play.Host.RunFor(6f);
 
         Assert.Equal(1, _play.Game.Stage);
-        Assert.Empty(_play.Vehicle.Seats.spawnedUnits);
+        Assert.Empty(_play.Vehicle.Seats.SpawnedUnits);
         Assert.Empty(_play.Host.Log.Errors);
     }
 }

@@ -21,15 +21,15 @@ public sealed class FigureReuseTests
     public void FiguresTakenAgainWearOnlyTheirNewPassengersLookAndStandAsBuilt()
     {
         using var game = new LiveGame(RoundTrip());
-        var firstWalkers = game.Crowds[0].unitsList.ToArray();
+        var firstWalkers = game.Crowds[0].Units.ToArray();
         game.Play(0);
-        var redsSeated = game.Vehicle.Seats.spawnedUnits.ToArray();
+        var redsSeated = game.Vehicle.Seats.SpawnedUnits.ToArray();
         Assert.Equal(4, redsSeated.Length);
 
         game.Play(1);
 
         // The blue sits on a figure a red sat on: full size again, in blue, with no pair's hat.
-        var blue = Assert.Single(game.Vehicle.Seats.spawnedUnits);
+        var blue = Assert.Single(game.Vehicle.Seats.SpawnedUnits);
         Assert.Contains(blue, redsSeated);
         Assert.Equal(ColorID.Blue, blue.ID);
         Assert.False(blue.IsGroup || blue.Hat!.ActiveSelf);
@@ -40,7 +40,7 @@ public sealed class FigureReuseTests
         Assert.All(blue.Renderers, r => Assert.Same(blueMaterial, r.SharedMaterial));
 
         // The reds let off walk on the figures they boarded on, one pair's hats and no more.
-        var arrived = game.Crowds[1].unitsList;
+        var arrived = game.Crowds[1].Units;
         Assert.Equal(4, arrived.Count);
         Assert.All(arrived, unit => Assert.Contains(unit, firstWalkers));
         Assert.All(arrived, unit => Assert.Equal(ColorID.Red, unit.ID));

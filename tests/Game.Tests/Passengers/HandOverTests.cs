@@ -25,7 +25,7 @@ public sealed class HandOverTests : IDisposable
     [Fact]
     public void OnTheGroundAHiddenPassengerWearsTheNeutralLookAndAPairWearsHats()
     {
-        var walkers = _play.Context.Crowds[0].unitsList;
+        var walkers = _play.Context.Crowds[0].Units;
 
         Assert.Equal(["PassengerBlue", "PassengerBlue", "PassengerBlue", "PassengerBlue"], walkers.Select(w => w.Name));
         Assert.Equal([false, true, true, false], walkers.Select(w => w.Hat!.ActiveSelf));
@@ -40,7 +40,7 @@ public sealed class HandOverTests : IDisposable
     {
         _play.Host.RunFor(4.2f);
         var crowd = _play.Context.Crowds[0];
-        var walkers = crowd.unitsList.ToArray();
+        var walkers = crowd.Units.ToArray();
         var hidden = walkers.Single(w => w.IsUnknown);
         var exit = _play.Context.Stations[0].Data.Exit.Position;
         var lastSeen = hidden.Transform.Position;
@@ -55,21 +55,21 @@ public sealed class HandOverTests : IDisposable
                     lastSeen = hidden.Transform.Position;
                 }
 
-                if (firstSeated is null && _play.Vehicle.Seats.spawnedUnits.FirstOrDefault(u => u.IsUnknown) is { } seated)
+                if (firstSeated is null && _play.Vehicle.Seats.SpawnedUnits.FirstOrDefault(u => u.IsUnknown) is { } seated)
                 {
                     firstSeated = seated.Transform.Position;
                 }
 
-                return _play.Vehicle.Seats.spawnedUnits.Count == 4 && crowd.ColoredUnitsToMove.Count == 0;
+                return _play.Vehicle.Seats.SpawnedUnits.Count == 4 && crowd.ColoredUnitsToMove.Count == 0;
             },
             10f);
 
-        Assert.True(boarded, $"{_play.Vehicle.Seats.spawnedUnits.Count} seated, {crowd.unitsList.Count} waiting");
-        Assert.Empty(crowd.unitsList);
+        Assert.True(boarded, $"{_play.Vehicle.Seats.SpawnedUnits.Count} seated, {crowd.Units.Count} waiting");
+        Assert.Empty(crowd.Units);
         _play.Host.Step();
         Assert.All(walkers, w => Assert.False(w.IsAlive()));
 
-        var seatedUnits = _play.Vehicle.Seats.spawnedUnits;
+        var seatedUnits = _play.Vehicle.Seats.SpawnedUnits;
         Assert.All(seatedUnits, u => Assert.Equal(ColorID.Blue, u.ID));
         Assert.Equal(2, seatedUnits.Count(u => u.IsGroup && u.Hat!.ActiveSelf));
         Assert.Equal(2, seatedUnits.Count(u => !u.IsGroup && !u.Hat!.ActiveSelf));
@@ -99,7 +99,7 @@ public sealed class HandOverTests : IDisposable
         _play.Host.RunFor(4.5f);
 
         var tram = _play.Vehicle.Transform.Position;
-        foreach (var walker in _play.Crowds.SelectMany(crowd => crowd.unitsList))
+        foreach (var walker in _play.Crowds.SelectMany(crowd => crowd.Units))
         {
             var position = walker.Transform.Position;
             var toTram = Vector3.Normalize(Flat(tram - position));

@@ -19,17 +19,17 @@ public sealed class SoundClipTests : IDisposable
     [Fact]
     public void TheListHoldsOneEntryPerSoundInEnumOrderEachWithItsOwnClip()
     {
-        var sounds = Configs.Get<SoundsConfig>().sounds;
+        var sounds = Configs.Get<SoundsConfig>().Sounds;
 
-        Assert.Equal(Enum.GetNames<SoundType>(), sounds.Select(s => s.clip.Name));
-        Assert.Equal(sounds.Length, sounds.Select(s => s.clip).Distinct().Count());
+        Assert.Equal(Enum.GetNames<SoundType>(), sounds.Select(s => s.Clip.Name));
+        Assert.Equal(sounds.Length, sounds.Select(s => s.Clip).Distinct().Count());
     }
 
     [Theory]
     [MemberData(nameof(Sounds))]
     public void EachClipIsShortMonoAndNormalised(SoundType sound)
     {
-        var clip = Configs.Get<SoundsConfig>().sounds[(int)sound].clip;
+        var clip = Configs.Get<SoundsConfig>().Sounds[(int)sound].Clip;
         var samples = Samples(clip);
 
         Assert.Equal(1, clip.Channels);
@@ -44,7 +44,7 @@ public sealed class SoundClipTests : IDisposable
     [MemberData(nameof(Sounds))]
     public void AOneShotFadesOutAndTheRollingLoopJoinsItselfWithoutAStep(SoundType sound)
     {
-        var samples = Samples(Configs.Get<SoundsConfig>().sounds[(int)sound].clip);
+        var samples = Samples(Configs.Get<SoundsConfig>().Sounds[(int)sound].Clip);
 
         if (sound == SoundType.TramMove)
         {

@@ -17,7 +17,7 @@ public sealed class SoundPlaybackTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static SoundList Entry(SoundType sound) => Configs.Get<SoundsConfig>().sounds[(int)sound];
+    private static SoundList Entry(SoundType sound) => Configs.Get<SoundsConfig>().Sounds[(int)sound];
 
     private static float Length(SoundType sound) => Configs.Get<SoundsConfig>().ClipLength(sound);
 
@@ -99,8 +99,8 @@ public sealed class SoundPlaybackTests : IDisposable
         var tram = MakeTramSource();
 
         Services.Sound.PlaySound(SoundType.TramStart, 1f, tram, false);
-        Assert.Equal((Entry(SoundType.TramStart).clip, false, Entry(SoundType.TramStart).mixer), (tram.Clip, tram.Loop, tram.OutputGroup));
-        Assert.Equal(Entry(SoundType.TramStart).volume, tram.Volume);
+        Assert.Equal((Entry(SoundType.TramStart).Clip, false, Entry(SoundType.TramStart).Mixer), (tram.Clip, tram.Loop, tram.OutputGroup));
+        Assert.Equal(Entry(SoundType.TramStart).Volume, tram.Volume);
 
         // The tram starts its rolling loop once the start sound is over; that must show headless too.
         _game.Host.RunFor(Length(SoundType.TramStart) - 0.05f);
@@ -111,11 +111,11 @@ public sealed class SoundPlaybackTests : IDisposable
         Services.Sound.PlaySound(SoundType.TramMove, 1f, tram, true);
         _game.Host.RunFor(Length(SoundType.TramMove) * 2.5f);
         Assert.True(tram.IsPlaying);
-        Assert.Equal((Entry(SoundType.TramMove).clip, true), (tram.Clip, tram.Loop));
+        Assert.Equal((Entry(SoundType.TramMove).Clip, true), (tram.Clip, tram.Loop));
 
         Services.Sound.PlaySound(SoundType.TramStop, 0.5f, tram, false);
-        Assert.Equal((Entry(SoundType.TramStop).clip, false), (tram.Clip, tram.Loop));
-        Assert.Equal(Entry(SoundType.TramStop).volume * 0.5f, tram.Volume, 5);
+        Assert.Equal((Entry(SoundType.TramStop).Clip, false), (tram.Clip, tram.Loop));
+        Assert.Equal(Entry(SoundType.TramStop).Volume * 0.5f, tram.Volume, 5);
         _game.Host.RunFor(Length(SoundType.TramStop) + 0.05f);
         Assert.False(tram.IsPlaying);
 

@@ -46,9 +46,9 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.Empty(_game.Host.Log.Errors);
         Assert.Equal(enabled, Services.Sound.SoundEnabled);
         Assert.Equal(level, MixerLevel());
-        foreach (var sound in Configs.Get<SoundsConfig>().sounds)
+        foreach (var sound in Configs.Get<SoundsConfig>().Sounds)
         {
-            Assert.Equal(Decibels.ToGain(level), sound.mixer.EffectiveGain, 5);
+            Assert.Equal(Decibels.ToGain(level), sound.Mixer.EffectiveGain, 5);
         }
     }
 

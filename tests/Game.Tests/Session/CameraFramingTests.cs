@@ -93,7 +93,7 @@ public sealed class CameraFramingTests
         var screen = camera.ScreenSize;
         var bands = HudLayout.Bands(screen);
         var watched = game.Stations.SelectMany(s => new[] { (s.Name, s.View.Position), ($"{s.Name} platform", s.Transform.TransformPoint(new Vector3(5.1f, 0f, 0.5f))) })
-            .Concat(game.Crowds.SelectMany(c => c.unitsList).Select(u => (u.Name, u.Transform.Position)))
+            .Concat(game.Crowds.SelectMany(c => c.Units).Select(u => (u.Name, u.Transform.Position)))
             .Append(("tram", game.Vehicle.Transform.Position));
         foreach (var (name, position) in watched)
         {

@@ -53,14 +53,14 @@ public sealed class LevelConstructionTests
 
         var labels = game.Stations.Select(s => s.Data.CountryText.Text).ToArray();
         Assert.Equal(labels.Length, labels.Distinct().Count());
-        Assert.All(labels, label => Assert.Contains(game.Game.Countries, c => c.name == label));
+        Assert.All(labels, label => Assert.Contains(game.Game.Countries, c => c.Name == label));
         Assert.All(game.Stations, s => Assert.True(s.Data.CountryTextTransform.LocalScale.X * s.Transform.LocalScale.X > 0f, "a mirrored label"));
     }
 
     [Fact]
     public void WithFewerCountriesThanStationsTheNamesComeRoundAgain()
     {
-        List<CountryData> two = [new() { name = "Chad" }, new() { name = "Peru" }];
+        List<CountryData> two = [new() { Name = "Chad" }, new() { Name = "Peru" }];
         using var game = new LiveGame(0, two, WithStations(5));
 
         var labels = game.Stations.Select(s => s.Data.CountryText.Text).ToArray();
@@ -68,7 +68,7 @@ public sealed class LevelConstructionTests
         Assert.Equal(["Chad", "Peru"], labels.Distinct().Order());
         Assert.Equal(labels[0], labels[2]);
         Assert.NotEqual(labels[0], labels[1]);
-        Assert.Equal(["Chad", "Peru"], two.Select(c => c.name));
+        Assert.Equal(["Chad", "Peru"], two.Select(c => c.Name));
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class LevelTransitionTests : IDisposable
 
     private static ICameraController Rig => CameraController.Instance!;
 
-    private IEnumerable<UnitMovement> Walkers => _play.Crowds.SelectMany(crowd => crowd.unitsList);
+    private IEnumerable<UnitMovement> Walkers => _play.Crowds.SelectMany(crowd => crowd.Units);
 
     private static LevelData FourStations() => Stage(
         20,

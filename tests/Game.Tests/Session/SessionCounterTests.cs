@@ -30,7 +30,7 @@ public sealed class SessionCounterTests : IDisposable
         StartServices();
 
         Assert.Equal((0, 1, 0), (Services.Game.Level, Services.Game.LevelDisplay, Services.Game.Stage));
-        Assert.All(Services.Game.Countries, c => Assert.True(c.name.Length <= 6));
+        Assert.All(Services.Game.Countries, c => Assert.True(c.Name.Length <= 6));
         Assert.True(_game.Host.Log.Contains($"Loaded counties with limit amount: {Services.Game.Countries.Count}", LogLevel.Info));
         Assert.True(Services.Game.Countries.Count >= 2 * 6);
     }

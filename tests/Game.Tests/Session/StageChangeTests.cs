@@ -18,7 +18,7 @@ public sealed class StageChangeTests
         using var game = new LiveGame(first, second);
         game.Play(1);
         var oldStations = game.Stations.ToArray();
-        var oldPassengers = game.Crowds.SelectMany(c => c.unitsList).ToArray();
+        var oldPassengers = game.Crowds.SelectMany(c => c.Units).ToArray();
         var oldCrowds = game.Crowds.ToArray();
         var oldTram = game.Vehicle;
         game.Tap(0);
@@ -88,7 +88,7 @@ public sealed class StageChangeTests
         Assert.False(oldTram.IsAlive());
         Assert.Equal(10, game.Game.Step);
         Assert.Equal(GameContext.VehicleStart.Z, game.Vehicle.Transform.Position.Z, 0.5f);
-        Assert.Equal(2, game.Crowds[0].unitsList.Count);
+        Assert.Equal(2, game.Crowds[0].Units.Count);
         Assert.Equal(listeners, GameEvents.HandlerCounts());
 
         game.Play(0);

@@ -16,7 +16,7 @@ public sealed class CrowdSpawnTests
             Station(ColorID.Blue, Waiting(ColorID.Red, units: 3))));
         game.Host.RunFor(0.5f);
         var crowd = game.Crowds[0];
-        var before = crowd.unitsList.Count;
+        var before = crowd.Units.Count;
         var at = crowd.Transform.Position;
         var done = new int[3];
 
@@ -24,13 +24,13 @@ public sealed class CrowdSpawnTests
         crowd.SpawnUnits(ColorID.Red, 2, at, 2, () => done[1]++);
         game.Host.RunFor(1f);
         Assert.Equal([1, 1, 0], done);
-        Assert.Equal(before + 5, crowd.unitsList.Count);
+        Assert.Equal(before + 5, crowd.Units.Count);
 
         // Once both are over, the next begins from its own start.
         crowd.SpawnUnits(ColorID.Red, 1, at, 0, () => done[2]++);
         game.Host.RunFor(1f);
         Assert.Equal([1, 1, 1], done);
-        Assert.Equal(before + 6, crowd.unitsList.Count);
-        Assert.Equal(before + 6, crowd.unitsList.Distinct().Count());
+        Assert.Equal(before + 6, crowd.Units.Count);
+        Assert.Equal(before + 6, crowd.Units.Distinct().Count());
     }
 }

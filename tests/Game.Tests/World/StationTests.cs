@@ -38,7 +38,7 @@ public sealed class StationTests
         using var game = new LiveGame(Swap());
         game.Host.RunFor(0.5f);
 
-        game.TapAt(game.Crowds[1].unitsList[^1].Transform.Position);
+        game.TapAt(game.Crowds[1].Units[^1].Transform.Position);
 
         Assert.Equal(1, game.Events.Count("OnSelectedStation", game.Stations[1]));
         Assert.True(game.Vehicle.Locomotion.IsMove);

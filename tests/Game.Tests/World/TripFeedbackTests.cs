@@ -14,7 +14,7 @@ public sealed class TripFeedbackTests : IDisposable
 
     private string? TramClip => _game.Vehicle.GetComponentInChildren<AudioSource>(includeInactive: true)?.Clip?.Name;
 
-    private static string ClipOf(SoundType sound) => Configs.Get<SoundsConfig>().sounds[(int)sound].clip.Name;
+    private static string ClipOf(SoundType sound) => Configs.Get<SoundsConfig>().Sounds[(int)sound].Clip.Name;
 
     [Fact]
     public void TheTramStartsRollsAndStopsOnItsOwnSource()

@@ -81,7 +81,7 @@ public sealed class VehicleTests
         Assert.Equal("Rr Rr Rr Nr N N", Seated(seats));
 
         var crowdAtReport = -1;
-        GameEvents.OnCrowdUnloaded.Subscribe(() => crowdAtReport = game.Crowds[1].unitsList.Count);
+        GameEvents.OnCrowdUnloaded.Subscribe(() => crowdAtReport = game.Crowds[1].Units.Count);
         game.Tap(1);
         Assert.True(game.Host.RunUntil(() => game.Events.Count("OnVehicleComplete") == 2, 10f));
         var arrived = Time.TimeSeconds;
@@ -89,7 +89,7 @@ public sealed class VehicleTests
         // All four seats are free within the arrival; the seated passengers shrink away first.
         Assert.True(seats.FreeSeats(out var free));
         Assert.Equal(6, free);
-        Assert.Empty(seats.spawnedUnits);
+        Assert.Empty(seats.SpawnedUnits);
         Assert.Equal(4, game.Vehicle.GetComponentsInChildren<Unit>().Count);
         Assert.True(game.Host.RunUntil(() => game.Events.Count("OnVehicleUnloaded") == 2, 2f));
         Assert.InRange(Time.TimeSeconds - arrived, Seats.RemoveSeconds - 0.02f, Seats.RemoveSeconds + 0.05f);

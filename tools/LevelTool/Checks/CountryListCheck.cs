@@ -12,11 +12,11 @@ public sealed class CountryListCheck : IContentCheck
     {
         var file = ResourceNames.FileOf(ResourceNames.Countries);
         var limit = content.GameConfig.CountriesLengthLimit;
-        var countries = content.Countries.countries ?? [];
+        var countries = content.Countries.Entries ?? [];
         var kept = 0;
         for (var i = 0; i < countries.Length; i++)
         {
-            if (countries[i]?.name is not { } name || string.IsNullOrWhiteSpace(name))
+            if (countries[i]?.Name is not { } name || string.IsNullOrWhiteSpace(name))
             {
                 yield return new CheckFailure(file, $"record {i} has no name");
             }
