@@ -265,7 +265,7 @@ public sealed class PlayInvariants : IDisposable
     {
         // A stop of the old tram can end while a reload is under way: the old stage is gone and the
         // new scene's stage is not built yet, so what is subscribed then is neither reload's.
-        var hub = LevelHUB.Instance;
+        var hub = LevelHub.Instance;
         if (hub is null || ReferenceEquals(hub, _hub) || SceneService.Instance is SceneService { IsLoading: true })
         {
             return;
@@ -351,8 +351,8 @@ public sealed class PlayInvariants : IDisposable
         {
             _stageMarker = game.Context.Stations[0];
             _stage = Services.Level.GetCurrentStage();
-            var firstOfReload = !ReferenceEquals(_buildHub, LevelHUB.Instance);
-            _buildHub = LevelHUB.Instance;
+            var firstOfReload = !ReferenceEquals(_buildHub, LevelHub.Instance);
+            _buildHub = LevelHub.Instance;
             _firstStageLevel = firstOfReload && game.Stage == 0 ? game.Level : null;
             _expectedSteps = _stage.MaxStep;
 

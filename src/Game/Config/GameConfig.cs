@@ -39,18 +39,18 @@ public sealed class GameConfig : Config
     {
     }
 
-    /// <summary>The first tram template whose seat-row count is <paramref name="seatsAmount"/>.</summary>
-    public Template GetVehicle(int seatsAmount)
+    /// <summary>The first tram template whose seat-row count is <paramref name="seatRows"/>.</summary>
+    public Template GetVehicle(int seatRows)
     {
         foreach (var vehicle in _vehicles)
         {
-            if (vehicle.MaxSeats == seatsAmount)
+            if (vehicle.MaxSeats == seatRows)
             {
                 return TemplateLibrary.Get(vehicle.Prefab);
             }
         }
 
-        throw new InvalidOperationException($"No tram template has {seatsAmount} seat rows.");
+        throw new InvalidOperationException($"No tram template has {seatRows} seat rows.");
     }
 
     /// <summary>A tram template and the number of seat rows (three seats each) it carries.</summary>

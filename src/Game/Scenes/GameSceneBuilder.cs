@@ -36,7 +36,7 @@ public static class GameSceneBuilder
         Physics();
         var rig = CameraRig();
         Ground(rig.Root);
-        new Node("Level").AddComponent<LevelHUB>().Camera = rig.Camera.Transform;
+        new Node("Level").AddComponent<LevelHub>().Camera = rig.Camera.Transform;
         new Node("Game Controller").AddComponent<GameController>();
     }
 

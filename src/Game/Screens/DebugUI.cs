@@ -93,7 +93,7 @@ public sealed class DebugUI(
 
     private static void ShowFrameRate(bool on)
     {
-        var fps = Services.UI.Get<FPSCounterUI>();
+        var fps = Services.UI.Get<FpsCounterUI>();
         if (on)
         {
             fps.Show();

@@ -140,7 +140,7 @@ public sealed class GameContext : ICoreSystem
         }
     }
 
-    private static Node Holder => LevelHUB.Instance!.Holder.Node;
+    private static Node Holder => LevelHub.Instance!.Holder.Node;
 
     /// <summary>
     /// Stations alternate sides of the track, the first on +x, spread over the stage's 100 units of

@@ -112,7 +112,7 @@ public sealed partial class GameService : Component, IGameService
     /// The developer keys skip or lose the stage on screen; while the game scene is being swapped
     /// there is none, and advancing then would build a stage into a level that no longer exists.
     /// </summary>
-    internal static bool LevelWorldStands() => LevelHUB.Instance.IsAlive() && !SceneIsLoading();
+    internal static bool LevelWorldStands() => LevelHub.Instance.IsAlive() && !SceneIsLoading();
 
     private static bool SceneIsLoading() => SceneService.Instance is SceneService { IsLoading: true };
 
@@ -151,7 +151,7 @@ public sealed partial class GameService : Component, IGameService
     {
         IsStartLevel = true;
         Context.AnnounceLevel();
-        LevelHUB.Instance!.Transition();
+        LevelHub.Instance!.Transition();
         ShowHud();
         ReportLevelStarted();
         Log.Info($"Level {LevelDisplay} started.");
@@ -295,7 +295,7 @@ public sealed partial class GameService : Component, IGameService
         var config = Configs.Get<GameConfig>();
         Context.CreateLevel();
         yield return new WaitForSeconds(config.LevelDelayTime);
-        LevelHUB.Instance!.Transition();
+        LevelHub.Instance!.Transition();
         yield return new WaitForSeconds(1.0f);
         Context.CreateVehicle();
         IsStartLevel = true;

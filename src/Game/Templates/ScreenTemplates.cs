@@ -1,5 +1,6 @@
 using Tramline.Engine.Core;
 using Tramline.Game.Config;
+using Tramline.Game.Screens;
 
 namespace Tramline.Game.Templates;
 
@@ -27,7 +28,7 @@ public static class ScreenTemplates
         "SettingsUI",
         "VignetteUI",
         "DebugUI",
-        "FPSCounterUI",
+        FpsCounterUI.ContentName,
     ];
 
     /// <summary>Adds the canvas, the coin, the stage element and every built screen to the library; safe to call again.</summary>
@@ -48,7 +49,7 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new SettingsUITemplate());
         TemplateLibrary.Register(new VignetteUITemplate());
         TemplateLibrary.Register(new DebugUITemplate());
-        TemplateLibrary.Register(new FPSCounterUITemplate());
+        TemplateLibrary.Register(new FpsCounterUITemplate());
     }
 
     /// <summary>The screen templates in <see cref="ScreenOrder"/>; one missing from the library is named in the log and left out, so the other screens still come up.</summary>

@@ -95,7 +95,7 @@ internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
         var outline = picture.Node.AddComponent<Outline>();
         outline.Color = UiSkin.Ink;
         outline.Width = 10f;
-        hand.Node.AddComponent(new BlinkUI
+        hand.Node.AddComponent(new EasedBlink
         {
             Target = hand,
             StartPoint = HandRest,

@@ -19,6 +19,12 @@ public abstract class BaseCanvasUI : Component
     /// <summary>A window identifier nothing in the game assigns yet.</summary>
     public uint WindowID { get; protected set; }
 
+    /// <summary>
+    /// The name the screen goes by in the screen order, lookups and the log: its type's name unless
+    /// it says otherwise.
+    /// </summary>
+    public virtual string ScreenName => GetType().Name;
+
     public Canvas? Canvas => _canvas;
 
     public CanvasScaler? CanvasScaler => _canvasScaler;
@@ -38,7 +44,7 @@ public abstract class BaseCanvasUI : Component
     {
         if (!Node.ActiveSelf)
         {
-            Log.Info($"UI \"{GetType().Name}\" screen shown.");
+            Log.Info($"UI \"{ScreenName}\" screen shown.");
         }
 
         Node.SetActive(true);

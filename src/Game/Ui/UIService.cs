@@ -44,9 +44,9 @@ public sealed class UIService : Component, IUIController
 
     public BaseCanvasUI? Find(string screenName)
     {
-        foreach (var (type, screen) in _screens)
+        foreach (var screen in _screens.Values)
         {
-            if (type.Name == screenName)
+            if (screen.ScreenName == screenName)
             {
                 return screen;
             }
@@ -106,9 +106,8 @@ public sealed class UIService : Component, IUIController
 
     private void Register(BaseCanvasUI screen)
     {
-        var type = screen.GetType();
-        Log.Info($"UI \"{type.Name}\" screen registered.");
-        _screens[type] = screen;
+        Log.Info($"UI \"{screen.ScreenName}\" screen registered.");
+        _screens[screen.GetType()] = screen;
     }
 
     /// <summary>Forgets the instance so a new run in the same process starts clean (tests, tools).</summary>

@@ -34,12 +34,12 @@ public static class SeatReservation
         return seats;
     }
 
-    /// <summary>Paints the block of three seats that starts at <paramref name="seatsAmount"/>.</summary>
-    public static void SetSeats(Span<Seat> seats, ColorID id, int seatsAmount)
+    /// <summary>Paints the block of three seats that starts at <paramref name="firstSeat"/>.</summary>
+    public static void SetSeats(Span<Seat> seats, ColorID id, int firstSeat)
     {
         for (var k = 0; k < BlockSize; k++)
         {
-            seats[seatsAmount + k].ID = id;
+            seats[firstSeat + k].ID = id;
         }
     }
 

@@ -63,13 +63,13 @@ public sealed class Seats : Entity
 
     private Vehicle? Owner => GetComponentInParent<Vehicle>();
 
-    /// <summary>Paints the block of three seats that starts at <paramref name="seatsAmount"/>.</summary>
-    public void SetSeats(ColorID id, int seatsAmount)
+    /// <summary>Paints the block of three seats that starts at <paramref name="firstSeat"/>.</summary>
+    public void SetSeats(ColorID id, int firstSeat)
     {
-        SeatReservation.SetSeats(_states, id, seatsAmount);
+        SeatReservation.SetSeats(_states, id, firstSeat);
         for (var k = 0; k < SeatReservation.BlockSize; k++)
         {
-            RecolorSeat(id, seatsAmount + k);
+            RecolorSeat(id, firstSeat + k);
         }
     }
 

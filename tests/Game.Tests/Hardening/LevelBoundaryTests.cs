@@ -227,7 +227,7 @@ public sealed class LevelBoundaryTests : IDisposable
     private static void ReloadAndWaitForTheNewLevel(LiveGame play, Reload reload)
     {
         var starts = play.Events.Count(nameof(GameEvents.OnGameStart));
-        var hub = LevelHUBNow();
+        var hub = LevelHubNow();
         if (reload == Reload.SettingsRestart)
         {
             var settings = Screen<SettingsUI>();
@@ -242,12 +242,12 @@ public sealed class LevelBoundaryTests : IDisposable
         }
 
         Assert.True(
-            play.Host.RunUntil(() => LevelHUBNow() != hub && play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound),
+            play.Host.RunUntil(() => LevelHubNow() != hub && play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound),
             "the new level did not start");
 
         // The settings pop-up closes on its own time; until it is off it takes the taps.
         Assert.True(play.Host.RunUntil(() => !Screen<SettingsUI>().ActiveSelf(), Bound), "the settings stayed open");
     }
 
-    private static LevelHUB? LevelHUBNow() => LevelHUB.Instance;
+    private static LevelHub? LevelHubNow() => LevelHub.Instance;
 }

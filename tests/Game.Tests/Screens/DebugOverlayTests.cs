@@ -225,7 +225,7 @@ public sealed class DebugOverlayTests : IDisposable
     public void TheFrameRateSwitchShowsAndHidesTheDisplay()
     {
         Open();
-        var fps = _game.Screen<FPSCounterUI>();
+        var fps = _game.Screen<FpsCounterUI>();
         _game.Press(Debug.FpsToggle);
         Assert.True(fps.ActiveSelf());
 

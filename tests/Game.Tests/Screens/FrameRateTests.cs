@@ -11,7 +11,7 @@ public sealed class FrameRateTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private FPSCounterUI Display => _game.Screen<FPSCounterUI>();
+    private FpsCounterUI Display => _game.Screen<FpsCounterUI>();
 
     [Theory]
     [InlineData(60f, "FPS: 60")]

@@ -29,8 +29,8 @@ public sealed class LevelConstructionTests
         Assert.Equal([-20f, -10f, 0f, 10f, 20f], game.Stations.Select(s => s.Transform.Position.Z - origin));
         Assert.Equal([-1f, 1f, -1f, 1f, -1f], game.Stations.Select(s => s.Transform.LocalScale.X));
         Assert.Equal(game.Stations.Select(s => new Vector3(s.Transform.Position.X, 0.45f, s.Transform.Position.Z)), game.Crowds.Select(c => c.Transform.Position));
-        Assert.All(game.Stations, s => Assert.Same(LevelHUB.Instance!.Holder, s.Transform.Parent));
-        Assert.All(game.Crowds, c => Assert.Same(LevelHUB.Instance!.Holder, c.Transform.Parent));
+        Assert.All(game.Stations, s => Assert.Same(LevelHub.Instance!.Holder, s.Transform.Parent));
+        Assert.All(game.Crowds, c => Assert.Same(LevelHub.Instance!.Holder, c.Transform.Parent));
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public sealed class LevelTransitionTests : IDisposable
 
         for (var i = 0; i < stations.Length; i++)
         {
-            var delay = i * LevelHUB.StationBounceStagger;
+            var delay = i * LevelHub.StationBounceStagger;
             var starts = timeline.First(t => t.Stations[i].Y > 0f).Time;
             var settles = timeline.First(t => t.Stations[i] == Vector3.One).Time;
             var tallest = timeline.MaxBy(t => t.Stations[i].Y);
@@ -87,7 +87,7 @@ public sealed class LevelTransitionTests : IDisposable
 
         Assert.True(timeline[0].First.Y > 0f, "the first passenger bounces without delay");
         var lastSettles = timeline.First(t => t.Last == Vector3.One).Time;
-        Assert.InRange(lastSettles, 0.5f, 0.5f + LevelHUB.PassengerStaggerMax * (passengers - 1) + _play.Host.FrameSeconds);
+        Assert.InRange(lastSettles, 0.5f, 0.5f + LevelHub.PassengerStaggerMax * (passengers - 1) + _play.Host.FrameSeconds);
     }
 
     [Fact]

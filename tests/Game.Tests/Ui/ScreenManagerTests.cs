@@ -49,7 +49,7 @@ public sealed class ScreenManagerTests : IDisposable
             where T : BaseCanvasUI => _gameScreens.Get<T>().Canvas!.SortingOrder;
         Assert.True(Order<VignetteUI>() > Order<WinUI>());
         Assert.True(Order<TutorialUI>() < Order<WinUI>() && Order<TutorialUI>() < Order<SettingsUI>(), "the tutorial's hints stay under the pop-ups");
-        Assert.True(Order<DebugUI>() > Order<SettingsUI>() && Order<FPSCounterUI>() > Order<VignetteUI>());
+        Assert.True(Order<DebugUI>() > Order<SettingsUI>() && Order<FpsCounterUI>() > Order<VignetteUI>());
     }
 
     [Fact]

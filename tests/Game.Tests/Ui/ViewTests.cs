@@ -220,7 +220,7 @@ public sealed class ViewTests : IDisposable
     public void ABlinkSlidesOverAndOverWhileEnabledAndStopsWhenDisabled()
     {
         var node = Panel("Hand");
-        node.AddComponent(new BlinkUI { StartPoint = Vector2.Zero, FinishPoint = new Vector2(0f, 80f), Delay = 0.125f, Duration = 0.25f });
+        node.AddComponent(new EasedBlink { StartPoint = Vector2.Zero, FinishPoint = new Vector2(0f, 80f), Delay = 0.125f, Duration = 0.25f });
         var rect = RectTransform.Of(node);
         var highs = 0;
         for (var i = 0; i < 40; i++)

@@ -16,7 +16,7 @@ namespace Tramline.Game.Session;
 /// glides along z to the new stations and zooms to fit them, the tram runs in, and stations and
 /// passengers pop up with a squash-and-stretch bounce.
 /// </summary>
-public sealed class LevelHUB : Entity
+public sealed class LevelHub : Entity
 {
     public const float BounceStepSeconds = 0.125f;
     public const float StationBounceStagger = 0.05f;
@@ -37,7 +37,7 @@ public sealed class LevelHUB : Entity
 
     private Sequence? _glide;
 
-    public static LevelHUB? Instance { get; private set; }
+    public static LevelHub? Instance { get; private set; }
 
     public Transform Holder { get; private set; } = null!;
 
