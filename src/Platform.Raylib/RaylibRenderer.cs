@@ -4,7 +4,7 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Rendering;
 using Tramline.Platform.Raylib.Rendering;
-using Tramline.Platform.Raylib.UI;
+using Tramline.Platform.Raylib.Ui;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tramline.Platform.Raylib;

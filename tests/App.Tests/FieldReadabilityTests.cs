@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Passengers;
 using Tramline.Game.PlayerServices;

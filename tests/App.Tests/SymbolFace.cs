@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.App.Tests;
 

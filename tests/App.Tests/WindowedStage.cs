@@ -4,7 +4,7 @@ using Tramline.Engine.Physics;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Rendering;
 using Tramline.Engine.Storage;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Passengers;

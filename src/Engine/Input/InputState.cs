@@ -2,7 +2,7 @@ using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Physics;
 using Tramline.Engine.Rendering;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.Engine.Input;
 

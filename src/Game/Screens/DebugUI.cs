@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tramline.Engine.Core;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Session;

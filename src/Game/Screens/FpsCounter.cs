@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tramline.Engine.Core;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Screens;
 

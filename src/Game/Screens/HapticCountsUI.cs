@@ -1,6 +1,6 @@
 using System.Text;
 using Tramline.Engine.Core;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Screens;

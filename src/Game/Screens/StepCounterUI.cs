@@ -5,7 +5,7 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
 using Tramline.Engine.Routines;
 using Tramline.Engine.Tweening;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Ui;

@@ -3,7 +3,7 @@ using System.Globalization;
 using Tramline.Engine.Core;
 using Tramline.Engine.Routines;
 using Tramline.Engine.Storage;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Ui;

@@ -1,5 +1,5 @@
 using Tramline.Engine.Tweening;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Screens;

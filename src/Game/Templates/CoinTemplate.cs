@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tramline.Engine.Core;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Templates;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Rendering;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Screens;
 
 namespace Tramline.Game.Templates;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tramline.Engine.Core;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Screens;
 using Tramline.Game.Ui;

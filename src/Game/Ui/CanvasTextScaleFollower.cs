@@ -1,5 +1,5 @@
 using Tramline.Engine.Core;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Tweening;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Ui;
 

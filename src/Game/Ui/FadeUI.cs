@@ -1,6 +1,6 @@
 using Tramline.Engine.Core;
 using Tramline.Engine.Tweening;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Ui;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Ui;
 

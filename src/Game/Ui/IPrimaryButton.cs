@@ -1,4 +1,4 @@
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Ui;
 

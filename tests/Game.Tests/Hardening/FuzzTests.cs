@@ -2,7 +2,7 @@ using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
 using Tramline.Engine.Storage;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Autoplay;
 using Tramline.Game.Config;
 using Tramline.Game.Core;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.PlayerServices;

@@ -29,8 +29,8 @@ public sealed class ResultScreenTests : IDisposable
         _game.Session.Win();
     }
 
-    private Engine.UI.Button Button(Game.Ui.BaseCanvasUI screen, string path) =>
-        screen.Node.Find(path)!.GetComponent<Engine.UI.Button>()!;
+    private Engine.Ui.Button Button(Game.Ui.BaseCanvasUI screen, string path) =>
+        screen.Node.Find(path)!.GetComponent<Engine.Ui.Button>()!;
 
     [Fact]
     public void AWinCountsTheRewardUpAndFliesItIntoTheCoinBar()

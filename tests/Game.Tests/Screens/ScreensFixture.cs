@@ -51,7 +51,7 @@ public sealed class ScreensFixture : IDisposable
     public string[] AnalyticsEvents() => PlayerServices.AnalyticsLines.Events(Path.Combine(_session.DataFolder, BeaconSdk.FileName));
 
     /// <summary>Taps the centre of a control, as the player would.</summary>
-    public void Press(Component control) => Host.Tap(Engine.UI.RectTransform.Of(control.Node).ScreenRect.Center);
+    public void Press(Component control) => Host.Tap(Engine.Ui.RectTransform.Of(control.Node).ScreenRect.Center);
 
     /// <summary>The session starts a level: HUD and coin bar up, the veil lifting.</summary>
     public void StartLevel()

@@ -1,4 +1,4 @@
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.PlayerServices;
 using Tramline.Game.Screens;
 using Tramline.Game.Ui;

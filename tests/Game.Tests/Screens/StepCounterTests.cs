@@ -146,7 +146,7 @@ public sealed class StepCounterTests : IDisposable
     public void TheSettingsButtonOpensTheSettingsAndTheDebugKeyTogglesTheOverlay()
     {
         _game.Screen<GameUI>().Show();
-        _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Engine.UI.Button>()!);
+        _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Engine.Ui.Button>()!);
         Assert.True(_game.Screen<SettingsUI>().ActiveSelf());
 
         ((Game.Session.GameService)_game.Session).DeveloperKeys = true;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Config;
 using Tramline.Game.Core;
 using Tramline.Game.Screens;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Core;
 using Tramline.Game.Screens;
 using Tramline.Game.Templates;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tramline.Engine.Core;
 using Tramline.Engine.Platform;
 using Tramline.Engine.Tweening;
-using Tramline.Engine.UI;
+using Tramline.Engine.Ui;
 using Tramline.Game.Ui;
 
 namespace Tramline.Game.Tests.Ui;

@@ -1,7 +1,0 @@
-namespace Tramline.Engine.UI;
-
-public interface IPointerUpHandler
-{
-    /// <summary>Called when the press that went down on this node is released, wherever the pointer is then.</summary>
-    void OnPointerUp(PointerEventData eventData);
-}
