@@ -14,7 +14,7 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
+        Assert.True(png.DistinctColors() >= 12, $"only {png.DistinctColors()} colours: the frame looks blank");
     }
 
     [WindowFact]
@@ -26,7 +26,7 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var png = PngImage.Read(shot);
         Assert.Equal((360, 640), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
+        Assert.True(png.DistinctColors() >= 12, $"only {png.DistinctColors()} colours: the frame looks blank");
     }
 
     /// <summary>Waits for the line however long start-up takes on a busy machine, then a second more for a repeat.</summary>

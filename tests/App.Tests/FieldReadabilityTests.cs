@@ -29,7 +29,7 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
     private const int MinSymbolPixels = 12;
 
     /// <summary>CIEDE2000 difference at which two colours are plainly told apart at a glance.</summary>
-    private const double MinColourDistance = 20;
+    private const double MinColorDistance = 20;
 
     [WindowFact]
     public void OnTheLargestStageEverySymbolIsBigAndStandsApart() => host.Run(platform =>
@@ -45,9 +45,9 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
             faces.Add((unit, face!));
         }
 
-        foreach (var colour in faces.GroupBy(f => f.Unit.ID))
+        foreach (var color in faces.GroupBy(f => f.Unit.ID))
         {
-            output.WriteLine($"{colour.Key}: {string.Join(", ", colour.Select(f => f.Face))}");
+            output.WriteLine($"{color.Key}: {string.Join(", ", color.Select(f => f.Face))}");
         }
 
         Assert.True(faces.Count >= 15, $"only {faces.Count} passengers with symbols were found");
@@ -98,50 +98,50 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
     [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryColourLooksLikeItselfAndApartFromTheMeadowAndTheOthers(bool colourBlind) => host.Run(platform =>
+    public void EveryColorLooksLikeItselfAndApartFromTheMeadowAndTheOthers(bool colorBlind) => host.Run(platform =>
     {
         using var stage = WindowedStage.Open(
-            platform, Width, Height, LargestStageLevel, s => s.SetInt(AccessibilityService.ColourBlindKey, colourBlind ? 1 : 0));
+            platform, Width, Height, LargestStageLevel, s => s.SetInt(AccessibilityService.ColorBlindKey, colorBlind ? 1 : 0));
         var picture = stage.Picture("colours.png");
-        var meadow = PictureColours.Meadow(picture);
-        var samples = new List<(string What, ColorID Id, CieLab Colour)>();
+        var meadow = PictureColors.Meadow(picture);
+        var samples = new List<(string What, ColorID Id, CieLab Color)>();
         foreach (var station in stage.Context.Stations)
         {
             var roof = station.Data.HolderMesh[1].Node.GetComponentsInChildren<MeshRenderer>()[0];
-            var painted = PictureColours.Typical(picture, stage.ScreenBox(roof), meadow);
+            var painted = PictureColors.Typical(picture, stage.ScreenBox(roof), meadow);
             samples.Add(($"the {station.ID} roof", station.ID, painted));
         }
 
-        foreach (var colour in Waiting(stage).Where(u => !u.IsUnknown).GroupBy(u => u.ID))
+        foreach (var color in Waiting(stage).Where(u => !u.IsUnknown).GroupBy(u => u.ID))
         {
-            var bodies = colour.Select(u => PictureColours.Typical(picture, stage.ScreenBox(BodyOf(u)), meadow));
-            samples.Add(($"the {colour.Key} passengers", colour.Key, PictureColours.Median(bodies)));
+            var bodies = color.Select(u => PictureColors.Typical(picture, stage.ScreenBox(BodyOf(u)), meadow));
+            samples.Add(($"the {color.Key} passengers", color.Key, PictureColors.Median(bodies)));
         }
 
         var seats = stage.Context.Vehicle!.Seats.VehicleSeats;
         foreach (var seat in seats.Where(s => s.ID != ColorID.None).DistinctBy(s => s.ID))
         {
             var box = Union(seat.Renderers.Select(stage.ScreenBox));
-            samples.Add(($"the {seat.ID} seat", seat.ID, PictureColours.Typical(picture, box, meadow)));
+            samples.Add(($"the {seat.ID} seat", seat.ID, PictureColors.Typical(picture, box, meadow)));
         }
 
-        var colours = Enum.GetValues<ColorID>().Where(id => id != ColorID.None);
-        Assert.Equal(colours, samples.Select(s => s.Id).Distinct().Order());
+        var colors = Enum.GetValues<ColorID>().Where(id => id != ColorID.None);
+        Assert.Equal(colors, samples.Select(s => s.Id).Distinct().Order());
         output.WriteLine($"meadow: {string.Join(", ", meadow)}");
         var problems = new List<string>();
-        foreach (var (what, id, colour) in samples)
+        foreach (var (what, id, color) in samples)
         {
-            var fromMeadow = meadow.Min(colour.DistanceTo);
-            var fromOthers = samples.Where(o => o.Id != id).Min(o => o.Colour.DistanceTo(colour));
-            output.WriteLine(Invariant($"{what}: {colour}, {fromMeadow:0.0} from the meadow, {fromOthers:0.0} from another colour"));
-            if (id == ColorID.Yellow && (colour.L < 70 || colour.Hue < 70 || colour.Hue > 105))
+            var fromMeadow = meadow.Min(color.DistanceTo);
+            var fromOthers = samples.Where(o => o.Id != id).Min(o => o.Color.DistanceTo(color));
+            output.WriteLine(Invariant($"{what}: {color}, {fromMeadow:0.0} from the meadow, {fromOthers:0.0} from another colour"));
+            if (id == ColorID.Yellow && (color.L < 70 || color.Hue < 70 || color.Hue > 105))
             {
-                problems.Add($"{what} is {colour}: not a light yellow");
+                problems.Add($"{what} is {color}: not a light yellow");
             }
 
-            if (fromMeadow < MinColourDistance)
+            if (fromMeadow < MinColorDistance)
             {
-                problems.Add(Invariant($"{what} ({colour}) is only {fromMeadow:0.0} from the meadow"));
+                problems.Add(Invariant($"{what} ({color}) is only {fromMeadow:0.0} from the meadow"));
             }
         }
 
@@ -149,10 +149,10 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
         {
             foreach (var b in samples.Where(b => b.Id > a.Id))
             {
-                var distance = a.Colour.DistanceTo(b.Colour);
-                if (distance < MinColourDistance)
+                var distance = a.Color.DistanceTo(b.Color);
+                if (distance < MinColorDistance)
                 {
-                    problems.Add(Invariant($"{a.What} ({a.Colour}) and {b.What} ({b.Colour}) are {distance:0.0} apart"));
+                    problems.Add(Invariant($"{a.What} ({a.Color}) and {b.What} ({b.Color}) are {distance:0.0} apart"));
                 }
             }
         }

@@ -34,7 +34,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         MoveTheWalkerBehindABox,
         MoveAStaticBox,
         MoveItsParent,
-        RecolourItsMaterial,
+        RecolorItsMaterial,
         GiveItAnotherMaterial,
         GiveItAnotherMesh,
         EditItsMesh,
@@ -46,7 +46,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         MoveTheCamera,
         MaskItsLayer,
         RenameTheLabel,
-        RecolourTheLabelsOutline,
+        RecolorTheLabelsOutline,
         NudgeTheLabel,
     }
 
@@ -56,7 +56,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     [InlineData(Edit.MoveTheWalkerBehindABox, false)]
     [InlineData(Edit.MoveAStaticBox, true)]
     [InlineData(Edit.MoveItsParent, true)]
-    [InlineData(Edit.RecolourItsMaterial, true)]
+    [InlineData(Edit.RecolorItsMaterial, true)]
     [InlineData(Edit.GiveItAnotherMaterial, true)]
     [InlineData(Edit.GiveItAnotherMesh, true)]
     [InlineData(Edit.EditItsMesh, true)]
@@ -68,7 +68,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     [InlineData(Edit.MoveTheCamera, true)]
     [InlineData(Edit.MaskItsLayer, true)]
     [InlineData(Edit.RenameTheLabel, false)]
-    [InlineData(Edit.RecolourTheLabelsOutline, false)]
+    [InlineData(Edit.RecolorTheLabelsOutline, false)]
     [InlineData(Edit.NudgeTheLabel, false)]
     public void TheNextFrameShowsTheEditAsAFreshDrawWould(Edit edit, bool drawnAfresh) => host.Run(platform =>
     {
@@ -180,7 +180,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         Assert.True(renderer.LastLaidLabels >= 4, $"only {renderer.LastLaidLabels} station names were laid from kept pictures");
         var fresh = FreshFrame(runtime, renderer, "stage-fresh.png", tick: false);
 
-        Assert.True(fresh.DistinctColours() >= 12, "the stage's frame looks blank");
+        Assert.True(fresh.DistinctColors() >= 12, "the stage's frame looks blank");
         AssertAlike(kept, fresh, "on the stage");
     });
 
@@ -298,7 +298,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
                 case Edit.MoveItsParent:
                     _stand.Transform.Position += new Vector3(1f, 0f, 0f);
                     break;
-                case Edit.RecolourItsMaterial:
+                case Edit.RecolorItsMaterial:
                     _box.SharedMaterial!.Color = new Color(0.1f, 0.9f, 0.9f);
                     break;
                 case Edit.GiveItAnotherMaterial:
@@ -342,7 +342,7 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
                 case Edit.RenameTheLabel:
                     _label.Text = "Runner";
                     break;
-                case Edit.RecolourTheLabelsOutline:
+                case Edit.RecolorTheLabelsOutline:
                     _label.OutlineColor = new Color(0.9f, 0.2f, 0.6f, 0.9f);
                     break;
                 case Edit.NudgeTheLabel:

@@ -96,13 +96,13 @@ internal static class PlatformTestScene
         var side = at.X < 0f ? 1f : -1f;
         var body = MeshShapes.Capsule(0.2f, 0.75f, 8, 2);
         var head = MeshShapes.Sphere(0.17f, 8, 5);
-        var colours = new[] { wall, "#5CC27A", wall, "#4A8FE8", wall, "#9A6BE0" };
-        for (var i = 0; i < colours.Length; i++)
+        var colors = new[] { wall, "#5CC27A", wall, "#4A8FE8", wall, "#9A6BE0" };
+        for (var i = 0; i < colors.Length; i++)
         {
             var spot = new Vector3(side * (1.25f + (i % 2) * 0.42f), 0f, -0.9f + (i / 2) * 0.55f + (i % 2) * 0.2f);
             var figure = new Node("Passenger", station);
             figure.Transform.LocalPosition = spot;
-            Solid(figure, "Body", body, Lit(colours[i]), new Vector3(0f, 0.375f, 0f)).GetComponent<MeshRenderer>()!.CastShadow = true;
+            Solid(figure, "Body", body, Lit(colors[i]), new Vector3(0f, 0.375f, 0f)).GetComponent<MeshRenderer>()!.CastShadow = true;
             Solid(figure, "Head", head, Lit("#FFE3C4"), new Vector3(0f, 0.86f, 0f));
         }
     }

@@ -106,7 +106,7 @@ internal sealed class PngImage
     }
 
     /// <summary>How many distinct colours appear, each rounded to 4 bits a channel so noise does not count.</summary>
-    public int DistinctColours()
+    public int DistinctColors()
     {
         var seen = new HashSet<int>();
         for (var i = 0; i < Rgba.Length; i += 4)

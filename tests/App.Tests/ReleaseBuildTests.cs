@@ -18,7 +18,7 @@ public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy relea
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() >= 12, $"only {png.DistinctColours()} colours: the frame looks blank");
+        Assert.True(png.DistinctColors() >= 12, $"only {png.DistinctColors()} colours: the frame looks blank");
     }
 
     [ReleaseFact]
@@ -35,7 +35,7 @@ public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy relea
     {
         var icon = PngImage.Read(Path.Combine(release.Folder, "tramline.png"));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
-        Assert.True(icon.DistinctColours() >= 8, "the icon looks blank");
+        Assert.True(icon.DistinctColors() >= 8, "the icon looks blank");
 
         var entry = File.ReadAllLines(Path.Combine(release.Folder, "tramline.desktop"));
         Assert.Equal("[Desktop Entry]", entry[0]);

@@ -80,9 +80,9 @@ public sealed class RendererPictureTests(WindowHost host) : IDisposable
             }
 
             Assert.True(wrong.Count <= checkedPixels / 200, $"{wrong.Count} of {checkedPixels} pixels disagree: {string.Join("; ", wrong.Take(8))}");
-            foreach (var (_, colour) in solids)
+            foreach (var (_, color) in solids)
             {
-                Assert.True(seen.GetValueOrDefault(colour) > 20, $"{colour.ToHex()} barely in view");
+                Assert.True(seen.GetValueOrDefault(color) > 20, $"{color.ToHex()} barely in view");
             }
         }
     });
@@ -139,17 +139,17 @@ public sealed class RendererPictureTests(WindowHost host) : IDisposable
     {
         var ray = camera.ScreenPointToRay(pixel);
         var best = float.PositiveInfinity;
-        var colour = _sky;
+        var color = _sky;
         foreach (var (box, c) in solids)
         {
             if (Slab(ray, box) is { } t && t < best)
             {
                 best = t;
-                colour = c;
+                color = c;
             }
         }
 
-        return colour;
+        return color;
     }
 
     private static float? Slab(Ray ray, Bounds box)

@@ -3,7 +3,7 @@ namespace Tramline.LevelTool.Tests;
 public sealed class SolveCommandTests
 {
     [Fact]
-    public void PrintsAShortestTapSequenceWithStationsAndColours()
+    public void PrintsAShortestTapSequenceWithStationsAndColors()
     {
         using var content = new ContentFixture();
 
@@ -21,7 +21,7 @@ public sealed class SolveCommandTests
     }
 
     [Fact]
-    public void MarksAStationThatStillHidesItsColour()
+    public void MarksAStationThatStillHidesItsColor()
     {
         using var content = new ContentFixture();
 
@@ -114,9 +114,9 @@ public sealed class SolveCommandTests
     [Fact]
     public void AStageBeyondTheStateBudgetIsNotProvenAndFails()
     {
-        string[] colours = ["Red", "Green", "Blue", "Purple", "Indigo", "Yellow"];
-        var stations = colours.Select((colour, i) =>
-            $$"""{ "StationID": "{{colour}}", "Crowd": [{{string.Join(", ", Enumerable.Range(1, 5).Select(k => $$"""{ "ColorID": "{{colours[(i + k) % 6]}}", "MaxUnit": 2 }"""))}}] }""");
+        string[] colors = ["Red", "Green", "Blue", "Purple", "Indigo", "Yellow"];
+        var stations = colors.Select((color, i) =>
+            $$"""{ "StationID": "{{color}}", "Crowd": [{{string.Join(", ", Enumerable.Range(1, 5).Select(k => $$"""{ "ColorID": "{{colors[(i + k) % 6]}}", "MaxUnit": 2 }"""))}}] }""");
         using var content = new ContentFixture();
         content.Write("LevelData/Level_1_1", $$"""{ "MaxStep": 99, "Seats": ["None", "Red"], "Stations": [{{string.Join(", ", stations)}}] }""");
 

@@ -10,10 +10,10 @@ public readonly record struct CieLab(double L, double A, double B)
     public double Hue => (Math.Atan2(B, A) * 180.0 / Math.PI + 360.0) % 360.0;
 
     /// <summary>The colour as it shows on screen: its sRGB channels, alpha left out.</summary>
-    public static CieLab From(Color colour) => FromRgb(
-        (byte)Math.Round(Math.Clamp(colour.R, 0f, 1f) * 255f),
-        (byte)Math.Round(Math.Clamp(colour.G, 0f, 1f) * 255f),
-        (byte)Math.Round(Math.Clamp(colour.B, 0f, 1f) * 255f));
+    public static CieLab From(Color color) => FromRgb(
+        (byte)Math.Round(Math.Clamp(color.R, 0f, 1f) * 255f),
+        (byte)Math.Round(Math.Clamp(color.G, 0f, 1f) * 255f),
+        (byte)Math.Round(Math.Clamp(color.B, 0f, 1f) * 255f));
 
     public static CieLab FromRgb(byte red, byte green, byte blue)
     {

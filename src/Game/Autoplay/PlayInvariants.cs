@@ -149,13 +149,13 @@ public sealed class PlayInvariants : IDisposable
             actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
         }
 
-        foreach (var colour in expected.Keys.Union(actual.Keys))
+        foreach (var color in expected.Keys.Union(actual.Keys))
         {
-            var want = expected.GetValueOrDefault(colour);
-            var have = actual.GetValueOrDefault(colour);
+            var want = expected.GetValueOrDefault(color);
+            var have = actual.GetValueOrDefault(color);
             if (want != have)
             {
-                Fail($"{where}: {have} {colour} passengers where the stage has {want}.");
+                Fail($"{where}: {have} {color} passengers where the stage has {want}.");
             }
         }
     }

@@ -48,7 +48,7 @@ public static class ContentRules
         Within(file, "Seats", "seat rows", stage.Seats.Length, ContentLimits.SeatRows);
         for (var i = 0; i < stage.Seats.Length; i++)
         {
-            KnownColour(file, $"Seats[{i}]", stage.Seats[i]);
+            KnownColor(file, $"Seats[{i}]", stage.Seats[i]);
         }
 
         if (stage.MaxStep < 1 || stage.MaxStep > ContentLimits.StepsPerStage)
@@ -63,14 +63,14 @@ public static class ContentRules
         {
             ref var station = ref stage.Stations[s];
             var where = $"Stations[{s}]";
-            KnownColour(file, $"{where}.StationID", station.StationID);
+            KnownColor(file, $"{where}.StationID", station.StationID);
             station.Crowd ??= [];
             var crowdPassengers = 0L;
             for (var c = 0; c < station.Crowd.Length; c++)
             {
                 var record = station.Crowd[c];
                 var field = $"{where}.Crowd[{c}]";
-                KnownColour(file, $"{field}.ColorID", record.ColorID);
+                KnownColor(file, $"{field}.ColorID", record.ColorID);
                 Count(file, $"{field}.MaxUnit", record.MaxUnit);
                 Count(file, $"{field}.MaxUnknown", record.MaxUnknown);
                 Count(file, $"{field}.MaxConnected", record.MaxConnected);
@@ -132,11 +132,11 @@ public static class ContentRules
         }
     }
 
-    private static void KnownColour(string file, string field, ColorID colour)
+    private static void KnownColor(string file, string field, ColorID color)
     {
-        if (!Enum.IsDefined(colour))
+        if (!Enum.IsDefined(color))
         {
-            throw new ContentException(file, $"{field} is {(int)colour}, not a colour");
+            throw new ContentException(file, $"{field} is {(int)color}, not a colour");
         }
     }
 }

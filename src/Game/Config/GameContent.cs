@@ -20,7 +20,7 @@ public static class GameContent
         }
 
         var gameConfig = Configs.Get<GameConfig>();
-        var colouring = Configs.Get<ColoringConfig>();
+        var coloring = Configs.Get<ColoringConfig>();
         var orders = Configs.Get<LevelOrders>();
         Configs.Get<SoundsConfig>();
         if (ContentRules.Load<Countries>(store, "Countries") is not { Entries.Length: > 0 })
@@ -28,12 +28,12 @@ public static class GameContent
             throw new ContentException(ContentRules.FileOf(store, "Countries"), "missing file, or no countries in it");
         }
 
-        var colours = colouring._colorDatas.Select(c => c.ID).ToHashSet();
+        var colors = coloring._colorDatas.Select(c => c.ID).ToHashSet();
         var trams = gameConfig._vehicles.Select(v => v.MaxSeats).ToHashSet();
-        var colouringFile = ContentRules.FileOf(store, Configs.AssetName<ColoringConfig>());
-        if (!colours.Contains(ColorID.None))
+        var coloringFile = ContentRules.FileOf(store, Configs.AssetName<ColoringConfig>());
+        if (!colors.Contains(ColorID.None))
         {
-            throw new ContentException(colouringFile, "no record for None, the neutral seat and hidden look");
+            throw new ContentException(coloringFile, "no record for None, the neutral seat and hidden look");
         }
 
         foreach (var stage in orders.Loop.SelectMany(level => level.Stages))
@@ -45,9 +45,9 @@ public static class GameContent
             }
 
             var used = stage.Seats.Concat(stage.Stations.SelectMany(s => s.Crowd.Select(c => c.ColorID).Append(s.StationID)));
-            if (used.FirstOrDefault(c => !colours.Contains(c)) is var missing && !colours.Contains(missing))
+            if (used.FirstOrDefault(c => !colors.Contains(c)) is var missing && !colors.Contains(missing))
             {
-                throw new ContentException(file, $"colour {missing} has no record in {Path.GetFileName(colouringFile)}");
+                throw new ContentException(file, $"colour {missing} has no record in {Path.GetFileName(coloringFile)}");
             }
         }
     }

@@ -18,30 +18,30 @@ public static class StageDraft
 
     public static LevelData Build(StageShape shape, ref SplitMix random)
     {
-        var colours = _palette.ToList();
-        random.Shuffle(colours);
-        colours.RemoveRange(shape.Stations, colours.Count - shape.Stations);
+        var colors = _palette.ToList();
+        random.Shuffle(colors);
+        colors.RemoveRange(shape.Stations, colors.Count - shape.Stations);
 
         // Every colour gets at least two passengers; the rest go to colours at random.
-        var counts = colours.ToDictionary(c => c, _ => 2);
+        var counts = colors.ToDictionary(c => c, _ => 2);
         for (var i = 2 * shape.Stations; i < shape.Passengers; i++)
         {
-            counts[colours[random.Next(colours.Count)]]++;
+            counts[colors[random.Next(colors.Count)]]++;
         }
 
         // crowds[s][colour] = (singles, pairs, hidden)
-        var crowds = colours.Select(_ => new Dictionary<ColorID, int[]>()).ToArray();
-        foreach (var colour in colours)
+        var crowds = colors.Select(_ => new Dictionary<ColorID, int[]>()).ToArray();
+        foreach (var color in colors)
         {
-            var home = colours.IndexOf(colour);
-            for (var k = 0; k < counts[colour]; k++)
+            var home = colors.IndexOf(color);
+            for (var k = 0; k < counts[color]; k++)
             {
                 var at = random.Next(shape.Stations - 1);
                 at += at >= home ? 1 : 0;
-                if (!crowds[at].TryGetValue(colour, out var record))
+                if (!crowds[at].TryGetValue(color, out var record))
                 {
                     record = new int[3];
-                    crowds[at][colour] = record;
+                    crowds[at][color] = record;
                 }
 
                 record[0]++;
@@ -57,7 +57,7 @@ public static class StageDraft
         {
             stations[s] = new LevelData.StationData
             {
-                StationID = colours[s],
+                StationID = colors[s],
                 Unknown = s == hidden,
                 Crowd = [.. crowds[s].Select(pair => new LevelData.CrowdData
                 {
@@ -72,20 +72,20 @@ public static class StageDraft
         return new LevelData
         {
             MaxStep = shape.FewestMax + shape.Slack,
-            Seats = Seats(shape, colours, ref random),
+            Seats = Seats(shape, colors, ref random),
             Stations = stations,
         };
     }
 
-    private static ColorID[] Seats(StageShape shape, List<ColorID> colours, ref SplitMix random)
+    private static ColorID[] Seats(StageShape shape, List<ColorID> colors, ref SplitMix random)
     {
         var neutral = random.Chance(shape.SecondNeutralRowChance) ? 2 : 1;
-        var coloured = colours.ToList();
-        random.Shuffle(coloured);
+        var colored = colors.ToList();
+        random.Shuffle(colored);
         var rows = new List<ColorID>();
         for (var r = 0; r < shape.Rows; r++)
         {
-            rows.Add(r < neutral ? ColorID.None : coloured[r - neutral]);
+            rows.Add(r < neutral ? ColorID.None : colored[r - neutral]);
         }
 
         random.Shuffle(rows);

@@ -11,7 +11,7 @@ namespace Tramline.Game.PlayerServices;
 /// </summary>
 public sealed class AccessibilityService : Component
 {
-    public const string ColourBlindKey = "Accessibility_ColourBlindPalette";
+    public const string ColorBlindKey = "Accessibility_ColourBlindPalette";
     public const string ReducedMotionKey = "Accessibility_ReducedMotion";
     public const string TextScaleKey = "Accessibility_TextScalePercent";
 
@@ -21,7 +21,7 @@ public sealed class AccessibilityService : Component
     /// <summary>How much one press of the size buttons changes the scale.</summary>
     public const int TextScaleStepPercent = 10;
 
-    private bool _colourBlind;
+    private bool _colorBlind;
     private bool _reducedMotion;
     private int _textScalePercent = MinTextScalePercent;
 
@@ -33,13 +33,13 @@ public sealed class AccessibilityService : Component
     /// <summary>Whether motion is to be kept short and still; false when no service runs (tools, bare tests).</summary>
     public static bool MotionReduced => Instance.IsAlive() && Instance!._reducedMotion;
 
-    public bool ColourBlindPalette
+    public bool ColorBlindPalette
     {
-        get => _colourBlind;
+        get => _colorBlind;
         set
         {
-            _colourBlind = value;
-            Save(ColourBlindKey, value ? 1 : 0);
+            _colorBlind = value;
+            Save(ColorBlindKey, value ? 1 : 0);
             ApplyPalette();
         }
     }
@@ -68,7 +68,7 @@ public sealed class AccessibilityService : Component
     protected override void Awake()
     {
         Instance = this;
-        _colourBlind = Settings.GetInt(ColourBlindKey, 0) == 1;
+        _colorBlind = Settings.GetInt(ColorBlindKey, 0) == 1;
         _reducedMotion = Settings.GetInt(ReducedMotionKey, 0) == 1;
         _textScalePercent = Math.Clamp(Settings.GetInt(TextScaleKey, MinTextScalePercent), MinTextScalePercent, MaxTextScalePercent);
 
@@ -77,7 +77,7 @@ public sealed class AccessibilityService : Component
     }
 
     private void ApplyPalette() =>
-        MaterialLibrary.UsePalette(_colourBlind ? MaterialLibrary.ColourBlindPalette : MaterialLibrary.Palette);
+        MaterialLibrary.UsePalette(_colorBlind ? MaterialLibrary.ColorBlindPalette : MaterialLibrary.Palette);
 
     private void Save(string key, int value)
     {

@@ -10,16 +10,16 @@ namespace Tramline.Game.Screens;
 /// The settings screen's accessibility rows: the colour-blind palette and reduced motion switches and
 /// the text size buttons. They show the saved choices and change them at once; every press clicks.
 /// </summary>
-public sealed class AccessibilityBlock(Toggle colourBlind, Toggle reducedMotion, Button smaller, Button larger, Text size) : Component
+public sealed class AccessibilityBlock(Toggle colorBlind, Toggle reducedMotion, Button smaller, Button larger, Text size) : Component
 {
-    private readonly Toggle _colourBlind = colourBlind;
+    private readonly Toggle _colorBlind = colorBlind;
     private readonly Toggle _reducedMotion = reducedMotion;
     private readonly Button _smaller = smaller;
     private readonly Button _larger = larger;
     private readonly Text _size = size;
     private AccessibilityService _service = null!;
 
-    public Toggle ColourBlindToggle => _colourBlind;
+    public Toggle ColorBlindToggle => _colorBlind;
 
     public Toggle ReducedMotionToggle => _reducedMotion;
 
@@ -34,10 +34,10 @@ public sealed class AccessibilityBlock(Toggle colourBlind, Toggle reducedMotion,
     {
         _service = AccessibilityService.Instance
             ?? throw new InvalidOperationException("The accessibility service must exist before the settings screen.");
-        _colourBlind.SetIsOnWithoutNotify(_service.ColourBlindPalette);
+        _colorBlind.SetIsOnWithoutNotify(_service.ColorBlindPalette);
         _reducedMotion.SetIsOnWithoutNotify(_service.ReducedMotion);
         ShowSize();
-        _colourBlind.OnValueChanged += on => Change(() => _service.ColourBlindPalette = on);
+        _colorBlind.OnValueChanged += on => Change(() => _service.ColorBlindPalette = on);
         _reducedMotion.OnValueChanged += on => Change(() => _service.ReducedMotion = on);
         _smaller.OnClick += () => Change(() => _service.TextScalePercent -= AccessibilityService.TextScaleStepPercent);
         _larger.OnClick += () => Change(() => _service.TextScalePercent += AccessibilityService.TextScaleStepPercent);

@@ -26,7 +26,7 @@ internal static class AccessibilityBlockTemplate
         heading.Alignment = TextAnchor.MiddleLeft;
 
         var y = -30f - RowGap - RowHeight * 0.5f;
-        var colourBlind = SwitchRow(block.Node, "Colour Blind", "Colour-blind colours", y);
+        var colorBlind = SwitchRow(block.Node, "Colour Blind", "Colour-blind colours", y);
         y -= RowHeight + RowGap;
         var motion = SwitchRow(block.Node, "Reduced Motion", "Reduced motion", y);
         y -= RowHeight + RowGap;
@@ -37,7 +37,7 @@ internal static class AccessibilityBlockTemplate
         var value = UiSkin.Label(sizeRow.Node, "Value", "100 %", 46f, UiSkin.Ink, UiSkin.Middle, new Vector2(175f, 0f), new Vector2(170f, 90f));
         var larger = UiSkin.Button(sizeRow.Node, "Larger", "+", UiSkin.Middle, new Vector2(320f, 0f), new Vector2(96f, 96f), primary: false);
 
-        return block.Node.AddComponent(new AccessibilityBlock(colourBlind, motion, smaller, larger, value));
+        return block.Node.AddComponent(new AccessibilityBlock(colorBlind, motion, smaller, larger, value));
     }
 
     private static Toggle SwitchRow(Node block, string name, string title, float y)

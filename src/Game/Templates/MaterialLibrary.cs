@@ -48,7 +48,7 @@ public static class MaterialLibrary
     /// and shaded on screen, it stays apart from the sky blue, and its yellow a touch deeper, to stand off
     /// the pale meadow.
     /// </summary>
-    public static IReadOnlyDictionary<ColorID, Color> ColourBlindPalette { get; } = new Dictionary<ColorID, Color>
+    public static IReadOnlyDictionary<ColorID, Color> ColorBlindPalette { get; } = new Dictionary<ColorID, Color>
     {
         [ColorID.None] = Color.FromHex("#9E9E9E"),
         [ColorID.Red] = Color.FromHex("#D55E00"),
@@ -62,7 +62,7 @@ public static class MaterialLibrary
     // After the palette: static initialisers run in the order they are written.
     private static readonly Dictionary<string, Material> _materials = Build();
 
-    private static readonly Dictionary<Material, ColorID> _colours = Palette.Keys
+    private static readonly Dictionary<Material, ColorID> _colors = Palette.Keys
         .SelectMany(id => StationParts.Select((_, part) => StationName(id, part)).Append(UnitName(id)).Select(name => (_materials[name], id)))
         .ToDictionary(pair => pair.Item1, pair => pair.id);
 
@@ -78,10 +78,10 @@ public static class MaterialLibrary
     public static void UsePalette(IReadOnlyDictionary<ColorID, Color> palette)
     {
         CurrentPalette = palette;
-        foreach (var (id, colour) in palette)
+        foreach (var (id, color) in palette)
         {
-            _materials[UnitName(id)].Color = colour;
-            var parts = StationPaint(colour);
+            _materials[UnitName(id)].Color = color;
+            var parts = StationPaint(color);
             for (var part = 0; part < parts.Length; part++)
             {
                 _materials[StationName(id, part)].Color = parts[part];
@@ -90,7 +90,7 @@ public static class MaterialLibrary
     }
 
     /// <summary>The colour a shared passenger or station material paints; <see cref="ColorID.None"/> for any other.</summary>
-    public static ColorID ColorOf(Material material) => _colours.GetValueOrDefault(material, ColorID.None);
+    public static ColorID ColorOf(Material material) => _colors.GetValueOrDefault(material, ColorID.None);
 
     public static string UnitName(ColorID id) => $"Unit/{id}";
 
@@ -102,19 +102,19 @@ public static class MaterialLibrary
             : throw new KeyNotFoundException($"No material is named \"{name}\".");
 
     // Walls a lighter tint so the roof, which the camera sees most, carries the colour.
-    private static Color[] StationPaint(Color colour) =>
-        [Color.Lerp(colour, Color.White, 0.45f), colour, (colour * 0.72f) with { A = 1f }];
+    private static Color[] StationPaint(Color color) =>
+        [Color.Lerp(color, Color.White, 0.45f), color, (color * 0.72f) with { A = 1f }];
 
     private static Dictionary<string, Material> Build()
     {
         var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
         void Add(string name, Shader shader, string hex) => materials.Add(name, new Material(shader, Color.FromHex(hex), name));
 
-        foreach (var (id, colour) in Palette)
+        foreach (var (id, color) in Palette)
         {
-            materials.Add(UnitName(id), new Material(Shader.Lit, colour, UnitName(id)));
+            materials.Add(UnitName(id), new Material(Shader.Lit, color, UnitName(id)));
 
-            var parts = StationPaint(colour);
+            var parts = StationPaint(color);
             for (var part = 0; part < parts.Length; part++)
             {
                 var name = StationName(id, part);

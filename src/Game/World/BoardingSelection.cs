@@ -73,7 +73,7 @@ public static class BoardingSelection
                 continue;
             }
 
-            var match = FirstOfColour(crowd, selection, seat.ID);
+            var match = FirstOfColor(crowd, selection, seat.ID);
             if (match >= 0)
             {
                 sent.Add(selection[match]);
@@ -96,7 +96,7 @@ public static class BoardingSelection
         }
     }
 
-    private static int FirstOfColour(IReadOnlyList<Passenger> crowd, List<int> selection, ColorID id)
+    private static int FirstOfColor(IReadOnlyList<Passenger> crowd, List<int> selection, ColorID id)
     {
         for (var k = 0; k < selection.Count; k++)
         {

@@ -72,9 +72,9 @@ public static class ClearingRule
     {
         own = 0;
         other = 0;
-        foreach (var colour in crowd)
+        foreach (var color in crowd)
         {
-            if (colour == stationId)
+            if (color == stationId)
             {
                 own++;
             }

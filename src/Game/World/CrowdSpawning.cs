@@ -22,11 +22,11 @@ public static class CrowdSpawning
             return crowd;
         }
 
-        foreach (var ownColour in (ReadOnlySpan<bool>)[false, true])
+        foreach (var ownColor in (ReadOnlySpan<bool>)[false, true])
         {
             foreach (var record in records)
             {
-                if ((record.ColorID == stationId) != ownColour)
+                if ((record.ColorID == stationId) != ownColor)
                 {
                     continue;
                 }

@@ -12,7 +12,7 @@ namespace Tramline.Game.World;
 /// </summary>
 public static class StageWorlds
 {
-    private static readonly ColorID[] _colours =
+    private static readonly ColorID[] _colors =
         [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
 
     /// <summary>
@@ -26,7 +26,7 @@ public static class StageWorlds
         var stations = stage.Stations;
         var hiddenStations = Enumerable.Range(0, stations.Length).Where(i => stations[i].Unknown).ToArray();
         var visible = stations.Where(s => !s.Unknown).Select(s => s.StationID).ToHashSet();
-        var spare = _colours.Where(c => !visible.Contains(c)).ToArray();
+        var spare = _colors.Where(c => !visible.Contains(c)).ToArray();
         var crowds = new List<Passenger>[stations.Length];
         var nextGroup = 1;
         for (var i = 0; i < stations.Length; i++)
@@ -42,24 +42,24 @@ public static class StageWorlds
             .ToArray();
 
         var worlds = new List<LevelData>();
-        var stationColours = new ColorID[hiddenStations.Length];
-        foreach (var _ in Assignments(spare, stationColours, 0))
+        var stationColors = new ColorID[hiddenStations.Length];
+        foreach (var _ in Assignments(spare, stationColors, 0))
         {
-            var colours = stations.Select(s => s.StationID).ToArray();
+            var colors = stations.Select(s => s.StationID).ToArray();
             for (var h = 0; h < hiddenStations.Length; h++)
             {
-                colours[hiddenStations[h]] = stationColours[h];
+                colors[hiddenStations[h]] = stationColors[h];
             }
 
-            if (!shown.All(colours.Contains))
+            if (!shown.All(colors.Contains))
             {
                 continue;
             }
 
-            var passengerColours = new ColorID[hiddenPassengers.Length];
-            foreach (var __ in Products(colours, passengerColours, 0))
+            var passengerColors = new ColorID[hiddenPassengers.Length];
+            foreach (var __ in Products(colors, passengerColors, 0))
             {
-                var world = Build(stage, colours, crowds, hiddenPassengers, passengerColours);
+                var world = Build(stage, colors, crowds, hiddenPassengers, passengerColors);
                 if (PlayerView.Observe(new StageModel(world)) != view)
                 {
                     continue;
@@ -91,10 +91,10 @@ public static class StageWorlds
 
     private static LevelData Build(
         LevelData stage,
-        ColorID[] stationColours,
+        ColorID[] stationColors,
         List<Passenger>[] crowds,
         (int Station, int Index)[] hidden,
-        ColorID[] hiddenColours)
+        ColorID[] hiddenColors)
     {
         var stations = new LevelData.StationData[stage.Stations.Length];
         for (var s = 0; s < stations.Length; s++)
@@ -107,8 +107,8 @@ public static class StageWorlds
                 if (passenger.IsUnknown)
                 {
                     var at = Array.IndexOf(hidden, (s, j));
-                    var colour = at >= 0 ? hiddenColours[at] : passenger.ID;
-                    records.Add(new LevelData.CrowdData { ColorID = colour, MaxUnknown = 1 });
+                    var color = at >= 0 ? hiddenColors[at] : passenger.ID;
+                    records.Add(new LevelData.CrowdData { ColorID = color, MaxUnknown = 1 });
                 }
                 else if (passenger.IsGroup && j + 1 < crowd.Count && crowd[j + 1].GroupId == passenger.GroupId)
                 {
@@ -124,7 +124,7 @@ public static class StageWorlds
             stations[s] = new LevelData.StationData
             {
                 Unknown = stage.Stations[s].Unknown,
-                StationID = stationColours[s],
+                StationID = stationColors[s],
                 Crowd = [.. records],
             };
         }
@@ -144,14 +144,14 @@ public static class StageWorlds
             yield break;
         }
 
-        foreach (var colour in spare)
+        foreach (var color in spare)
         {
-            if (Array.IndexOf(into, colour, 0, at) >= 0)
+            if (Array.IndexOf(into, color, 0, at) >= 0)
             {
                 continue;
             }
 
-            into[at] = colour;
+            into[at] = color;
             foreach (var done in Assignments(spare, into, at + 1))
             {
                 yield return done;
@@ -167,9 +167,9 @@ public static class StageWorlds
             yield break;
         }
 
-        foreach (var colour in choices)
+        foreach (var color in choices)
         {
-            into[at] = colour;
+            into[at] = color;
             foreach (var done in Products(choices, into, at + 1))
             {
                 yield return done;

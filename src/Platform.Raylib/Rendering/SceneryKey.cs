@@ -73,7 +73,7 @@ internal sealed class SceneryKey
         return changed;
     }
 
-    private readonly record struct Light(Color Ambient, float AmbientIntensity, Color Colour, float Intensity, Vector3 Direction);
+    private readonly record struct Light(Color Ambient, float AmbientIntensity, Color Color, float Intensity, Vector3 Direction);
 
     private readonly record struct View(Matrix4x4 ViewMatrix, Matrix4x4 Projection, int CullingMask, int Width, int Height, Light Light, Color SkyTop, Color SkyBottom);
 

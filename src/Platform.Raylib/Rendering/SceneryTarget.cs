@@ -18,7 +18,7 @@ internal sealed partial class SceneryTarget : IDisposable
     private const int DepthBufferBit = 0x0100;
 
     private RenderTexture2D _target;
-    private bool _colourCopyReady;
+    private bool _colorCopyReady;
     private bool _depthCopyReady;
 
     /// <summary>Whether a picture is held for a framebuffer of this size.</summary>
@@ -46,10 +46,10 @@ internal sealed partial class SceneryTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, _colourCopyReady ? DepthBufferBit : ColorBufferBit);
+        BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, _colorCopyReady ? DepthBufferBit : ColorBufferBit);
         Rlgl.DisableFramebuffer();
-        _depthCopyReady = _colourCopyReady;
-        _colourCopyReady = true;
+        _depthCopyReady = _colorCopyReady;
+        _colorCopyReady = true;
     }
 
     /// <summary>Sends what follows into the picture, cleared to <paramref name="clear"/>; <see cref="EndDrawing"/> goes back to the window.</summary>

@@ -23,7 +23,7 @@ public sealed class CieLabTests
     [InlineData(0, 0, 0, 0.0, 0.0, 0.0)]
     [InlineData(255, 0, 0, 53.24, 80.09, 67.20)]
     [InlineData(255, 255, 0, 97.14, -21.55, 94.48)]
-    public void ScreenColoursMapToTheirLab(byte r, byte g, byte b, double l, double a, double bStar)
+    public void ScreenColorsMapToTheirLab(byte r, byte g, byte b, double l, double a, double bStar)
     {
         var lab = CieLab.FromRgb(r, g, b);
 

@@ -64,8 +64,8 @@ public sealed class MaterialTests
 
     public enum Change
     {
-        SameColour,
-        OtherColour,
+        SameColor,
+        OtherColor,
         SameShader,
         OtherShader,
         SameFloat,
@@ -74,8 +74,8 @@ public sealed class MaterialTests
     }
 
     [Theory]
-    [InlineData(Change.SameColour, false)]
-    [InlineData(Change.OtherColour, true)]
+    [InlineData(Change.SameColor, false)]
+    [InlineData(Change.OtherColor, true)]
     [InlineData(Change.SameShader, false)]
     [InlineData(Change.OtherShader, true)]
     [InlineData(Change.SameFloat, false)]
@@ -89,10 +89,10 @@ public sealed class MaterialTests
 
         switch (change)
         {
-            case Change.SameColour:
+            case Change.SameColor:
                 material.Color = Color.Red;
                 break;
-            case Change.OtherColour:
+            case Change.OtherColor:
                 material.Color = Color.Red with { A = 0.5f };
                 break;
             case Change.SameShader:

@@ -67,7 +67,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void SizeAndColourFollowAgeAndParticlesStayInWorldSpace()
+    public void SizeAndColorFollowAgeAndParticlesStayInWorldSpace()
     {
         using var rt = new RenderTestRuntime();
         var ps = MakeSystem(0f, 1f);

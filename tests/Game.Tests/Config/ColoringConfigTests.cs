@@ -17,13 +17,13 @@ public sealed class ColoringConfigTests : IDisposable
     }
 
     [Fact]
-    public void TheStoredAssetLooksEveryColourAndTheHiddenLookUp()
+    public void TheStoredAssetLooksEveryColorAndTheHiddenLookUp()
     {
-        var colours = Configs.Get<ColoringConfig>();
+        var colors = Configs.Get<ColoringConfig>();
 
         foreach (var id in Enum.GetValues<ColorID>())
         {
-            var data = colours.GetColorByID(id);
+            var data = colors.GetColorByID(id);
             Assert.Equal(id, data.ID);
             Assert.Equal(3, data.MaterialStation.Length);
 
@@ -33,18 +33,18 @@ public sealed class ColoringConfigTests : IDisposable
     }
 
     [Fact]
-    public void AColourWithoutARecordIsAnErrorNamingIt()
+    public void AColorWithoutARecordIsAnErrorNamingIt()
     {
-        var colours = new ColoringConfig { _colorDatas = [new ColorData { ID = ColorID.Red, MaterialUnitName = "Unit/Red" }] };
+        var colors = new ColoringConfig { _colorDatas = [new ColorData { ID = ColorID.Red, MaterialUnitName = "Unit/Red" }] };
 
-        Assert.Equal("ColorData Purple not found", Assert.Throws<KeyNotFoundException>(() => colours.GetColorByID(ColorID.Purple)).Message);
-        Assert.Equal("ColorData 9 not found", Assert.Throws<KeyNotFoundException>(() => colours.GetColorByID((ColorID)9)).Message);
+        Assert.Equal("ColorData Purple not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorByID(ColorID.Purple)).Message);
+        Assert.Equal("ColorData 9 not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorByID((ColorID)9)).Message);
     }
 
     [Fact]
-    public void TheFirstRecordOfAColourWins()
+    public void TheFirstRecordOfAColorWins()
     {
-        var colours = new ColoringConfig
+        var colors = new ColoringConfig
         {
             _colorDatas =
             [
@@ -53,15 +53,15 @@ public sealed class ColoringConfigTests : IDisposable
             ],
         };
 
-        var red = colours.GetColorByID(ColorID.Red);
+        var red = colors.GetColorByID(ColorID.Red);
         Assert.Equal("Unit/Red", red.MaterialUnit.Name);
     }
 
     [Fact]
     public void CallersShareTheRecordButCannotWriteToIt()
     {
-        var colours = Configs.Get<ColoringConfig>();
-        Assert.Same(colours.GetColorByID(ColorID.Red), colours.GetColorByID(ColorID.Red));
+        var colors = Configs.Get<ColoringConfig>();
+        Assert.Same(colors.GetColorByID(ColorID.Red), colors.GetColorByID(ColorID.Red));
 
         // Only init-only or private setters, and the station's materials no array a caller could fill in.
         foreach (var property in typeof(ColorData).GetProperties())
@@ -83,11 +83,11 @@ public sealed class ColoringConfigTests : IDisposable
     [InlineData("protan")]
     [InlineData("deutan")]
     [InlineData("tritan")]
-    public void PassengerColoursStayDistinctUnderColourVisionDeficiencies(string vision)
+    public void PassengerColorsStayDistinctUnderColorVisionDeficiencies(string vision)
     {
-        var colours = Configs.Get<ColoringConfig>();
+        var colors = Configs.Get<ColoringConfig>();
         var seen = Enum.GetValues<ColorID>().Where(id => id != ColorID.None)
-            .Select(id => (id, Simulate(colours.GetColorByID(id).Color, vision)))
+            .Select(id => (id, Simulate(colors.GetColorByID(id).Color, vision)))
             .ToArray();
 
         for (var i = 0; i < seen.Length; i++)
@@ -102,7 +102,7 @@ public sealed class ColoringConfigTests : IDisposable
 
     // Machado, Oliveira and Fernandes (2009) at full severity, applied in linear RGB; the
     // distance is taken back in gamma space, closer to what the eye judges.
-    private static (float R, float G, float B) Simulate(Color colour, string vision)
+    private static (float R, float G, float B) Simulate(Color color, string vision)
     {
         float[] m = vision switch
         {
@@ -111,7 +111,7 @@ public sealed class ColoringConfigTests : IDisposable
             "tritan" => [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f],
             _ => [1f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 1f],
         };
-        float r = Linear(colour.R), g = Linear(colour.G), b = Linear(colour.B);
+        float r = Linear(color.R), g = Linear(color.G), b = Linear(color.B);
         return (
             Gamma(m[0] * r + m[1] * g + m[2] * b),
             Gamma(m[3] * r + m[4] * g + m[5] * b),

@@ -72,7 +72,7 @@ public sealed class ConfigJsonContextTests
     }
 
     [Fact]
-    public void AColourRecordKeepsTheDefaultOfEveryPartItsAssetLeavesOut()
+    public void AColorRecordKeepsTheDefaultOfEveryPartItsAssetLeavesOut()
     {
         const string json = """{ "_colorDatas": [{ "ID": "Blue" }] }""";
         var read = JsonSerializer.Deserialize(json, ConfigJsonContext.Default.ColoringConfig)!;

@@ -36,7 +36,7 @@ public sealed class HandOverTests : IDisposable
     }
 
     [Fact]
-    public void BoardingPassengersAreSeatedWhereTheyStoodWithTheirMarkersAndTheHiddenColourIsRevealed()
+    public void BoardingPassengersAreSeatedWhereTheyStoodWithTheirMarkersAndTheHiddenColorIsRevealed()
     {
         _play.Host.RunFor(4.2f);
         var crowd = _play.Context.Crowds[0];

@@ -95,11 +95,11 @@ public sealed class UnitMovementTests : IDisposable
     [Theory]
     [InlineData(ColorID.Yellow, true)]
     [InlineData(ColorID.Red, false)]
-    public void AWalkerSteersAwayFromAPassengerOfAnotherColourAheadButNotFromItsOwnColour(ColorID blockerColour, bool steers)
+    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(ColorID blockerColor, bool steers)
     {
         // The blocker stands a little to the right of the straight way, near enough to be seen at once.
         var walker = _field.Spawn(ColorID.Red, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
-        var blocker = _field.Spawn(blockerColour, new Vector3(0.3f, WalkerField.StandingHeight, 2.2f), -Vector3.UnitZ);
+        var blocker = _field.Spawn(blockerColor, new Vector3(0.3f, WalkerField.StandingHeight, 2.2f), -Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, WalkerField.StandingHeight, 10f));
         _field.Driver.Steer(blocker, blocker.Transform.Position);
 

@@ -31,12 +31,12 @@ public sealed class AccessibilityTests : IDisposable
             game.Screen<SettingsUI>().Show();
             game.Host.RunFor(ScreensFixture.PopUpSeconds);
             var block = game.Screen<SettingsUI>().Node.GetComponentInChildren<AccessibilityBlock>()!;
-            Assert.False(block.ColourBlindToggle.IsOn);
+            Assert.False(block.ColorBlindToggle.IsOn);
             Assert.True(block.ReducedMotionToggle.IsOn);
             Assert.Equal("100 %", block.SizeText);
             Assert.False(block.Smaller.Interactable);
 
-            block.ColourBlindToggle.IsOn = true;
+            block.ColorBlindToggle.IsOn = true;
             block.ReducedMotionToggle.IsOn = false;
             for (var press = 0; press < 8; press++)
             {
@@ -49,39 +49,39 @@ public sealed class AccessibilityTests : IDisposable
             Assert.Equal("140 %", block.SizeText);
 
             var saved = game.ReloadSettings();
-            Assert.Equal(1, saved.GetInt(AccessibilityService.ColourBlindKey, -1));
+            Assert.Equal(1, saved.GetInt(AccessibilityService.ColorBlindKey, -1));
             Assert.Equal(0, saved.GetInt(AccessibilityService.ReducedMotionKey, -1));
             Assert.Equal(140, saved.GetInt(AccessibilityService.TextScaleKey, -1));
         }
 
         using var restarted = new ScreensFixture(s =>
         {
-            s.SetInt(AccessibilityService.ColourBlindKey, 1);
+            s.SetInt(AccessibilityService.ColorBlindKey, 1);
             s.SetInt(AccessibilityService.TextScaleKey, 140);
         });
         var shown = restarted.Screen<SettingsUI>().Node.GetComponentInChildren<AccessibilityBlock>(includeInactive: true)!;
-        Assert.True(shown.ColourBlindToggle.IsOn);
+        Assert.True(shown.ColorBlindToggle.IsOn);
         Assert.False(shown.ReducedMotionToggle.IsOn);
         Assert.Equal("140 %", shown.SizeText);
-        Assert.Equal(MaterialLibrary.ColourBlindPalette[ColorID.Yellow], Paint(ColorID.Yellow));
+        Assert.Equal(MaterialLibrary.ColorBlindPalette[ColorID.Yellow], Paint(ColorID.Yellow));
     }
 
     [Fact]
-    public void TheColourBlindPaletteRepaintsEveryColourAtOnceAndBack()
+    public void TheColorBlindPaletteRepaintsEveryColorAtOnceAndBack()
     {
         using var game = new LiveGame(LiveGame.Stored("Level_30_1"));
-        Service.ColourBlindPalette = true;
+        Service.ColorBlindPalette = true;
         foreach (var id in Enum.GetValues<ColorID>())
         {
-            Assert.Equal(MaterialLibrary.ColourBlindPalette[id], Paint(id));
-            Assert.Equal(MaterialLibrary.ColourBlindPalette[id], MaterialLibrary.Get(MaterialLibrary.StationName(id, 1)).Color);
+            Assert.Equal(MaterialLibrary.ColorBlindPalette[id], Paint(id));
+            Assert.Equal(MaterialLibrary.ColorBlindPalette[id], MaterialLibrary.Get(MaterialLibrary.StationName(id, 1)).Color);
         }
 
         // The stations and passengers keep their materials, so they show the new paint without a rebuild.
         var roof = game.Stations[0].Data.HolderMesh[1].Node.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!;
-        Assert.Equal(MaterialLibrary.ColourBlindPalette[game.Stations[0].ID], roof.SharedMaterial!.Color);
+        Assert.Equal(MaterialLibrary.ColorBlindPalette[game.Stations[0].ID], roof.SharedMaterial!.Color);
 
-        Service.ColourBlindPalette = false;
+        Service.ColorBlindPalette = false;
         Assert.All(Enum.GetValues<ColorID>(), id => Assert.Equal(MaterialLibrary.Palette[id], Paint(id)));
     }
 

@@ -157,7 +157,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void ATripToAStationOfAnotherColourNeverMovesTheFirstScriptOn()
+    public void ATripToAStationOfAnotherColorNeverMovesTheFirstScriptOn()
     {
         var stage = Stage(
             12,
@@ -176,7 +176,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void TheSecondScriptOpensOnlyTheHiddenStationThenAllUntilItsColourShows()
+    public void TheSecondScriptOpensOnlyTheHiddenStationThenAllUntilItsColorShows()
     {
         using var game = new LiveGame(HiddenStation(), 0, null, LiveGame.Stored("Level_7_1"));
         Assert.True(game.Stations[1].IsUnknown);
@@ -297,13 +297,13 @@ public sealed class TutorialTests
     {
         using var game = new LiveGame(LiveGame.Stored("Level_7_1"));
         var byIndex = NewLink(new TutorialLinkUI { StationIndex = 1, Offset = Vector3.Zero });
-        var byColour = NewLink(new TutorialLinkUI { StationID = ColorID.Yellow });
+        var byColor = NewLink(new TutorialLinkUI { StationID = ColorID.Yellow });
         game.Host.Step();
 
         var expected = Camera.Main!.WorldToScreenPoint(game.Stations[1].Transform.Position);
         Assert.Equal(expected.X, RectTransform.Of(byIndex.Node).ScreenRect.Center.X, 1);
-        Assert.False(byColour.HasStation);
-        Assert.Equal(0f, byColour.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(byColor.HasStation);
+        Assert.Equal(0f, byColor.GetComponent<CanvasGroup>()!.Alpha);
 
         game.Stations[1].Node.SetActive(false);
         game.Host.Step();

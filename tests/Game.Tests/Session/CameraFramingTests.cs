@@ -72,11 +72,11 @@ public sealed class CameraFramingTests
 
     private static LevelData StageOf(int stations)
     {
-        ColorID[] colours = [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
+        ColorID[] colors = [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
         return Stage(
             20,
             [ColorID.Red],
-            [.. Enumerable.Range(0, stations).Select(i => Station(colours[i], Waiting(colours[(i + 1) % stations], units: 4)))]);
+            [.. Enumerable.Range(0, stations).Select(i => Station(colors[i], Waiting(colors[(i + 1) % stations], units: 4)))]);
     }
 
     private static void Resize(LiveGame game, int width, int height)

@@ -72,7 +72,7 @@ public sealed class LevelConstructionTests
     }
 
     [Fact]
-    public void EachStationMustCollectEveryPassengerOfItsColourInTheStage()
+    public void EachStationMustCollectEveryPassengerOfItsColorInTheStage()
     {
         // Blues wait at the red and the green station: two singles, a pair and a hidden one, five in all.
         using var game = new LiveGame(Stage(
@@ -88,7 +88,7 @@ public sealed class LevelConstructionTests
     }
 
     [Fact]
-    public void AHiddenStationWearsTheNeutralLookAndItsCoverButKeepsItsColour()
+    public void AHiddenStationWearsTheNeutralLookAndItsCoverButKeepsItsColor()
     {
         using var game = new LiveGame(Stage(
             10,
@@ -96,14 +96,14 @@ public sealed class LevelConstructionTests
             Station(ColorID.Red, Waiting(ColorID.Green, units: 1)),
             Hidden(ColorID.Green)));
 
-        var colours = Configs.Get<ColoringConfig>();
+        var colors = Configs.Get<ColoringConfig>();
         var (shown, hidden) = (game.Stations[0], game.Stations[1]);
         Assert.True(hidden.IsUnknown);
         Assert.Equal(ColorID.Green, hidden.ID);
         Assert.Equal(1, hidden.TotalToClear);
-        Assert.Same(colours.GetColorByID(ColorID.None).MaterialStation[1], StationMaterial(hidden, 1));
+        Assert.Same(colors.GetColorByID(ColorID.None).MaterialStation[1], StationMaterial(hidden, 1));
         Assert.True(hidden.Data.DissolveObjects.Node.ActiveInHierarchy);
-        Assert.Same(colours.GetColorByID(ColorID.Red).MaterialStation[1], StationMaterial(shown, 1));
+        Assert.Same(colors.GetColorByID(ColorID.Red).MaterialStation[1], StationMaterial(shown, 1));
         Assert.False(shown.Data.DissolveObjects.Node.ActiveInHierarchy);
     }
 

@@ -10,19 +10,19 @@ public sealed class ColorSymbolTests
     /// <summary>CIEDE2000 difference at which two colours are plainly told apart at a glance.</summary>
     private const double MinDistance = 20;
 
-    public static TheoryData<ColorID> Colours => [.. Enum.GetValues<ColorID>().Where(id => id != ColorID.None)];
+    public static TheoryData<ColorID> Colors => [.. Enum.GetValues<ColorID>().Where(id => id != ColorID.None)];
 
     public static TheoryData<ColorID, ColorID> Pairs
     {
         get
         {
-            var colours = Enum.GetValues<ColorID>().Where(id => id != ColorID.None).ToArray();
+            var colors = Enum.GetValues<ColorID>().Where(id => id != ColorID.None).ToArray();
             var pairs = new TheoryData<ColorID, ColorID>();
-            for (var i = 0; i < colours.Length; i++)
+            for (var i = 0; i < colors.Length; i++)
             {
-                for (var j = i + 1; j < colours.Length; j++)
+                for (var j = i + 1; j < colors.Length; j++)
                 {
-                    pairs.Add(colours[i], colours[j]);
+                    pairs.Add(colors[i], colors[j]);
                 }
             }
 
@@ -32,12 +32,12 @@ public sealed class ColorSymbolTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void EveryTwoColoursWearDifferentSymbols(ColorID a, ColorID b) =>
+    public void EveryTwoColorsWearDifferentSymbols(ColorID a, ColorID b) =>
         Assert.NotEqual(ColorSymbols.For(a), ColorSymbols.For(b));
 
     [Theory]
-    [MemberData(nameof(Colours))]
-    public void EveryColourHasASymbolWithABadge(ColorID id)
+    [MemberData(nameof(Colors))]
+    public void EveryColorHasASymbolWithABadge(ColorID id)
     {
         var symbol = ColorSymbols.For(id);
 
@@ -50,25 +50,25 @@ public sealed class ColorSymbolTests
 
     /// <summary>The lit picture is measured in a window test; the paint itself already keeps the distances.</summary>
     [Theory]
-    [MemberData(nameof(Colours))]
-    public void EveryColourStandsApartFromBothMeadowTones(ColorID id)
+    [MemberData(nameof(Colors))]
+    public void EveryColorStandsApartFromBothMeadowTones(ColorID id)
     {
-        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColourBlindPalette])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
         {
-            var colour = CieLab.From(palette[id]);
+            var color = CieLab.From(palette[id]);
             foreach (var meadow in (ReadOnlySpan<Color>)[SceneryMeshes.MeadowLight, SceneryMeshes.MeadowDark])
             {
-                var distance = colour.DistanceTo(CieLab.From(meadow));
-                Assert.True(distance >= MinDistance, $"{id} ({colour}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
+                var distance = color.DistanceTo(CieLab.From(meadow));
+                Assert.True(distance >= MinDistance, $"{id} ({color}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
             }
         }
     }
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void EveryTwoColoursStandApart(ColorID a, ColorID b)
+    public void EveryTwoColorsStandApart(ColorID a, ColorID b)
     {
-        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColourBlindPalette])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
         {
             var (first, second) = (CieLab.From(palette[a]), CieLab.From(palette[b]));
             var distance = first.DistanceTo(second);
@@ -86,8 +86,8 @@ public sealed class ColorSymbolTests
     }
 
     [Theory]
-    [MemberData(nameof(Colours))]
-    public void TheStationAndPassengerPaintOfAColourIsReadBackAsThatColour(ColorID id)
+    [MemberData(nameof(Colors))]
+    public void TheStationAndPassengerPaintOfAColorIsReadBackAsThatColor(ColorID id)
     {
         Assert.Equal(id, MaterialLibrary.ColorOf(MaterialLibrary.Get(MaterialLibrary.UnitName(id))));
         for (var part = 0; part < MaterialLibrary.StationParts.Count; part++)
@@ -100,6 +100,6 @@ public sealed class ColorSymbolTests
     [InlineData(MaterialLibrary.SeatNeutral)]
     [InlineData(MaterialLibrary.Cover)]
     [InlineData("Unit/None")]
-    public void NeutralPaintIsReadBackAsNoColour(string material) =>
+    public void NeutralPaintIsReadBackAsNoColor(string material) =>
         Assert.Equal(ColorID.None, MaterialLibrary.ColorOf(MaterialLibrary.Get(material)));
 }

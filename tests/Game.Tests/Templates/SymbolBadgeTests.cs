@@ -33,7 +33,7 @@ public sealed class SymbolBadgeTests : IDisposable
     [InlineData("Unit/Yellow", ColorSymbol.Star)]
     [InlineData("Station/Blue/Roof", ColorSymbol.Square)]
     [InlineData("Station/Purple/Trim", ColorSymbol.Diamond)]
-    public void APaintedSourceShowsItsColoursSymbol(string paint, ColorSymbol expected)
+    public void APaintedSourceShowsItsColorsSymbol(string paint, ColorSymbol expected)
     {
         _source.SharedMaterial = MaterialLibrary.Get(paint);
         _host.Step();

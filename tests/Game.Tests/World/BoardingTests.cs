@@ -25,14 +25,14 @@ public sealed class BoardingTests
     [InlineData("hidden passengers board by their real colour", 'r', "G N", "?r ?g", "?g", "Gg N", "?r")]
     [InlineData("a passenger without a fitting seat waits; the next one boards", 'y', "B B", "r b", "b", "Bb B", "r")]
     [InlineData("a passenger without a fitting seat still uses up the seat count", 'y', "B", "r b", "", "B", "r b")]
-    public void BoardsByColourThenNeutral(
+    public void BoardsByColorThenNeutral(
         string @case, char station, string seatsBefore, string crowdBefore, string sent, string seatsAfter, string left)
     {
         var (seats, occupants) = Notation.Seats(seatsBefore);
         var crowd = Notation.Crowd(crowdBefore);
         SeatReservation.FreeSeats(seats, out var free);
 
-        var chosen = BoardingSelection.Choose(crowd, Notation.Colour(station), free, seats);
+        var chosen = BoardingSelection.Choose(crowd, Notation.Color(station), free, seats);
 
         foreach (var index in chosen)
         {

@@ -7,7 +7,7 @@ namespace Tramline.Game.Tests.World;
 public sealed class ClearingAndAccountingTests
 {
     [Fact]
-    public void TotalToClearCountsEveryPassengerOfTheColourInTheStage()
+    public void TotalToClearCountsEveryPassengerOfTheColorInTheStage()
     {
         var stage = Stage(
             5,
@@ -29,7 +29,7 @@ public sealed class ClearingAndAccountingTests
     [InlineData("r r", 3, false)]
     [InlineData("r r r b", 3, false)]
     [InlineData("?r (rr)", 3, true)]
-    public void ClearedWithAtLeastTheTotalOfItsColourAndNoneOfAnother(string crowd, int total, bool cleared)
+    public void ClearedWithAtLeastTheTotalOfItsColorAndNoneOfAnother(string crowd, int total, bool cleared)
     {
         var passengers = Notation.Crowd(crowd);
 

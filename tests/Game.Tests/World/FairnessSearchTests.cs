@@ -18,10 +18,10 @@ public sealed class FairnessSearchTests
         Hidden(ColorID.Green));
 
     /// <summary>A hidden passenger at Red: seated, it shows where it goes, which a tight budget allows for.</summary>
-    private static LevelData HiddenTraveller(ColorID colour) => Stage(
+    private static LevelData HiddenTraveller(ColorID color) => Stage(
         2,
         [ColorID.None],
-        Station(ColorID.Red, Waiting(colour, unknown: 1)),
+        Station(ColorID.Red, Waiting(color, unknown: 1)),
         Station(ColorID.Blue),
         Station(ColorID.Green));
 

@@ -16,7 +16,7 @@ internal static class Notation
 {
     private const string Letters = "nrgbpiy";
 
-    public static ColorID Colour(char letter) => (ColorID)Letters.IndexOf(char.ToLowerInvariant(letter));
+    public static ColorID Color(char letter) => (ColorID)Letters.IndexOf(char.ToLowerInvariant(letter));
 
     public static char Letter(ColorID id) => Letters[(int)id];
 
@@ -29,18 +29,18 @@ internal static class Notation
             switch (token[0])
             {
                 case '?':
-                    crowd.Add(new Passenger(Colour(token[1]), IsUnknown: true));
+                    crowd.Add(new Passenger(Color(token[1]), IsUnknown: true));
                     break;
                 case '(':
                     group++;
-                    crowd.Add(new Passenger(Colour(token[1]), GroupId: group));
-                    crowd.Add(new Passenger(Colour(token[2]), GroupId: group));
+                    crowd.Add(new Passenger(Color(token[1]), GroupId: group));
+                    crowd.Add(new Passenger(Color(token[2]), GroupId: group));
                     break;
                 case '[':
-                    crowd.Add(new Passenger(Colour(token[1]), GroupId: ++group));
+                    crowd.Add(new Passenger(Color(token[1]), GroupId: ++group));
                     break;
                 default:
-                    crowd.Add(new Passenger(Colour(token[0])));
+                    crowd.Add(new Passenger(Color(token[0])));
                     break;
             }
         }
@@ -84,7 +84,7 @@ internal static class Notation
         for (var i = 0; i < tokens.Length; i++)
         {
             var token = tokens[i];
-            seats[i] = new Seat(i, Colour(token[0]));
+            seats[i] = new Seat(i, Color(token[0]));
             if (token.Length > 1 && token[1] == '*')
             {
                 seats[i].IsReserved = true;
@@ -93,7 +93,7 @@ internal static class Notation
             {
                 seats[i].IsReserved = true;
                 seats[i].IsOccupied = true;
-                occupants[i] = Colour(token[1]);
+                occupants[i] = Color(token[1]);
             }
         }
 

@@ -25,7 +25,7 @@ public sealed class StageModelTests
     }
 
     [Fact]
-    public void ATripCostsAStepLetsOffItsColourAndBoardsTheRest()
+    public void ATripCostsAStepLetsOffItsColorAndBoardsTheRest()
     {
         var model = new StageModel(Delivery(maxStep: 2));
 

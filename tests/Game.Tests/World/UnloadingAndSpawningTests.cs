@@ -6,7 +6,7 @@ namespace Tramline.Game.Tests.World;
 public sealed class UnloadingAndSpawningTests
 {
     [Fact]
-    public void OnlySeatedPassengersOfTheStationsColourGetOff()
+    public void OnlySeatedPassengersOfTheStationsColorGetOff()
     {
         List<Passenger> seated =
         [
@@ -32,7 +32,7 @@ public sealed class UnloadingAndSpawningTests
     }
 
     [Fact]
-    public void StageCrowdsSpawnOtherColoursFirstThenSinglesPairsAndHidden()
+    public void StageCrowdsSpawnOtherColorsFirstThenSinglesPairsAndHidden()
     {
         var next = 1;
         var crowd = CrowdSpawning.Initial(

@@ -73,7 +73,7 @@ public sealed class VehicleTests
     }
 
     [Fact]
-    public void AStopLetsOffItsColourFreesTheSeatsAtOnceAndTheyComeBackAsTheyWere()
+    public void AStopLetsOffItsColorFreesTheSeatsAtOnceAndTheyComeBackAsTheyWere()
     {
         using var game = new LiveGame(Delivery());
         game.Play(0);

@@ -10,9 +10,9 @@ public static class ContentChecks
         new StepBudgetCheck(reports),
         new FairnessCheck(reports),
         new LessonCheck(reports),
-        new ColourRecordCheck(),
+        new ColorRecordCheck(),
         new TramTemplateCheck(),
-        new StationColourCheck(),
+        new StationColorCheck(),
         new CountryListCheck(),
         new TutorialStageCheck(),
     ];

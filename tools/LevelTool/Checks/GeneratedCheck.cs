@@ -30,15 +30,15 @@ public static class GeneratedCheck
             Countries = content.Countries,
             LevelOrders = content.LevelOrders,
             Stages = set.Stages,
-            Colouring = content.Colouring,
+            Coloring = content.Coloring,
         };
         IContentCheck[] checks =
         [
             new StepBudgetCheck(reports),
             new FairnessCheck(reports),
-            new ColourRecordCheck(),
+            new ColorRecordCheck(),
             new TramTemplateCheck(),
-            new StationColourCheck(),
+            new StationColorCheck(),
         ];
         failures.AddRange(checks.SelectMany(check => check.Run(generated)));
 

@@ -98,10 +98,10 @@ public sealed class TutorialStageCheck : IContentCheck
 
     private static bool WaitsElsewhere(LevelData stage, int station)
     {
-        var colour = stage.Stations[station].StationID;
+        var color = stage.Stations[station].StationID;
         for (var i = 0; i < stage.Stations.Length; i++)
         {
-            if (i != station && (stage.Stations[i].Crowd ?? []).Any(record => record.ColorID == colour && record.Total > 0))
+            if (i != station && (stage.Stations[i].Crowd ?? []).Any(record => record.ColorID == color && record.Total > 0))
             {
                 return true;
             }

@@ -47,7 +47,7 @@ public static class ContentLoader
             Countries = Required<Countries>(store, ResourceNames.Countries),
             LevelOrders = orders,
             Stages = stages,
-            Colouring = Optional<ColouringAsset>(store, ResourceNames.Colouring),
+            Coloring = Optional<ColoringAsset>(store, ResourceNames.Coloring),
             Tutorial = Optional<TutorialAsset>(store, ResourceNames.Tutorial),
         };
     }

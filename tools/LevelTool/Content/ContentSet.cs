@@ -15,7 +15,7 @@ public sealed class ContentSet
     public required IReadOnlyList<StageEntry> Stages { get; init; }
 
     /// <summary>The colour records, or null while the game has no colour configuration asset.</summary>
-    public ColouringAsset? Colouring { get; init; }
+    public ColoringAsset? Coloring { get; init; }
 
     /// <summary>The tutorial entries, or null when there is no tutorial asset.</summary>
     public TutorialAsset? Tutorial { get; init; }

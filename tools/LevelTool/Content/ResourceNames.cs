@@ -9,7 +9,7 @@ public static class ResourceNames
 
     public const string LevelOrders = "LevelOrders";
 
-    public const string Colouring = "ColoringConfig";
+    public const string Coloring = "ColoringConfig";
 
     public const string Tutorial = "TutorialUI";
 

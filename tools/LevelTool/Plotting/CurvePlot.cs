@@ -10,11 +10,11 @@ namespace Tramline.LevelTool.Plotting;
 /// </summary>
 public static class CurvePlot
 {
-    public static readonly Rgb TapsColour = new(52, 101, 164);
-    public static readonly Rgb SlackColour = new(245, 166, 35);
-    public static readonly Rgb UnsolvedColour = new(204, 0, 0);
-    public static readonly Rgb GeneratedTapsColour = new(114, 159, 207);
-    public static readonly Rgb GeneratedSlackColour = new(252, 213, 140);
+    public static readonly Rgb TapsColor = new(52, 101, 164);
+    public static readonly Rgb SlackColor = new(245, 166, 35);
+    public static readonly Rgb UnsolvedColor = new(204, 0, 0);
+    public static readonly Rgb GeneratedTapsColor = new(114, 159, 207);
+    public static readonly Rgb GeneratedSlackColor = new(252, 213, 140);
 
     private const int Scale = 2;
     private const int Left = 56;
@@ -52,13 +52,13 @@ public static class CurvePlot
             {
                 var slack = Math.Max(row.Slack ?? 0, 0);
                 var generated = row.Level >= firstGenerated;
-                canvas.FillRect(x, Y(taps), barWidth, Y(0) - Y(taps), generated ? GeneratedTapsColour : TapsColour);
-                var slackColour = generated ? GeneratedSlackColour : SlackColour;
-                canvas.FillRect(x, Y(taps + slack), barWidth, Y(taps) - Y(taps + slack), slackColour);
+                canvas.FillRect(x, Y(taps), barWidth, Y(0) - Y(taps), generated ? GeneratedTapsColor : TapsColor);
+                var slackColor = generated ? GeneratedSlackColor : SlackColor;
+                canvas.FillRect(x, Y(taps + slack), barWidth, Y(taps) - Y(taps + slack), slackColor);
             }
             else
             {
-                canvas.FillRect(x, Y(row.MaxStep), barWidth, Y(0) - Y(row.MaxStep), UnsolvedColour);
+                canvas.FillRect(x, Y(row.MaxStep), barWidth, Y(0) - Y(row.MaxStep), UnsolvedColor);
             }
 
             if (row.Level == 1 || row.Level % 5 == 0)
@@ -70,16 +70,16 @@ public static class CurvePlot
 
         canvas.DrawText(Left, 14, "FEWEST TAPS AND SLACK PER LEVEL", Rgb.Ink, 3);
         var legendY = 40;
-        canvas.FillRect(Left, legendY, 12, 12, TapsColour);
+        canvas.FillRect(Left, legendY, 12, 12, TapsColor);
         canvas.DrawText(Left + 18, legendY + 1, "FEWEST TAPS", Rgb.Ink, Scale);
         var slackX = Left + 18 + RgbCanvas.TextWidth("FEWEST TAPS", Scale) + 24;
-        canvas.FillRect(slackX, legendY, 12, 12, SlackColour);
+        canvas.FillRect(slackX, legendY, 12, 12, SlackColor);
         canvas.DrawText(slackX + 18, legendY + 1, "SLACK (STEPS TO SPARE)", Rgb.Ink, Scale);
         if (rows.Any(row => row.Level >= firstGenerated))
         {
             var generatedX = slackX + 18 + RgbCanvas.TextWidth("SLACK (STEPS TO SPARE)", Scale) + 24;
-            canvas.FillRect(generatedX, legendY, 6, 12, GeneratedTapsColour);
-            canvas.FillRect(generatedX + 6, legendY, 6, 12, GeneratedSlackColour);
+            canvas.FillRect(generatedX, legendY, 6, 12, GeneratedTapsColor);
+            canvas.FillRect(generatedX + 6, legendY, 6, 12, GeneratedSlackColor);
             canvas.DrawText(generatedX + 18, legendY + 1, "LIGHTER: GENERATED", Rgb.Ink, Scale);
         }
 

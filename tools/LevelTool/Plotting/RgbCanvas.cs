@@ -28,7 +28,7 @@ public sealed class RgbCanvas
         return new Rgb(_pixels[i], _pixels[i + 1], _pixels[i + 2]);
     }
 
-    public void SetPixel(int x, int y, Rgb colour)
+    public void SetPixel(int x, int y, Rgb color)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
         {
@@ -36,24 +36,24 @@ public sealed class RgbCanvas
         }
 
         var i = (y * Width + x) * 3;
-        _pixels[i] = colour.R;
-        _pixels[i + 1] = colour.G;
-        _pixels[i + 2] = colour.B;
+        _pixels[i] = color.R;
+        _pixels[i + 1] = color.G;
+        _pixels[i + 2] = color.B;
     }
 
-    public void FillRect(int x, int y, int width, int height, Rgb colour)
+    public void FillRect(int x, int y, int width, int height, Rgb color)
     {
         for (var row = Math.Max(y, 0); row < Math.Min(y + height, Height); row++)
         {
             for (var column = Math.Max(x, 0); column < Math.Min(x + width, Width); column++)
             {
-                SetPixel(column, row, colour);
+                SetPixel(column, row, color);
             }
         }
     }
 
     /// <summary>Writes <paramref name="text"/> with its top-left corner at (x, y), each font pixel <paramref name="scale"/> pixels wide.</summary>
-    public void DrawText(int x, int y, string text, Rgb colour, int scale = 2)
+    public void DrawText(int x, int y, string text, Rgb color, int scale = 2)
     {
         foreach (var character in text)
         {
@@ -64,7 +64,7 @@ public sealed class RgbCanvas
                 {
                     if (glyph[row][column] != ' ')
                     {
-                        FillRect(x + column * scale, y + row * scale, scale, scale, colour);
+                        FillRect(x + column * scale, y + row * scale, scale, scale, color);
                     }
                 }
             }

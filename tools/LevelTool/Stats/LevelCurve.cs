@@ -52,9 +52,9 @@ public static class LevelCurve
             news.Add($"{traits.Stations} stations");
         }
 
-        if (traits.Colours > seen.Colours)
+        if (traits.Colors > seen.Colors)
         {
-            news.Add($"{traits.Colours} colours");
+            news.Add($"{traits.Colors} colours");
         }
 
         if (traits.Rows > seen.Rows)

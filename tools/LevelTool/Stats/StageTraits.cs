@@ -3,15 +3,15 @@ using Tramline.Game.Config;
 namespace Tramline.LevelTool.Stats;
 
 /// <summary>The size and mechanics of one stage, as the curve table counts them.</summary>
-public readonly record struct StageTraits(int Stations, int Colours, int Rows, StageFeatures Features)
+public readonly record struct StageTraits(int Stations, int Colors, int Rows, StageFeatures Features)
 {
     public static StageTraits Of(LevelData stage)
     {
-        var colours = new HashSet<ColorID>();
+        var colors = new HashSet<ColorID>();
         var features = stage.Seats.Contains(ColorID.None) ? StageFeatures.NeutralSeats : StageFeatures.None;
         foreach (var station in stage.Stations)
         {
-            colours.Add(station.StationID);
+            colors.Add(station.StationID);
             if (station.Unknown)
             {
                 features |= StageFeatures.HiddenStations;
@@ -19,18 +19,18 @@ public readonly record struct StageTraits(int Stations, int Colours, int Rows, S
 
             foreach (var record in station.Crowd ?? [])
             {
-                colours.Add(record.ColorID);
+                colors.Add(record.ColorID);
                 features |= record.MaxUnknown > 0 ? StageFeatures.HiddenPassengers : StageFeatures.None;
                 features |= record.MaxConnected > 0 ? StageFeatures.Pairs : StageFeatures.None;
             }
         }
 
-        return new StageTraits(stage.Stations.Length, colours.Count, stage.Seats.Length, features);
+        return new StageTraits(stage.Stations.Length, colors.Count, stage.Seats.Length, features);
     }
 
     public StageTraits Combine(StageTraits other) => new(
         Math.Max(Stations, other.Stations),
-        Math.Max(Colours, other.Colours),
+        Math.Max(Colors, other.Colors),
         Math.Max(Rows, other.Rows),
         Features | other.Features);
 }

@@ -6,7 +6,7 @@ namespace Tramline.App.Tests;
 /// <summary>
 /// Colours read off a screenshot the way a person would name them: as lit, ignoring outlines and highlights.
 /// </summary>
-internal static class PictureColours
+internal static class PictureColors
 {
     /// <summary>
     /// The meadow's tones: the colours that fill most of a strip down the window's left edge, below the HUD.
@@ -63,9 +63,9 @@ internal static class PictureColours
     }
 
     /// <summary>The one of middle lightness.</summary>
-    public static CieLab Median(IEnumerable<CieLab> colours)
+    public static CieLab Median(IEnumerable<CieLab> colors)
     {
-        var sorted = colours.OrderBy(c => c.L).ToArray();
+        var sorted = colors.OrderBy(c => c.L).ToArray();
         return sorted[sorted.Length / 2];
     }
 

@@ -8,31 +8,31 @@ namespace Tramline.LevelTool.Checks;
 /// colour record. Until the game has its colour configuration asset the records are the named
 /// <see cref="ColorID"/> values.
 /// </summary>
-public sealed class ColourRecordCheck : IContentCheck
+public sealed class ColorRecordCheck : IContentCheck
 {
     public IEnumerable<CheckFailure> Run(ContentSet content)
     {
-        var colouringFile = ResourceNames.FileOf(ResourceNames.Colouring);
-        var known = content.Colouring is { } colouring
-            ? (colouring.Records ?? []).Select(record => record.ID).ToHashSet()
+        var coloringFile = ResourceNames.FileOf(ResourceNames.Coloring);
+        var known = content.Coloring is { } coloring
+            ? (coloring.Records ?? []).Select(record => record.ID).ToHashSet()
             : [.. Enum.GetValues<ColorID>()];
-        var source = content.Colouring is null ? "the ColorID list (no " + colouringFile + " yet)" : colouringFile;
+        var source = content.Coloring is null ? "the ColorID list (no " + coloringFile + " yet)" : coloringFile;
 
         if (!known.Contains(ColorID.None))
         {
-            yield return new CheckFailure(colouringFile, "no record for None, the neutral seat and hidden look");
+            yield return new CheckFailure(coloringFile, "no record for None, the neutral seat and hidden look");
         }
 
         foreach (var stage in content.Stages)
         {
-            foreach (var colour in UsedColours(stage.Data).Where(colour => !known.Contains(colour)))
+            foreach (var color in UsedColors(stage.Data).Where(color => !known.Contains(color)))
             {
-                yield return new CheckFailure(stage.File, $"colour {colour} has no record in {source}");
+                yield return new CheckFailure(stage.File, $"colour {color} has no record in {source}");
             }
         }
     }
 
-    private static IEnumerable<ColorID> UsedColours(LevelData stage)
+    private static IEnumerable<ColorID> UsedColors(LevelData stage)
     {
         var used = new SortedSet<ColorID>(stage.Seats);
         foreach (var station in stage.Stations)

@@ -3,7 +3,7 @@ using Tramline.LevelTool.Content;
 namespace Tramline.LevelTool.Checks;
 
 /// <summary>No two stations of a stage share a colour: each would need every passenger of it.</summary>
-public sealed class StationColourCheck : IContentCheck
+public sealed class StationColorCheck : IContentCheck
 {
     public IEnumerable<CheckFailure> Run(ContentSet content)
     {
