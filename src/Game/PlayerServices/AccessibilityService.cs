@@ -27,6 +27,9 @@ public sealed class AccessibilityService : Component
 
     public static AccessibilityService? Instance { get; private set; }
 
+    /// <summary>Raised after the text scale has changed, for what shows text to follow it.</summary>
+    public event Action? TextScaleChanged;
+
     /// <summary>The text scale as a factor (1 to 1.5); 1 when no service runs.</summary>
     public static float TextScale => Instance.IsAlive() ? Instance!._textScalePercent / 100f : 1f;
 
@@ -62,6 +65,7 @@ public sealed class AccessibilityService : Component
         {
             _textScalePercent = Math.Clamp(value, MinTextScalePercent, MaxTextScalePercent);
             Save(TextScaleKey, _textScalePercent);
+            TextScaleChanged?.Invoke();
         }
     }
 

@@ -4,14 +4,14 @@ using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Ui;
 
-/// <summary>Keeps a screen's labels at the player's text scale; a change shows on the next frame.</summary>
-public sealed class CanvasTextScaleFollower : Component
+/// <summary>Keeps a screen's labels at the player's text scale.</summary>
+public sealed class CanvasTextScaleFollower : TextScaleFollower
 {
     private Canvas? _canvas;
 
     protected override void Awake() => _canvas = Node.GetComponent<Canvas>();
 
-    protected override void LateUpdate()
+    protected override void Follow()
     {
         if (_canvas.IsAlive())
         {
