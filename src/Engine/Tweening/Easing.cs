@@ -1,6 +1,8 @@
 namespace Tramline.Engine.Tweening;
 
-/// <summary>Maps a tween's linear progress (0..1) to eased progress. Every ease gives exactly 0 at 0 and 1 at 1.</summary>
+/// <summary>
+/// Maps a tween's linear progress (0..1) to eased progress. Every ease gives exactly 0 at 0 and 1 at 1.
+/// </summary>
 public static class Easing
 {
     public const float DefaultOvershoot = 1.70158f;

@@ -97,7 +97,9 @@ internal sealed class PathCurve
         t = Math.Clamp(parameter - index, 0f, 1f);
     }
 
-    /// <summary>The four points of segment <paramref name="i"/>; past either end the path is extended straight on.</summary>
+    /// <summary>
+    /// The four points of segment <paramref name="i"/>; past either end the path is extended straight on.
+    /// </summary>
     private void Controls(int i, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
     {
         p1 = _points[i];

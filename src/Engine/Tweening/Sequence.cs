@@ -50,7 +50,9 @@ public sealed class Sequence : Tween
 
     public Sequence Insert(float atSeconds, Tween tween) => Place(tween, CheckTime(atSeconds));
 
-    /// <summary>Places <paramref name="tween"/> at the start, pushing everything already placed later by its length.</summary>
+    /// <summary>
+    /// Places <paramref name="tween"/> at the start, pushing everything already placed later by its length.
+    /// </summary>
     public Sequence Prepend(Tween tween)
     {
         Adopt(tween);

@@ -3,7 +3,9 @@ using Tramline.Engine.Tweening;
 
 namespace Tramline.Engine.Ui;
 
-/// <summary>The UI twin of the transform path tween: walks a rect's anchored position along a path by a share of its length.</summary>
+/// <summary>
+/// The UI twin of the transform path tween: walks a rect's anchored position along a path by a share of its length.
+/// </summary>
 internal sealed class AnchorPathTween : Tween
 {
     private readonly RectTransform _rect;

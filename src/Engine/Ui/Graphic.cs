@@ -13,7 +13,9 @@ public abstract class Graphic : Component
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Multiplied into <see cref="Color"/> when drawn; buttons and toggles set it for their pressed and disabled looks.</summary>
+    /// <summary>
+    /// Multiplied into <see cref="Color"/> when drawn; buttons and toggles set it for their pressed and disabled looks.
+    /// </summary>
     public Color Tint { get; set; } = Color.White;
 
     public bool RaycastTarget { get; set; } = true;

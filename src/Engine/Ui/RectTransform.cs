@@ -31,7 +31,9 @@ public sealed class RectTransform : Component
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>The point of the rect, 0..1 of its size, that <see cref="AnchoredPosition"/> places and scaling keeps still.</summary>
+    /// <summary>
+    /// The point of the rect, 0..1 of its size, that <see cref="AnchoredPosition"/> places and scaling keeps still.
+    /// </summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchor point (the pivot's spot between the anchors).</summary>
@@ -64,7 +66,10 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rect in the parent's layout space (reference pixels, origin at the parent's bottom-left, y up), before scale.</summary>
+    /// <summary>
+    /// The rect in the parent's layout space (reference pixels, origin at the parent's bottom-left, y up), before
+    /// scale.
+    /// </summary>
     public Rect Rect
     {
         get
@@ -79,14 +84,18 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rect's width and height; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
+    /// <summary>
+    /// The rect's width and height; setting it keeps the anchors and changes <see cref="SizeDelta"/>.
+    /// </summary>
     public Vector2 Size
     {
         get => Rect.Size;
         set => SizeDelta = value - (AnchorMax - AnchorMin) * ParentSize();
     }
 
-    /// <summary>Where the rect is drawn, in window pixels with the origin at the top left, after every scale up the chain.</summary>
+    /// <summary>
+    /// Where the rect is drawn, in window pixels with the origin at the top left, after every scale up the chain.
+    /// </summary>
     public Rect ScreenRect
     {
         get
@@ -96,7 +105,9 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Window pixels per reference pixel along each axis at this node (canvas scale times the local scales).</summary>
+    /// <summary>
+    /// Window pixels per reference pixel along each axis at this node (canvas scale times the local scales).
+    /// </summary>
     public Vector2 ScreenScale
     {
         get
@@ -106,7 +117,9 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Sets the anchors to the parent's corners and the offsets to the given margins (reference pixels, inward).</summary>
+    /// <summary>
+    /// Sets the anchors to the parent's corners and the offsets to the given margins (reference pixels, inward).
+    /// </summary>
     public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
         AnchorMin = Vector2.Zero;

@@ -3,7 +3,10 @@ using Tramline.Engine.Tweening;
 
 namespace Tramline.Engine.Ui;
 
-/// <summary>Layout makers: they move and size a rect in its parent's layout space (reference pixels, y up). Each targets the rect.</summary>
+/// <summary>
+/// Layout makers: they move and size a rect in its parent's layout space (reference pixels, y up). Each targets the
+/// rect.
+/// </summary>
 public static class RectTransformTweens
 {
     public static Tweener<Vector2> DoAnchorPos(this RectTransform rect, Vector2 endPosition, float durationSeconds) =>
@@ -21,7 +24,9 @@ public static class RectTransformTweens
     public static Tweener<Vector2> DoSize(this RectTransform rect, Vector2 endSize, float durationSeconds) =>
         Tween.To(() => rect.Size, s => rect.Size = s, endSize, durationSeconds).SetTarget(rect);
 
-    /// <summary>Moves the anchored position through <paramref name="waypoints"/>, from wherever it is when the tween starts.</summary>
+    /// <summary>
+    /// Moves the anchored position through <paramref name="waypoints"/>, from wherever it is when the tween starts.
+    /// </summary>
     public static Tween DoAnchorPath(this RectTransform rect, Vector2[] waypoints, float durationSeconds, PathType pathType = PathType.CatmullRom, int subdivisionsPerSegment = 10) =>
         new AnchorPathTween(rect, waypoints, durationSeconds, pathType, subdivisionsPerSegment);
 }
