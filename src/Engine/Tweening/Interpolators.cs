@@ -15,5 +15,6 @@ internal static class Interpolators
 
     public static readonly Func<Core.Color, Core.Color, float, Core.Color> Color = Core.Color.Lerp;
 
-    public static readonly Func<Quaternion, Quaternion, float, Quaternion> Quaternion = System.Numerics.Quaternion.Slerp;
+    public static readonly Func<Quaternion, Quaternion, float, Quaternion> Quaternion =
+        System.Numerics.Quaternion.Slerp;
 }

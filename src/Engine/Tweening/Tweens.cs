@@ -21,7 +21,8 @@ public static class Tweens
     /// tween update for zero), unless <paramref name="link"/> is destroyed first. Nothing is handed
     /// back, so there is nothing to kill; the timer is recycled, and a steady game allocates nothing.
     /// </summary>
-    public static void CallAfter(float seconds, Action callback, Node? link = null) => TimerTween.Start(seconds, callback, link);
+    public static void CallAfter(float seconds, Action callback, Node? link = null) =>
+        TimerTween.Start(seconds, callback, link);
 
     /// <summary>
     /// Keeps <paramref name="count"/> spare timers, transform tweens and one-value tweens (fades,

@@ -14,7 +14,12 @@ internal sealed class AnchorPathTween : Tween
     private readonly int _subdivisions;
     private PathCurve? _curve;
 
-    public AnchorPathTween(RectTransform rect, Vector2[] waypoints, float durationSeconds, PathType pathType, int subdivisionsPerSegment)
+    public AnchorPathTween(
+        RectTransform rect,
+        Vector2[] waypoints,
+        float durationSeconds,
+        PathType pathType,
+        int subdivisionsPerSegment)
         : base(durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(waypoints);

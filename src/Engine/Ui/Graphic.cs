@@ -20,7 +20,8 @@ public abstract class Graphic : Component
 
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => _rectTransform.IsAlive() ? _rectTransform! : _rectTransform = RectTransform.Of(Node);
+    public RectTransform RectTransform =>
+        _rectTransform.IsAlive() ? _rectTransform! : _rectTransform = RectTransform.Of(Node);
 
     /// <summary>The root canvas this graphic draws on, or null outside any canvas.</summary>
     public Canvas? Canvas

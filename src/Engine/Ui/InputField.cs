@@ -284,7 +284,8 @@ public sealed class InputField : Selectable, IPointerDownHandler
         Show();
     }
 
-    private bool Accepts(char c) => ContentType == InputContentType.DigitsOnly ? c is >= '0' and <= '9' : !char.IsControl(c);
+    private bool Accepts(char c) =>
+        ContentType == InputContentType.DigitsOnly ? c is >= '0' and <= '9' : !char.IsControl(c);
 
     private string Clean(string value)
     {

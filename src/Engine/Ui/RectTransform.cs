@@ -22,9 +22,11 @@ public sealed class RectTransform : Component
     static RectTransform()
     {
         AnchorXOf = static r => ((RectTransform)r).AnchoredPosition.X;
-        SetAnchorX = static (r, x) => ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { X = x };
+        SetAnchorX = static (r, x) =>
+            ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { X = x };
         AnchorYOf = static r => ((RectTransform)r).AnchoredPosition.Y;
-        SetAnchorY = static (r, y) => ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { Y = y };
+        SetAnchorY = static (r, y) =>
+            ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { Y = y };
     }
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -137,7 +139,8 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The node's rect transform, added if it has none.</summary>
-    public static RectTransform Of(Node node) => node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
+    public static RectTransform Of(Node node) =>
+        node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
 
     internal Canvas? RootCanvas => Node.GetComponent<Canvas>() is { } canvas && canvas.IsRoot ? canvas : null;
 
