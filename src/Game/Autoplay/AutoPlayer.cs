@@ -296,7 +296,7 @@ public sealed class AutoPlayer : IDisposable
         _sighted.Remove(button);
         _input.Tap(centre);
         ButtonPresses++;
-        Log.Info($"Autoplay: tapped \"{button}\" on {typeof(T).Name} at ({centre.X:0}, {centre.Y:0}).");
+        Log.Info($"Autoplay: tapped \"{button}\" on {screen.ScreenName} at ({centre.X:0}, {centre.Y:0}).");
         _waitFrames = PauseFrames;
         return true;
     }

@@ -32,6 +32,7 @@ public sealed record ColorData
         ColorHex = colorHex;
     }
 
+    [JsonPropertyName("ID")]
     public ColorID ID { get; init; }
 
     [JsonIgnore]

@@ -24,6 +24,7 @@ public sealed class LevelData : Config
     {
         public bool Unknown;
 
+        [JsonPropertyName("StationID")]
         public ColorID StationID;
 
         public CrowdData[] Crowd;
@@ -32,6 +33,7 @@ public sealed class LevelData : Config
     /// <summary>One colour group of a crowd: singles, hidden singles and connected pairs.</summary>
     public struct CrowdData
     {
+        [JsonPropertyName("ColorID")]
         public ColorID ColorID;
 
         public int MaxUnit;

@@ -12,8 +12,14 @@ namespace Tramline.Game.Screens;
 /// The balance at the top of the screen, and the pool of coin icons the wallet flies into it. The
 /// label follows every wallet event except the silent credit, so a reward arrives coin by coin.
 /// </summary>
-public sealed class CoinBarUI(CounterUI counter, Node poolHolder) : BaseCanvasUI
+public sealed class CoinBarUI(CounterUI counter, Node poolHolder) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "CoinBarUI";
+
     public const int MaxPoolSize = 50;
 
     private readonly CounterUI _counter = counter;

@@ -22,8 +22,14 @@ public sealed class DebugUI(
     Button levelButton,
     Button coinsButton,
     InputField levelField,
-    Text message) : BaseCanvasUI
+    Text message) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "DebugUI";
+
     public const int CoinsAmount = 1000;
 
     private readonly Toggle _fpsCounter = fpsCounter;

@@ -10,7 +10,7 @@ namespace Tramline.Game.Screens;
 /// second. It measures only while shown; the average carries over between showings. It runs on
 /// unscaled time throughout, so it keeps reading while the game is paused.
 /// </summary>
-public sealed class FpsCounterUI(Text label) : BaseCanvasUI
+public sealed class FpsCounterUI(Text label) : BaseCanvasUI(ContentName)
 {
     /// <summary>
     /// The screen's name in the screen order, lookups and the log; older than the class name, so
@@ -23,8 +23,6 @@ public sealed class FpsCounterUI(Text label) : BaseCanvasUI
     private readonly float _refreshFrequency = 0.4f;
     private float _timeSinceUpdate;
     private float _averageFps = 1f;
-
-    public override string ScreenName => ContentName;
 
     /// <summary>Weight of the previous average, 0 to 1.</summary>
     public float ExpSmoothingFactor

@@ -5,8 +5,14 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>The HUD frame with the settings button; it brings the level, stage and step counters with it.</summary>
-public sealed class GameUI(Button settingsButton) : BaseCanvasUI
+public sealed class GameUI(Button settingsButton) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "GameUI";
+
     private readonly Button _settingsButton = settingsButton;
 
     protected override void Awake() => _settingsButton.OnClick += ShowSettings;

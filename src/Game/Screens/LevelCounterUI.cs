@@ -5,8 +5,14 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>"Lvl 12": the level number the player sees.</summary>
-public sealed class LevelCounterUI(Text label) : BaseCanvasUI
+public sealed class LevelCounterUI(Text label) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "LevelCounterUI";
+
     private readonly Text _label = label;
 
     protected override void Awake() => GameEvents.OnGameStart.Subscribe(Display);

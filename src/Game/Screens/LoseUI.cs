@@ -6,8 +6,14 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>Out of steps and no revive offered: the button replays the level.</summary>
-public sealed class LoseUI(Button buttonContinue) : BaseCanvasUI, IPrimaryButton
+public sealed class LoseUI(Button buttonContinue) : BaseCanvasUI(ContentName), IPrimaryButton
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "LoseUI";
+
     private readonly Button _buttonContinue = buttonContinue;
 
     public Button PrimaryButton => _buttonContinue;

@@ -22,8 +22,14 @@ public sealed class SettingsUI(
     Button resumeBtn,
     Button restartBtn,
     Toggle soundToggle,
-    Toggle hapticToggle) : BaseCanvasUI
+    Toggle hapticToggle) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "SettingsUI";
+
     /// <summary>The platform feedback type felt when haptics are switched on.</summary>
     public const int HapticOnFeedback = 3;
 

@@ -15,6 +15,12 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class StageCounterUI : BaseCanvasUI
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "StageCounterUI";
+
     public const float ElementSpacing = 150f;
 
     private readonly Node _holder;
@@ -28,6 +34,7 @@ public sealed class StageCounterUI : BaseCanvasUI
 
     /// <param name="lineFrame">The rect the fill line and its track stretch over; sized to run from the first element to the last.</param>
     public StageCounterUI(Node holder, Node holderNormal, Node holderShadow, Template prefabElement, Image fillLine, RectTransform lineFrame)
+        : base(ContentName)
     {
         _holder = holder;
         _holderNormal = holderNormal;

@@ -18,8 +18,14 @@ namespace Tramline.Game.Screens;
 /// pulses until the player has more steps again. While a tutorial guides the player the warning
 /// waits, and comes once the tutorial has ended if the stage is still at that many steps.
 /// </summary>
-public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverText) : BaseCanvasUI
+public sealed class StepCounterUI(Animation board, Text[] numbers, Text hoverText) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "StepCounterUI";
+
     public const int LowSteps = 5;
     public const float HoverRise = 200f;
     public const float PulseSeconds = 2f;

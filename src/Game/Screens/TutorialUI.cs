@@ -18,8 +18,14 @@ namespace Tramline.Game.Screens;
 /// one hint panel (a child of the holder) to the next. A stage without a tutorial puts away any
 /// tutorial still showing. Starting a tutorial is remembered under "TutorialID_{script}".
 /// </summary>
-public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : BaseCanvasUI
+public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "TutorialUI";
+
     public const string TUTORIAL_ID = "TutorialID";
 
     private readonly IReadOnlyDictionary<string, Node> _holders = holders;

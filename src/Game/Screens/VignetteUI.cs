@@ -5,8 +5,14 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>A full-screen veil that covers the change from one level to the next. It never catches presses.</summary>
-public sealed class VignetteUI(CanvasGroup canvasGroup) : BaseCanvasUI
+public sealed class VignetteUI(CanvasGroup canvasGroup) : BaseCanvasUI(ContentName)
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "VignetteUI";
+
     public const float TransitionSeconds = 0.5f;
 
     private readonly CanvasGroup _canvasGroup = canvasGroup;

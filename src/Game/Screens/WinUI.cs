@@ -10,8 +10,14 @@ namespace Tramline.Game.Screens;
 /// screen and starts the next level. The reward is learned from the wallet's silent credit, which
 /// comes just before the screen opens.
 /// </summary>
-public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanvasUI, IPrimaryButton
+public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanvasUI(ContentName), IPrimaryButton
 {
+    /// <summary>
+    /// The screen's name in the screen order, lookups and the log; older than the class name, so
+    /// kept as written.
+    /// </summary>
+    public const string ContentName = "WinUI";
+
     public const int FlyingCoins = 30;
     public const float RewardDelaySeconds = 0.6f;
     public const float ContinueDelaySeconds = 0.5f;

@@ -6,7 +6,7 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>The balance on a pill left of the settings button; the coin pool covers the whole screen so coins can fly from anywhere.</summary>
-internal sealed class CoinBarUITemplate() : Template(nameof(CoinBarUI))
+internal sealed class CoinBarUITemplate() : Template(CoinBarUI.ContentName)
 {
     protected override void Build(Node root)
     {

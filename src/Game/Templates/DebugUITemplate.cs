@@ -11,7 +11,7 @@ namespace Tramline.Game.Templates;
 /// buttons, the frame-rate switch, the haptic pulse counts, the game's version and a line for messages. Only the panel
 /// takes presses; the game around it plays on.
 /// </summary>
-internal sealed class DebugUITemplate() : Template(nameof(DebugUI))
+internal sealed class DebugUITemplate() : Template(DebugUI.ContentName)
 {
     private static readonly Color _panel = Color.FromHex("#1D2340F2");
     private static readonly Color _soft = Color.FromHex("#B9C0D9");

@@ -6,7 +6,7 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>The HUD frame: nothing but the settings button in the top-right corner.</summary>
-internal sealed class GameUITemplate() : Template(nameof(GameUI))
+internal sealed class GameUITemplate() : Template(GameUI.ContentName)
 {
     protected override void Build(Node root)
     {

@@ -5,7 +5,7 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>"Lvl 12" on a pill in the top-left corner.</summary>
-internal sealed class LevelCounterUITemplate() : Template(nameof(LevelCounterUI))
+internal sealed class LevelCounterUITemplate() : Template(LevelCounterUI.ContentName)
 {
     protected override void Build(Node root)
     {

@@ -6,7 +6,7 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>The lose pop-up: out of steps, one big button to try the level again.</summary>
-internal sealed class LoseUITemplate() : Template(nameof(LoseUI))
+internal sealed class LoseUITemplate() : Template(LoseUI.ContentName)
 {
     private const float CardHeight = 860f;
 

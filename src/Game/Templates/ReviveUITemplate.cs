@@ -7,7 +7,7 @@ using Tramline.Game.Session;
 namespace Tramline.Game.Templates;
 
 /// <summary>The revive offer: buy five more steps with coins, or retry the level; the corner cross retries too.</summary>
-internal sealed class ReviveUITemplate() : Template(nameof(ReviveUI))
+internal sealed class ReviveUITemplate() : Template(ReviveUI.ContentName)
 {
     private const float CardHeight = 1060f;
 

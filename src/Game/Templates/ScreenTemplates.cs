@@ -16,18 +16,18 @@ public static class ScreenTemplates
 
     public static readonly IReadOnlyList<string> ScreenOrder =
     [
-        "GameUI",
-        "LevelCounterUI",
-        "StageCounterUI",
-        "StepCounterUI",
-        "TutorialUI",
-        "WinUI",
-        "LoseUI",
-        "ReviveUI",
-        "CoinBarUI",
-        "SettingsUI",
-        "VignetteUI",
-        "DebugUI",
+        GameUI.ContentName,
+        LevelCounterUI.ContentName,
+        StageCounterUI.ContentName,
+        StepCounterUI.ContentName,
+        TutorialUI.ContentName,
+        WinUI.ContentName,
+        LoseUI.ContentName,
+        ReviveUI.ContentName,
+        CoinBarUI.ContentName,
+        SettingsUI.ContentName,
+        VignetteUI.ContentName,
+        DebugUI.ContentName,
         FpsCounterUI.ContentName,
     ];
 

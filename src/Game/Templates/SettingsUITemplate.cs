@@ -11,7 +11,7 @@ namespace Tramline.Game.Templates;
 /// a big resume button and a quieter restart button. The backdrop and the switches animate on
 /// unscaled time, since the game stands still behind them.
 /// </summary>
-internal sealed class SettingsUITemplate() : Template(nameof(SettingsUI))
+internal sealed class SettingsUITemplate() : Template(SettingsUI.ContentName)
 {
     private const float CardHeight = 1560f;
     private static readonly Vector2 _rowSize = new(760f, 150f);

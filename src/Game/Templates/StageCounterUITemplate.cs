@@ -7,7 +7,7 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Templates;
 
 /// <summary>The stage progress bar across the top, under the level and coin pills (in their row on a wide window).</summary>
-internal sealed class StageCounterUITemplate() : Template(nameof(StageCounterUI))
+internal sealed class StageCounterUITemplate() : Template(StageCounterUI.ContentName)
 {
     protected override void Build(Node root)
     {

@@ -7,7 +7,7 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>The steps board under the level pill, and the warning that floats up the middle of the screen.</summary>
-internal sealed class StepCounterUITemplate() : Template(nameof(StepCounterUI))
+internal sealed class StepCounterUITemplate() : Template(StepCounterUI.ContentName)
 {
     protected override void Build(Node root)
     {

@@ -12,7 +12,7 @@ namespace Tramline.Game.Templates;
 /// hint card with a line of advice and a pointing hand that taps over the station to press. Nothing
 /// here takes presses: taps go through to the stations.
 /// </summary>
-internal sealed class TutorialUITemplate() : Template(nameof(TutorialUI))
+internal sealed class TutorialUITemplate() : Template(TutorialUI.ContentName)
 {
     public const string FirstTripsHolder = "FirstTrips";
     public const string HiddenStationHolder = "HiddenStation";

@@ -5,7 +5,7 @@ using Tramline.Game.Screens;
 namespace Tramline.Game.Templates;
 
 /// <summary>The veil between levels: opaque at first, so the very first level fades in from it. It never catches presses.</summary>
-internal sealed class VignetteUITemplate() : Template(nameof(VignetteUI))
+internal sealed class VignetteUITemplate() : Template(VignetteUI.ContentName)
 {
     protected override void Build(Node root)
     {

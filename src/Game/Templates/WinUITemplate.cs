@@ -7,7 +7,7 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Templates;
 
 /// <summary>The win pop-up: ribbon, three twinkling stars, the reward counter and the continue button.</summary>
-internal sealed class WinUITemplate() : Template(nameof(WinUI))
+internal sealed class WinUITemplate() : Template(WinUI.ContentName)
 {
     private const float CardHeight = 1040f;
 

@@ -10,7 +10,7 @@ namespace Tramline.Game.Ui;
 /// before the manager has called <see cref="Init"/>, so a screen being copied from its template
 /// stays still.
 /// </summary>
-public abstract class BaseCanvasUI : Component
+public abstract class BaseCanvasUI(string screenName) : Component
 {
     private Canvas? _canvas;
     private CanvasScaler? _canvasScaler;
@@ -20,10 +20,10 @@ public abstract class BaseCanvasUI : Component
     public uint WindowID { get; protected set; }
 
     /// <summary>
-    /// The name the screen goes by in the screen order, lookups and the log: its type's name unless
-    /// it says otherwise.
+    /// The name the screen goes by in the screen order, lookups and the log. Every screen states
+    /// it, so the name stays put when a class is renamed.
     /// </summary>
-    public virtual string ScreenName => GetType().Name;
+    public string ScreenName { get; } = screenName;
 
     public Canvas? Canvas => _canvas;
 

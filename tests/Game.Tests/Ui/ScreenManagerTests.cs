@@ -53,6 +53,25 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
+    public void EveryScreenGoesByTheNameTheLogAndTheLookupsHaveAlwaysUsed()
+    {
+        string[] names =
+        [
+            "GameUI", "LevelCounterUI", "StageCounterUI", "StepCounterUI", "TutorialUI", "WinUI", "LoseUI",
+            "ReviveUI", "CoinBarUI", "SettingsUI", "VignetteUI", "DebugUI", "FPSCounterUI",
+        ];
+
+        Assert.Equal(names, ScreenTemplates.ScreenOrder);
+        Assert.All(names, name =>
+        {
+            var screen = _gameScreens.Find(name);
+            Assert.NotNull(screen);
+            Assert.Equal(name, screen.ScreenName);
+            Assert.Equal(name, screen.Node.Name);
+        });
+    }
+
+    [Fact]
     public void EachScreenGetsACanvasNamedAfterItInListOrderAndStartsSwitchedOff()
     {
         var manager = Manager("LoseUI", "VignetteUI", "WinUI");
