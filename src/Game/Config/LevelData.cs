@@ -7,7 +7,7 @@ public sealed class LevelData : Config
 {
     public int MaxStep;
 
-    public ColorID[] Seats = [];
+    public ColorId[] Seats = [];
 
     public StationData[] Stations = [];
 
@@ -25,7 +25,7 @@ public sealed class LevelData : Config
         public bool Unknown;
 
         [JsonPropertyName("StationID")]
-        public ColorID StationID;
+        public ColorId StationId;
 
         public CrowdData[] Crowd;
     }
@@ -34,7 +34,7 @@ public sealed class LevelData : Config
     public struct CrowdData
     {
         [JsonPropertyName("ColorID")]
-        public ColorID ColorID;
+        public ColorId ColorId;
 
         public int MaxUnit;
 

@@ -25,11 +25,11 @@ public class Unit : Entity
 
     // A figure's name with its colour, made once per template name and colour: every colour's when
     // the figure wakes, so its first seat or spawn in a colour makes none in play.
-    private static readonly ConcurrentDictionary<(string Name, ColorID ID), string> _coloredNames = new();
-    private static readonly Func<(string Name, ColorID ID), string> _nameWithColor = static key => key.Name + key.ID.ToString();
-    private static readonly ColorID[] _colors = Enum.GetValues<ColorID>();
+    private static readonly ConcurrentDictionary<(string Name, ColorId Id), string> _coloredNames = new();
+    private static readonly Func<(string Name, ColorId Id), string> _nameWithColor = static key => key.Name + key.Id.ToString();
+    private static readonly ColorId[] _colors = Enum.GetValues<ColorId>();
 
-    private ColorID _id;
+    private ColorId _id;
     private MeshRenderer[] _renderers = [];
     private Node? _dissolveObject;
     private Node? _unknownText;
@@ -44,7 +44,7 @@ public class Unit : Entity
 
     public bool IsUnknown { get; private set; }
 
-    public ColorID ID => _id;
+    public ColorId Id => _id;
 
     /// <summary>Figure parts painted in the colour's passenger material.</summary>
     internal MeshRenderer[] Renderers
@@ -77,7 +77,7 @@ public class Unit : Entity
     /// <summary>The figure's animators; the walker drives their "isRunning".</summary>
     protected internal Animator[] Animators { get; set; } = [];
 
-    public void SetID(ColorID id, bool isUnknown, bool isGroup)
+    public void SetId(ColorId id, bool isUnknown, bool isGroup)
     {
         _id = id;
         Node.Name = _coloredNames.GetOrAdd((Node.Name, id), _nameWithColor);
@@ -144,17 +144,17 @@ public class Unit : Entity
         ColorData data;
         if (!IsUnknown)
         {
-            data = coloring.GetColorByID(ID);
+            data = coloring.GetColorById(Id);
         }
         else if (this is UnitMovement)
         {
             // On the ground a hidden passenger wears the neutral look.
-            data = coloring.GetColorByID(ColorID.None);
+            data = coloring.GetColorById(ColorId.None);
         }
         else
         {
             // On the seat it shows its colour at once, under an overlay that dissolves away.
-            data = coloring.GetColorByID(ID);
+            data = coloring.GetColorById(Id);
             Reveal();
         }
 
@@ -255,7 +255,7 @@ public class Unit : Entity
                 return;
             }
 
-            vehicle.AddUnit(unit.ID, unit.IsUnknown, unit.IsGroup, unit.Transform.Position);
+            vehicle.AddUnit(unit.Id, unit.IsUnknown, unit.IsGroup, unit.Transform.Position);
             crowd.RemoveUnit((UnitMovement)unit);
             unit.Runtime.Pool.Release(unit.Node);
             if (onCompleted is not null)
