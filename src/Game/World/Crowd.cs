@@ -326,7 +326,7 @@ public sealed class Crowd : Entity
         {
             var unit = moving[k];
             Units.Remove(unit);
-            StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
+            StartRoutine(unit.SelfDestroy(this, vehicle, onCompleted));
         }
     }
 }
