@@ -14,10 +14,7 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class CoinBarUi(CounterUi counter, Node poolHolder) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "CoinBarUI";
 
     public const int MaxPoolSize = 50;

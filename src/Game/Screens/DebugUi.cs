@@ -24,10 +24,7 @@ public sealed class DebugUi(
     InputField levelField,
     Text message) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "DebugUI";
 
     public const int CoinsAmount = 1000;

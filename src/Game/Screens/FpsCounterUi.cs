@@ -12,10 +12,7 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class FpsCounterUi(Text label) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "FPSCounterUI";
 
     private readonly Text _label = label;

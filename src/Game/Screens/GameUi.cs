@@ -7,10 +7,7 @@ namespace Tramline.Game.Screens;
 /// <summary>The HUD frame with the settings button; it brings the level, stage and step counters with it.</summary>
 public sealed class GameUi(Button settingsButton) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "GameUI";
 
     private readonly Button _settingsButton = settingsButton;

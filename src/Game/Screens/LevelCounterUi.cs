@@ -7,10 +7,7 @@ namespace Tramline.Game.Screens;
 /// <summary>"Lvl 12": the level number the player sees.</summary>
 public sealed class LevelCounterUi(Text label) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "LevelCounterUI";
 
     private readonly Text _label = label;

@@ -8,10 +8,7 @@ namespace Tramline.Game.Screens;
 /// <summary>Out of steps and no revive offered: the button replays the level.</summary>
 public sealed class LoseUi(Button buttonContinue) : BaseCanvasUi(ContentName), IPrimaryButton
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "LoseUI";
 
     private readonly Button _buttonContinue = buttonContinue;

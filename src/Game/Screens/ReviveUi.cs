@@ -9,10 +9,7 @@ namespace Tramline.Game.Screens;
 /// <summary>Out of steps: buy more for <see cref="Price"/> coins, or give up and replay the level.</summary>
 public sealed class ReviveUi(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice) : BaseCanvasUi(ContentName), IPrimaryButton
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "ReviveUI";
 
     /// <summary>What a revive costs; the session asks for more than this before it offers one.</summary>

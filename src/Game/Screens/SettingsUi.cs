@@ -24,10 +24,7 @@ public sealed class SettingsUi(
     Toggle soundToggle,
     Toggle hapticToggle) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "SettingsUI";
 
     /// <summary>The platform feedback type felt when haptics are switched on.</summary>

@@ -15,10 +15,7 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class StageCounterUi : BaseCanvasUi
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "StageCounterUI";
 
     public const float ElementSpacing = 150f;

@@ -20,10 +20,7 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class TutorialUi(IReadOnlyDictionary<string, Node> holders) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "TutorialUI";
 
     public const string TutorialId = "TutorialID";

@@ -7,10 +7,7 @@ namespace Tramline.Game.Screens;
 /// <summary>A full-screen veil that covers the change from one level to the next. It never catches presses.</summary>
 public sealed class VignetteUi(CanvasGroup canvasGroup) : BaseCanvasUi(ContentName)
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "VignetteUI";
 
     public const float TransitionSeconds = 0.5f;

@@ -12,10 +12,7 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class WinUi(Button buttonContinue, CounterUi rewardUi) : BaseCanvasUi(ContentName), IPrimaryButton
 {
-    /// <summary>
-    /// The screen's name in the screen order, lookups and the log; older than the class name, so
-    /// kept as written.
-    /// </summary>
+    /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "WinUI";
 
     public const int FlyingCoins = 30;
