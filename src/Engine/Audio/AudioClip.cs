@@ -15,12 +15,19 @@ public sealed class AudioClip
     private readonly float[]? _floatSamples;
     private readonly short[]? _pcm16Samples;
 
-    private AudioClip(string name, int sampleRate, int channels, int sampleCount, float[]? floatSamples, short[]? pcm16Samples)
+    private AudioClip(
+        string name,
+        int sampleRate,
+        int channels,
+        int sampleCount,
+        float[]? floatSamples,
+        short[]? pcm16Samples)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (sampleRate is <= 0 or > MaxSampleRate)
         {
-            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"A sample rate is 1..{MaxSampleRate} Hz.");
+            throw new ArgumentOutOfRangeException(
+                nameof(sampleRate), sampleRate, $"A sample rate is 1..{MaxSampleRate} Hz.");
         }
 
         if (channels is not (1 or 2))
@@ -30,7 +37,8 @@ public sealed class AudioClip
 
         if (sampleCount % channels != 0)
         {
-            throw new ArgumentException($"{sampleCount} samples do not split into whole frames of {channels} channels.", "samples");
+            throw new ArgumentException(
+                $"{sampleCount} samples do not split into whole frames of {channels} channels.", "samples");
         }
 
         Id = Interlocked.Increment(ref _nextId);
@@ -68,7 +76,9 @@ public sealed class AudioClip
     /// <summary>The length in double precision, so clocks that add frame deltas end on the right frame.</summary>
     internal double Length => (double)FrameCount / SampleRate;
 
-    /// <summary>Makes a clip from interleaved float samples (copied: later changes to the array do not reach the clip).</summary>
+    /// <summary>
+    /// Makes a clip from interleaved float samples (copied: later changes to the array do not reach the clip).
+    /// </summary>
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);

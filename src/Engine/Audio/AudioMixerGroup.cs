@@ -25,7 +25,9 @@ public sealed class AudioMixerGroup
 
     public IReadOnlyList<AudioMixerGroup> Children => _children;
 
-    /// <summary>Clamped to <see cref="Decibels.Silent"/>..<see cref="Decibels.Max"/>; −∞ (the log of a zero slider) is silent.</summary>
+    /// <summary>
+    /// Clamped to <see cref="Decibels.Silent"/>..<see cref="Decibels.Max"/>; −∞ (the log of a zero slider) is silent.
+    /// </summary>
     public float VolumeDb
     {
         get => _volumeDb;

@@ -48,14 +48,18 @@ public sealed class AudioSource : Component
         set => _volume = Math.Clamp(NotNaN(value), 0f, 1f);
     }
 
-    /// <summary>Playback rate, <see cref="MinPitch"/>..<see cref="MaxPitch"/>: 2 plays an octave up and ends in half the time.</summary>
+    /// <summary>
+    /// Playback rate, <see cref="MinPitch"/>..<see cref="MaxPitch"/>: 2 plays an octave up and ends in half the time.
+    /// </summary>
     public float Pitch
     {
         get => _pitch;
         set => _pitch = Math.Clamp(NotNaN(value), MinPitch, MaxPitch);
     }
 
-    /// <summary>Applies to the main clip; turned off while looping, the sound ends at the end of the current pass.</summary>
+    /// <summary>
+    /// Applies to the main clip; turned off while looping, the sound ends at the end of the current pass.
+    /// </summary>
     public bool Loop { get; set; }
 
     /// <summary>Silences the source while its sounds keep time.</summary>
@@ -84,7 +88,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>How many of its sounds, main and one-shots, are playing <paramref name="clip"/> now (paused ones included).</summary>
+    /// <summary>
+    /// How many of its sounds, main and one-shots, are playing <paramref name="clip"/> now (paused ones included).
+    /// </summary>
     public int CountPlaying(AudioClip clip)
     {
         var count = 0;
@@ -157,7 +163,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Holds every sound where it is; <see cref="UnPause"/> carries on. One-shots started meanwhile play.</summary>
+    /// <summary>
+    /// Holds every sound where it is; <see cref="UnPause"/> carries on. One-shots started meanwhile play.
+    /// </summary>
     public void Pause()
     {
         foreach (var voice in _voices)
@@ -280,7 +288,8 @@ public sealed class AudioSource : Component
             return null;
         }
 
-        var voice = (_spareVoices.Count > 0 ? _spareVoices.Pop() : new AudioVoice()).Begin(clip, volumeScale, Runtime.Clock.FrameCount);
+        var voice = (_spareVoices.Count > 0 ? _spareVoices.Pop() : new AudioVoice())
+            .Begin(clip, volumeScale, Runtime.Clock.FrameCount);
         voice.AppliedGain = GainOf(voice, OutputGroup?.EffectiveGain ?? 1f);
         voice.AppliedPitch = _pitch;
         voice.Handle = Device.Play(clip, voice.AppliedGain, voice.AppliedPitch, loop);

@@ -26,7 +26,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Sources with at least one sound running or paused.</summary>
     public int ActiveSourceCount => _sources.Count;
 
-    /// <summary>True between <see cref="Suspend"/> and <see cref="Resume"/>: everything is held and nothing new sounds.</summary>
+    /// <summary>
+    /// True between <see cref="Suspend"/> and <see cref="Resume"/>: everything is held and nothing new sounds.
+    /// </summary>
     public bool IsSuspended { get; private set; }
 
     /// <summary>

@@ -10,7 +10,10 @@ internal sealed class AudioVoice
 
     public float VolumeScale { get; private set; }
 
-    /// <summary>The frame it started in; the clock starts counting on the next one, as the frame's delta was spent before it began.</summary>
+    /// <summary>
+    /// The frame it started in; the clock starts counting on the next one, as the frame's delta was spent before it
+    /// began.
+    /// </summary>
     public int StartFrame { get; private set; }
 
     /// <summary>Seconds into the clip (wrapped when looping).</summary>

@@ -11,6 +11,8 @@ public static class Decibels
 
     public static float ToGain(float decibels) => decibels > Silent ? MathF.Pow(10f, decibels / 20f) : 0f;
 
-    /// <summary>The volume for a linear level, as a 0..1 settings slider gives it; zero maps to <see cref="Silent"/>.</summary>
+    /// <summary>
+    /// The volume for a linear level, as a 0..1 settings slider gives it; zero maps to <see cref="Silent"/>.
+    /// </summary>
     public static float FromGain(float gain) => gain > 1e-4f ? Math.Max(Silent, 20f * MathF.Log10(gain)) : Silent;
 }

@@ -12,7 +12,8 @@ public sealed class CaptureLogSink : ILogSink
     public void Write(in LogEntry entry) => _entries.Add(entry);
 
     public bool Contains(string fragment, LogLevel? level = null) =>
-        _entries.Any(e => (level is null || e.Level == level) && e.Message.Contains(fragment, StringComparison.Ordinal));
+        _entries.Any(e =>
+            (level is null || e.Level == level) && e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public int Count(string fragment) => _entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 

@@ -41,13 +41,18 @@ public sealed class Clock
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
-        set => _fixedDeltaTime = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds.");
+        set => _fixedDeltaTime = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(
+                nameof(value), value, "The fixed step must be a positive number of seconds.");
     }
 
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or more.");
+        set => _timeScale = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or more.");
     }
 
     private readonly HashSet<object> _holds = [];
@@ -56,7 +61,9 @@ public sealed class Clock
     /// <summary>True while at least one holder holds the clock.</summary>
     public bool IsHeld => _holds.Count > 0;
 
-    /// <summary>Stops scaled time for <paramref name="holder"/> until it calls <see cref="Release"/>; holding twice counts once.</summary>
+    /// <summary>
+    /// Stops scaled time for <paramref name="holder"/> until it calls <see cref="Release"/>; holding twice counts once.
+    /// </summary>
     public void Hold(object holder) => _holds.Add(holder ?? throw new ArgumentNullException(nameof(holder)));
 
     /// <summary>Lets go of <paramref name="holder"/>'s hold; one it does not have is ignored.</summary>

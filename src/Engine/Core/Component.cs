@@ -17,11 +17,13 @@ namespace Tramline.Engine.Core;
 /// <item><c>FixedUpdate</c> each physics step, <c>Update</c> each frame, <c>LateUpdate</c> after tweens.</item>
 /// <item><c>OnDisable</c> on deactivation; every <c>OnEnable</c> is matched by exactly one <c>OnDisable</c>,
 /// which also runs before <c>OnDestroy</c> when an enabled component is destroyed.</item>
-/// <item><c>OnDestroy</c> at the end of the frame in which <c>Destroy</c> was called (only for awoken components).</item>
+/// <item><c>OnDestroy</c> at the end of the frame in which <c>Destroy</c> was called (only for awoken
+/// components).</item>
 /// </list>
 /// An exception thrown by a hook is logged with its stack; the runtime carries on with the next call.
 /// </summary>
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
+[DynamicallyAccessedMembers(
+    DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -34,7 +36,10 @@ public abstract class Component
 
     public Runtime Runtime => Node.Runtime;
 
-    /// <summary>True once destroyed (or once its node is). Use <see cref="ObjectExtensions.IsAlive(Component?)"/> for null-safe checks.</summary>
+    /// <summary>
+    /// True once destroyed (or once its node is). Use <see cref="ObjectExtensions.IsAlive(Component?)"/> for null-safe
+    /// checks.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     internal bool IsAwake { get; private set; }
@@ -47,7 +52,9 @@ public abstract class Component
 
     internal HookMask Hooks { get; private set; }
 
-    /// <summary>Whether it takes collision reports, noted once so the reports need no type test per component.</summary>
+    /// <summary>
+    /// Whether it takes collision reports, noted once so the reports need no type test per component.
+    /// </summary>
     internal bool IsCollisionHandler { get; private set; }
 
     /// <summary>A disabled component gets no Update calls and has had OnDisable; its node stays as it is.</summary>
@@ -151,7 +158,9 @@ public abstract class Component
         IsCollisionHandler = this is Physics.ICollisionHandler;
     }
 
-    /// <summary>Called when the node becomes active in the hierarchy (or the component is added to an active node).</summary>
+    /// <summary>
+    /// Called when the node becomes active in the hierarchy (or the component is added to an active node).
+    /// </summary>
     internal void Activate()
     {
         if (IsDestroyed)

@@ -16,7 +16,8 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
-    public static GameRandom Shared => Runtime.Current?.Random ?? throw new InvalidOperationException("No runtime is current.");
+    public static GameRandom Shared =>
+        Runtime.Current?.Random ?? throw new InvalidOperationException("No runtime is current.");
 
     public void InitState(int seed)
     {

@@ -19,7 +19,8 @@ internal static class HookMaskCache
     private static readonly ConcurrentDictionary<Type, HookMask> _cache = new();
 
     // The hooks are looked up by name, so a trimmed build keeps every component's methods.
-    private const DynamicallyAccessedMemberTypes Hooks = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+    private const DynamicallyAccessedMemberTypes Hooks =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     public static HookMask Of([DynamicallyAccessedMembers(Hooks)] Type type) =>
         _cache.TryGetValue(type, out var known) ? known : _cache.GetOrAdd(type, Compute(type));
@@ -47,7 +48,10 @@ internal static class HookMaskCache
 
     private static bool Overrides([DynamicallyAccessedMembers(Hooks)] Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+        var method = type.GetMethod(
+            name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return method is not null
+            && method.GetBaseDefinition().DeclaringType == typeof(Component)
+            && method.DeclaringType != typeof(Component);
     }
 }

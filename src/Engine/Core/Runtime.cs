@@ -15,7 +15,8 @@ namespace Tramline.Engine.Core;
 /// <item>input: the platform's pointer and keys are read, UI pointer events and world taps delivered;</item>
 /// <item>scene operations asked for on earlier frames are carried out;</item>
 /// <item>first-frame hooks (<c>Start</c>) of components awoken on earlier frames;</item>
-/// <item>fixed steps (0.02 s each, as many as the scaled time owes): <c>FixedUpdate</c>s, the physics step, collision reports;</item>
+/// <item>fixed steps (0.02 s each, as many as the scaled time owes): <c>FixedUpdate</c>s, the physics step, collision
+/// reports;</item>
 /// <item><c>Update</c>s;</item>
 /// <item>routine resumes;</item>
 /// <item>tween updates;</item>
@@ -143,7 +144,10 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>The real-time loop: frames until the window closes or <see cref="Quit"/> is called, paced to the target frame rate.</summary>
+    /// <summary>
+    /// The real-time loop: frames until the window closes or <see cref="Quit"/> is called, paced to the target frame
+    /// rate.
+    /// </summary>
     public void Run()
     {
         _wallClock.Restart();

@@ -78,7 +78,8 @@ public sealed class SceneManager
     {
         if (!_builders.TryGetValue(buildIndex, out var entry))
         {
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene is registered at this build index.");
+            throw new ArgumentOutOfRangeException(
+                nameof(buildIndex), buildIndex, "No scene is registered at this build index.");
         }
 
         var scene = new Scene(buildIndex, entry.Name) { IsLoaded = true };
@@ -119,7 +120,8 @@ public sealed class SceneManager
     {
         if (!CanLoad(buildIndex))
         {
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene is registered at this build index.");
+            throw new ArgumentOutOfRangeException(
+                nameof(buildIndex), buildIndex, "No scene is registered at this build index.");
         }
 
         var op = new SceneOperation(buildIndex, isLoad: true, _runtime.Clock.FrameCount);

@@ -2,7 +2,9 @@ using Tramline.Engine.Routines;
 
 namespace Tramline.Engine.Core;
 
-/// <summary>An asynchronous scene load or unload; <see cref="IsDone"/> turns true on a later frame. Routines can yield it.</summary>
+/// <summary>
+/// An asynchronous scene load or unload; <see cref="IsDone"/> turns true on a later frame. Routines can yield it.
+/// </summary>
 public sealed class SceneOperation : YieldInstruction
 {
     internal SceneOperation(int buildIndex, bool isLoad, int requestedFrame)

@@ -22,10 +22,13 @@ public abstract class Template
     /// <summary>Whether a fresh copy is switched on ("stored switched on").</summary>
     public bool ActiveSelf { get; }
 
-    /// <summary>Adds children and components under <paramref name="root"/>, which is switched off while this runs.</summary>
+    /// <summary>
+    /// Adds children and components under <paramref name="root"/>, which is switched off while this runs.
+    /// </summary>
     protected abstract void Build(Node root);
 
-    public static Template Create(string name, Action<Node> build, bool activeSelf = true) => new DelegateTemplate(name, build, activeSelf);
+    public static Template Create(string name, Action<Node> build, bool activeSelf = true) =>
+        new DelegateTemplate(name, build, activeSelf);
 
     internal Node Instantiate(Vector3? position, Quaternion? rotation, Node? parent)
     {

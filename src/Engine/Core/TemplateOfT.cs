@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Tramline.Engine.Core;
 
-/// <summary>A template whose root carries a component of type <typeparamref name="T"/>, returned by Instantiate.</summary>
+/// <summary>
+/// A template whose root carries a component of type <typeparamref name="T"/>, returned by Instantiate.
+/// </summary>
 public abstract class Template<T> : Template
     where T : class
 {

@@ -3,7 +3,8 @@ namespace Tramline.Engine.Core;
 /// <summary>The current runtime's <see cref="Clock"/>, for game code.</summary>
 public static class Time
 {
-    private static Clock Clock => Runtime.Current?.Clock ?? throw new InvalidOperationException("No runtime is current.");
+    private static Clock Clock =>
+        Runtime.Current?.Clock ?? throw new InvalidOperationException("No runtime is current.");
 
     public static float DeltaTime => Clock.DeltaTime;
 

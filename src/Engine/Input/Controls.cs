@@ -6,7 +6,8 @@ namespace Tramline.Engine.Input;
 /// <summary>The current runtime's <see cref="InputState"/>, for game code.</summary>
 public static class Controls
 {
-    private static InputState State => Runtime.Current?.Input ?? throw new InvalidOperationException("No runtime is current.");
+    private static InputState State =>
+        Runtime.Current?.Input ?? throw new InvalidOperationException("No runtime is current.");
 
     /// <summary>Window pixels, origin top-left.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;

@@ -51,7 +51,9 @@ public sealed class InputState
     /// <summary>Layers a world tap can hit.</summary>
     public int TapLayerMask { get; set; } = Physics.Physics.AllLayers;
 
-    /// <summary>How a world tap finds its collider; replace it only in tools and tests that have no physics scene.</summary>
+    /// <summary>
+    /// How a world tap finds its collider; replace it only in tools and tests that have no physics scene.
+    /// </summary>
     public RaycastQuery TapRaycast { get; set; } = Physics.Physics.Raycast;
 
     public bool GetKey(Key key) => _current.KeysDown.Contains(key);

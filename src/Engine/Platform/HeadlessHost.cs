@@ -52,7 +52,9 @@ public sealed class HeadlessHost : IDisposable
         StepFrames(Math.Max(frames, 0));
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds (true) or the timeout of real seconds passes (false).</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds (true) or the timeout of real seconds passes (false).
+    /// </summary>
     public bool RunUntil(Func<bool> condition, float timeoutSeconds)
     {
         var elapsed = 0f;
@@ -70,7 +72,10 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    /// <summary>Pointer down at <paramref name="screen"/> (pixels, top-left origin) on the next frame and up on the one after; steps both.</summary>
+    /// <summary>
+    /// Pointer down at <paramref name="screen"/> (pixels, top-left origin) on the next frame and up on the one after;
+    /// steps both.
+    /// </summary>
     public void Tap(Vector2 screen)
     {
         Platform.Script.Tap(screen);

@@ -12,13 +12,18 @@ public interface IAudioDevice : IDisposable
 {
     bool IsAvailable { get; }
 
-    /// <summary>Builds what the device needs for the clip ahead of its first play, so that play does not hitch.</summary>
+    /// <summary>
+    /// Builds what the device needs for the clip ahead of its first play, so that play does not hitch.
+    /// </summary>
     void Load(AudioClip clip);
 
     /// <summary>Stops the clip's voices and frees what <see cref="Load"/> or a play built for it.</summary>
     void Unload(AudioClip clip);
 
-    /// <summary>Starts a voice at <paramref name="gain"/> (linear) and <paramref name="pitch"/> (playback rate); a looping voice repeats until stopped.</summary>
+    /// <summary>
+    /// Starts a voice at <paramref name="gain"/> (linear) and <paramref name="pitch"/> (playback rate); a looping voice
+    /// repeats until stopped.
+    /// </summary>
     /// <returns>The voice's handle, or 0 when nothing could start.</returns>
     int Play(AudioClip clip, float gain, float pitch, bool loop);
 

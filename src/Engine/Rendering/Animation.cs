@@ -173,7 +173,9 @@ public sealed class Animation : Component
     private bool IsBound(AnimationClip clip) =>
         _bindings.TryGetValue(clip, out var bound) && bound.Version == clip.Version && !HasLostTarget(bound.Targets);
 
-    /// <summary>The clip's targets; a missing node is warned about and skipped, or without <paramref name="warn"/> gives null.</summary>
+    /// <summary>
+    /// The clip's targets; a missing node is warned about and skipped, or without <paramref name="warn"/> gives null.
+    /// </summary>
     private Target[]? Bind(AnimationClip clip, bool warn)
     {
         var byNode = new Dictionary<Node, Target>();

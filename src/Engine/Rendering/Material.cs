@@ -40,7 +40,9 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    /// <summary>Moves on whenever the shader, the colour or a property changes, so a kept picture of it can tell it is stale.</summary>
+    /// <summary>
+    /// Moves on whenever the shader, the colour or a property changes, so a kept picture of it can tell it is stale.
+    /// </summary>
     public int Version { get; private set; }
 
     public Shader Shader

@@ -36,7 +36,9 @@ public sealed class Mesh
         {
             if (value.Length > MaxVertices)
             {
-                throw new ArgumentException($"A mesh holds at most {MaxVertices} vertices; \"{Name}\" was given {value.Length}.", nameof(value));
+                throw new ArgumentException(
+                    $"A mesh holds at most {MaxVertices} vertices; \"{Name}\" was given {value.Length}.",
+                    nameof(value));
             }
 
             _vertices = value;
@@ -73,7 +75,8 @@ public sealed class Mesh
         {
             if (value.Length % 3 != 0)
             {
-                throw new ArgumentException($"Indices come in threes; \"{Name}\" was given {value.Length}.", nameof(value));
+                throw new ArgumentException(
+                    $"Indices come in threes; \"{Name}\" was given {value.Length}.", nameof(value));
             }
 
             _indices = value;

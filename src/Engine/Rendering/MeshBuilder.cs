@@ -35,14 +35,18 @@ internal sealed class MeshBuilder
         _indices.Add(c);
     }
 
-    /// <summary>A flat-shaded triangle facing away from <paramref name="inside"/> (any point inside a convex shape).</summary>
+    /// <summary>
+    /// A flat-shaded triangle facing away from <paramref name="inside"/> (any point inside a convex shape).
+    /// </summary>
     public void AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 inside)
     {
         var n = FaceNormal(a, b, c, inside);
         AddTriangle(AddVertex(a, n), AddVertex(b, n), AddVertex(c, n));
     }
 
-    /// <summary>A flat quad with corners in order around its edge, facing away from <paramref name="inside"/>.</summary>
+    /// <summary>
+    /// A flat quad with corners in order around its edge, facing away from <paramref name="inside"/>.
+    /// </summary>
     public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
     {
         var n = FaceNormal(a, b, c, inside);

@@ -58,7 +58,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool IsStatic { get; set; }
 
-    /// <summary>Renderers draw in rising order: blended ones then back to front, opaque ones grouped by state.</summary>
+    /// <summary>
+    /// Renderers draw in rising order: blended ones then back to front, opaque ones grouped by state.
+    /// </summary>
     public int SortingOrder { get; set; }
 
     protected override void OnEnable() => RenderRegistry.For(Runtime).Renderers.Add(this);

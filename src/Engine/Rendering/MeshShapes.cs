@@ -32,7 +32,10 @@ public static class MeshShapes
 
     public static Mesh Box(float width, float height, float depth) => Box(new Vector3(width, height, depth));
 
-    /// <summary>A box with its edges and corners cut off by <paramref name="bevel"/>: 44 triangles that catch the light on their edges.</summary>
+    /// <summary>
+    /// A box with its edges and corners cut off by <paramref name="bevel"/>: 44 triangles that catch the light on their
+    /// edges.
+    /// </summary>
     public static Mesh RoundedBox(Vector3 size, float bevel)
     {
         var h = size * 0.5f;
@@ -95,8 +98,14 @@ public static class MeshShapes
             float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
             var n0 = MeshBuilder.OnCircle(a0, 1f, 0f);
             var n1 = MeshBuilder.OnCircle(a1, 1f, 0f);
-            b.AddTriangle(top, b.AddVertex(n0 * radius + new Vector3(0f, hy, 0f), Vector3.UnitY), b.AddVertex(n1 * radius + new Vector3(0f, hy, 0f), Vector3.UnitY));
-            b.AddTriangle(bottom, b.AddVertex(n0 * radius - new Vector3(0f, hy, 0f), -Vector3.UnitY), b.AddVertex(n1 * radius - new Vector3(0f, hy, 0f), -Vector3.UnitY));
+            b.AddTriangle(
+                top,
+                b.AddVertex(n0 * radius + new Vector3(0f, hy, 0f), Vector3.UnitY),
+                b.AddVertex(n1 * radius + new Vector3(0f, hy, 0f), Vector3.UnitY));
+            b.AddTriangle(
+                bottom,
+                b.AddVertex(n0 * radius - new Vector3(0f, hy, 0f), -Vector3.UnitY),
+                b.AddVertex(n1 * radius - new Vector3(0f, hy, 0f), -Vector3.UnitY));
             var t0 = b.AddVertex(n0 * radius + new Vector3(0f, hy, 0f), n0);
             var t1 = b.AddVertex(n1 * radius + new Vector3(0f, hy, 0f), n1);
             var b0 = b.AddVertex(n0 * radius - new Vector3(0f, hy, 0f), n0);
@@ -171,7 +180,9 @@ public static class MeshShapes
         return b.Build("Cone");
     }
 
-    /// <summary>A flat rectangle on y = 0 facing +y, <paramref name="width"/> along x and <paramref name="depth"/> along z.</summary>
+    /// <summary>
+    /// A flat rectangle on y = 0 facing +y, <paramref name="width"/> along x and <paramref name="depth"/> along z.
+    /// </summary>
     public static Mesh Plane(float width, float depth)
     {
         var b = new MeshBuilder();
@@ -189,7 +200,11 @@ public static class MeshShapes
     /// A mesh from the caller's vertices. Without <paramref name="indices"/> every three vertices are
     /// a triangle; normals come from the winding (flat where vertices are not shared).
     /// </summary>
-    public static Mesh FromVertices(IReadOnlyList<Vector3> vertices, IReadOnlyList<int>? indices = null, Color? color = null, string name = "Custom")
+    public static Mesh FromVertices(
+        IReadOnlyList<Vector3> vertices,
+        IReadOnlyList<int>? indices = null,
+        Color? color = null,
+        string name = "Custom")
     {
         var idx = new int[indices?.Count ?? vertices.Count - vertices.Count % 3];
         for (var i = 0; i < idx.Length; i++)
@@ -197,7 +212,8 @@ public static class MeshShapes
             idx[i] = indices is null ? i : indices[i];
             if ((uint)idx[i] >= (uint)vertices.Count)
             {
-                throw new ArgumentOutOfRangeException(nameof(indices), idx[i], $"Index {i} points past the {vertices.Count} vertices.");
+                throw new ArgumentOutOfRangeException(
+                    nameof(indices), idx[i], $"Index {i} points past the {vertices.Count} vertices.");
             }
         }
 
@@ -237,10 +253,18 @@ public static class MeshShapes
             }
         }
 
-        return new Mesh(name) { Vertices = [.. vertices], Normals = [.. normals], Colors = [.. colors], Indices = [.. indices] };
+        return new Mesh(name)
+        {
+            Vertices = [.. vertices],
+            Normals = [.. normals],
+            Colors = [.. colors],
+            Indices = [.. indices],
+        };
     }
 
-    /// <summary>Rings of a sphere (polar angle, lift along y) joined in order; a ring at a pole is one vertex.</summary>
+    /// <summary>
+    /// Rings of a sphere (polar angle, lift along y) joined in order; a ring at a pole is one vertex.
+    /// </summary>
     private static void AddRings(MeshBuilder b, float radius, int slices, ReadOnlySpan<(float Phi, float Lift)> rings)
     {
         var previous = Array.Empty<int>();

@@ -41,7 +41,9 @@ public sealed class ParticleSystem : Component
 
     public float MaxSpeed { get; set; } = 1f;
 
-    /// <summary>Half-angle in degrees of the cone around the node's up axis that particles leave in; 180 is every way.</summary>
+    /// <summary>
+    /// Half-angle in degrees of the cone around the node's up axis that particles leave in; 180 is every way.
+    /// </summary>
     public float SpreadAngle { get; set; } = 25f;
 
     /// <summary>Random start offset within this radius around the node's position.</summary>
@@ -155,7 +157,9 @@ public sealed class ParticleSystem : Component
 
     protected override void Update() => Simulate(Core.Time.DeltaTime);
 
-    /// <summary>Advances the particles by <paramref name="deltaSeconds"/>, then emits what the rate and bursts owe.</summary>
+    /// <summary>
+    /// Advances the particles by <paramref name="deltaSeconds"/>, then emits what the rate and bursts owe.
+    /// </summary>
     internal void Simulate(float deltaSeconds)
     {
         var gravity = Gravity * deltaSeconds;

@@ -9,6 +9,8 @@ public enum Shader
     /// <summary>The material colour as it is, no light.</summary>
     Unlit,
 
-    /// <summary>Lit, with noise-shaped holes that grow with "_DissolveAmount" (0 whole, 1 gone) and a bright rim at their edge.</summary>
+    /// <summary>
+    /// Lit, with noise-shaped holes that grow with "_DissolveAmount" (0 whole, 1 gone) and a bright rim at their edge.
+    /// </summary>
     Dissolve,
 }

@@ -34,7 +34,9 @@ internal sealed class RoutineRun
 
     public void Stop() => IsRunning = false;
 
-    /// <summary>Lets go of the run's bodies and owner and gives the next use a new stamp, so old handles act on nothing.</summary>
+    /// <summary>
+    /// Lets go of the run's bodies and owner and gives the next use a new stamp, so old handles act on nothing.
+    /// </summary>
     public void Retire()
     {
         IsRunning = false;

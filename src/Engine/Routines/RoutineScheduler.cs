@@ -21,7 +21,10 @@ public sealed class RoutineScheduler
     /// <summary>Spare runs ready for starts to come.</summary>
     public int SpareCount => _spares.Count;
 
-    /// <summary>Starts <paramref name="body"/> on <paramref name="owner"/>, running its first step now. Refused (a handle that never runs) on an inactive node.</summary>
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="owner"/>, running its first step now. Refused (a handle that
+    /// never runs) on an inactive node.
+    /// </summary>
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -44,7 +47,10 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    /// <summary>Tops the spare runs up to <paramref name="count"/> (and the running list's room with them), so that many routines at once start without allocating.</summary>
+    /// <summary>
+    /// Tops the spare runs up to <paramref name="count"/> (and the running list's room with them), so that many
+    /// routines at once start without allocating.
+    /// </summary>
     public void KeepSpares(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -82,7 +88,9 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes each routine that did not already step this frame (a routine started this frame waits for the next).</summary>
+    /// <summary>
+    /// Resumes each routine that did not already step this frame (a routine started this frame waits for the next).
+    /// </summary>
     internal void ResumeAll()
     {
         if (_running.Count == 0)

@@ -1,6 +1,8 @@
 namespace Tramline.Engine.Routines;
 
-/// <summary>Something a routine can yield: it resumes on the first frame on which <see cref="KeepWaiting"/> is false.</summary>
+/// <summary>
+/// Something a routine can yield: it resumes on the first frame on which <see cref="KeepWaiting"/> is false.
+/// </summary>
 public abstract class YieldInstruction
 {
     public abstract bool KeepWaiting { get; }

@@ -9,7 +9,10 @@ namespace Tramline.Engine.Storage;
 /// </summary>
 public static class DurableFile
 {
-    /// <summary>Replaces <paramref name="path"/> by <paramref name="bytes"/> through <paramref name="tempPath"/>: a crash or a power cut leaves the old file or the new one.</summary>
+    /// <summary>
+    /// Replaces <paramref name="path"/> by <paramref name="bytes"/> through <paramref name="tempPath"/>: a crash or a
+    /// power cut leaves the old file or the new one.
+    /// </summary>
     public static void Replace(string path, string tempPath, ReadOnlySpan<byte> bytes)
     {
         using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -29,7 +32,10 @@ public static class DurableFile
         FlushFolderOf(path);
     }
 
-    /// <summary>Adds <paramref name="bytes"/> at the end of <paramref name="path"/> (made if missing) and flushes them to the disk.</summary>
+    /// <summary>
+    /// Adds <paramref name="bytes"/> at the end of <paramref name="path"/> (made if missing) and flushes them to the
+    /// disk.
+    /// </summary>
     public static void Append(string path, ReadOnlySpan<byte> bytes)
     {
         var created = !File.Exists(path);
@@ -45,7 +51,9 @@ public static class DurableFile
         }
     }
 
-    /// <summary>Flushes the folder's entries (new names, renames) to the disk; a folder that cannot be opened is left as it is.</summary>
+    /// <summary>
+    /// Flushes the folder's entries (new names, renames) to the disk; a folder that cannot be opened is left as it is.
+    /// </summary>
     public static void FlushFolderOf(string path)
     {
         if (OperatingSystem.IsWindows() || Path.GetDirectoryName(Path.GetFullPath(path)) is not { } folder)
@@ -63,7 +71,8 @@ public static class DurableFile
         {
             if (Sync(fd) != 0)
             {
-                throw new IOException($"Could not flush the folder {folder} to the disk (error {Marshal.GetLastWin32Error()}).");
+                throw new IOException(
+                    $"Could not flush the folder {folder} to the disk (error {Marshal.GetLastWin32Error()}).");
             }
         }
         finally

@@ -14,7 +14,13 @@ public sealed class ResourceException : Exception
     {
     }
 
-    private ResourceException(string resourcePath, string filePath, string message, long? lineNumber, long? bytePositionInLine, Exception? innerException)
+    private ResourceException(
+        string resourcePath,
+        string filePath,
+        string message,
+        long? lineNumber,
+        long? bytePositionInLine,
+        Exception? innerException)
         : base(message, innerException)
     {
         ResourcePath = resourcePath;

@@ -26,14 +26,21 @@ public sealed class ResourceStore
     private readonly string _rootWithSeparator;
     private readonly JsonSerializerOptions? _ownOptions;
 
-    /// <summary>A store over <paramref name="rootFolder"/>, or over <see cref="DefaultRootFolder"/> when none is given.</summary>
+    /// <summary>
+    /// A store over <paramref name="rootFolder"/>, or over <see cref="DefaultRootFolder"/> when none is given.
+    /// </summary>
     public ResourceStore(string? rootFolder = null)
     {
         RootFolder = Path.GetFullPath(rootFolder ?? DefaultRootFolder);
-        _rootWithSeparator = Path.EndsInDirectorySeparator(RootFolder) ? RootFolder : RootFolder + Path.DirectorySeparatorChar;
+        _rootWithSeparator = Path.EndsInDirectorySeparator(RootFolder)
+            ? RootFolder
+            : RootFolder + Path.DirectorySeparatorChar;
     }
 
-    /// <summary>A store that reads with <paramref name="resolvers"/> in front of reflection instead of the shared options' resolvers.</summary>
+    /// <summary>
+    /// A store that reads with <paramref name="resolvers"/> in front of reflection instead of the shared options'
+    /// resolvers.
+    /// </summary>
     internal ResourceStore(string rootFolder, IEnumerable<IJsonTypeInfoResolver> resolvers)
         : this(rootFolder)
     {
@@ -100,8 +107,11 @@ public sealed class ResourceStore
 
     public bool TryReadText(string path, [NotNullWhen(true)] out string? text) => TryReadText(path, out text, out _);
 
-    /// <summary>The asset parsed as <typeparamref name="T"/>, or null (logged) when it is missing or its path is refused.</summary>
-    /// <exception cref="ResourceException">The asset exists but is malformed or does not fit <typeparamref name="T"/>.</exception>
+    /// <summary>
+    /// The asset parsed as <typeparamref name="T"/>, or null (logged) when it is missing or its path is refused.
+    /// </summary>
+    /// <exception cref="ResourceException">The asset exists but is malformed or does not fit
+    /// <typeparamref name="T"/>.</exception>
     public T? LoadJson<T>(string path)
         where T : class
     {
@@ -122,10 +132,15 @@ public sealed class ResourceStore
         }
         catch (NotSupportedException ex)
         {
-            throw new ResourceException(path, filePath, $"Resource '{path}' in {filePath} cannot be read as {typeof(T).Name}: {ex.Message}", ex);
+            throw new ResourceException(
+                path,
+                filePath,
+                $"Resource '{path}' in {filePath} cannot be read as {typeof(T).Name}: {ex.Message}",
+                ex);
         }
 
-        return value ?? throw new ResourceException(path, filePath, $"Resource '{path}' in {filePath} holds null where {typeof(T).Name} was expected.");
+        return value ?? throw new ResourceException(
+            path, filePath, $"Resource '{path}' in {filePath} holds null where {typeof(T).Name} was expected.");
     }
 
     /// <summary>Like <see cref="LoadJson{T}"/>, but a malformed asset is logged instead of thrown.</summary>
@@ -149,7 +164,9 @@ public sealed class ResourceStore
     public T? LoadConfig<T>()
         where T : class => LoadJson<T>(typeof(T).Name);
 
-    /// <summary>Names (without extension) of the assets directly in <paramref name="folder"/>, ordinal order; "" lists the root.</summary>
+    /// <summary>
+    /// Names (without extension) of the assets directly in <paramref name="folder"/>, ordinal order; "" lists the root.
+    /// </summary>
     public IReadOnlyList<string> ListFolder(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -255,7 +272,9 @@ public sealed class ResourceStore
         return true;
     }
 
-    /// <summary>The full path (without extension) a resource path names, or false (logged) when it is refused.</summary>
+    /// <summary>
+    /// The full path (without extension) a resource path names, or false (logged) when it is refused.
+    /// </summary>
     private bool TryMapToFileSystem(string path, out string mapped)
     {
         mapped = "";

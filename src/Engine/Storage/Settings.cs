@@ -5,7 +5,8 @@ namespace Tramline.Engine.Storage;
 /// <summary>The current runtime's <see cref="SettingsStore"/>, for game code.</summary>
 public static class Settings
 {
-    private static SettingsStore Store => Runtime.Current?.Settings ?? throw new InvalidOperationException("No runtime is current.");
+    private static SettingsStore Store =>
+        Runtime.Current?.Settings ?? throw new InvalidOperationException("No runtime is current.");
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

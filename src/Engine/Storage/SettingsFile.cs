@@ -148,7 +148,8 @@ internal static class SettingsFile
             case "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f) && float.IsFinite(f):
                 value = SettingValue.FromFloat(f);
                 return true;
-            case "float" when raw.ValueKind == JsonValueKind.String && TryReadNamedFloat(raw.GetString(), out var named):
+            case "float" when raw.ValueKind == JsonValueKind.String
+                && TryReadNamedFloat(raw.GetString(), out var named):
                 value = SettingValue.FromFloat(named);
                 return true;
             case "string" when raw.ValueKind == JsonValueKind.String:

@@ -1,6 +1,8 @@
 namespace Tramline.Engine.Storage;
 
-/// <summary>What <see cref="SettingsStore.Load"/> found, so the app can tell the player when settings were reset.</summary>
+/// <summary>
+/// What <see cref="SettingsStore.Load"/> found, so the app can tell the player when settings were reset.
+/// </summary>
 public enum SettingsLoadOutcome
 {
     /// <summary>No file yet (first run, or an in-memory store).</summary>
@@ -8,7 +10,9 @@ public enum SettingsLoadOutcome
 
     Loaded,
 
-    /// <summary>Some entries were unreadable and dropped; the good ones were kept and the original was copied aside.</summary>
+    /// <summary>
+    /// Some entries were unreadable and dropped; the good ones were kept and the original was copied aside.
+    /// </summary>
     Repaired,
 
     /// <summary>The whole file was unreadable: it was set aside and play starts from defaults.</summary>

@@ -22,7 +22,9 @@ public sealed class SettingsStore
     private string? _lastSaveFailure;
     private float _dirtySeconds;
 
-    /// <summary>Opens (and loads) the store kept in <paramref name="folder"/>; the folder is created on the first save.</summary>
+    /// <summary>
+    /// Opens (and loads) the store kept in <paramref name="folder"/>; the folder is created on the first save.
+    /// </summary>
     public SettingsStore(string folder, TimeProvider? timeProvider = null)
         : this(folder, readOnly: false, timeProvider)
     {
@@ -54,7 +56,9 @@ public sealed class SettingsStore
     /// <summary>True for a store read from a folder that cannot be written.</summary>
     public bool IsReadOnly { get; }
 
-    /// <summary>False when saving writes nothing: kept in memory, or read from a folder that cannot be written.</summary>
+    /// <summary>
+    /// False when saving writes nothing: kept in memory, or read from a folder that cannot be written.
+    /// </summary>
     public bool CanSave => FilePath is not null && !IsReadOnly;
 
     public string? Folder { get; }
@@ -243,7 +247,9 @@ public sealed class SettingsStore
     /// <summary>Saves only when something changed; true when the file is up to date afterwards.</summary>
     public bool SaveIfDirty() => !IsDirty || Save();
 
-    /// <summary>Called once a frame with the unscaled frame time; saves when <see cref="AutoSaveDelaySeconds"/> has passed.</summary>
+    /// <summary>
+    /// Called once a frame with the unscaled frame time; saves when <see cref="AutoSaveDelaySeconds"/> has passed.
+    /// </summary>
     public void AdvanceAutoSave(float unscaledDeltaSeconds)
     {
         if (!IsDirty || !(AutoSaveDelaySeconds > 0f))
@@ -291,7 +297,8 @@ public sealed class SettingsStore
         {
             Log.Warning(
                 $"Setting '{key}' is stored as {Article(value.Kind)} {SettingValue.KindName(value.Kind)}; " +
-                $"reading it as {Article(asked)} {SettingValue.KindName(asked)} gives the default. The stored value is kept.");
+                $"reading it as {Article(asked)} {SettingValue.KindName(asked)} gives the default. " +
+                $"The stored value is kept.");
         }
 
         return false;
@@ -334,7 +341,10 @@ public sealed class SettingsStore
         {
             if (BoundedFile.ReadAll(path, MaxFileBytes) is not { } read)
             {
-                _keeper.SetAside(move: true, bytes: null, $"it holds more than {MaxFileBytes / 1024 / 1024} MiB, far more than any settings");
+                _keeper.SetAside(
+                    move: true,
+                    bytes: null,
+                    $"it holds more than {MaxFileBytes / 1024 / 1024} MiB, far more than any settings");
                 return SettingsLoadOutcome.Reset;
             }
 
@@ -367,7 +377,10 @@ public sealed class SettingsStore
             return SettingsLoadOutcome.Loaded;
         }
 
-        _keeper.SetAside(move: false, bytes, $"these entries are unreadable and were dropped: {string.Join(", ", parsed.BadEntries)}");
+        _keeper.SetAside(
+            move: false,
+            bytes,
+            $"these entries are unreadable and were dropped: {string.Join(", ", parsed.BadEntries)}");
         // The good entries should reach disk without the bad ones, even if nothing else changes.
         MarkDirty();
         return SettingsLoadOutcome.Repaired;

@@ -23,7 +23,9 @@ internal sealed class UnreadableFileKeeper(string path, TimeProvider time)
         AsidePath = null;
     }
 
-    /// <summary><paramref name="bytes"/> is the file's content when it could be read; one log line names both files.</summary>
+    /// <summary>
+    /// <paramref name="bytes"/> is the file's content when it could be read; one log line names both files.
+    /// </summary>
     public void SetAside(bool move, byte[]? bytes, string why)
     {
         var asidePath = NextAsidePath();
@@ -56,7 +58,9 @@ internal sealed class UnreadableFileKeeper(string path, TimeProvider time)
         Log.Warning($"Settings file {path} is unreadable: {why}. It was {verb} to {asidePath} and {outcome}.");
     }
 
-    /// <summary>True when nothing unpreserved is in the way of a save; <paramref name="reportFailure"/> hears why not.</summary>
+    /// <summary>
+    /// True when nothing unpreserved is in the way of a save; <paramref name="reportFailure"/> hears why not.
+    /// </summary>
     public bool TryPreserveBeforeOverwrite(Action<string, Exception> reportFailure)
     {
         if (_unpreserved is not { } original)
@@ -84,13 +88,16 @@ internal sealed class UnreadableFileKeeper(string path, TimeProvider time)
         }
         catch (Exception ex)
         {
-            reportFailure($"Not saving settings over the unreadable {path}: it could not be set aside as {asidePath}", ex);
+            reportFailure(
+                $"Not saving settings over the unreadable {path}: it could not be set aside as {asidePath}", ex);
             return false;
         }
 
         _unpreserved = null;
         AsidePath = asidePath;
-        Log.Warning($"Settings file {path} was unreadable ({original.Why}); it was copied to {asidePath} before saving over it.");
+        Log.Warning(
+            $"Settings file {path} was unreadable ({original.Why}); it was copied to {asidePath} " +
+            $"before saving over it.");
         return true;
     }
 

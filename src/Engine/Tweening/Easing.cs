@@ -1,6 +1,8 @@
 namespace Tramline.Engine.Tweening;
 
-/// <summary>Maps a tween's linear progress (0..1) to eased progress. Every ease gives exactly 0 at 0 and 1 at 1.</summary>
+/// <summary>
+/// Maps a tween's linear progress (0..1) to eased progress. Every ease gives exactly 0 at 0 and 1 at 1.
+/// </summary>
 public static class Easing
 {
     public const float DefaultOvershoot = 1.70158f;
@@ -75,7 +77,9 @@ public static class Easing
             case Ease.InOutElastic:
                 {
                     var p = period > 0f ? period : 0.45f;
-                    return t < 0.5f ? InElastic(2f * t, overshoot, p) / 2f : (OutElastic(2f * t - 1f, overshoot, p) + 1f) / 2f;
+                    return t < 0.5f
+                        ? InElastic(2f * t, overshoot, p) / 2f
+                        : (OutElastic(2f * t - 1f, overshoot, p) + 1f) / 2f;
                 }
 
             case Ease.InBounce: return 1f - OutBounce(1f - t);

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Tramline.Engine.Tweening;
 
-/// <summary>Unclamped blends, so overshooting eases (Back, Elastic) carry past the end value; colours stay clamped.</summary>
+/// <summary>
+/// Unclamped blends, so overshooting eases (Back, Elastic) carry past the end value; colours stay clamped.
+/// </summary>
 internal static class Interpolators
 {
     public static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
@@ -13,5 +15,6 @@ internal static class Interpolators
 
     public static readonly Func<Core.Color, Core.Color, float, Core.Color> Color = Core.Color.Lerp;
 
-    public static readonly Func<Quaternion, Quaternion, float, Quaternion> Quaternion = System.Numerics.Quaternion.Slerp;
+    public static readonly Func<Quaternion, Quaternion, float, Quaternion> Quaternion =
+        System.Numerics.Quaternion.Slerp;
 }

@@ -3,7 +3,11 @@ using System.Numerics;
 namespace Tramline.Engine.Tweening;
 
 /// <summary>Adds a moving offset to the start value and comes back to it (punches and shakes).</summary>
-internal sealed class OffsetTween(Func<Vector3> getter, Action<Vector3> setter, Func<float, Vector3> offsetAt, float durationSeconds)
+internal sealed class OffsetTween(
+    Func<Vector3> getter,
+    Action<Vector3> setter,
+    Func<float, Vector3> offsetAt,
+    float durationSeconds)
     : Tween(durationSeconds)
 {
     private Vector3 _start;

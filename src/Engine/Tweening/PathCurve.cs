@@ -70,7 +70,8 @@ internal sealed class PathCurve
 
         Controls(i, out var p0, out var p1, out var p2, out var p3);
         var t2 = t * t;
-        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t2 * t);
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2
+            + (3f * p1 - p0 - 3f * p2 + p3) * t2 * t);
     }
 
     public Vector3 Tangent(float parameter)
@@ -87,7 +88,8 @@ internal sealed class PathCurve
         }
 
         Controls(i, out var p0, out var p1, out var p2, out var p3);
-        return 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * t + 3f * (3f * p1 - p0 - 3f * p2 + p3) * t * t);
+        return 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * t
+            + 3f * (3f * p1 - p0 - 3f * p2 + p3) * t * t);
     }
 
     private void Segment(float parameter, out int index, out float t)
@@ -97,7 +99,9 @@ internal sealed class PathCurve
         t = Math.Clamp(parameter - index, 0f, 1f);
     }
 
-    /// <summary>The four points of segment <paramref name="i"/>; past either end the path is extended straight on.</summary>
+    /// <summary>
+    /// The four points of segment <paramref name="i"/>; past either end the path is extended straight on.
+    /// </summary>
     private void Controls(int i, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
     {
         p1 = _points[i];

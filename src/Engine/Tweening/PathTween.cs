@@ -18,7 +18,13 @@ public sealed class PathTween : Tween
     private PathCurve? _curve;
     private bool _orient;
 
-    internal PathTween(Transform transform, bool local, Vector3[] waypoints, float durationSeconds, PathType pathType, int subdivisionsPerSegment)
+    internal PathTween(
+        Transform transform,
+        bool local,
+        Vector3[] waypoints,
+        float durationSeconds,
+        PathType pathType,
+        int subdivisionsPerSegment)
         : base(durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(waypoints);

@@ -31,7 +31,8 @@ public sealed class Sequence : Tween
     /// <summary>A spare recycled sequence when the manager has one, with an empty timeline, else a new one.</summary>
     internal static Sequence Make()
     {
-        var manager = Runtime.Current?.Tweens ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
+        var manager = Runtime.Current?.Tweens
+            ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
         if (manager.TakeSpare<Sequence>() is not { } spare)
         {
             return new Sequence();
@@ -50,7 +51,9 @@ public sealed class Sequence : Tween
 
     public Sequence Insert(float atSeconds, Tween tween) => Place(tween, CheckTime(atSeconds));
 
-    /// <summary>Places <paramref name="tween"/> at the start, pushing everything already placed later by its length.</summary>
+    /// <summary>
+    /// Places <paramref name="tween"/> at the start, pushing everything already placed later by its length.
+    /// </summary>
     public Sequence Prepend(Tween tween)
     {
         Adopt(tween);
@@ -84,8 +87,10 @@ public sealed class Sequence : Tween
 
     private protected override void Locked()
     {
-        TimelineOrder.Sort(_entries, static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
-        TimelineOrder.Sort(_cues, static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Order.CompareTo(b.Order));
+        TimelineOrder.Sort(
+            _entries, static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
+        TimelineOrder.Sort(
+            _cues, static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Order.CompareTo(b.Order));
     }
 
     private protected override void Render(double progress) => Move(progress * ExactDuration);
@@ -99,7 +104,9 @@ public sealed class Sequence : Tween
         }
 
         // A yoyo turns round at an end: callbacks sitting exactly there fired as the last loop closed.
-        _cursor = LoopRunsBackwards ? CountCuesBefore(ExactDuration, inclusive: false) : CountCuesBefore(0.0, inclusive: true);
+        _cursor = LoopRunsBackwards
+            ? CountCuesBefore(ExactDuration, inclusive: false)
+            : CountCuesBefore(0.0, inclusive: true);
         _resyncCursor = false;
     }
 
@@ -301,12 +308,16 @@ public sealed class Sequence : Tween
     {
         if (IsLocked)
         {
-            throw new InvalidOperationException("A sequence's timeline is fixed once it has started or been placed on another sequence.");
+            throw new InvalidOperationException(
+                "A sequence's timeline is fixed once it has started or been placed on another sequence.");
         }
     }
 
     private static double CheckTime(float seconds) =>
-        seconds >= 0f && float.IsFinite(seconds) ? seconds : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "Seconds must be a finite number, zero or more.");
+        seconds >= 0f && float.IsFinite(seconds)
+            ? seconds
+            : throw new ArgumentOutOfRangeException(
+                nameof(seconds), seconds, "Seconds must be a finite number, zero or more.");
 
     private readonly record struct Entry(Tween Tween, double Start, int Order);
 

@@ -17,7 +17,8 @@ internal sealed class TimerTween : Tween
     public static void Start(float seconds, Action callback, Core.Node? link)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var manager = Core.Runtime.Current?.Tweens ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
+        var manager = Core.Runtime.Current?.Tweens
+            ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
         TimerTween timer;
         if (manager.TakeSpare<TimerTween>() is { } spare)
         {

@@ -6,7 +6,13 @@ namespace Tramline.Engine.Tweening;
 public static class TransformScaleTweens
 {
     public static Tweener<Vector3> DoScale(this Transform transform, Vector3 endLocalScale, float durationSeconds) =>
-        Tweener<Vector3>.Make(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, endLocalScale, durationSeconds, Interpolators.Vector3)
+        Tweener<Vector3>.Make(
+            transform,
+            static t => ((Transform)t).LocalScale,
+            static (t, v) => ((Transform)t).LocalScale = v,
+            endLocalScale,
+            durationSeconds,
+            Interpolators.Vector3)
             .SetTarget(transform);
 
     public static Tweener<Vector3> DoScale(this Transform transform, float endUniformScale, float durationSeconds) =>
@@ -17,7 +23,12 @@ public static class TransformScaleTweens
     /// times, dying away to the start scale. <paramref name="elasticity"/> (0..1) is how far each
     /// rebound swings past the start. Linear unless another ease is set.
     /// </summary>
-    public static Tween DoPunchScale(this Transform transform, Vector3 punch, float durationSeconds, int vibrato = 10, float elasticity = 1f)
+    public static Tween DoPunchScale(
+        this Transform transform,
+        Vector3 punch,
+        float durationSeconds,
+        int vibrato = 10,
+        float elasticity = 1f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(vibrato, 1);
         elasticity = Math.Clamp(elasticity, 0f, 1f);

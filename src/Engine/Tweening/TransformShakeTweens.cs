@@ -10,7 +10,12 @@ public static class TransformShakeTweens
     /// <paramref name="strength"/> per axis and back to the start. Offsets come from the shared
     /// random, so a seeded runtime shakes the same way each run. Linear unless another ease is set.
     /// </summary>
-    public static Tween DoShakePosition(this Transform transform, float durationSeconds, Vector3 strength, int vibrato = 10, bool fadeOut = true)
+    public static Tween DoShakePosition(
+        this Transform transform,
+        float durationSeconds,
+        Vector3 strength,
+        int vibrato = 10,
+        bool fadeOut = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(vibrato, 1);
         var random = GameRandom.Shared;
@@ -18,7 +23,9 @@ public static class TransformShakeTweens
         for (var i = 1; i <= vibrato; i++)
         {
             points[i] = new Vector3(
-                random.Range(-1f, 1f) * strength.X, random.Range(-1f, 1f) * strength.Y, random.Range(-1f, 1f) * strength.Z);
+                random.Range(-1f, 1f) * strength.X,
+                random.Range(-1f, 1f) * strength.Y,
+                random.Range(-1f, 1f) * strength.Z);
         }
 
         Vector3 Offset(float t)
@@ -39,6 +46,11 @@ public static class TransformShakeTweens
             .SetTarget(transform);
     }
 
-    public static Tween DoShakePosition(this Transform transform, float durationSeconds, float strength = 1f, int vibrato = 10, bool fadeOut = true) =>
+    public static Tween DoShakePosition(
+        this Transform transform,
+        float durationSeconds,
+        float strength = 1f,
+        int vibrato = 10,
+        bool fadeOut = true) =>
         transform.DoShakePosition(durationSeconds, new Vector3(strength), vibrato, fadeOut);
 }

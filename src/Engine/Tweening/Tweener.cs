@@ -64,9 +64,18 @@ public sealed class Tweener<T> : Tween
     /// when the manager has it, else a new one. <paramref name="path"/>, when given, replaces the
     /// blend and is handed <paramref name="arc"/> (a jump's height and count).
     /// </summary>
-    internal static Tweener<T> Make(object subject, Func<object, T> read, Action<object, T> write, T endValue, float durationSeconds, Func<T, T, float, T> lerp, Func<T, T, float, Arc, T>? path = null, Arc arc = default)
+    internal static Tweener<T> Make(
+        object subject,
+        Func<object, T> read,
+        Action<object, T> write,
+        T endValue,
+        float durationSeconds,
+        Func<T, T, float, T> lerp,
+        Func<T, T, float, Arc, T>? path = null,
+        Arc arc = default)
     {
-        var manager = Runtime.Current?.Tweens ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
+        var manager = Runtime.Current?.Tweens
+            ?? throw new InvalidOperationException("A tween can only be made while a runtime is current.");
         Tweener<T> tweener;
         if (manager.TakeSpare<Tweener<T>>() is { } spare)
         {
@@ -102,7 +111,9 @@ public sealed class Tweener<T> : Tween
 
     private protected override void Render(double progress)
     {
-        var value = _path is { } path ? path(StartValue, EndValue, (float)progress, _arc) : _lerp!(StartValue, EndValue, (float)progress);
+        var value = _path is { } path
+            ? path(StartValue, EndValue, (float)progress, _arc)
+            : _lerp!(StartValue, EndValue, (float)progress);
         if (_setter is { } setter)
         {
             setter(value);

@@ -5,11 +5,15 @@ namespace Tramline.Engine.Tweening;
 /// <summary>The current runtime's <see cref="TweenManager"/>, for game code.</summary>
 public static class Tweens
 {
-    private static TweenManager Manager => Runtime.Current?.Tweens ?? throw new InvalidOperationException("No runtime is current.");
+    private static TweenManager Manager =>
+        Runtime.Current?.Tweens ?? throw new InvalidOperationException("No runtime is current.");
 
     public static int ActiveCount => Manager.ActiveCount;
 
-    /// <summary>A new sequence; made recyclable (<see cref="TweenSettings.SetRecyclable"/>), a dead one may be this same object again.</summary>
+    /// <summary>
+    /// A new sequence; made recyclable (<see cref="TweenSettings.SetRecyclable"/>), a dead one may be this same object
+    /// again.
+    /// </summary>
     public static Sequence Sequence() => Tweening.Sequence.Make();
 
     /// <summary>
@@ -17,7 +21,8 @@ public static class Tweens
     /// tween update for zero), unless <paramref name="link"/> is destroyed first. Nothing is handed
     /// back, so there is nothing to kill; the timer is recycled, and a steady game allocates nothing.
     /// </summary>
-    public static void CallAfter(float seconds, Action callback, Node? link = null) => TimerTween.Start(seconds, callback, link);
+    public static void CallAfter(float seconds, Action callback, Node? link = null) =>
+        TimerTween.Start(seconds, callback, link);
 
     /// <summary>
     /// Keeps <paramref name="count"/> spare timers, transform tweens and one-value tweens (fades,
@@ -29,7 +34,9 @@ public static class Tweens
 
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
 
-    /// <summary>Kills every tween linked to <paramref name="node"/> now, without completing it; the node lives on.</summary>
+    /// <summary>
+    /// Kills every tween linked to <paramref name="node"/> now, without completing it; the node lives on.
+    /// </summary>
     public static int KillLinkedTo(Node node) => Manager.KillLinkedTo(node);
 
     public static bool IsTweening(object target) => Manager.IsTweening(target);

@@ -3,7 +3,9 @@ using Tramline.Engine.Tweening;
 
 namespace Tramline.Engine.Ui;
 
-/// <summary>The UI twin of the transform path tween: walks a rect's anchored position along a path by a share of its length.</summary>
+/// <summary>
+/// The UI twin of the transform path tween: walks a rect's anchored position along a path by a share of its length.
+/// </summary>
 internal sealed class AnchorPathTween : Tween
 {
     private readonly RectTransform _rect;
@@ -12,7 +14,12 @@ internal sealed class AnchorPathTween : Tween
     private readonly int _subdivisions;
     private PathCurve? _curve;
 
-    public AnchorPathTween(RectTransform rect, Vector2[] waypoints, float durationSeconds, PathType pathType, int subdivisionsPerSegment)
+    public AnchorPathTween(
+        RectTransform rect,
+        Vector2[] waypoints,
+        float durationSeconds,
+        PathType pathType,
+        int subdivisionsPerSegment)
         : base(durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(waypoints);

@@ -36,7 +36,8 @@ public sealed class Canvas : Component
         }
     }
 
-    public RectTransform RectTransform => _rectTransform.IsAlive() ? _rectTransform! : _rectTransform = RectTransform.Of(Node);
+    public RectTransform RectTransform =>
+        _rectTransform.IsAlive() ? _rectTransform! : _rectTransform = RectTransform.Of(Node);
 
     public CanvasScaler? Scaler => Node.GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler : null;
 

@@ -13,12 +13,15 @@ public abstract class Graphic : Component
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Multiplied into <see cref="Color"/> when drawn; buttons and toggles set it for their pressed and disabled looks.</summary>
+    /// <summary>
+    /// Multiplied into <see cref="Color"/> when drawn; buttons and toggles set it for their pressed and disabled looks.
+    /// </summary>
     public Color Tint { get; set; } = Color.White;
 
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => _rectTransform.IsAlive() ? _rectTransform! : _rectTransform = RectTransform.Of(Node);
+    public RectTransform RectTransform =>
+        _rectTransform.IsAlive() ? _rectTransform! : _rectTransform = RectTransform.Of(Node);
 
     /// <summary>The root canvas this graphic draws on, or null outside any canvas.</summary>
     public Canvas? Canvas

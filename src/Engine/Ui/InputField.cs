@@ -50,7 +50,10 @@ public sealed class InputField : Selectable, IPointerDownHandler
         }
     }
 
-    /// <summary>Setting it filters by <see cref="ContentType"/>, cuts to the limit and raises <see cref="OnValueChanged"/> if it changed.</summary>
+    /// <summary>
+    /// Setting it filters by <see cref="ContentType"/>, cuts to the limit and raises <see cref="OnValueChanged"/> if it
+    /// changed.
+    /// </summary>
     public string Value
     {
         get => _value;
@@ -108,7 +111,9 @@ public sealed class InputField : Selectable, IPointerDownHandler
 
     public bool IsFocused => Runtime.Input.EventSystem.FocusedField == this;
 
-    /// <summary>Whether the caret is lit this frame: focused and in the lit half of the blink (on unscaled time).</summary>
+    /// <summary>
+    /// Whether the caret is lit this frame: focused and in the lit half of the blink (on unscaled time).
+    /// </summary>
     public bool CaretVisible
     {
         get
@@ -279,7 +284,8 @@ public sealed class InputField : Selectable, IPointerDownHandler
         Show();
     }
 
-    private bool Accepts(char c) => ContentType == InputContentType.DigitsOnly ? c is >= '0' and <= '9' : !char.IsControl(c);
+    private bool Accepts(char c) =>
+        ContentType == InputContentType.DigitsOnly ? c is >= '0' and <= '9' : !char.IsControl(c);
 
     private string Clean(string value)
     {

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Tramline.Engine.Ui;
 
-/// <summary>One press of the pointer, from down to up; the same object is handed to every event of that press.</summary>
+/// <summary>
+/// One press of the pointer, from down to up; the same object is handed to every event of that press.
+/// </summary>
 public sealed class PointerEventData
 {
     internal PointerEventData(Vector2 pressPosition, Graphic pressed)

@@ -18,7 +18,8 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float YMax => Y + Height;
 
     /// <summary>Edges included, so a point on the border of two touching rects belongs to both.</summary>
-    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+    public bool Contains(Vector2 point) =>
+        point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
     /// <summary>The rect spanned by two opposite corners in any order.</summary>
     public static Rect FromCorners(Vector2 a, Vector2 b)

@@ -22,16 +22,20 @@ public sealed class RectTransform : Component
     static RectTransform()
     {
         AnchorXOf = static r => ((RectTransform)r).AnchoredPosition.X;
-        SetAnchorX = static (r, x) => ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { X = x };
+        SetAnchorX = static (r, x) =>
+            ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { X = x };
         AnchorYOf = static r => ((RectTransform)r).AnchoredPosition.Y;
-        SetAnchorY = static (r, y) => ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { Y = y };
+        SetAnchorY = static (r, y) =>
+            ((RectTransform)r).AnchoredPosition = ((RectTransform)r).AnchoredPosition with { Y = y };
     }
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>The point of the rect, 0..1 of its size, that <see cref="AnchoredPosition"/> places and scaling keeps still.</summary>
+    /// <summary>
+    /// The point of the rect, 0..1 of its size, that <see cref="AnchoredPosition"/> places and scaling keeps still.
+    /// </summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchor point (the pivot's spot between the anchors).</summary>
@@ -64,7 +68,10 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rect in the parent's layout space (reference pixels, origin at the parent's bottom-left, y up), before scale.</summary>
+    /// <summary>
+    /// The rect in the parent's layout space (reference pixels, origin at the parent's bottom-left, y up), before
+    /// scale.
+    /// </summary>
     public Rect Rect
     {
         get
@@ -79,14 +86,18 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rect's width and height; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
+    /// <summary>
+    /// The rect's width and height; setting it keeps the anchors and changes <see cref="SizeDelta"/>.
+    /// </summary>
     public Vector2 Size
     {
         get => Rect.Size;
         set => SizeDelta = value - (AnchorMax - AnchorMin) * ParentSize();
     }
 
-    /// <summary>Where the rect is drawn, in window pixels with the origin at the top left, after every scale up the chain.</summary>
+    /// <summary>
+    /// Where the rect is drawn, in window pixels with the origin at the top left, after every scale up the chain.
+    /// </summary>
     public Rect ScreenRect
     {
         get
@@ -96,7 +107,9 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Window pixels per reference pixel along each axis at this node (canvas scale times the local scales).</summary>
+    /// <summary>
+    /// Window pixels per reference pixel along each axis at this node (canvas scale times the local scales).
+    /// </summary>
     public Vector2 ScreenScale
     {
         get
@@ -106,7 +119,9 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Sets the anchors to the parent's corners and the offsets to the given margins (reference pixels, inward).</summary>
+    /// <summary>
+    /// Sets the anchors to the parent's corners and the offsets to the given margins (reference pixels, inward).
+    /// </summary>
     public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
         AnchorMin = Vector2.Zero;
@@ -124,7 +139,8 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The node's rect transform, added if it has none.</summary>
-    public static RectTransform Of(Node node) => node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
+    public static RectTransform Of(Node node) =>
+        node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
 
     internal Canvas? RootCanvas => Node.GetComponent<Canvas>() is { } canvas && canvas.IsRoot ? canvas : null;
 

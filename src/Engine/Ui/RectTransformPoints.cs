@@ -21,6 +21,7 @@ public static class RectTransformPoints
     public static Vector2 ScreenToLayoutSize(this RectTransform rect, Vector2 screenSize)
     {
         var scale = rect.ScreenScale;
-        return new Vector2(scale.X > 1e-12f ? screenSize.X / scale.X : 0f, scale.Y > 1e-12f ? screenSize.Y / scale.Y : 0f);
+        return new Vector2(
+            scale.X > 1e-12f ? screenSize.X / scale.X : 0f, scale.Y > 1e-12f ? screenSize.Y / scale.Y : 0f);
     }
 }

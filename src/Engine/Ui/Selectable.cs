@@ -49,7 +49,9 @@ public abstract class Selectable : Component
         graphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 
-    /// <summary>Raises an event for game code; a throwing listener is logged, not passed on into the input loop.</summary>
+    /// <summary>
+    /// Raises an event for game code; a throwing listener is logged, not passed on into the input loop.
+    /// </summary>
     protected void Raise(Action? handler, string what)
     {
         try

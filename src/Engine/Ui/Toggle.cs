@@ -35,7 +35,9 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
         }
     }
 
-    /// <summary>Sets the value without raising <see cref="OnValueChanged"/>: for loading saved settings into the screen.</summary>
+    /// <summary>
+    /// Sets the value without raising <see cref="OnValueChanged"/>: for loading saved settings into the screen.
+    /// </summary>
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
