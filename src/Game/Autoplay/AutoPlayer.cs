@@ -22,7 +22,8 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Frames to wait after a stop has ended, or a screen has opened, before the next tap.</summary>
     public const int PauseFrames = 12;
 
-    /// <summary>Frames after a tap within which its stop should have ended, unless the tram is still on its way.</summary>
+    /// <summary>Frames after a tap within which its stop should have ended, unless the tram is still on its
+    /// way.</summary>
     public const int StopTimeoutFrames = 60 * 60;
 
     private readonly Runtime _runtime;
@@ -60,7 +61,8 @@ public sealed class AutoPlayer : IDisposable
         runtime.FrameEnded += OnFrameEnded;
     }
 
-    /// <summary>Raised after every stop has ended: the tram stands, the passengers are seated or in the crowd.</summary>
+    /// <summary>Raised after every stop has ended: the tram stands, the passengers are seated or in the
+    /// crowd.</summary>
     public event Action? StopEnded;
 
     /// <summary>Raised when the session has counted one more level won.</summary>
@@ -267,7 +269,8 @@ public sealed class AutoPlayer : IDisposable
         return solution;
     }
 
-    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps, stands still and shows in the window.</summary>
+    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps, stands
+    /// still and shows in the window.</summary>
     private bool PressOn<T>(IUIController ui, string button)
         where T : BaseCanvasUI
     {

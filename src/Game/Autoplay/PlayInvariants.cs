@@ -68,7 +68,8 @@ public sealed class PlayInvariants : IDisposable
     /// <summary>Every check run so far.</summary>
     public int Checks { get; private set; }
 
-    /// <summary>Checks made after the stop that won a stage had already replaced it (its counts were checked at the win).</summary>
+    /// <summary>Checks made after the stop that won a stage had already replaced it (its counts were checked
+    /// at the win).</summary>
     public int StagesEndedAtStop { get; private set; }
 
     /// <summary>Stages whose passengers, seats and steps were checked at the stop that won them.</summary>
@@ -89,7 +90,8 @@ public sealed class PlayInvariants : IDisposable
         GameEvents.OnNextStage.Unsubscribe(OnStageWon);
     }
 
-    /// <summary>Runs every check on the game as it stands; call it when a stop has ended. Returns the new violations.</summary>
+    /// <summary>Runs every check on the game as it stands; call it when a stop has ended. Returns the new
+    /// violations.</summary>
     public IReadOnlyList<string> Check()
     {
         var before = _violations.Count;
@@ -240,7 +242,8 @@ public sealed class PlayInvariants : IDisposable
         }
     }
 
-    /// <summary>The stop that won a stage, before the next stage replaces it: its counts are those of the stage played.</summary>
+    /// <summary>The stop that won a stage, before the next stage replaces it: its counts are those of the
+    /// stage played.</summary>
     private void OnStageWon()
     {
         if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle || _stage is not { } stage
@@ -369,7 +372,8 @@ public sealed class PlayInvariants : IDisposable
         Account(outright: false);
     }
 
-    /// <summary>A coin landing leaves the whole balance as it was; a change of it here is an outright add (the debug overlay's).</summary>
+    /// <summary>A coin landing leaves the whole balance as it was; a change of it here is an outright add
+    /// (the debug overlay's).</summary>
     private void OnCoinsAdded(int previous)
     {
         _walletMoved = true;

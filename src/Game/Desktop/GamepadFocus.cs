@@ -75,7 +75,8 @@ internal sealed class GamepadFocus
         marker.Node.SetActive(true);
     }
 
-    /// <summary>The next station past <paramref name="z"/> going <paramref name="step"/>'s way, or null at the end.</summary>
+    /// <summary>The next station past <paramref name="z"/> going <paramref name="step"/>'s way, or null at
+    /// the end.</summary>
     private static Station? Nearest(List<Station> stations, float z, int step)
     {
         Station? best = null;

@@ -31,7 +31,8 @@ public sealed class BeaconSdk
     private readonly TimeProvider _clock;
     private bool _failureReported;
 
-    /// <param name="dataFolder">The player's data folder; with none (settings kept in memory) nothing is recorded.</param>
+    /// <param name="dataFolder">The player's data folder; with none (settings kept in memory)
+    /// nothing is recorded.</param>
     public BeaconSdk(string? dataFolder, TimeProvider? clock = null)
     {
         _folder = dataFolder;

@@ -45,7 +45,8 @@ internal sealed class CoinFlight
 
     internal void Landed(int credited) => Owed = Math.Max(Owed - credited, 0);
 
-    /// <summary>Sends up to <paramref name="maxPool"/> coins; a pool that runs short sends fewer, and the last one sent settles.</summary>
+    /// <summary>Sends up to <paramref name="maxPool"/> coins; a pool that runs short sends fewer, and the
+    /// last one sent settles.</summary>
     public void Launch(CoinBarUI coinBar, CounterUI from, CounterUI to, int maxPool)
     {
         var share = Amount / maxPool;

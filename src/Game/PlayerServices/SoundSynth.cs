@@ -80,7 +80,8 @@ internal static class SoundSynth
         }
     }
 
-    /// <summary>Scales the buffer so its loudest sample is <see cref="NormalPeak"/>; a silent buffer stays silent.</summary>
+    /// <summary>Scales the buffer so its loudest sample is <see cref="NormalPeak"/>; a silent buffer stays
+    /// silent.</summary>
     public static float[] Normalise(float[] buffer)
     {
         var peak = 0f;

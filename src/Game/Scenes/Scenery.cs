@@ -27,7 +27,8 @@ internal sealed class Scenery : Component
     private readonly List<Node> _stretches = [];
     private float _firstZ;
 
-    /// <summary>Makes the shared meadow and track meshes now (any thread) rather than in the first game scene's build.</summary>
+    /// <summary>Makes the shared meadow and track meshes now (any thread) rather than in the first game
+    /// scene's build.</summary>
     public static void PrepareMeshes() => RuntimeHelpers.RunClassConstructor(typeof(Scenery).TypeHandle);
 
     /// <summary>What the scenery keeps up with: the camera rig's moving root.</summary>

@@ -47,7 +47,8 @@ public sealed class SettingsUI(
 
     public Ease HideEase { get; init; } = Ease.InBack;
 
-    /// <summary>The backdrop's fade as the pop-up closes: it holds while the pop-up winds up, then clears as it shrinks away.</summary>
+    /// <summary>The backdrop's fade as the pop-up closes: it holds while the pop-up winds up, then clears as
+    /// it shrinks away.</summary>
     public Ease BackdropHideEase { get; init; } = Ease.InCubic;
 
     public Toggle SoundToggle => _soundToggle;
@@ -84,7 +85,8 @@ public sealed class SettingsUI(
         _pause.Pause();
     }
 
-    /// <summary>Starts closing: play resumes at once; the screen switches off when the pop-up has shrunk away.</summary>
+    /// <summary>Starts closing: play resumes at once; the screen switches off when the pop-up has shrunk
+    /// away.</summary>
     public override void Hide()
     {
         if (!ActiveSelf())

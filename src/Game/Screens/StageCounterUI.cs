@@ -26,7 +26,8 @@ public sealed class StageCounterUI : BaseCanvasUI
     private readonly List<StageElementUI> _stash = [];
     private readonly List<Node> _shadowCopies = [];
 
-    /// <param name="lineFrame">The rect the fill line and its track stretch over; sized to run from the first element to the last.</param>
+    /// <param name="lineFrame">The rect the fill line and its track stretch over; sized to run from
+    /// the first element to the last.</param>
     public StageCounterUI(Node holder, Node holderNormal, Node holderShadow, Template prefabElement, Image fillLine, RectTransform lineFrame)
     {
         _holder = holder;
@@ -132,7 +133,8 @@ public sealed class StageCounterUI : BaseCanvasUI
         return element;
     }
 
-    /// <summary>Spaces the elements evenly about the bar's centre; the copies in the other layers stand in the same places.</summary>
+    /// <summary>Spaces the elements evenly about the bar's centre; the copies in the other layers stand in
+    /// the same places.</summary>
     private void Layout()
     {
         var n = _stash.Count;
@@ -147,7 +149,8 @@ public sealed class StageCounterUI : BaseCanvasUI
         _lineFrame.SizeDelta = _lineFrame.SizeDelta with { X = Math.Max(n - 1, 0) * ElementSpacing };
     }
 
-    /// <summary>Flags and reach states follow the stage half a transition later, when the new stage is in view.</summary>
+    /// <summary>Flags and reach states follow the stage half a transition later, when the new stage is in
+    /// view.</summary>
     private void DisplayValue()
     {
         if (_stash.Count == 0)

@@ -24,7 +24,8 @@ public sealed class TutorialLinkUI : Component
 
     public ColorID StationID { get; init; }
 
-    /// <summary>Follow the station at this index of the stage instead of the one of <see cref="StationID"/>'s colour.</summary>
+    /// <summary>Follow the station at this index of the stage instead of the one of <see cref="StationID"/>'s
+    /// colour.</summary>
     public int? StationIndex { get; init; }
 
     /// <summary>World units from the station's point to the point the hint marks.</summary>

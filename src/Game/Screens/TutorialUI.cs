@@ -59,7 +59,8 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
         _data = [.. entries];
     }
 
-    /// <summary>Chooses and starts the tutorial of the stage just built (the session's level and stage; the argument is not used).</summary>
+    /// <summary>Chooses and starts the tutorial of the stage just built (the session's level and stage; the
+    /// argument is not used).</summary>
     public void SwitchBehaviour(int level)
     {
         _trip.Clear();

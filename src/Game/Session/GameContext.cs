@@ -51,7 +51,8 @@ public sealed class GameContext : ICoreSystem
     {
     }
 
-    /// <summary>Builds the stage the session's level and stage name and announces it; the previous one is switched off a little later.</summary>
+    /// <summary>Builds the stage the session's level and stage name and announces it; the previous one is
+    /// switched off a little later.</summary>
     public void CreateLevel()
     {
         BuildLevel();
@@ -99,7 +100,8 @@ public sealed class GameContext : ICoreSystem
         GameEvents.OnLoadLevel.Raise(Services.Game.Level);
     }
 
-    /// <summary>A tram for the current stage's seat rows, where the old one stood (or at the start of the line).</summary>
+    /// <summary>A tram for the current stage's seat rows, where the old one stood (or at the start of the
+    /// line).</summary>
     public void CreateVehicle()
     {
         var start = VehicleStart;

@@ -19,7 +19,8 @@ public sealed partial class GameService
 
     private void ShowHudAfterRevive() => Services.UI.Get<GameUI>().Show();
 
-    /// <summary>The old level's result screens go with it: the revive offer too, whichever way the reload came.</summary>
+    /// <summary>The old level's result screens go with it: the revive offer too, whichever way the reload
+    /// came.</summary>
     private void HideResultScreens()
     {
         var ui = Services.UI;

@@ -17,7 +17,8 @@ namespace Tramline.Game.Session;
 /// </summary>
 public sealed class StageFramer : Component
 {
-    /// <summary>What a station covers in its own space: house or cover, platform and sign, name label, waiting crowd.</summary>
+    /// <summary>What a station covers in its own space: house or cover, platform and sign, name label,
+    /// waiting crowd.</summary>
     public static readonly Vector3 StationMin = new(-8.5f, 0f, -5.4f);
 
     public static readonly Vector3 StationMax = new(7.2f, 7f, 6.6f);

@@ -22,7 +22,8 @@ public sealed class FadeUI : ViewUI
     /// <summary>Fades out over <paramref name="overrideDuration"/> seconds; 0 keeps the authored duration.</summary>
     public void Rewind(float overrideDuration) => Play(1f, 0f, overrideDuration == 0f ? Duration : overrideDuration);
 
-    /// <summary>Fades out over <paramref name="duration"/> seconds along <paramref name="ease"/>, to keep in step with another view.</summary>
+    /// <summary>Fades out over <paramref name="duration"/> seconds along <paramref name="ease"/>, to keep in
+    /// step with another view.</summary>
     public void Rewind(float duration, Ease ease)
     {
         var group = CanvasGroup;
