@@ -176,7 +176,8 @@ public sealed class AutoPlayer : IDisposable
             _nextTap = 0;
             _rehearsing = false;
             var stage = Services.Level.GetCurrentStage();
-            if (_revivePlan?.TryTake(game.LevelDisplay, game.Stage, stage) is { } loss && CanRehearse(game, stations, loss))
+            if (_revivePlan?.TryTake(game.LevelDisplay, game.Stage, stage) is { } loss
+                && CanRehearse(game, stations, loss))
             {
                 _taps = loss.Taps;
                 _rehearsing = true;
@@ -188,7 +189,9 @@ public sealed class AutoPlayer : IDisposable
                 if (!solution.IsSolved)
                 {
                     UnsolvedStages++;
-                    Log.Warning($"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution ({solution.Status}); tapping the first station.");
+                    Log.Warning(
+                        $"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution (" +
+                        $"{solution.Status}); tapping the first station.");
                 }
             }
         }
@@ -223,7 +226,8 @@ public sealed class AutoPlayer : IDisposable
         var where = $"level {game.LevelDisplay} stage {game.Stage + 1}";
         if (stations.Any(StationTaps.IsLocked))
         {
-            Log.Warning($"Autoplay: {where} holds stations back for a tutorial; it is played as usual, not lost on purpose.");
+            Log.Warning(
+                $"Autoplay: {where} holds stations back for a tutorial; it is played as usual, not lost on purpose.");
             return false;
         }
 
@@ -233,7 +237,9 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        var after = loss.ClearsAfterRevive ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} more to clear it" : "then a revive, after which it is played on";
+        var after = loss.ClearsAfterRevive
+            ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} more to clear it"
+            : "then a revive, after which it is played on";
         Log.Info($"Autoplay: losing {where} on purpose: {loss.WrongTaps} taps that leave it uncleared, {after}.");
         return true;
     }
@@ -279,7 +285,8 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        var target = screen.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.Name == button && b.IsInteractable());
+        var target = screen.GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.Node.Name == button && b.IsInteractable());
         if (target is null)
         {
             return false;

@@ -58,7 +58,8 @@ public sealed class FpsCounterUI(Text label) : BaseCanvasUI
             return;
         }
 
-        _label.Value = string.Format(CultureInfo.InvariantCulture, "FPS: {0}", MathF.Round(_averageFps, MidpointRounding.ToEven));
+        _label.Value = string.Format(
+            CultureInfo.InvariantCulture, "FPS: {0}", MathF.Round(_averageFps, MidpointRounding.ToEven));
         _timeSinceUpdate = 0f;
     }
 }

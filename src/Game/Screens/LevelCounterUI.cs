@@ -19,5 +19,6 @@ public sealed class LevelCounterUI(Text label) : BaseCanvasUI
         Display();
     }
 
-    private void Display() => _label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lvl {0}", Services.Game.LevelDisplay);
+    private void Display() => _label.Value = string.Format(
+        System.Globalization.CultureInfo.InvariantCulture, "Lvl {0}", Services.Game.LevelDisplay);
 }

@@ -7,7 +7,8 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>Out of steps: buy more for <see cref="Price"/> coins, or give up and replay the level.</summary>
-public sealed class ReviveUI(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice) : BaseCanvasUI, IPrimaryButton
+public sealed class ReviveUI(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice)
+    : BaseCanvasUI, IPrimaryButton
 {
     /// <summary>What a revive costs; the session asks for more than this before it offers one.</summary>
     public const int Price = 70;

@@ -63,8 +63,10 @@ public sealed class SettingsUI(
     public override void Init(Canvas canvas)
     {
         base.Init(canvas);
-        _soundService = SoundService.Instance ?? throw new InvalidOperationException("The sound service must exist before the settings screen.");
-        _vibrationService = VibrationService.Instance ?? throw new InvalidOperationException("The haptics service must exist before the settings screen.");
+        _soundService = SoundService.Instance
+            ?? throw new InvalidOperationException("The sound service must exist before the settings screen.");
+        _vibrationService = VibrationService.Instance
+            ?? throw new InvalidOperationException("The haptics service must exist before the settings screen.");
         _soundToggle.SetIsOnWithoutNotify(_soundService.SoundEnabled);
         _hapticToggle.SetIsOnWithoutNotify(_vibrationService.VibrationAvailable);
 

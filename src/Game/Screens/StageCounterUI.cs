@@ -28,7 +28,9 @@ public sealed class StageCounterUI : BaseCanvasUI
 
     /// <param name="lineFrame">The rect the fill line and its track stretch over; sized to run from
     /// the first element to the last.</param>
-    public StageCounterUI(Node holder, Node holderNormal, Node holderShadow, Template prefabElement, Image fillLine, RectTransform lineFrame)
+    public StageCounterUI(
+        Node holder, Node holderNormal, Node holderShadow, Template prefabElement, Image fillLine,
+        RectTransform lineFrame)
     {
         _holder = holder;
         _holderNormal = holderNormal;
@@ -121,7 +123,8 @@ public sealed class StageCounterUI : BaseCanvasUI
     private StageElementUI CreateElement()
     {
         var element = Node.Instantiate(_prefabElement, parent: _holder).GetComponent<StageElementUI>()
-            ?? throw new InvalidOperationException($"The element template \"{_prefabElement.Name}\" has no stage element on its root.");
+            ?? throw new InvalidOperationException(
+                $"The element template \"{_prefabElement.Name}\" has no stage element on its root.");
         _shadowCopies.Add(Node.Instantiate(_prefabElement, parent: _holderShadow));
         if (element.Shadow.GetComponent<Outline>() is { } outline)
         {
@@ -183,6 +186,7 @@ public sealed class StageCounterUI : BaseCanvasUI
     private void DisplayLine()
     {
         var target = FillTarget(CurrentStage, StageCount);
-        Tween.To(() => _fillLine.FillAmount, v => _fillLine.FillAmount = v, target, HalfTransition).SetLink(_fillLine.Node);
+        Tween.To(() => _fillLine.FillAmount, v => _fillLine.FillAmount = v, target, HalfTransition)
+            .SetLink(_fillLine.Node);
     }
 }

@@ -18,7 +18,9 @@ public sealed class StageElementUI : Component
     private readonly Color _colorActive;
     private bool _lastFlagState;
 
-    public StageElementUI(Node holderActive, Text labelNormal, Text labelOutline, Color colorDeactive, Color colorActive, Node normal, Image shadow)
+    public StageElementUI(
+        Node holderActive, Text labelNormal, Text labelOutline, Color colorDeactive, Color colorActive, Node normal,
+        Image shadow)
     {
         _holderActive = holderActive;
         _labelNormal = labelNormal;

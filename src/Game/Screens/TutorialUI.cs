@@ -38,7 +38,8 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
     public event Action? Ended;
 
     /// <summary>The settings key set when the tutorial of script <paramref name="indexBehaviour"/> starts.</summary>
-    public static string Key(int indexBehaviour) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TUTORIAL_ID, indexBehaviour);
+    public static string Key(int indexBehaviour) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TUTORIAL_ID, indexBehaviour);
 
     public override void Init(Canvas canvas)
     {
@@ -52,7 +53,9 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
             }
             else
             {
-                Log.Warning($"Tutorial for level index {entry.Level}, stage {entry.Stage}: the tutorial screen has no hint holder \"{entry.Holder}\"; it is left out.");
+                Log.Warning(
+                    $"Tutorial for level index {entry.Level}, stage " +
+                    $"{entry.Stage}: the tutorial screen has no hint holder \"{entry.Holder}\"; it is left out.");
             }
         }
 
@@ -222,9 +225,11 @@ public sealed class TutorialUI(IReadOnlyDictionary<string, Node> holders) : Base
         PlayAnimation(steps.GetChild(to));
     }
 
-    private static void PlayAnimation(Node node) => node.GetComponentsInChildren<IViewUI>(includeInactive: false).ToArray().Show();
+    private static void PlayAnimation(Node node) =>
+        node.GetComponentsInChildren<IViewUI>(includeInactive: false).ToArray().Show();
 
-    private static void StopAnimation(Node node) => node.GetComponentsInChildren<IViewUI>(includeInactive: false).ToArray().Rewind();
+    private static void StopAnimation(Node node) =>
+        node.GetComponentsInChildren<IViewUI>(includeInactive: false).ToArray().Rewind();
 
     private static void StopTutorial() => Services.UI.Get<TutorialUI>().Hide();
 }

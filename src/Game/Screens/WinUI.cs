@@ -45,7 +45,8 @@ public sealed class WinUI(Button buttonContinue, CounterUI rewardUi) : BaseCanva
         {
             _rewardUi.LerpPlay(0, _rewardAmount);
             var ui = Services.UI;
-            Services.Wallet.AddFlyAnimation(_rewardAmount, _rewardUi, ui.Get<CoinBarUI>().CounterBar, FlyingCoins, null);
+            Services.Wallet.AddFlyAnimation(
+                _rewardAmount, _rewardUi, ui.Get<CoinBarUI>().CounterBar, FlyingCoins, null);
         });
         Services.Game.LevelTime.Own(_rewardSequence);
     }

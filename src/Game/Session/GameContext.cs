@@ -153,7 +153,8 @@ public sealed class GameContext : ICoreSystem
         var i = Stations.Count;
         var even = i % 2 == 0;
         var offset = (i + 1) * (50 / maxStation) - 30;
-        var position = new Vector3(even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MAX_LENGHT_MAP + offset);
+        var position = new Vector3(
+            even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MAX_LENGHT_MAP + offset);
 
         var template = TemplateLibrary.Get<Station>(Configs.Get<GameConfig>().PrefabStation);
         var station = Node.Instantiate(template, position, Quaternion.Identity, Holder);

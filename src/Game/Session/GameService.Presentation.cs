@@ -68,7 +68,8 @@ public sealed partial class GameService
 
     private void ReportLevelStarted() => Services.BeaconAnalyticsService.SendLevelStartedEvent(LevelDisplay);
 
-    private void ReportLevelFinished(bool complete) => Services.BeaconAnalyticsService.SendLevelFinishedEvent(LevelDisplay, complete);
+    private void ReportLevelFinished(bool complete) =>
+        Services.BeaconAnalyticsService.SendLevelFinishedEvent(LevelDisplay, complete);
 
     private static void ToggleDebug()
     {
