@@ -41,7 +41,9 @@ internal sealed class GamepadFocus
         }
 
         var from = Focused;
-        _focused = from is null ? Nearest(stations, float.NegativeInfinity, +1) : Nearest(stations, from.Position.Z, step) ?? from;
+        _focused = from is null
+            ? Nearest(stations, float.NegativeInfinity, +1)
+            : Nearest(stations, from.Position.Z, step) ?? from;
     }
 
     /// <summary>The highlighted station, after putting the highlight on the first one if it had none.</summary>

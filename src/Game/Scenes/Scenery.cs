@@ -20,7 +20,8 @@ internal sealed class Scenery : Component
     /// </summary>
     private const int GroundOrder = 1;
 
-    private static readonly Mesh[] _ground = [.. Enumerable.Range(0, SceneryMeshes.GroundBands).Select(SceneryMeshes.Ground)];
+    private static readonly Mesh[] _ground =
+        [.. Enumerable.Range(0, SceneryMeshes.GroundBands).Select(SceneryMeshes.Ground)];
     private static readonly Mesh _track = SceneryMeshes.Track();
     private static readonly Material _plain = new(Shader.Lit, Color.White, "Scenery");
 

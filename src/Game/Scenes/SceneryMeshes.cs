@@ -156,7 +156,9 @@ internal static class SceneryMeshes
 
             // Counter-clockwise seen from the side the normal points to, as the engine's meshes are.
             var flip = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f;
-            _indices.AddRange(flip ? [first, first + 2, first + 1, first, first + 3, first + 2] : [first, first + 1, first + 2, first, first + 2, first + 3]);
+            _indices.AddRange(flip
+                ? [first, first + 2, first + 1, first, first + 3, first + 2]
+                : [first, first + 1, first + 2, first, first + 2, first + 3]);
         }
     }
 }

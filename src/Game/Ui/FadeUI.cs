@@ -13,7 +13,8 @@ public sealed class FadeUI : ViewUI
 
     private CanvasGroup CanvasGroup => _canvasGroup.IsAlive()
         ? _canvasGroup!
-        : _canvasGroup = GetComponent<CanvasGroup>() ?? throw new InvalidOperationException($"{this} needs a canvas group on its node.");
+        : _canvasGroup = GetComponent<CanvasGroup>()
+            ?? throw new InvalidOperationException($"{this} needs a canvas group on its node.");
 
     public override void Show() => Play(0f, 1f, Duration);
 

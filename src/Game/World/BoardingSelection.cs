@@ -25,7 +25,8 @@ public static class BoardingSelection
     /// <summary>As <see cref="Choose(IReadOnlyList{Passenger}, ColorID, int, Span{Seat})"/>, worked in the
     /// kept lists of <paramref name="picks"/>; the passengers to send end in
     /// <see cref="Picks.Sent"/>.</summary>
-    public static void Choose(IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats, Picks picks)
+    public static void Choose(
+        IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats, Picks picks)
     {
         picks.Clear();
         var candidates = picks.Candidates;
