@@ -110,8 +110,8 @@ public sealed class LevelHub : Entity
         rig.Framer.FrameStage(rootZ, 0f);
     }
 
-    /// <summary>Bounces <paramref name="target"/> from wherever its scale is to full size after <paramref
-    /// name="delaySeconds"/>.</summary>
+    /// <summary>Bounces <paramref name="target"/> from wherever its scale is to full size after
+    /// <paramref name="delaySeconds"/>.</summary>
     private static void Bounce(Transform target, float delaySeconds)
     {
         var bounce = Tweens.Sequence();
