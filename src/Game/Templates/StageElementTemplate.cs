@@ -53,6 +53,6 @@ internal sealed class StageElementTemplate() : Template(ScreenTemplates.StageEle
         animation.AddClip(UiSkin.ScaleClip("Hide", "Flag", (0f, 1f), (0.2f, 0f)));
 
         root.AddComponent(
-            new StageElementUI(active.Node, labelNormal, labelOutline, _deactive, UiSkin.AccentDark, normal, shadow));
+            new StageElementUi(active.Node, labelNormal, labelOutline, _deactive, UiSkin.AccentDark, normal, shadow));
     }
 }

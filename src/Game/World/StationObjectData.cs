@@ -7,8 +7,8 @@ namespace Tramline.Game.World;
 /// labels.</summary>
 public sealed class StationObjectData
 {
-    public const string ANIMATION_LOADING = "Load";
-    public const string ANIMATION_FINISH = "Finish";
+    public const string AnimationLoading = "Load";
+    public const string AnimationFinish = "Finish";
 
     /// <summary>Set by level construction once the crowd exists.</summary>
     public Crowd? Crowd { get; set; }
