@@ -22,7 +22,8 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Frames to wait after a stop has ended, or a screen has opened, before the next tap.</summary>
     public const int PauseFrames = 12;
 
-    /// <summary>Frames after a tap within which its stop should have ended, unless the tram is still on its way.</summary>
+    /// <summary>Frames after a tap within which its stop should have ended, unless the tram is still on its
+    /// way.</summary>
     public const int StopTimeoutFrames = 60 * 60;
 
     private readonly Runtime _runtime;
@@ -60,7 +61,8 @@ public sealed class AutoPlayer : IDisposable
         runtime.FrameEnded += OnFrameEnded;
     }
 
-    /// <summary>Raised after every stop has ended: the tram stands, the passengers are seated or in the crowd.</summary>
+    /// <summary>Raised after every stop has ended: the tram stands, the passengers are seated or in the
+    /// crowd.</summary>
     public event Action? StopEnded;
 
     /// <summary>Raised when the session has counted one more level won.</summary>
@@ -174,7 +176,8 @@ public sealed class AutoPlayer : IDisposable
             _nextTap = 0;
             _rehearsing = false;
             var stage = Services.Level.GetCurrentStage();
-            if (_revivePlan?.TryTake(game.LevelDisplay, game.Stage, stage) is { } loss && CanRehearse(game, stations, loss))
+            if (_revivePlan?.TryTake(game.LevelDisplay, game.Stage, stage) is { } loss
+                && CanRehearse(game, stations, loss))
             {
                 _taps = loss.Taps;
                 _rehearsing = true;
@@ -186,7 +189,9 @@ public sealed class AutoPlayer : IDisposable
                 if (!solution.IsSolved)
                 {
                     UnsolvedStages++;
-                    Log.Warning($"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution ({solution.Status}); tapping the first station.");
+                    Log.Warning(
+                        $"Autoplay: level {game.LevelDisplay} stage {game.Stage + 1} has no solution (" +
+                        $"{solution.Status}); tapping the first station.");
                 }
             }
         }
@@ -221,7 +226,8 @@ public sealed class AutoPlayer : IDisposable
         var where = $"level {game.LevelDisplay} stage {game.Stage + 1}";
         if (stations.Any(StationTaps.IsLocked))
         {
-            Log.Warning($"Autoplay: {where} holds stations back for a tutorial; it is played as usual, not lost on purpose.");
+            Log.Warning(
+                $"Autoplay: {where} holds stations back for a tutorial; it is played as usual, not lost on purpose.");
             return false;
         }
 
@@ -231,7 +237,9 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        var after = loss.ClearsAfterRevive ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} more to clear it" : "then a revive, after which it is played on";
+        var after = loss.ClearsAfterRevive
+            ? $"then a revive and {loss.Taps.Count - loss.WrongTaps} more to clear it"
+            : "then a revive, after which it is played on";
         Log.Info($"Autoplay: losing {where} on purpose: {loss.WrongTaps} taps that leave it uncleared, {after}.");
         return true;
     }
@@ -267,7 +275,8 @@ public sealed class AutoPlayer : IDisposable
         return solution;
     }
 
-    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps, stands still and shows in the window.</summary>
+    /// <summary>Taps the centre of the named button when its screen is up and the button takes taps, stands
+    /// still and shows in the window.</summary>
     private bool PressOn<T>(IUiController ui, string button)
         where T : BaseCanvasUi
     {
@@ -276,7 +285,8 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        var target = screen.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.Name == button && b.IsInteractable());
+        var target = screen.GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.Node.Name == button && b.IsInteractable());
         if (target is null)
         {
             return false;

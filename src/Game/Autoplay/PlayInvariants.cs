@@ -68,7 +68,8 @@ public sealed class PlayInvariants : IDisposable
     /// <summary>Every check run so far.</summary>
     public int Checks { get; private set; }
 
-    /// <summary>Checks made after the stop that won a stage had already replaced it (its counts were checked at the win).</summary>
+    /// <summary>Checks made after the stop that won a stage had already replaced it (its counts were checked
+    /// at the win).</summary>
     public int StagesEndedAtStop { get; private set; }
 
     /// <summary>Stages whose passengers, seats and steps were checked at the stop that won them.</summary>
@@ -89,7 +90,8 @@ public sealed class PlayInvariants : IDisposable
         GameEvents.OnNextStage.Unsubscribe(OnStageWon);
     }
 
-    /// <summary>Runs every check on the game as it stands; call it when a stop has ended. Returns the new violations.</summary>
+    /// <summary>Runs every check on the game as it stands; call it when a stop has ended. Returns the new
+    /// violations.</summary>
     public IReadOnlyList<string> Check()
     {
         var before = _violations.Count;
@@ -103,7 +105,8 @@ public sealed class PlayInvariants : IDisposable
 
         // A stop that won a stage has already built the next one, and the tram still there is the old
         // stage's: nothing of the stage played is left to count, and the new one has no tram yet.
-        if (_stage is { } stage && game.Context.Stations.Count > 0 && ReferenceEquals(game.Context.Stations[0], _stageMarker)
+        if (_stage is { } stage && game.Context.Stations.Count > 0
+            && ReferenceEquals(game.Context.Stations[0], _stageMarker)
             && !ReferenceEquals(vehicle, _staleVehicle))
         {
             CheckPassengers(game, vehicle, stage, where);
@@ -176,7 +179,9 @@ public sealed class PlayInvariants : IDisposable
 
             if (seat.IsOccupied != (occupant is not null))
             {
-                Fail($"{where}: seat {i} says {(seat.IsOccupied ? "taken" : "free")} but {(occupant is null ? "nobody" : "somebody")} sits on it.");
+                Fail(
+                    $"{where}: seat {i} says {(seat.IsOccupied ? "taken" : "free")} but " +
+                    $"{(occupant is null ? "nobody" : "somebody")} sits on it.");
             }
 
             if (occupant is not null && seat.Id != ColorId.None && seat.Id != occupant.Id)
@@ -220,11 +225,14 @@ public sealed class PlayInvariants : IDisposable
         if (GameService.Instance is GameService game && _startBalance >= 0)
         {
             var levelsPassed = game.LevelDisplay - _startLevelNumber;
-            var expected = _startBalance + ((long)levelsPassed * game.RewardAmount) - ((long)_revives * ReviveUi.Price) + _addedOutright;
+            var expected = _startBalance + ((long)levelsPassed * game.RewardAmount)
+                - ((long)_revives * ReviveUi.Price) + _addedOutright;
             expected = Math.Clamp(expected, 0, int.MaxValue);
             if (wallet.Balance != expected)
             {
-                Fail($"{where}: the balance is {wallet.Balance} where {levelsPassed} levels passed and {_revives} revives bought leave {expected}.");
+                Fail(
+                    $"{where}: the balance is {wallet.Balance} where {levelsPassed} levels passed and " +
+                    $"{_revives} revives bought leave {expected}.");
                 _startBalance += wallet.Balance - expected;
             }
         }
@@ -240,10 +248,12 @@ public sealed class PlayInvariants : IDisposable
         }
     }
 
-    /// <summary>The stop that won a stage, before the next stage replaces it: its counts are those of the stage played.</summary>
+    /// <summary>The stop that won a stage, before the next stage replaces it: its counts are those of the
+    /// stage played.</summary>
     private void OnStageWon()
     {
-        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle || _stage is not { } stage
+        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle
+            || _stage is not { } stage
             || game.Context.Stations.Count == 0 || !ReferenceEquals(game.Context.Stations[0], _stageMarker)
             || ReferenceEquals(vehicle, _staleVehicle))
         {
@@ -312,7 +322,9 @@ public sealed class PlayInvariants : IDisposable
         _countsByLevel[game.Level] = counts;
     }
 
-    private void CompareCounts(string where, string now, IReadOnlyDictionary<string, int> counts, string then, IReadOnlyDictionary<string, int> reference, string kind)
+    private void CompareCounts(
+        string where, string now, IReadOnlyDictionary<string, int> counts, string then,
+        IReadOnlyDictionary<string, int> reference, string kind)
     {
         foreach (var (name, count) in counts)
         {
@@ -339,7 +351,8 @@ public sealed class PlayInvariants : IDisposable
         // The reloaded level's first stage is built while the load is still under way: it is told apart
         // by its stations, which are no longer the ones left behind.
         if (SceneService.Instance is SceneService { IsLoading: true } && GameService.Instance is GameService reloading
-            && (reloading.Context.Stations.Count == 0 || ReferenceEquals(reloading.Context.Stations[0], _stageMarker ?? _leftBehind)))
+            && (reloading.Context.Stations.Count == 0
+                || ReferenceEquals(reloading.Context.Stations[0], _stageMarker ?? _leftBehind)))
         {
             _leftBehind = reloading.Context.Stations.Count > 0 ? reloading.Context.Stations[0] : null;
             _stage = null;
@@ -369,7 +382,8 @@ public sealed class PlayInvariants : IDisposable
         Account(outright: false);
     }
 
-    /// <summary>A coin landing leaves the whole balance as it was; a change of it here is an outright add (the debug overlay's).</summary>
+    /// <summary>A coin landing leaves the whole balance as it was; a change of it here is an outright add
+    /// (the debug overlay's).</summary>
     private void OnCoinsAdded(int previous)
     {
         _walletMoved = true;
@@ -409,7 +423,9 @@ public sealed class PlayInvariants : IDisposable
         }
         else if (WalletService.Instance is { } spent)
         {
-            Fail($"{previous - spent.Coins} coins were spent, where the only purchase, a revive, costs {ReviveUi.Price}.");
+            Fail(
+                $"{previous - spent.Coins} coins were spent, where the only purchase, a revive, costs " +
+                $"{ReviveUi.Price}.");
         }
 
         Account(outright: false);

@@ -42,7 +42,8 @@ public sealed class StopTracker : IDisposable
     /// <summary>The tram stands and its last stop is over.</summary>
     public bool IsSettled()
     {
-        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle || !vehicle.IsAlive())
+        if (GameService.Instance is not GameService game || game.Context.Vehicle is not { } vehicle
+            || !vehicle.IsAlive())
         {
             return false;
         }

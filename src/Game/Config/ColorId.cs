@@ -1,6 +1,7 @@
 namespace Tramline.Game.Config;
 
-/// <summary>Colour of stations, seats and passengers. <see cref="None"/> is a neutral seat and the hidden look.</summary>
+/// <summary>Colour of stations, seats and passengers. <see cref="None"/> is a neutral seat and the hidden
+/// look.</summary>
 public enum ColorId
 {
     None = 0,

@@ -30,7 +30,8 @@ public sealed class ColoringConfig : Config
             }
         }
 
-        throw new KeyNotFoundException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ColorData {0} not found", id));
+        throw new KeyNotFoundException(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, "ColorData {0} not found", id));
     }
 
     protected internal override void ResolveReferences(ResourceStore store) => Resolve();

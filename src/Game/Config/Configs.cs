@@ -57,11 +57,16 @@ public static class Configs
     /// <summary>The class's simple name, unless the class names its asset otherwise.</summary>
     public static string AssetName<T>()
         where T : Config =>
-        typeof(T).GetCustomAttributes(typeof(ConfigAssetAttribute), inherit: false) is [ConfigAssetAttribute named, ..] ? named.Name : typeof(T).Name;
+        typeof(T).GetCustomAttributes(typeof(ConfigAssetAttribute), inherit: false) is [ConfigAssetAttribute named, ..]
+            ? named.Name
+            : typeof(T).Name;
 
     private static T? TakePrefetched<T>(ResourceStore store)
         where T : Config =>
-        _prefetched.TryRemove(typeof(T), out var task) && task.Result is { Config: T config } read && read.Root == store.RootFolder ? config : null;
+        _prefetched.TryRemove(typeof(T), out var task) && task.Result is { Config: T config } read
+            && read.Root == store.RootFolder
+            ? config
+            : null;
 
     private static Prefetched LoadQuietly<T>(ResourceStore store)
         where T : Config

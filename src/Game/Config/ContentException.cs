@@ -22,6 +22,7 @@ public sealed class ContentException : Exception
 
     public string File { get; }
 
-    /// <summary>A file that is not the JSON it should be; the store's message already names it and the position.</summary>
+    /// <summary>A file that is not the JSON it should be; the store's message already names it and the
+    /// position.</summary>
     public static ContentException Unreadable(ResourceException ex) => new(ex);
 }

@@ -11,7 +11,8 @@ namespace Tramline.Game.Config;
 public static class ContentRules
 {
     /// <summary>How a resource is named in messages: its file under the store's folder.</summary>
-    public static string FileOf(ResourceStore store, string resource) => Path.Combine(store.RootFolder, resource + ".json");
+    public static string FileOf(ResourceStore store, string resource) =>
+        Path.Combine(store.RootFolder, resource + ".json");
 
     /// <summary>The order itself, before any stage is read.</summary>
     public static void CheckOrder(LevelOrders orders, string file)
@@ -21,7 +22,8 @@ public static class ContentRules
         for (var level = 0; level < orders.Loop.Length; level++)
         {
             var where = $"level {level + 1} of Loop";
-            var paths = orders.Loop[level]?.StagePaths ?? throw new ContentException(file, $"{where}: Stages is missing");
+            var paths = orders.Loop[level]?.StagePaths
+                ?? throw new ContentException(file, $"{where}: Stages is missing");
             if (paths.Length == 0)
             {
                 throw new ContentException(file, $"{where}: Stages is empty");
@@ -37,7 +39,9 @@ public static class ContentRules
         if (orders.MinTargetLoopLevel < 0 || orders.MinTargetLoopLevel >= orders.Loop.Length)
         {
             throw new ContentException(
-                file, $"MinTargetLoopLevel is {orders.MinTargetLoopLevel}, outside the levels 0 to {orders.Loop.Length - 1} of Loop");
+                file,
+                $"MinTargetLoopLevel is {orders.MinTargetLoopLevel}, outside the levels 0 to " +
+                $"{orders.Loop.Length - 1} of Loop");
         }
     }
 
@@ -53,7 +57,8 @@ public static class ContentRules
 
         if (stage.MaxStep < 1 || stage.MaxStep > ContentLimits.StepsPerStage)
         {
-            throw new ContentException(file, $"MaxStep is {stage.MaxStep}; it must be from 1 to {ContentLimits.StepsPerStage}");
+            throw new ContentException(
+                file, $"MaxStep is {stage.MaxStep}; it must be from 1 to {ContentLimits.StepsPerStage}");
         }
 
         Listed(file, "Stations", stage.Stations, "there is no station to serve");

@@ -24,7 +24,8 @@ public sealed class GameConfig : Config
     /// <summary>Pause unit of the stage change and the level end, seconds.</summary>
     public float LevelDelayTime = 0.125f;
 
-    /// <summary>Length of the stage entrance, seconds; half of it covers the old stage's exit and the tram's run-in.</summary>
+    /// <summary>Length of the stage entrance, seconds; half of it covers the old stage's exit and the tram's
+    /// run-in.</summary>
     public float LevelTransitionTime = 4.0f;
 
     [JsonInclude]

@@ -41,10 +41,12 @@ public static class GameContent
             var file = ContentRules.FileOf(store, stage.Path);
             if (!trams.Contains(stage.Seats.Length))
             {
-                throw new ContentException(file, $"{stage.Seats.Length} seat rows, but GameConfig.json has no tram template with as many");
+                throw new ContentException(
+                    file, $"{stage.Seats.Length} seat rows, but GameConfig.json has no tram template with as many");
             }
 
-            var used = stage.Seats.Concat(stage.Stations.SelectMany(s => s.Crowd.Select(c => c.ColorId).Append(s.StationId)));
+            var used = stage.Seats.Concat(
+                stage.Stations.SelectMany(s => s.Crowd.Select(c => c.ColorId).Append(s.StationId)));
             if (used.FirstOrDefault(c => !colors.Contains(c)) is var missing && !colors.Contains(missing))
             {
                 throw new ContentException(file, $"colour {missing} has no record in {Path.GetFileName(coloringFile)}");

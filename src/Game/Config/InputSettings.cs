@@ -1,6 +1,7 @@
 namespace Tramline.Game.Config;
 
-/// <summary>Camera-control tuning for play and the level editor; kept with the other assets though play reads none of it.</summary>
+/// <summary>Camera-control tuning for play and the level editor; kept with the other assets though play reads
+/// none of it.</summary>
 public sealed class InputSettings : Config
 {
     public InputData Game = new();

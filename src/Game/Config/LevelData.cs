@@ -2,7 +2,8 @@ using System.Text.Json.Serialization;
 
 namespace Tramline.Game.Config;
 
-/// <summary>One stage: its step budget, the tram's seat rows (front to back) and its stations in creation order.</summary>
+/// <summary>One stage: its step budget, the tram's seat rows (front to back) and its stations in creation
+/// order.</summary>
 public sealed class LevelData : Config
 {
     public int MaxStep;

@@ -81,7 +81,8 @@ public sealed class LevelOrders : Config
         [JsonIgnore]
         public LevelData[] Stages = [];
 
-        /// <summary>Resource paths of the stage assets, resolved into <see cref="Stages"/> when the order is loaded.</summary>
+        /// <summary>Resource paths of the stage assets, resolved into <see cref="Stages"/> when the order is
+        /// loaded.</summary>
         [JsonPropertyName("Stages")]
         public string[] StagePaths { get; set; } = [];
     }

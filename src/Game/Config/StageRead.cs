@@ -55,7 +55,8 @@ internal sealed class StageRead
         return read;
     }
 
-    /// <summary>Writes the kept lines to this thread's log, then gives the stage or throws what its read threw.</summary>
+    /// <summary>Writes the kept lines to this thread's log, then gives the stage or throws what its read
+    /// threw.</summary>
     public LevelData Finish()
     {
         var log = Log.Current;

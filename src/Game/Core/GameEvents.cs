@@ -26,7 +26,8 @@ public static class GameEvents
     /// <summary>A stage was built, or the level is being reloaded; carries the level index.</summary>
     public static readonly GameEvent<int> OnLoadLevel = new(nameof(OnLoadLevel));
 
-    /// <summary>Coins were added; carries the balance before the change (after a coin flight: the final balance).</summary>
+    /// <summary>Coins were added; carries the balance before the change (after a coin flight: the final
+    /// balance).</summary>
     public static readonly GameEvent<int> OnAddCoins = new(nameof(OnAddCoins));
 
     public static readonly GameEvent<int> OnAddSilentCoins = new(nameof(OnAddSilentCoins));

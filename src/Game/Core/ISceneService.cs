@@ -14,7 +14,8 @@ public interface ISceneService
     /// </summary>
     void LoadSceneNow(int buildIndex);
 
-    /// <summary>A routine that replaces the current content scene by <paramref name="buildIndex"/>; yield it to wait for the end.</summary>
+    /// <summary>A routine that replaces the current content scene by <paramref name="buildIndex"/>; yield it
+    /// to wait for the end.</summary>
     IEnumerator LoadScene(int buildIndex);
 
     /// <summary>
@@ -23,7 +24,8 @@ public interface ISceneService
     /// </summary>
     IEnumerator LoadSceneBehind(int buildIndex, YieldInstruction showWhen);
 
-    /// <summary>True while a scene built by <see cref="LoadSceneBehind"/> is still hidden behind the one on screen.</summary>
+    /// <summary>True while a scene built by <see cref="LoadSceneBehind"/> is still hidden behind the one on
+    /// screen.</summary>
     bool IsWaitingToShow { get; }
 
     /// <summary>Build index of the content scene loaded now, −1 when none.</summary>

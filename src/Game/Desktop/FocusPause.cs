@@ -5,8 +5,8 @@ namespace Tramline.Game.Desktop;
 /// <summary>
 /// Holds the game while its window is away (unfocused or minimised): the clock stops, sounds are
 /// held and new ones stay quiet, and taps reach nothing. Coming back lets go of the clock (which
-/// still stands if something else holds it, such as the settings); taps stay off until the frame after, so the click that brings the window back does
-/// not spend a step.
+/// still stands if something else holds it, such as the settings); taps stay off until the frame
+/// after, so the click that brings the window back does not spend a step.
 /// </summary>
 internal sealed class FocusPause(Runtime runtime)
 {

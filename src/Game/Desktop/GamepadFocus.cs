@@ -41,7 +41,9 @@ internal sealed class GamepadFocus
         }
 
         var from = Focused;
-        _focused = from is null ? Nearest(stations, float.NegativeInfinity, +1) : Nearest(stations, from.Position.Z, step) ?? from;
+        _focused = from is null
+            ? Nearest(stations, float.NegativeInfinity, +1)
+            : Nearest(stations, from.Position.Z, step) ?? from;
     }
 
     /// <summary>The highlighted station, after putting the highlight on the first one if it had none.</summary>
@@ -75,7 +77,8 @@ internal sealed class GamepadFocus
         marker.Node.SetActive(true);
     }
 
-    /// <summary>The next station past <paramref name="z"/> going <paramref name="step"/>'s way, or null at the end.</summary>
+    /// <summary>The next station past <paramref name="z"/> going <paramref name="step"/>'s way, or null at
+    /// the end.</summary>
     private static Station? Nearest(List<Station> stations, float z, int step)
     {
         Station? best = null;

@@ -114,7 +114,8 @@ public static class StageDraft
     /// <paramref name="singles"/> singles into one of the kind counted at <paramref name="into"/>
     /// (1 pairs, 2 hidden passengers).
     /// </summary>
-    private static void Turn(Dictionary<ColorId, int[]>[] crowds, int wanted, int singles, int into, ref SplitMix random)
+    private static void Turn(
+        Dictionary<ColorId, int[]>[] crowds, int wanted, int singles, int into, ref SplitMix random)
     {
         var records = crowds.SelectMany(c => c.Values).ToList();
         random.Shuffle(records);

@@ -74,7 +74,8 @@ public sealed class AccessibilityService : Component
         Instance = this;
         _colorBlind = Settings.GetInt(ColorBlindKey, 0) == 1;
         _reducedMotion = Settings.GetInt(ReducedMotionKey, 0) == 1;
-        _textScalePercent = Math.Clamp(Settings.GetInt(TextScaleKey, MinTextScalePercent), MinTextScalePercent, MaxTextScalePercent);
+        _textScalePercent = Math.Clamp(
+            Settings.GetInt(TextScaleKey, MinTextScalePercent), MinTextScalePercent, MaxTextScalePercent);
 
         // The palette is shared by everything drawn: set it from this run's choice.
         ApplyPalette();

@@ -73,7 +73,8 @@ public sealed class BeaconAnalyticsService : Component
     /// <summary>Readies the first event's formatting ahead of it (see <see cref="BeaconSdk.Prepare"/>).</summary>
     public void PrepareEvents() => _sdk.Prepare();
 
-    public void SendLevelStartedEvent(int levelNumber) => _sdk.LevelStarted(levelNumber, new Dictionary<string, object?>());
+    public void SendLevelStartedEvent(int levelNumber) =>
+        _sdk.LevelStarted(levelNumber, new Dictionary<string, object?>());
 
     /// <summary>
     /// The SDK's complete and failed events take only a parameter map, so <paramref name="levelNumber"/>

@@ -31,7 +31,8 @@ public sealed class BeaconSdk
     private readonly TimeProvider _clock;
     private bool _failureReported;
 
-    /// <param name="dataFolder">The player's data folder; with none (settings kept in memory) nothing is recorded.</param>
+    /// <param name="dataFolder">The player's data folder; with none (settings kept in memory)
+    /// nothing is recorded.</param>
     public BeaconSdk(string? dataFolder, TimeProvider? clock = null)
     {
         _folder = dataFolder;
@@ -65,17 +66,21 @@ public sealed class BeaconSdk
         }
     }
 
-    public void LevelStarted(int levelId, IReadOnlyDictionary<string, object?> parameters) => Record(LevelStartedEvent, levelId, parameters);
+    public void LevelStarted(int levelId, IReadOnlyDictionary<string, object?> parameters) =>
+        Record(LevelStartedEvent, levelId, parameters);
 
-    public void LevelComplete(IReadOnlyDictionary<string, object?> parameters) => Record(LevelCompleteEvent, null, parameters);
+    public void LevelComplete(IReadOnlyDictionary<string, object?> parameters) =>
+        Record(LevelCompleteEvent, null, parameters);
 
-    public void LevelFailed(IReadOnlyDictionary<string, object?> parameters) => Record(LevelFailedEvent, null, parameters);
+    public void LevelFailed(IReadOnlyDictionary<string, object?> parameters) =>
+        Record(LevelFailedEvent, null, parameters);
 
     /// <summary>
     /// Formats an event's line once and drops it, nothing recorded: the first real event then does
     /// not also pay for the serializer's first look at the parameter map.
     /// </summary>
-    public void Prepare() => _ = FormatLine(DateTime.UnixEpoch, LevelStartedEvent, 0, new Dictionary<string, object?>());
+    public void Prepare() =>
+        _ = FormatLine(DateTime.UnixEpoch, LevelStartedEvent, 0, new Dictionary<string, object?>());
 
     private void Record(string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
     {
@@ -91,17 +96,21 @@ public sealed class BeaconSdk
             _outbox!.Append(line);
             Recorded?.Invoke();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException
+            or ArgumentException)
         {
             if (!_failureReported)
             {
                 _failureReported = true;
-                Log.Error($"Analytics: event \"{eventName}\" could not be recorded ({ex.GetType().Name}: {ex.Message}). Play goes on; later failures are not reported.");
+                Log.Error(
+                    $"Analytics: event \"{eventName}\" could not be recorded ({ex.GetType().Name}: " +
+                    $"{ex.Message}). Play goes on; later failures are not reported.");
             }
         }
     }
 
-    private string FormatLine(DateTime utcTime, string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
+    private string FormatLine(
+        DateTime utcTime, string eventName, int? levelId, IReadOnlyDictionary<string, object?> parameters)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))

@@ -2,7 +2,8 @@ using Tramline.Game.Config;
 
 namespace Tramline.Game.PlayerServices;
 
-/// <summary>The boarding chirp: played at once, then held off for a quarter of its clip so a burst of boarders gives one chirp per beat.</summary>
+/// <summary>The boarding chirp: played at once, then held off for a quarter of its clip so a burst of
+/// boarders gives one chirp per beat.</summary>
 public static class BoardingSound
 {
     public static void Play()

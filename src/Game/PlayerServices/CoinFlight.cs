@@ -45,7 +45,8 @@ internal sealed class CoinFlight
 
     internal void Landed(int credited) => Owed = Math.Max(Owed - credited, 0);
 
-    /// <summary>Sends up to <paramref name="maxPool"/> coins; a pool that runs short sends fewer, and the last one sent settles.</summary>
+    /// <summary>Sends up to <paramref name="maxPool"/> coins; a pool that runs short sends fewer, and the
+    /// last one sent settles.</summary>
     public void Launch(CoinBarUi coinBar, CounterUi from, CounterUi to, int maxPool)
     {
         var share = Amount / maxPool;
@@ -54,7 +55,8 @@ internal sealed class CoinFlight
         {
             if (coinBar.GetFreeIconByPool() is not { } icon)
             {
-                Log.Warning($"Coin pool ran out after {i} of {maxPool} coins; the rest of the reward is paid when they land.");
+                Log.Warning(
+                    $"Coin pool ran out after {i} of {maxPool} coins; the rest of the reward is paid when they land.");
                 break;
             }
 
@@ -102,7 +104,9 @@ internal sealed class CoinFlight
         _onCompleted?.Invoke();
     }
 
-    private void StartFlyAnimation(RectTransform target, int index, int rewardPart, bool last, Vector2 start, Vector2 startSize, Vector2 end, Vector2 endSize)
+    private void StartFlyAnimation(
+        RectTransform target, int index, int rewardPart, bool last, Vector2 start, Vector2 startSize, Vector2 end,
+        Vector2 endSize)
     {
         var node = target.Node;
         _coins.Add(node);

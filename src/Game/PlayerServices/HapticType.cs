@@ -1,6 +1,7 @@
 namespace Tramline.Game.PlayerServices;
 
-/// <summary>Haptic pulse types. Each value is the phone platform's haptic-feedback constant and reaches the haptics layer unchanged.</summary>
+/// <summary>Haptic pulse types. Each value is the phone platform's haptic-feedback constant and reaches the
+/// haptics layer unchanged.</summary>
 public enum HapticType
 {
     VerySoft = 3,

@@ -15,7 +15,8 @@ public interface ISoundService
     /// Plays <paramref name="sound"/> now unless it is held off, then holds it off for
     /// <paramref name="delay"/> seconds: a request for the same sound meanwhile is dropped, not postponed.
     /// </summary>
-    void PlaySoundDelayed(SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false);
+    void PlaySoundDelayed(
+        SoundType sound, float delay, float volume = 1f, AudioSource? source = null, bool loop = false);
 
     /// <summary>The player's sound switch; writing it saves it and sets the mixer level at once.</summary>
     bool SoundEnabled { get; set; }

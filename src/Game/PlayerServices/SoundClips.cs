@@ -136,7 +136,8 @@ public static class SoundClips
         float[] notes = [392f, 370f, 349.2f];
         for (var i = 0; i < notes.Length; i++)
         {
-            SoundSynth.AddTone(b, i * 0.24f, 0.24f, notes[i], notes[i] * 0.985f, 0.8f, 0.02f, 0.25f, 1f, 0.5f, 0.3f, 0.2f);
+            SoundSynth.AddTone(
+                b, i * 0.24f, 0.24f, notes[i], notes[i] * 0.985f, 0.8f, 0.02f, 0.25f, 1f, 0.5f, 0.3f, 0.2f);
         }
 
         SoundSynth.AddTone(b, 0.72f, 0.48f, 329.6f, 311f, 0.85f, 0.02f, 0.3f, 1f, 0.5f, 0.3f, 0.2f);
@@ -156,7 +157,9 @@ public static class SoundClips
     private static void AddBell(float[] buffer, float start, float hz, float amplitude, float decay)
     {
         SoundSynth.AddTone(buffer, start, decay * 4f, hz, hz, amplitude, 0.002f, decay, 1f);
-        SoundSynth.AddTone(buffer, start, decay * 2f, hz * 2.76f, hz * 2.76f, amplitude * 0.35f, 0.002f, decay * 0.5f, 1f);
-        SoundSynth.AddTone(buffer, start, decay * 1.5f, hz * 5.4f, hz * 5.4f, amplitude * 0.12f, 0.001f, decay * 0.3f, 1f);
+        SoundSynth.AddTone(
+            buffer, start, decay * 2f, hz * 2.76f, hz * 2.76f, amplitude * 0.35f, 0.002f, decay * 0.5f, 1f);
+        SoundSynth.AddTone(
+            buffer, start, decay * 1.5f, hz * 5.4f, hz * 5.4f, amplitude * 0.12f, 0.001f, decay * 0.3f, 1f);
     }
 }

@@ -76,7 +76,9 @@ public sealed class SoundService : Component, ISoundService
             return level == OnLevel;
         }
 
-        Log.Warning($"Setting '{SaveLoadPath}' holds {level}, neither {OnLevel} (on) nor {OffLevel} (off) dB; the sound is on.");
+        Log.Warning(
+            $"Setting '{SaveLoadPath}' holds {level}, neither {OnLevel} (on) nor " +
+            $"{OffLevel} (off) dB; the sound is on.");
         return true;
     }
 

@@ -23,7 +23,8 @@ internal static class SoundSynth
     /// </summary>
     /// <param name="partials">Amplitude of harmonic 1, 2, 3… relative to the note's.</param>
     public static void AddTone(
-        float[] buffer, float start, float length, float fromHz, float toHz, float amplitude, float attack, float decay, params ReadOnlySpan<float> partials)
+        float[] buffer, float start, float length, float fromHz, float toHz, float amplitude, float attack, float decay,
+        params ReadOnlySpan<float> partials)
     {
         var first = (int)(start * SampleRate);
         var count = Math.Min((int)(length * SampleRate), buffer.Length - first);
@@ -64,7 +65,9 @@ internal static class SoundSynth
     /// Adds a noise burst, smoothed by a one-pole low-pass (<paramref name="smoothing"/> near 1 is darker),
     /// with the same envelope as a note. The seed keeps every run's sound the same.
     /// </summary>
-    public static void AddNoise(float[] buffer, float start, float length, float amplitude, float attack, float decay, float smoothing, int seed)
+    public static void AddNoise(
+        float[] buffer, float start, float length, float amplitude, float attack, float decay, float smoothing,
+        int seed)
     {
         var random = new Random(seed);
         var first = (int)(start * SampleRate);
@@ -80,7 +83,8 @@ internal static class SoundSynth
         }
     }
 
-    /// <summary>Scales the buffer so its loudest sample is <see cref="NormalPeak"/>; a silent buffer stays silent.</summary>
+    /// <summary>Scales the buffer so its loudest sample is <see cref="NormalPeak"/>; a silent buffer stays
+    /// silent.</summary>
     public static float[] Normalise(float[] buffer)
     {
         var peak = 0f;

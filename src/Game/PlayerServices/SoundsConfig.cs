@@ -53,5 +53,6 @@ public sealed class SoundsConfig : Tramline.Game.Config.Config
     }
 
     private static AudioMixerGroup FindGroup(AudioMixer mixer, string name) =>
-        mixer.FindGroup(name) ?? throw new InvalidOperationException($"SoundsConfig names the mixer group \"{name}\", which it does not list.");
+        mixer.FindGroup(name) ?? throw new InvalidOperationException(
+            $"SoundsConfig names the mixer group \"{name}\", which it does not list.");
 }

@@ -95,7 +95,8 @@ public sealed class WalletService : Component, IWalletService
         flight.Launch(Services.Ui.Get<CoinBarUi>(), from, to, maxPool);
     }
 
-    /// <summary>Coins cut short in the air still pay: resetting the pool settles their flights, then the balance is saved.</summary>
+    /// <summary>Coins cut short in the air still pay: resetting the pool settles their flights, then the
+    /// balance is saved.</summary>
     public void ClearAllAnimation()
     {
         Services.Ui.Get<CoinBarUi>().ResetPool();
@@ -115,7 +116,8 @@ public sealed class WalletService : Component, IWalletService
 
     private void Stage() => Settings.SetInt(CoinsKey, Balance);
 
-    /// <summary>A coin landing: the shown balance climbs by its share; the whole balance (and the file) stay as they are.</summary>
+    /// <summary>A coin landing: the shown balance climbs by its share; the whole balance (and the file) stay
+    /// as they are.</summary>
     internal void Land(CoinFlight flight, int share)
     {
         var previous = Coins;

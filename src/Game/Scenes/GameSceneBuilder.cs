@@ -17,10 +17,12 @@ public static class GameSceneBuilder
 {
     public const string SceneName = "Game";
 
-    /// <summary>Downward tilt of the camera: steep enough to read the crowds, shallow enough to see the stations stand.</summary>
+    /// <summary>Downward tilt of the camera: steep enough to read the crowds, shallow enough to see the
+    /// stations stand.</summary>
     public const float CameraPitchDegrees = 55f;
 
-    /// <summary>Where the camera looks, relative to the rig's root: a little short of it, so the tram's run-in stays in view.</summary>
+    /// <summary>Where the camera looks, relative to the rig's root: a little short of it, so the tram's
+    /// run-in stays in view.</summary>
     public static readonly Vector3 CameraLookAt = new(0f, 0f, -8f);
 
     public const float CameraDistance = 60f;

@@ -20,14 +20,16 @@ internal sealed class Scenery : Component
     /// </summary>
     private const int GroundOrder = 1;
 
-    private static readonly Mesh[] _ground = [.. Enumerable.Range(0, SceneryMeshes.GroundBands).Select(SceneryMeshes.Ground)];
+    private static readonly Mesh[] _ground =
+        [.. Enumerable.Range(0, SceneryMeshes.GroundBands).Select(SceneryMeshes.Ground)];
     private static readonly Mesh _track = SceneryMeshes.Track();
     private static readonly Material _plain = new(Shader.Lit, Color.White, "Scenery");
 
     private readonly List<Node> _stretches = [];
     private float _firstZ;
 
-    /// <summary>Makes the shared meadow and track meshes now (any thread) rather than in the first game scene's build.</summary>
+    /// <summary>Makes the shared meadow and track meshes now (any thread) rather than in the first game
+    /// scene's build.</summary>
     public static void PrepareMeshes() => RuntimeHelpers.RunClassConstructor(typeof(Scenery).TypeHandle);
 
     /// <summary>What the scenery keeps up with: the camera rig's moving root.</summary>

@@ -23,7 +23,8 @@ internal static class SceneryMeshes
     private const float SleeperSpacing = 1.1f;
     private const float RailWidth = 0.12f;
 
-    /// <summary>The two tones of the meadow's chequer; every passenger colour is at least 3:1 darker than both.</summary>
+    /// <summary>The two tones of the meadow's chequer; every passenger colour is at least 3:1 darker than
+    /// both.</summary>
     public static readonly Color MeadowLight = Color.FromHex("#E4F0CE");
 
     public static readonly Color MeadowDark = Color.FromHex("#DAE9C3");
@@ -38,7 +39,8 @@ internal static class SceneryMeshes
     /// <summary>The meadow is cut along x into this many bands, so a narrow view draws only the middle ones.</summary>
     public const int GroundBands = 6;
 
-    /// <summary>One band of the meadow, <see cref="GroundWidth"/> / <see cref="GroundBands"/> wide, counted from −x.</summary>
+    /// <summary>One band of the meadow, <see cref="GroundWidth"/> / <see cref="GroundBands"/> wide, counted
+    /// from −x.</summary>
     public static Mesh Ground(int band)
     {
         const int columnsPerBand = (int)(GroundWidth / TileSize) / GroundBands;
@@ -154,7 +156,9 @@ internal static class SceneryMeshes
 
             // Counter-clockwise seen from the side the normal points to, as the engine's meshes are.
             var flip = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f;
-            _indices.AddRange(flip ? [first, first + 2, first + 1, first, first + 3, first + 2] : [first, first + 1, first + 2, first, first + 2, first + 3]);
+            _indices.AddRange(flip
+                ? [first, first + 2, first + 1, first, first + 3, first + 2]
+                : [first, first + 1, first + 2, first, first + 2, first + 3]);
         }
     }
 }

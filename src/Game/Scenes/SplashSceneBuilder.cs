@@ -68,7 +68,11 @@ public static class SplashSceneBuilder
         title.Transform.DoScale(1f, 0.45f).SetEase(Ease.OutBack).SetLink(title);
         // Rolls in from the left and pulls up under the title.
         tramRect.AnchoredPosition = tramRect.AnchoredPosition with { X = -1400f };
-        Tween.To(() => tramRect.AnchoredPosition.X, x => tramRect.AnchoredPosition = tramRect.AnchoredPosition with { X = x }, 0f, 0.9f)
+        Tween.To(
+                () => tramRect.AnchoredPosition.X,
+                x => tramRect.AnchoredPosition = tramRect.AnchoredPosition with { X = x },
+                0f,
+                0.9f)
             .SetEase(Ease.OutCubic)
             .SetLink(tramRect.Node);
     }

@@ -4,7 +4,8 @@ using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Scenes;
 
-/// <summary>The splash card's tram, drawn with rounded panels: red body, cream stripe, windows with passengers' heads, wheels.</summary>
+/// <summary>The splash card's tram, drawn with rounded panels: red body, cream stripe, windows with
+/// passengers' heads, wheels.</summary>
 internal static class SplashTram
 {
     private static readonly Color _body = Color.FromHex("#D64533");
@@ -15,7 +16,8 @@ internal static class SplashTram
     private static readonly Color[] _heads =
         [Color.FromHex("#D6222F"), Color.FromHex("#2E7BCF"), Color.FromHex("#12806A"), Color.FromHex("#FFD400")];
 
-    /// <summary>Builds the tram <paramref name="height"/> above <paramref name="anchor"/>; its rect is returned so it can be slid along the rails.</summary>
+    /// <summary>Builds the tram <paramref name="height"/> above <paramref name="anchor"/>; its rect is
+    /// returned so it can be slid along the rails.</summary>
     public static RectTransform Build(Node canvas, Vector2 anchor, float height)
     {
         var tram = new Node("Tram", canvas);

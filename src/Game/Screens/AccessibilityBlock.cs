@@ -10,7 +10,8 @@ namespace Tramline.Game.Screens;
 /// The settings screen's accessibility rows: the colour-blind palette and reduced motion switches and
 /// the text size buttons. They show the saved choices and change them at once; every press clicks.
 /// </summary>
-public sealed class AccessibilityBlock(Toggle colorBlind, Toggle reducedMotion, Button smaller, Button larger, Text size) : Component
+public sealed class AccessibilityBlock(
+    Toggle colorBlind, Toggle reducedMotion, Button smaller, Button larger, Text size) : Component
 {
     private readonly Toggle _colorBlind = colorBlind;
     private readonly Toggle _reducedMotion = reducedMotion;

@@ -4,7 +4,8 @@ using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Screens;
 
-/// <summary>A plain frame-rate label for any text: the rate of the last frame, rewritten every <see cref="HudRefreshRate"/> seconds.</summary>
+/// <summary>A plain frame-rate label for any text: the rate of the last frame, rewritten every
+/// <see cref="HudRefreshRate"/> seconds.</summary>
 public sealed class FpsCounter(Text fpsText) : Component
 {
     private readonly Text _fpsText = fpsText;

@@ -53,7 +53,8 @@ public sealed class FpsCounterUi(Text label) : BaseCanvasUi(ContentName)
             return;
         }
 
-        _label.Value = string.Format(CultureInfo.InvariantCulture, "FPS: {0}", MathF.Round(_averageFps, MidpointRounding.ToEven));
+        _label.Value = string.Format(
+            CultureInfo.InvariantCulture, "FPS: {0}", MathF.Round(_averageFps, MidpointRounding.ToEven));
         _timeSinceUpdate = 0f;
     }
 }

@@ -11,7 +11,8 @@ namespace Tramline.Game.Screens;
 /// </summary>
 public sealed class HapticCountsUi(Text label) : Component
 {
-    private static readonly HapticType[] _types = [HapticType.VerySoft, HapticType.Soft, HapticType.Medium, HapticType.Hard, HapticType.Max];
+    private static readonly HapticType[] _types =
+        [HapticType.VerySoft, HapticType.Soft, HapticType.Medium, HapticType.Hard, HapticType.Max];
 
     private readonly Text _label = label;
     private readonly StringBuilder _text = new();

@@ -22,5 +22,6 @@ public sealed class LevelCounterUi(Text label) : BaseCanvasUi(ContentName)
         Display();
     }
 
-    private void Display() => _label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lvl {0}", Services.Game.LevelDisplay);
+    private void Display() => _label.Value = string.Format(
+        System.Globalization.CultureInfo.InvariantCulture, "Lvl {0}", Services.Game.LevelDisplay);
 }

@@ -29,7 +29,8 @@ public static class LevelIndexInput
             return false;
         }
 
-        if (!int.TryParse(trimmed, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value >= levelCount)
+        if (!int.TryParse(trimmed, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            || value >= levelCount)
         {
             message = $"Level index {trimmed} is not in the level order ({range}).";
             return false;

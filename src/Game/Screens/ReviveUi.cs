@@ -7,7 +7,8 @@ using Tramline.Game.Ui;
 namespace Tramline.Game.Screens;
 
 /// <summary>Out of steps: buy more for <see cref="Price"/> coins, or give up and replay the level.</summary>
-public sealed class ReviveUi(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice) : BaseCanvasUi(ContentName), IPrimaryButton
+public sealed class ReviveUi(Button retryButton, Button reviveButton, Button closeBtn, Text labelPrice)
+    : BaseCanvasUi(ContentName), IPrimaryButton
 {
     /// <summary>The screen's name in the screen order, lookups and the log.</summary>
     public const string ContentName = "ReviveUI";

@@ -50,7 +50,8 @@ public sealed class SettingsUi(
 
     public Ease HideEase { get; init; } = Ease.InBack;
 
-    /// <summary>The backdrop's fade as the pop-up closes: it holds while the pop-up winds up, then clears as it shrinks away.</summary>
+    /// <summary>The backdrop's fade as the pop-up closes: it holds while the pop-up winds up, then clears as
+    /// it shrinks away.</summary>
     public Ease BackdropHideEase { get; init; } = Ease.InCubic;
 
     public Toggle SoundToggle => _soundToggle;
@@ -65,8 +66,10 @@ public sealed class SettingsUi(
     public override void Init(Canvas canvas)
     {
         base.Init(canvas);
-        _soundService = SoundService.Instance ?? throw new InvalidOperationException("The sound service must exist before the settings screen.");
-        _vibrationService = VibrationService.Instance ?? throw new InvalidOperationException("The haptics service must exist before the settings screen.");
+        _soundService = SoundService.Instance
+            ?? throw new InvalidOperationException("The sound service must exist before the settings screen.");
+        _vibrationService = VibrationService.Instance
+            ?? throw new InvalidOperationException("The haptics service must exist before the settings screen.");
         _soundToggle.SetIsOnWithoutNotify(_soundService.SoundEnabled);
         _hapticToggle.SetIsOnWithoutNotify(_vibrationService.VibrationAvailable);
 
@@ -87,7 +90,8 @@ public sealed class SettingsUi(
         _pause.Pause();
     }
 
-    /// <summary>Starts closing: play resumes at once; the screen switches off when the pop-up has shrunk away.</summary>
+    /// <summary>Starts closing: play resumes at once; the screen switches off when the pop-up has shrunk
+    /// away.</summary>
     public override void Hide()
     {
         if (!ActiveSelf())

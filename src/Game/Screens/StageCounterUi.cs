@@ -29,8 +29,11 @@ public sealed class StageCounterUi : BaseCanvasUi
     private readonly List<StageElementUi> _stash = [];
     private readonly List<Node> _shadowCopies = [];
 
-    /// <param name="lineFrame">The rect the fill line and its track stretch over; sized to run from the first element to the last.</param>
-    public StageCounterUi(Node holder, Node holderNormal, Node holderShadow, Template prefabElement, Image fillLine, RectTransform lineFrame)
+    /// <param name="lineFrame">The rect the fill line and its track stretch over; sized to run from
+    /// the first element to the last.</param>
+    public StageCounterUi(
+        Node holder, Node holderNormal, Node holderShadow, Template prefabElement, Image fillLine,
+        RectTransform lineFrame)
         : base(ContentName)
     {
         _holder = holder;
@@ -124,7 +127,8 @@ public sealed class StageCounterUi : BaseCanvasUi
     private StageElementUi CreateElement()
     {
         var element = Node.Instantiate(_prefabElement, parent: _holder).GetComponent<StageElementUi>()
-            ?? throw new InvalidOperationException($"The element template \"{_prefabElement.Name}\" has no stage element on its root.");
+            ?? throw new InvalidOperationException(
+                $"The element template \"{_prefabElement.Name}\" has no stage element on its root.");
         _shadowCopies.Add(Node.Instantiate(_prefabElement, parent: _holderShadow));
         if (element.Shadow.GetComponent<Outline>() is { } outline)
         {
@@ -136,7 +140,8 @@ public sealed class StageCounterUi : BaseCanvasUi
         return element;
     }
 
-    /// <summary>Spaces the elements evenly about the bar's centre; the copies in the other layers stand in the same places.</summary>
+    /// <summary>Spaces the elements evenly about the bar's centre; the copies in the other layers stand in
+    /// the same places.</summary>
     private void Layout()
     {
         var n = _stash.Count;
@@ -151,7 +156,8 @@ public sealed class StageCounterUi : BaseCanvasUi
         _lineFrame.SizeDelta = _lineFrame.SizeDelta with { X = Math.Max(n - 1, 0) * ElementSpacing };
     }
 
-    /// <summary>Flags and reach states follow the stage half a transition later, when the new stage is in view.</summary>
+    /// <summary>Flags and reach states follow the stage half a transition later, when the new stage is in
+    /// view.</summary>
     private void DisplayValue()
     {
         if (_stash.Count == 0)
@@ -184,6 +190,7 @@ public sealed class StageCounterUi : BaseCanvasUi
     private void DisplayLine()
     {
         var target = FillTarget(CurrentStage, StageCount);
-        Tween.To(() => _fillLine.FillAmount, v => _fillLine.FillAmount = v, target, HalfTransition).SetLink(_fillLine.Node);
+        Tween.To(() => _fillLine.FillAmount, v => _fillLine.FillAmount = v, target, HalfTransition)
+            .SetLink(_fillLine.Node);
     }
 }

@@ -18,7 +18,9 @@ public sealed class StageElementUi : Component
     private readonly Color _colorActive;
     private bool _lastFlagState;
 
-    public StageElementUi(Node holderActive, Text labelNormal, Text labelOutline, Color colorDeactive, Color colorActive, Node normal, Image shadow)
+    public StageElementUi(
+        Node holderActive, Text labelNormal, Text labelOutline, Color colorDeactive, Color colorActive, Node normal,
+        Image shadow)
     {
         _holderActive = holderActive;
         _labelNormal = labelNormal;

@@ -24,7 +24,8 @@ public sealed class TutorialLinkUi : Component
 
     public ColorId StationId { get; init; }
 
-    /// <summary>Follow the station at this index of the stage instead of the one of <see cref="StationId"/>'s colour.</summary>
+    /// <summary>Follow the station at this index of the stage instead of the one of <see cref="StationId"/>'s
+    /// colour.</summary>
     public int? StationIndex { get; init; }
 
     /// <summary>World units from the station's point to the point the hint marks.</summary>

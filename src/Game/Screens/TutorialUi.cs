@@ -41,7 +41,8 @@ public sealed class TutorialUi(IReadOnlyDictionary<string, Node> holders) : Base
     public event Action? Ended;
 
     /// <summary>The settings key set when the tutorial of script <paramref name="indexBehaviour"/> starts.</summary>
-    public static string Key(int indexBehaviour) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TutorialId, indexBehaviour);
+    public static string Key(int indexBehaviour) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TutorialId, indexBehaviour);
 
     public override void Init(Canvas canvas)
     {
@@ -55,14 +56,17 @@ public sealed class TutorialUi(IReadOnlyDictionary<string, Node> holders) : Base
             }
             else
             {
-                Log.Warning($"Tutorial for level index {entry.Level}, stage {entry.Stage}: the tutorial screen has no hint holder \"{entry.Holder}\"; it is left out.");
+                Log.Warning(
+                    $"Tutorial for level index {entry.Level}, stage " +
+                    $"{entry.Stage}: the tutorial screen has no hint holder \"{entry.Holder}\"; it is left out.");
             }
         }
 
         _data = [.. entries];
     }
 
-    /// <summary>Chooses and starts the tutorial of the stage just built (the session's level and stage; the argument is not used).</summary>
+    /// <summary>Chooses and starts the tutorial of the stage just built (the session's level and stage; the
+    /// argument is not used).</summary>
     public void SwitchBehaviour(int level)
     {
         _trip.Clear();
@@ -224,9 +228,11 @@ public sealed class TutorialUi(IReadOnlyDictionary<string, Node> holders) : Base
         PlayAnimation(steps.GetChild(to));
     }
 
-    private static void PlayAnimation(Node node) => node.GetComponentsInChildren<IViewUi>(includeInactive: false).ToArray().Show();
+    private static void PlayAnimation(Node node) =>
+        node.GetComponentsInChildren<IViewUi>(includeInactive: false).ToArray().Show();
 
-    private static void StopAnimation(Node node) => node.GetComponentsInChildren<IViewUi>(includeInactive: false).ToArray().Rewind();
+    private static void StopAnimation(Node node) =>
+        node.GetComponentsInChildren<IViewUi>(includeInactive: false).ToArray().Rewind();
 
     private static void StopTutorial() => Services.Ui.Get<TutorialUi>().Hide();
 }

@@ -48,7 +48,8 @@ public sealed class WinUi(Button buttonContinue, CounterUi rewardUi) : BaseCanva
         {
             _rewardUi.LerpPlay(0, _rewardAmount);
             var ui = Services.Ui;
-            Services.Wallet.AddFlyAnimation(_rewardAmount, _rewardUi, ui.Get<CoinBarUi>().CounterBar, FlyingCoins, null);
+            Services.Wallet.AddFlyAnimation(
+                _rewardAmount, _rewardUi, ui.Get<CoinBarUi>().CounterBar, FlyingCoins, null);
         });
         Services.Game.LevelTime.Own(_rewardSequence);
     }

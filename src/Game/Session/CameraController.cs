@@ -56,6 +56,7 @@ public sealed class CameraController : Entity, ICameraController
         Camera = GetComponentInChildren<Camera>(includeInactive: true)
             ?? throw new InvalidOperationException("The camera rig holds no camera.");
         _root ??= Transform;
-        Framer = GetComponent<StageFramer>() ?? throw new InvalidOperationException("The camera rig holds no stage framer.");
+        Framer = GetComponent<StageFramer>()
+            ?? throw new InvalidOperationException("The camera rig holds no stage framer.");
     }
 }

@@ -51,7 +51,8 @@ public sealed class GameContext : ICoreSystem
     {
     }
 
-    /// <summary>Builds the stage the session's level and stage name and announces it; the previous one is switched off a little later.</summary>
+    /// <summary>Builds the stage the session's level and stage name and announces it; the previous one is
+    /// switched off a little later.</summary>
     public void CreateLevel()
     {
         BuildLevel();
@@ -99,7 +100,8 @@ public sealed class GameContext : ICoreSystem
         GameEvents.OnLoadLevel.Raise(Services.Game.Level);
     }
 
-    /// <summary>A tram for the current stage's seat rows, where the old one stood (or at the start of the line).</summary>
+    /// <summary>A tram for the current stage's seat rows, where the old one stood (or at the start of the
+    /// line).</summary>
     public void CreateVehicle()
     {
         var start = VehicleStart;
@@ -151,7 +153,8 @@ public sealed class GameContext : ICoreSystem
         var i = Stations.Count;
         var even = i % 2 == 0;
         var offset = (i + 1) * (50 / maxStation) - 30;
-        var position = new Vector3(even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MaxLengthMap + offset);
+        var position = new Vector3(
+            even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MaxLengthMap + offset);
 
         var template = TemplateLibrary.Get<Station>(Configs.Get<GameConfig>().PrefabStation);
         var station = Node.Instantiate(template, position, Quaternion.Identity, Holder);

@@ -19,7 +19,8 @@ public sealed partial class GameService
 
     private void ShowHudAfterRevive() => Services.Ui.Get<GameUi>().Show();
 
-    /// <summary>The old level's result screens go with it: the revive offer too, whichever way the reload came.</summary>
+    /// <summary>The old level's result screens go with it: the revive offer too, whichever way the reload
+    /// came.</summary>
     private void HideResultScreens()
     {
         var ui = Services.Ui;
@@ -67,7 +68,8 @@ public sealed partial class GameService
 
     private void ReportLevelStarted() => Services.BeaconAnalyticsService.SendLevelStartedEvent(LevelDisplay);
 
-    private void ReportLevelFinished(bool complete) => Services.BeaconAnalyticsService.SendLevelFinishedEvent(LevelDisplay, complete);
+    private void ReportLevelFinished(bool complete) =>
+        Services.BeaconAnalyticsService.SendLevelFinishedEvent(LevelDisplay, complete);
 
     private static void ToggleDebug()
     {

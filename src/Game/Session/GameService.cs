@@ -303,7 +303,8 @@ public sealed partial class GameService : Component, IGameService
         var vehicle = Context.Vehicle!;
         Tweens.Kill(vehicle.Transform);
         var runIn = Tweens.Sequence();
-        runIn.Append(vehicle.Transform.DoLocalMoveZ(Context.Stations[0].Transform.Position.Z - 10f, config.LevelTransitionTime * 0.5f));
+        runIn.Append(vehicle.Transform.DoLocalMoveZ(
+            Context.Stations[0].Transform.Position.Z - 10f, config.LevelTransitionTime * 0.5f));
         runIn.SetEase(Ease.InOutSine);
         runIn.SetLink(vehicle.Node);
 
@@ -343,7 +344,9 @@ public sealed partial class GameService : Component, IGameService
 
         // Content changed under a saved game: keep playing in the loop rather than failing.
         var fallback = Math.Clamp(orders.MinTargetLoopLevel, 0, Math.Max(orders.Loop.Length - 1, 0));
-        Log.Warning($"Saved {LevelIndexKey} {saved} is outside the {orders.Loop.Length} levels; continuing at level index {fallback}.");
+        Log.Warning(
+            $"Saved {LevelIndexKey} {saved} is outside the {orders.Loop.Length} levels; continuing at level index " +
+            $"{fallback}.");
         return fallback;
     }
 

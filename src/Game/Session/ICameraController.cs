@@ -4,7 +4,8 @@ using Tramline.Engine.Rendering;
 
 namespace Tramline.Game.Session;
 
-/// <summary>The camera rig of the game scene: the camera, the root that frames a stage, and where its stations are.</summary>
+/// <summary>The camera rig of the game scene: the camera, the root that frames a stage, and where its
+/// stations are.</summary>
 public interface ICameraController
 {
     /// <summary>Moved along z to frame the current stage.</summary>

@@ -29,7 +29,8 @@ public interface IGameService
     /// <summary><see cref="PrepareGame"/> then <see cref="BeginGame"/>, in one go.</summary>
     void StartGame();
 
-    /// <summary>Builds the level's first stage (the current one) where it will be played; nothing of it starts.</summary>
+    /// <summary>Builds the level's first stage (the current one) where it will be played; nothing of it
+    /// starts.</summary>
     void PrepareGame();
 
     /// <summary>Starts play on the stage <see cref="PrepareGame"/> built: its entrance, the HUD, the taps.</summary>

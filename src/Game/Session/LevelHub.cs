@@ -33,7 +33,8 @@ public sealed class LevelHub : Entity
     /// <summary>With reduced motion, how long the camera's move and each pop-up take instead.</summary>
     public const float ReducedMotionSeconds = 0.25f;
 
-    private static readonly Vector3[] _bounce = [new(0.8f, 1.2f, 0.8f), new(1.2f, 0.8f, 1.2f), new(0.9f, 1.1f, 0.9f), Vector3.One];
+    private static readonly Vector3[] _bounce =
+        [new(0.8f, 1.2f, 0.8f), new(1.2f, 0.8f, 1.2f), new(0.9f, 1.1f, 0.9f), Vector3.One];
 
     private Sequence? _glide;
 
@@ -69,7 +70,8 @@ public sealed class LevelHub : Entity
                 rig.Framer.FrameStage(rootZ, still ? ReducedMotionSeconds : ZoomSeconds);
                 var glide = Tweens.Sequence();
                 _glide = glide;
-                glide.Append(rig.Root.DoLocalMoveZ(rootZ, still ? ReducedMotionSeconds : config.LevelTransitionTime - 1f));
+                glide.Append(rig.Root.DoLocalMoveZ(
+                    rootZ, still ? ReducedMotionSeconds : config.LevelTransitionTime - 1f));
                 glide.SetEase(Ease.InOutSine);
                 glide.SetLink(rig.Root.Node);
             }
@@ -77,7 +79,8 @@ public sealed class LevelHub : Entity
             if (context.Vehicle is { } vehicle && vehicle.IsAlive())
             {
                 var runIn = Tweens.Sequence();
-                runIn.Append(vehicle.Transform.DoLocalMoveZ(stations[0].Transform.Position.Z - RunInShortOfFirstStation, config.LevelTransitionTime));
+                runIn.Append(vehicle.Transform.DoLocalMoveZ(
+                    stations[0].Transform.Position.Z - RunInShortOfFirstStation, config.LevelTransitionTime));
                 runIn.SetEase(Ease.InOutSine);
                 runIn.SetLink(vehicle.Node);
                 vehicle.Seq = runIn;
@@ -107,7 +110,8 @@ public sealed class LevelHub : Entity
         rig.Framer.FrameStage(rootZ, 0f);
     }
 
-    /// <summary>Bounces <paramref name="target"/> from wherever its scale is to full size after <paramref name="delaySeconds"/>.</summary>
+    /// <summary>Bounces <paramref name="target"/> from wherever its scale is to full size after
+    /// <paramref name="delaySeconds"/>.</summary>
     private static void Bounce(Transform target, float delaySeconds)
     {
         var bounce = Tweens.Sequence();

@@ -15,7 +15,8 @@ namespace Tramline.Game.Session;
 /// </summary>
 public sealed class LevelLifetime : Component
 {
-    /// <summary>Raised once the attempt's work has been ended, for screens to put away what it left half done.</summary>
+    /// <summary>Raised once the attempt's work has been ended, for screens to put away what it left half
+    /// done.</summary>
     public event Action? Ended;
 
     /// <summary>Runs <paramref name="body"/> as the attempt's; it stops when the attempt ends.</summary>
@@ -25,7 +26,8 @@ public sealed class LevelLifetime : Component
     public T Own<T>(T tween)
         where T : Tween => tween.SetLink(Node);
 
-    /// <summary>Ends every routine run and every tween tied here; what the next attempt starts is not touched.</summary>
+    /// <summary>Ends every routine run and every tween tied here; what the next attempt starts is not
+    /// touched.</summary>
     public void End()
     {
         StopAllRoutines();

@@ -45,7 +45,8 @@ public sealed class PlayPause
         MuteTram(game);
     }
 
-    /// <summary>Gives back play and time as they were before <see cref="Pause"/>; without a pause it changes nothing.</summary>
+    /// <summary>Gives back play and time as they were before <see cref="Pause"/>; without a pause it changes
+    /// nothing.</summary>
     public void Resume()
     {
         if (!IsPaused)
@@ -78,7 +79,8 @@ public sealed class PlayPause
         }
     }
 
-    /// <summary>Play was stopped, or a stage change began (which holds play until its tram is in): the session decides from here.</summary>
+    /// <summary>Play was stopped, or a stage change began (which holds play until its tram is in): the
+    /// session decides from here.</summary>
     private void OnSessionTookOver()
     {
         if (IsPaused)

@@ -17,7 +17,8 @@ namespace Tramline.Game.Session;
 /// </summary>
 public sealed class StageFramer : Component
 {
-    /// <summary>What a station covers in its own space: house or cover, platform and sign, name label, waiting crowd.</summary>
+    /// <summary>What a station covers in its own space: house or cover, platform and sign, name label,
+    /// waiting crowd.</summary>
     public static readonly Vector3 StationMin = new(-8.5f, 0f, -5.4f);
 
     public static readonly Vector3 StationMax = new(7.2f, 7f, 6.6f);
@@ -98,18 +99,22 @@ public sealed class StageFramer : Component
         }
 
         camera.OrthographicSize = _size;
-        camera.Transform.LocalPosition = _baseLocal + (camera.Transform.Right * _look.X) + (camera.Transform.Up * _look.Y);
+        camera.Transform.LocalPosition =
+            _baseLocal + (camera.Transform.Right * _look.X) + (camera.Transform.Up * _look.Y);
     }
 
     /// <summary>Notes what the framing depends on; true when it is all as at the last measure.</summary>
     private bool MeasuredAlready(Camera camera, List<Station> stations, bool tutorial)
     {
-        var same = _measured && _measuredStations.Count == stations.Count && _measuredCameraRotation == camera.Transform.Rotation
-            && _measuredWindow == camera.ScreenSize && _measuredRigVersion == Transform.Version && _measuredRootZ == _rootZ
+        var same = _measured && _measuredStations.Count == stations.Count
+            && _measuredCameraRotation == camera.Transform.Rotation
+            && _measuredWindow == camera.ScreenSize && _measuredRigVersion == Transform.Version
+            && _measuredRootZ == _rootZ
             && _measuredTutorial == tutorial;
         for (var i = 0; same && i < stations.Count; i++)
         {
-            same = ReferenceEquals(_measuredStations[i].Station, stations[i]) && _measuredStations[i].Stamp == StationStamp(stations[i]);
+            same = ReferenceEquals(_measuredStations[i].Station, stations[i])
+                && _measuredStations[i].Stamp == StationStamp(stations[i]);
         }
 
         if (same)
@@ -184,7 +189,10 @@ public sealed class StageFramer : Component
     {
         for (var corner = 0; corner < 8; corner++)
         {
-            var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var local = new Vector3(
+                (corner & 1) == 0 ? min.X : max.X,
+                (corner & 2) == 0 ? min.Y : max.Y,
+                (corner & 4) == 0 ? min.Z : max.Z);
             _points.Add(space.TransformPoint(local));
         }
     }

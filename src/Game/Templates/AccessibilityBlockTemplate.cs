@@ -18,11 +18,14 @@ internal static class AccessibilityBlockTemplate
     private static readonly Vector2 _rowSize = new(760f, RowHeight);
     private static readonly Color _rowColor = Color.FromHex("#F3F5FA");
 
-    /// <summary>Builds the block into <paramref name="card"/>, its heading's middle <paramref name="top"/> above the card's.</summary>
+    /// <summary>Builds the block into <paramref name="card"/>, its heading's middle <paramref name="top"/>
+    /// above the card's.</summary>
     public static AccessibilityBlock Build(Node card, float top)
     {
         var block = UiSkin.Rect(card, Name, UiSkin.Middle, new Vector2(0f, top), new Vector2(760f, 60f));
-        var heading = UiSkin.Label(block.Node, "Heading", "Accessibility", 46f, UiSkin.Muted, UiSkin.Middle, Vector2.Zero, new Vector2(760f, 60f));
+        var heading = UiSkin.Label(
+            block.Node, "Heading", "Accessibility", 46f, UiSkin.Muted, UiSkin.Middle, Vector2.Zero,
+            new Vector2(760f, 60f));
         heading.Alignment = TextAnchor.MiddleLeft;
 
         var y = -30f - RowGap - RowHeight * 0.5f;
@@ -33,9 +36,13 @@ internal static class AccessibilityBlockTemplate
 
         // The title ends short of the minus button, so larger text never runs under it.
         var sizeRow = Row(block.Node, "Text Size", "Text size", y, titleWidth: 300f);
-        var smaller = UiSkin.Button(sizeRow.Node, "Smaller", "-", UiSkin.Middle, new Vector2(30f, 0f), new Vector2(96f, 96f), primary: false);
-        var value = UiSkin.Label(sizeRow.Node, "Value", "100 %", 46f, UiSkin.Ink, UiSkin.Middle, new Vector2(175f, 0f), new Vector2(170f, 90f));
-        var larger = UiSkin.Button(sizeRow.Node, "Larger", "+", UiSkin.Middle, new Vector2(320f, 0f), new Vector2(96f, 96f), primary: false);
+        var smaller = UiSkin.Button(
+            sizeRow.Node, "Smaller", "-", UiSkin.Middle, new Vector2(30f, 0f), new Vector2(96f, 96f), primary: false);
+        var value = UiSkin.Label(
+            sizeRow.Node, "Value", "100 %", 46f, UiSkin.Ink, UiSkin.Middle, new Vector2(175f, 0f),
+            new Vector2(170f, 90f));
+        var larger = UiSkin.Button(
+            sizeRow.Node, "Larger", "+", UiSkin.Middle, new Vector2(320f, 0f), new Vector2(96f, 96f), primary: false);
 
         return block.Node.AddComponent(new AccessibilityBlock(colorBlind, motion, smaller, larger, value));
     }

@@ -4,7 +4,8 @@ using Tramline.Game.Ui;
 
 namespace Tramline.Game.Templates;
 
-/// <summary>The canvas every screen gets one copy of: covering the window, scaled as <see cref="HudLayout"/> says.</summary>
+/// <summary>The canvas every screen gets one copy of: covering the window, scaled as <see cref="HudLayout"/>
+/// says.</summary>
 internal sealed class CanvasTemplate() : Template(ScreenTemplates.CanvasName)
 {
     protected override void Build(Node root)

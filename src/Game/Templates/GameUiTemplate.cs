@@ -11,7 +11,8 @@ internal sealed class GameUiTemplate() : Template(GameUi.ContentName)
     protected override void Build(Node root)
     {
         UiSkin.Stretch(root);
-        var settings = UiSkin.RoundButton(root, "Settings", IconId.Gear, UiSkin.TopRight, new Vector2(-100f, -110f), 130f);
+        var settings = UiSkin.RoundButton(
+            root, "Settings", IconId.Gear, UiSkin.TopRight, new Vector2(-100f, -110f), 130f);
         root.AddComponent(new GameUi(settings));
     }
 }

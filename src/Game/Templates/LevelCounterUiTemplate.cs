@@ -11,7 +11,8 @@ internal sealed class LevelCounterUiTemplate() : Template(LevelCounterUi.Content
     {
         UiSkin.Stretch(root);
         var pill = UiSkin.Card(root, "Pill", UiSkin.TopLeft, new Vector2(190f, -110f), new Vector2(290f, 120f), 60f);
-        var label = UiSkin.Label(pill.Node, "Label", "Lvl 1", 62f, UiSkin.Ink, UiSkin.Middle, Vector2.Zero, new Vector2(250f, 110f));
+        var label = UiSkin.Label(
+            pill.Node, "Label", "Lvl 1", 62f, UiSkin.Ink, UiSkin.Middle, Vector2.Zero, new Vector2(250f, 110f));
         root.AddComponent(new LevelCounterUi(label));
     }
 }

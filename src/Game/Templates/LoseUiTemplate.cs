@@ -19,9 +19,12 @@ internal sealed class LoseUiTemplate() : Template(LoseUi.ContentName)
 
         var badge = UiSkin.Badge(card, new Vector2(0f, 120f), 260f);
         UiSkin.Icon(badge.Node, "Icon", IconId.Restart, UiSkin.Accent, UiSkin.Middle, Vector2.Zero, 160f);
-        UiSkin.Label(card, "Message", "The tram ran out of steps.\nGive it another go!", 50f, UiSkin.Muted, UiSkin.Middle, new Vector2(0f, -100f), new Vector2(760f, 140f), bold: false);
+        UiSkin.Label(
+            card, "Message", "The tram ran out of steps.\nGive it another go!", 50f, UiSkin.Muted, UiSkin.Middle,
+            new Vector2(0f, -100f), new Vector2(760f, 140f), bold: false);
 
-        var retry = UiSkin.Button(card, "Try Again", "Try again", UiSkin.Middle, new Vector2(0f, -280f), new Vector2(620f, 180f));
+        var retry = UiSkin.Button(
+            card, "Try Again", "Try again", UiSkin.Middle, new Vector2(0f, -280f), new Vector2(620f, 180f));
         root.AddComponent(new LoseUi(retry));
     }
 }

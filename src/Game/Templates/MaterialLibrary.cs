@@ -63,7 +63,10 @@ public static class MaterialLibrary
     private static readonly Dictionary<string, Material> _materials = Build();
 
     private static readonly Dictionary<Material, ColorId> _colors = Palette.Keys
-        .SelectMany(id => StationParts.Select((_, part) => StationName(id, part)).Append(UnitName(id)).Select(name => (_materials[name], id)))
+        .SelectMany(id => StationParts
+            .Select((_, part) => StationName(id, part))
+            .Append(UnitName(id))
+            .Select(name => (_materials[name], id)))
         .ToDictionary(pair => pair.Item1, pair => pair.id);
 
     public static IEnumerable<string> Names => _materials.Keys;
@@ -89,7 +92,8 @@ public static class MaterialLibrary
         }
     }
 
-    /// <summary>The colour a shared passenger or station material paints; <see cref="ColorId.None"/> for any other.</summary>
+    /// <summary>The colour a shared passenger or station material paints; <see cref="ColorId.None"/> for any
+    /// other.</summary>
     public static ColorId ColorOf(Material material) => _colors.GetValueOrDefault(material, ColorId.None);
 
     public static string UnitName(ColorId id) => $"Unit/{id}";
@@ -108,7 +112,8 @@ public static class MaterialLibrary
     private static Dictionary<string, Material> Build()
     {
         var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
-        void Add(string name, Shader shader, string hex) => materials.Add(name, new Material(shader, Color.FromHex(hex), name));
+        void Add(string name, Shader shader, string hex) =>
+            materials.Add(name, new Material(shader, Color.FromHex(hex), name));
 
         foreach (var (id, color) in Palette)
         {

@@ -18,7 +18,8 @@ internal static class PassengerFigure
     public const float HatY = 1.17f;
     public const float MarkerY = 1.62f;
 
-    /// <summary>How much larger than its one-unit frame a waiting figure is drawn, so crowds read at the stage's zoom.</summary>
+    /// <summary>How much larger than its one-unit frame a waiting figure is drawn, so crowds read at the
+    /// stage's zoom.</summary>
     public const float WalkingScale = 2.2f;
 
     private const float SymbolSize = 0.66f;
@@ -26,7 +27,8 @@ internal static class PassengerFigure
     /// <summary>How far above the crown the badge's middle floats, so its tipped-back half clears the head.</summary>
     private const float SymbolLift = 0.11f;
 
-    /// <summary>A flat badge's turn to face the game camera: tipped back by what the camera lacks of looking straight down.</summary>
+    /// <summary>A flat badge's turn to face the game camera: tipped back by what the camera lacks of looking
+    /// straight down.</summary>
     private static readonly Quaternion _facingCamera =
         Rotation.Euler(Scenes.GameSceneBuilder.CameraPitchDegrees - 90f, 0f, 0f);
 

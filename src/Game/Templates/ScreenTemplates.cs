@@ -7,7 +7,8 @@ namespace Tramline.Game.Templates;
 /// <summary>
 /// The screens' templates and the order the screen manager makes them in, which is also their
 /// drawing order: the HUD at the bottom, the tutorial's hints over it, the result pop-ups and the
-/// settings over those, the veil over everything but the debug tools. A name without a template (a screen still being built) is left out with a warning.
+/// settings over those, the veil over everything but the debug tools. A name without a template (a
+/// screen still being built) is left out with a warning.
 /// </summary>
 public static class ScreenTemplates
 {
@@ -31,7 +32,8 @@ public static class ScreenTemplates
         FpsCounterUi.ContentName,
     ];
 
-    /// <summary>Adds the canvas, the coin, the stage element and every built screen to the library; safe to call again.</summary>
+    /// <summary>Adds the canvas, the coin, the stage element and every built screen to the library; safe to
+    /// call again.</summary>
     public static void RegisterAll()
     {
         TemplateLibrary.Register(new CanvasTemplate());
@@ -52,7 +54,8 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new FpsCounterUiTemplate());
     }
 
-    /// <summary>The screen templates in <see cref="ScreenOrder"/>; one missing from the library is named in the log and left out, so the other screens still come up.</summary>
+    /// <summary>The screen templates in <see cref="ScreenOrder"/>; one missing from the library is named in the
+    /// log and left out, so the other screens still come up.</summary>
     public static IEnumerable<Template> Content()
     {
         foreach (var name in ScreenOrder)

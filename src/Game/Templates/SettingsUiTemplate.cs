@@ -21,7 +21,8 @@ internal sealed class SettingsUiTemplate() : Template(SettingsUi.ContentName)
         UiSkin.Stretch(root);
         var background = UiSkin.Backdrop(root, unscaledTime: true);
         var content = UiSkin.Stretch(new Node("Content", root));
-        var card = UiSkin.Card(content.Node, "Panel", UiSkin.Middle, new Vector2(0f, 20f), new Vector2(880f, CardHeight), 64f);
+        var card = UiSkin.Card(
+            content.Node, "Panel", UiSkin.Middle, new Vector2(0f, 20f), new Vector2(880f, CardHeight), 64f);
         UiSkin.Ribbon(card.Node, "Settings", CardHeight);
         var close = UiSkin.RoundButton(card.Node, "Close", IconId.Close, UiSkin.TopRight, new Vector2(5f, 25f), 120f);
 
@@ -36,9 +37,12 @@ internal sealed class SettingsUiTemplate() : Template(SettingsUi.ContentName)
         var restart = UiSkin.Button(
             card.Node, "Restart", "", UiSkin.Middle, new Vector2(0f, -675f), new Vector2(520f, 130f), primary: false);
         UiSkin.Icon(restart.Node, "Icon", IconId.Restart, UiSkin.Ink, UiSkin.Middle, new Vector2(-175f, 0f), 70f);
-        UiSkin.Label(restart.Node, "Caption", "Restart level", 56f, UiSkin.Ink, UiSkin.Middle, new Vector2(45f, 0f), new Vector2(330f, 110f));
+        UiSkin.Label(
+            restart.Node, "Caption", "Restart level", 56f, UiSkin.Ink, UiSkin.Middle, new Vector2(45f, 0f),
+            new Vector2(330f, 110f));
 
-        root.AddComponent(new SettingsUi(background, content, card.RectTransform, close, resume, restart, sound, haptics));
+        root.AddComponent(
+            new SettingsUi(background, content, card.RectTransform, close, resume, restart, sound, haptics));
     }
 
     /// <summary>The "Share play statistics" row, its caption over two lines; its component does the rest.</summary>
@@ -55,7 +59,9 @@ internal sealed class SettingsUiTemplate() : Template(SettingsUi.ContentName)
     {
         var row = UiSkin.Card(card, name, UiSkin.Middle, position, _rowSize, 56f, Color.FromHex("#F3F5FA"));
         row.DropShadow = false;
-        var disc = UiSkin.Card(row.Node, "Badge", UiSkin.Middle, new Vector2(-_rowSize.X * 0.5f + 100f, 0f), new Vector2(110f, 110f), 55f, Color.White);
+        var disc = UiSkin.Card(
+            row.Node, "Badge", UiSkin.Middle, new Vector2(-_rowSize.X * 0.5f + 100f, 0f), new Vector2(110f, 110f), 55f,
+            Color.White);
         disc.Shape = ImageShape.Circle;
         disc.ShadowOffset = new Vector2(0f, -4f);
         disc.ShadowSoftness = 10f;
@@ -63,6 +69,7 @@ internal sealed class SettingsUiTemplate() : Template(SettingsUi.ContentName)
         var label = UiSkin.Label(
             row.Node, "Title", title, fontSize, UiSkin.Ink, UiSkin.Middle, new(-40f, 0f), new Vector2(300f, 110f));
         label.Alignment = TextAnchor.MiddleLeft;
-        return UiSkin.Switch(row.Node, "Switch", UiSkin.Middle, new Vector2(_rowSize.X * 0.5f - 150f, 0f), icon, onIcon, offIcon);
+        return UiSkin.Switch(
+            row.Node, "Switch", UiSkin.Middle, new Vector2(_rowSize.X * 0.5f - 150f, 0f), icon, onIcon, offIcon);
     }
 }

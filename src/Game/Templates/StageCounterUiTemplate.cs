@@ -6,7 +6,8 @@ using Tramline.Game.Ui;
 
 namespace Tramline.Game.Templates;
 
-/// <summary>The stage progress bar across the top, under the level and coin pills (in their row on a wide window).</summary>
+/// <summary>The stage progress bar across the top, under the level and coin pills (in their row on a wide
+/// window).</summary>
 internal sealed class StageCounterUiTemplate() : Template(StageCounterUi.ContentName)
 {
     protected override void Build(Node root)

@@ -40,8 +40,11 @@ internal sealed class StageElementTemplate() : Template(ScreenTemplates.StageEle
         flagOutline.Width = 5f;
 
         var normal = UiSkin.Rect(root, "Normal", UiSkin.Middle, Vector2.Zero, new Vector2(Size, Size)).Node;
-        var labelOutline = UiSkin.Label(normal, "Number Outline", "1", 58f, _deactive, UiSkin.Middle, new Vector2(0f, -5f), new Vector2(Size, Size));
-        var labelNormal = UiSkin.Label(normal, "Number", "1", 58f, Color.White, UiSkin.Middle, Vector2.Zero, new Vector2(Size, Size));
+        var labelOutline = UiSkin.Label(
+            normal, "Number Outline", "1", 58f, _deactive, UiSkin.Middle, new Vector2(0f, -5f),
+            new Vector2(Size, Size));
+        var labelNormal = UiSkin.Label(
+            normal, "Number", "1", 58f, Color.White, UiSkin.Middle, Vector2.Zero, new Vector2(Size, Size));
         labelNormal.OutlineColor = UiSkin.Ink;
         labelNormal.OutlineWidth = 5f;
 
@@ -49,6 +52,7 @@ internal sealed class StageElementTemplate() : Template(ScreenTemplates.StageEle
         animation.AddClip(UiSkin.ScaleClip("Show", "Flag", (0f, 0f), (0.2f, 1.2f), (0.32f, 1f)));
         animation.AddClip(UiSkin.ScaleClip("Hide", "Flag", (0f, 1f), (0.2f, 0f)));
 
-        root.AddComponent(new StageElementUi(active.Node, labelNormal, labelOutline, _deactive, UiSkin.AccentDark, normal, shadow));
+        root.AddComponent(
+            new StageElementUi(active.Node, labelNormal, labelOutline, _deactive, UiSkin.AccentDark, normal, shadow));
     }
 }

@@ -28,10 +28,17 @@ internal static class StationClips
     public static AnimationClip Finish()
     {
         var clip = new AnimationClip(StationObjectData.AnimationFinish);
-        Keys(clip, AnimatedProperty.PositionY, (0f, 0f), (0.1f, 0f), (0.3f, 1.4f), (0.5f, 0f), (0.64f, 0.6f), (0.78f, 0f), (1f, 0f));
+        Keys(
+            clip, AnimatedProperty.PositionY,
+            (0f, 0f), (0.1f, 0f), (0.3f, 1.4f), (0.5f, 0f), (0.64f, 0.6f), (0.78f, 0f), (1f, 0f));
         Keys(clip, AnimatedProperty.RotationY, (0f, 0f), (0.1f, 0f), (0.5f, 360f), (1f, 360f));
-        Keys(clip, AnimatedProperty.ScaleY, (0f, 1f), (0.1f, 0.8f), (0.2f, 1.15f), (0.5f, 1f), (0.55f, 0.85f), (0.64f, 1.08f), (0.78f, 1f), (0.84f, 0.92f), (1f, 1f));
-        var wide = Keys((0f, 1f), (0.1f, 1.12f), (0.2f, 0.93f), (0.5f, 1f), (0.55f, 1.1f), (0.64f, 0.96f), (0.78f, 1f), (0.84f, 1.05f), (1f, 1f));
+        Keys(
+            clip, AnimatedProperty.ScaleY,
+            (0f, 1f), (0.1f, 0.8f), (0.2f, 1.15f), (0.5f, 1f), (0.55f, 0.85f), (0.64f, 1.08f), (0.78f, 1f),
+            (0.84f, 0.92f), (1f, 1f));
+        var wide = Keys(
+            (0f, 1f), (0.1f, 1.12f), (0.2f, 0.93f), (0.5f, 1f), (0.55f, 1.1f), (0.64f, 0.96f), (0.78f, 1f),
+            (0.84f, 1.05f), (1f, 1f));
         clip.SetCurve(Building, AnimatedProperty.ScaleX, wide);
         clip.SetCurve(Building, AnimatedProperty.ScaleZ, wide);
         return clip;

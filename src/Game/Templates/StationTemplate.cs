@@ -9,12 +9,12 @@ namespace Tramline.Game.Templates;
 
 /// <summary>
 /// "Station": a small house with a gable roof behind the crowd, a platform along the track with a
-/// canopy, and a round colour sign; roof and sign carry the colour's symbol. Built facing +x (the track side of a station at x = −8); level
-/// construction mirrors the ones at +8. The crowd stands around the origin, between house and
-/// platform. The walls, roof and trim (canopy and sign) take the colour's three station
-/// materials; the grey shroud with a "?" over the house shows while the colour is hidden and dissolves when it is
-/// revealed. The tap box floats above head height so that it takes taps on the station and its
-/// crowd without standing in the passengers' way.
+/// canopy, and a round colour sign; roof and sign carry the colour's symbol. Built facing +x (the
+/// track side of a station at x = −8); level construction mirrors the ones at +8. The crowd stands
+/// around the origin, between house and platform. The walls, roof and trim (canopy and sign) take
+/// the colour's three station materials; the grey shroud with a "?" over the house shows while the
+/// colour is hidden and dissolves when it is revealed. The tap box floats above head height so that
+/// it takes taps on the station and its crowd without standing in the passengers' way.
 /// </summary>
 internal static class StationTemplate
 {
@@ -30,7 +30,8 @@ internal static class StationTemplate
     /// <summary>The middle of the house's front wall, in the station's own space: where a hint points.</summary>
     public static readonly Vector3 HouseMiddle = _houseAt + new Vector3(0f, WallHeight * 0.5f, 0f);
 
-    /// <summary>The ridge of the house's roof, in the station's own space: where a hint pointing down from above taps.</summary>
+    /// <summary>The ridge of the house's roof, in the station's own space: where a hint pointing down
+    /// from above taps.</summary>
     public static readonly Vector3 HouseTop = _houseAt + new Vector3(0f, WallHeight + RoofHeight, 0f);
 
     private static readonly Mesh _wallsMesh = MeshShapes.RoundedBox(new Vector3(3.2f, WallHeight, 4.6f), 0.1f);
@@ -59,13 +60,20 @@ internal static class StationTemplate
         var view = TemplateNodes.Empty(root, "View", Vector3.Zero);
         var building = TemplateNodes.Empty(view, "Building", _houseAt);
         var walls = TemplateNodes.Empty(building, "Walls", Vector3.Zero);
-        TemplateNodes.Solid(walls, "Body", _wallsMesh, MaterialLibrary.StationName(default, 0), new Vector3(0f, WallHeight * 0.5f, 0f), shadow: true);
+        TemplateNodes.Solid(
+            walls, "Body", _wallsMesh, MaterialLibrary.StationName(default, 0),
+            new Vector3(0f, WallHeight * 0.5f, 0f), shadow: true);
         var roof = TemplateNodes.Empty(building, "Roof", new Vector3(0f, WallHeight, 0f));
-        var gable = TemplateNodes.Solid(roof, "Gable", _roofMesh, MaterialLibrary.StationName(default, 1), Vector3.Zero, Rotation.Euler(0f, 90f, 0f), shadow: true);
+        var gable = TemplateNodes.Solid(
+            roof, "Gable", _roofMesh, MaterialLibrary.StationName(default, 1), Vector3.Zero,
+            Rotation.Euler(0f, 90f, 0f), shadow: true);
         TemplateNodes.Solid(building, "Door", _doorMesh, MaterialLibrary.Door, new Vector3(1.62f, 0.7f, 0f));
-        TemplateNodes.Solid(building, "Window Left", _sideWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.62f, 1.3f, -1.5f));
-        TemplateNodes.Solid(building, "Window Right", _sideWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.62f, 1.3f, 1.5f));
-        TemplateNodes.Solid(building, "Window Front", _frontWindowMesh, MaterialLibrary.TramWindow, new Vector3(0f, 1.3f, -2.32f));
+        TemplateNodes.Solid(
+            building, "Window Left", _sideWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.62f, 1.3f, -1.5f));
+        TemplateNodes.Solid(
+            building, "Window Right", _sideWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.62f, 1.3f, 1.5f));
+        TemplateNodes.Solid(
+            building, "Window Front", _frontWindowMesh, MaterialLibrary.TramWindow, new Vector3(0f, 1.3f, -2.32f));
 
         // The colour's symbol on a plaque over the ridge, where the camera sees it best.
         // It stands beside the roof's node, not under it, so it is not painted in the roof colour.
@@ -84,19 +92,27 @@ internal static class StationTemplate
         // they are static scenery; they are repainted when the colour is revealed, and move only
         // with the stage's entrance, both of which the renderer notices.
         var platform = TemplateNodes.Empty(view, "Platform", _platformAt);
-        TemplateNodes.Solid(platform, "Slab", _platformMesh, MaterialLibrary.Platform, new Vector3(0f, 0.05f, 0f)).IsStatic = true;
-        TemplateNodes.Solid(platform, "Edge", _edgeMesh, MaterialLibrary.PlatformEdge, new Vector3(1.35f, 0.055f, 0f)).IsStatic = true;
+        TemplateNodes.Solid(
+            platform, "Slab", _platformMesh, MaterialLibrary.Platform, new Vector3(0f, 0.05f, 0f)).IsStatic = true;
+        TemplateNodes.Solid(
+            platform, "Edge", _edgeMesh, MaterialLibrary.PlatformEdge, new Vector3(1.35f, 0.055f, 0f)).IsStatic = true;
         foreach (var z in (ReadOnlySpan<float>)[-3.8f, -0.6f])
         {
-            TemplateNodes.Solid(platform, "Post", _postMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, z)).IsStatic = true;
+            TemplateNodes.Solid(
+                platform, "Post", _postMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, z)).IsStatic = true;
         }
 
-        TemplateNodes.Solid(platform, "Sign Post", _signPostMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, 4.6f)).IsStatic = true;
+        TemplateNodes.Solid(
+            platform, "Sign Post", _signPostMesh, MaterialLibrary.Post, new Vector3(-0.9f, 1.2f, 4.6f)).IsStatic = true;
 
         // Canopy and sign carry the trim colour; they stay put while the house hops.
         var trim = TemplateNodes.Empty(view, "Trim", _platformAt);
-        TemplateNodes.Solid(trim, "Canopy", _canopyMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.05f, 2.45f, -2.2f), Rotation.Euler(0f, 0f, 6f), shadow: true).IsStatic = true;
-        var sign = TemplateNodes.Solid(trim, "Sign", _signMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.9f, 2.45f, 4.6f), shadow: true);
+        TemplateNodes.Solid(
+            trim, "Canopy", _canopyMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.05f, 2.45f, -2.2f),
+            Rotation.Euler(0f, 0f, 6f), shadow: true).IsStatic = true;
+        var sign = TemplateNodes.Solid(
+            trim, "Sign", _signMesh, MaterialLibrary.StationName(default, 2), new Vector3(-0.9f, 2.45f, 4.6f),
+            shadow: true);
         sign.IsStatic = true;
         Badge(view, "Sign Symbol", _platformAt + new Vector3(-0.9f, 2.53f, 4.6f), 1.05f, sign).IsStatic = true;
 
@@ -110,7 +126,8 @@ internal static class StationTemplate
         labelNode.AddComponent(new Ui.WorldTextScaleFollower(label));
 
         // Shown once the station is cleared, hovering just behind the house so the roof symbol stays in sight.
-        var cleared = TemplateNodes.Empty(view, "Cleared", _houseAt + new Vector3(0f, WallHeight + RoofHeight + 0.8f, 3.2f));
+        var cleared = TemplateNodes.Empty(
+            view, "Cleared", _houseAt + new Vector3(0f, WallHeight + RoofHeight + 0.8f, 3.2f));
         var badge = cleared.AddComponent<MeshRenderer>();
         badge.Mesh = ClearedBadge.Mesh;
         badge.SharedMaterial = ClearedBadge.Paint;

@@ -21,9 +21,12 @@ internal static class SymbolMeshes
         .ToDictionary(symbol => symbol, Build);
 
     public static Mesh For(ColorSymbol symbol) =>
-        _meshes.TryGetValue(symbol, out var mesh) ? mesh : throw new ArgumentOutOfRangeException(nameof(symbol), symbol, "No badge for this symbol.");
+        _meshes.TryGetValue(symbol, out var mesh)
+            ? mesh
+            : throw new ArgumentOutOfRangeException(nameof(symbol), symbol, "No badge for this symbol.");
 
-    /// <summary>The outline of a symbol, half a unit from the middle at its widest, counter-clockwise from above.</summary>
+    /// <summary>The outline of a symbol, half a unit from the middle at its widest, counter-clockwise from
+    /// above.</summary>
     public static Vector2[] Outline(ColorSymbol symbol) => symbol switch
     {
         ColorSymbol.Circle => Ring(20, 0.42f, 0f),
@@ -48,7 +51,8 @@ internal static class SymbolMeshes
     }
 
     // Triangles from the middle to each edge, wound to face up (x right, z away from the viewer).
-    private static void Fan(Vector2[] outline, float scale, float y, Color color, List<Vector3> vertices, List<Color> colors)
+    private static void Fan(
+        Vector2[] outline, float scale, float y, Color color, List<Vector3> vertices, List<Color> colors)
     {
         var middle = new Vector3(0f, y, 0f);
         for (var i = 0; i < outline.Length; i++)

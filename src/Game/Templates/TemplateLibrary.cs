@@ -18,5 +18,6 @@ public static class TemplateLibrary
 
     public static Template<T> Get<T>(string name)
         where T : class =>
-        Get(name) as Template<T> ?? throw new InvalidCastException($"Template \"{name}\" does not build a {typeof(T).Name}.");
+        Get(name) as Template<T>
+            ?? throw new InvalidCastException($"Template \"{name}\" does not build a {typeof(T).Name}.");
 }

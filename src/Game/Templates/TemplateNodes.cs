@@ -14,7 +14,9 @@ internal static class TemplateNodes
         return node;
     }
 
-    public static MeshRenderer Solid(Node parent, string name, Mesh mesh, string material, Vector3 localPosition, Quaternion? localRotation = null, bool shadow = false)
+    public static MeshRenderer Solid(
+        Node parent, string name, Mesh mesh, string material, Vector3 localPosition, Quaternion? localRotation = null,
+        bool shadow = false)
     {
         var node = Empty(parent, name, localPosition);
         if (localRotation is { } rotation)
@@ -46,7 +48,8 @@ internal static class TemplateNodes
             b, r, c,          // gable at +x
             a, b, c, a, c, d, // underside
         ];
-        return MeshShapes.FromVertices(OutwardFacing(triangles, new Vector3(0f, height * 0.33f, 0f)), name: "GableRoof");
+        return MeshShapes.FromVertices(
+            OutwardFacing(triangles, new Vector3(0f, height * 0.33f, 0f)), name: "GableRoof");
     }
 
     // Winds every triangle of a convex solid so that it faces away from a point inside it.

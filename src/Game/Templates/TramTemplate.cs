@@ -34,7 +34,8 @@ internal static class TramTemplate
     private static readonly Mesh _cushionMesh = MeshShapes.RoundedBox(new Vector3(0.6f, 0.16f, 0.56f), 0.05f);
     private static readonly Mesh _backrestMesh = MeshShapes.RoundedBox(new Vector3(0.6f, 0.5f, 0.12f), 0.04f);
     private static readonly Mesh _cabMesh = MeshShapes.RoundedBox(new Vector3(2.5f, 1.25f, CabLength), 0.3f);
-    private static readonly Mesh _cabRoofMesh = MeshShapes.RoundedBox(new Vector3(2.3f, 0.14f, CabLength - 0.12f), 0.06f);
+    private static readonly Mesh _cabRoofMesh =
+        MeshShapes.RoundedBox(new Vector3(2.3f, 0.14f, CabLength - 0.12f), 0.06f);
     private static readonly Mesh _windscreenMesh = MeshShapes.RoundedBox(new Vector3(2.05f, 0.55f, 0.08f), 0.03f);
     private static readonly Mesh _cabWindowMesh = MeshShapes.Box(0.08f, 0.45f, 0.7f);
     private static readonly Mesh _lampMesh = MeshShapes.Cylinder(0.13f, 0.06f, 10);
@@ -79,31 +80,48 @@ internal static class TramTemplate
     private static void BuildBody(Node root, float seating, float length)
     {
         var body = TemplateNodes.Empty(root, "Body", Vector3.Zero);
-        TemplateNodes.Solid(body, "Skirt", MeshShapes.RoundedBox(new Vector3(2.3f, 0.45f, length - 0.2f), 0.12f), MaterialLibrary.TramStripe, new Vector3(0f, 0.42f, 0f), shadow: true);
-        TemplateNodes.Solid(body, "Floor", MeshShapes.RoundedBox(new Vector3(2.5f, 0.55f, length), 0.18f), MaterialLibrary.TramBody, new Vector3(0f, 0.85f, 0f));
-        TemplateNodes.Solid(body, "Stripe", MeshShapes.Box(2.54f, 0.12f, length - 0.5f), MaterialLibrary.TramStripe, new Vector3(0f, 0.92f, 0f));
+        TemplateNodes.Solid(
+            body, "Skirt", MeshShapes.RoundedBox(new Vector3(2.3f, 0.45f, length - 0.2f), 0.12f),
+            MaterialLibrary.TramStripe, new Vector3(0f, 0.42f, 0f), shadow: true);
+        TemplateNodes.Solid(
+            body, "Floor", MeshShapes.RoundedBox(new Vector3(2.5f, 0.55f, length), 0.18f),
+            MaterialLibrary.TramBody, new Vector3(0f, 0.85f, 0f));
+        TemplateNodes.Solid(
+            body, "Stripe", MeshShapes.Box(2.54f, 0.12f, length - 0.5f), MaterialLibrary.TramStripe,
+            new Vector3(0f, 0.92f, 0f));
         var rail = MeshShapes.RoundedBox(new Vector3(0.16f, 0.45f, seating + 0.3f), 0.06f);
-        TemplateNodes.Solid(body, "Rail Left", rail, MaterialLibrary.TramBody, new Vector3(-1.17f, FloorTop + 0.2f, 0f));
-        TemplateNodes.Solid(body, "Rail Right", rail, MaterialLibrary.TramBody, new Vector3(1.17f, FloorTop + 0.2f, 0f));
+        TemplateNodes.Solid(
+            body, "Rail Left", rail, MaterialLibrary.TramBody, new Vector3(-1.17f, FloorTop + 0.2f, 0f));
+        TemplateNodes.Solid(
+            body, "Rail Right", rail, MaterialLibrary.TramBody, new Vector3(1.17f, FloorTop + 0.2f, 0f));
 
         var cabZ = seating * 0.5f + CabLength * 0.5f + 0.1f;
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             var cab = TemplateNodes.Empty(body, side > 0f ? "Front Cab" : "Back Cab", new Vector3(0f, 0f, side * cabZ));
-            TemplateNodes.Solid(cab, "Shell", _cabMesh, MaterialLibrary.TramBody, new Vector3(0f, 1.72f, 0f), shadow: true);
+            TemplateNodes.Solid(
+                cab, "Shell", _cabMesh, MaterialLibrary.TramBody, new Vector3(0f, 1.72f, 0f), shadow: true);
             TemplateNodes.Solid(cab, "Roof", _cabRoofMesh, MaterialLibrary.TramRoof, new Vector3(0f, 2.4f, 0f));
-            TemplateNodes.Solid(cab, "Windscreen", _windscreenMesh, MaterialLibrary.TramWindow, new Vector3(0f, 1.88f, side * (CabLength * 0.5f + 0.01f)));
-            TemplateNodes.Solid(cab, "Window Left", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(-1.25f, 1.88f, 0f));
-            TemplateNodes.Solid(cab, "Window Right", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.25f, 1.88f, 0f));
+            TemplateNodes.Solid(
+                cab, "Windscreen", _windscreenMesh, MaterialLibrary.TramWindow,
+                new Vector3(0f, 1.88f, side * (CabLength * 0.5f + 0.01f)));
+            TemplateNodes.Solid(
+                cab, "Window Left", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(-1.25f, 1.88f, 0f));
+            TemplateNodes.Solid(
+                cab, "Window Right", _cabWindowMesh, MaterialLibrary.TramWindow, new Vector3(1.25f, 1.88f, 0f));
             foreach (var x in (ReadOnlySpan<float>)[-0.8f, 0.8f])
             {
-                TemplateNodes.Solid(cab, "Lamp", _lampMesh, MaterialLibrary.TramLamp, new Vector3(x, 1.25f, side * (CabLength * 0.5f + 0.02f)), Rotation.Euler(90f, 0f, 0f));
+                TemplateNodes.Solid(
+                    cab, "Lamp", _lampMesh, MaterialLibrary.TramLamp,
+                    new Vector3(x, 1.25f, side * (CabLength * 0.5f + 0.02f)), Rotation.Euler(90f, 0f, 0f));
             }
         }
 
         // A pantograph on the front cab.
         var pantograph = TemplateNodes.Empty(body, "Pantograph", new Vector3(0f, 2.47f, cabZ));
-        TemplateNodes.Solid(pantograph, "Pole", _poleMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.28f, -0.1f), Rotation.Euler(-35f, 0f, 0f));
+        TemplateNodes.Solid(
+            pantograph, "Pole", _poleMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.28f, -0.1f),
+            Rotation.Euler(-35f, 0f, 0f));
         TemplateNodes.Solid(pantograph, "Bow", _bowMesh, MaterialLibrary.TramStripe, new Vector3(0f, 0.6f, 0.3f));
 
         var wheelZ = length * 0.5f - 0.9f;
@@ -111,7 +129,9 @@ internal static class TramTemplate
         {
             foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
             {
-                TemplateNodes.Solid(body, "Wheel", _wheelMesh, MaterialLibrary.Post, new Vector3(x, 0.3f, z), Rotation.Euler(0f, 0f, 90f));
+                TemplateNodes.Solid(
+                    body, "Wheel", _wheelMesh, MaterialLibrary.Post, new Vector3(x, 0.3f, z),
+                    Rotation.Euler(0f, 0f, 90f));
             }
         }
     }
@@ -127,17 +147,25 @@ internal static class TramTemplate
         {
             for (var k = 0; k < SeatReservation.BlockSize; k++)
             {
-                var marker = TemplateNodes.Empty(markers, $"Seat {row * SeatReservation.BlockSize + k}", new Vector3((k - 1) * SeatSpacing, MarkerHeight, front - row * RowPitch));
-                var cushion = TemplateNodes.Solid(marker, "Cushion", _cushionMesh, MaterialLibrary.SeatNeutral, new Vector3(0f, CushionTop - 0.08f - MarkerHeight, 0f));
+                var marker = TemplateNodes.Empty(
+                    markers, $"Seat {row * SeatReservation.BlockSize + k}",
+                    new Vector3((k - 1) * SeatSpacing, MarkerHeight, front - row * RowPitch));
+                var cushion = TemplateNodes.Solid(
+                    marker, "Cushion", _cushionMesh, MaterialLibrary.SeatNeutral,
+                    new Vector3(0f, CushionTop - 0.08f - MarkerHeight, 0f));
 
                 // Beside the marker, not under it: everything under a marker takes the seat's paint.
-                var symbol = TemplateNodes.Empty(symbols, "Symbol", marker.Transform.LocalPosition + new Vector3(0f, CushionTop - MarkerHeight + 0.005f, -0.02f));
+                var symbol = TemplateNodes.Empty(
+                    symbols, "Symbol",
+                    marker.Transform.LocalPosition + new Vector3(0f, CushionTop - MarkerHeight + 0.005f, -0.02f));
                 symbol.Transform.LocalScale = new Vector3(0.42f);
                 symbol.AddComponent<MeshRenderer>();
                 symbol.AddComponent<SymbolBadge>().Source = cushion;
 
                 // Seated passengers face the back of the car, so their backs are to the front.
-                TemplateNodes.Solid(marker, "Backrest", _backrestMesh, MaterialLibrary.SeatNeutral, new Vector3(0f, CushionTop + 0.2f - MarkerHeight, 0.26f));
+                TemplateNodes.Solid(
+                    marker, "Backrest", _backrestMesh, MaterialLibrary.SeatNeutral,
+                    new Vector3(0f, CushionTop + 0.2f - MarkerHeight, 0.26f));
             }
         }
 
@@ -169,7 +197,9 @@ internal static class TramTemplate
             dust.MaxParticles = 40;
         }
 
-        var sparks = TemplateNodes.Empty(trail, "Sparks", new Vector3(0f, 3.1f, length * 0.5f - CabLength * 0.5f + 0.3f)).AddComponent<ParticleSystem>();
+        var sparks = TemplateNodes
+            .Empty(trail, "Sparks", new Vector3(0f, 3.1f, length * 0.5f - CabLength * 0.5f + 0.3f))
+            .AddComponent<ParticleSystem>();
         sparks.RateOverTime = 14f;
         sparks.MinLifetime = 0.15f;
         sparks.MaxLifetime = 0.35f;

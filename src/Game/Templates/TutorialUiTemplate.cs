@@ -32,7 +32,9 @@ internal sealed class TutorialUiTemplate() : Template(TutorialUi.ContentName)
         Step(firstTrips, "Back to the red station", "Take the red passengers home to clear the line.", ColorId.Red);
 
         var hidden = Holder(root, HiddenStationHolder);
-        Step(hidden, "A mystery station!", "Tap it. Its colour shows when passengers of that colour get off there.", stationIndex: 1);
+        Step(
+            hidden, "A mystery station!", "Tap it. Its colour shows when passengers of that colour get off there.",
+            stationIndex: 1);
 
         var holders = new Dictionary<string, Node>(StringComparer.Ordinal)
         {
@@ -49,28 +51,35 @@ internal sealed class TutorialUiTemplate() : Template(TutorialUi.ContentName)
         return holder;
     }
 
-    /// <summary>One hint: the card at the foot of the screen and the hand over the station, fading in together.</summary>
-    private static void Step(Node holder, string title, string advice, ColorId station = ColorId.None, int? stationIndex = null)
+    /// <summary>One hint: the card at the foot of the screen and the hand over the station, fading in
+    /// together.</summary>
+    private static void Step(
+        Node holder, string title, string advice, ColorId station = ColorId.None, int? stationIndex = null)
     {
         var step = new Node($"Step {holder.ChildCount + 1}", holder);
         UiSkin.Stretch(step);
         step.AddComponent<CanvasGroup>();
         step.AddComponent(new FadeUi { Duration = 0.3f });
 
-        var link = UiSkin.Rect(step, "Link", Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f)).Node.AddComponent(new TutorialLinkUi
-        {
-            StationId = station,
-            StationIndex = stationIndex,
-            LocalPoint = StationTemplate.HouseTop,
-            Offset = Vector3.Zero,
-        });
+        var link = UiSkin.Rect(step, "Link", Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f)).Node
+            .AddComponent(new TutorialLinkUi
+            {
+                StationId = station,
+                StationIndex = stationIndex,
+                LocalPoint = StationTemplate.HouseTop,
+                Offset = Vector3.Zero,
+            });
         Pointer(link.Node);
 
-        var card = UiSkin.Card(step, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(960f, 206f), 52f);
-        var titleLabel = UiSkin.Label(card.Node, "Title", title, 60f, UiSkin.Accent, UiSkin.Middle, new Vector2(0f, 38f), new Vector2(880f, 76f));
+        var card = UiSkin.Card(
+            step, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(960f, 206f), 52f);
+        var titleLabel = UiSkin.Label(
+            card.Node, "Title", title, 60f, UiSkin.Accent, UiSkin.Middle, new Vector2(0f, 38f), new Vector2(880f, 76f));
         titleLabel.OutlineColor = UiSkin.AccentDark;
         titleLabel.OutlineWidth = 0f;
-        UiSkin.Label(card.Node, "Advice", advice, 42f, UiSkin.Ink, UiSkin.Middle, new Vector2(0f, -40f), new Vector2(880f, 64f), bold: false);
+        UiSkin.Label(
+            card.Node, "Advice", advice, 42f, UiSkin.Ink, UiSkin.Middle, new Vector2(0f, -40f), new Vector2(880f, 64f),
+            bold: false);
     }
 
     /// <summary>
@@ -79,7 +88,8 @@ internal sealed class TutorialUiTemplate() : Template(TutorialUi.ContentName)
     /// </summary>
     private static void Pointer(Node link)
     {
-        var ring = UiSkin.Rect(link, "Ring", UiSkin.Middle, Vector2.Zero, new Vector2(150f, 150f)).Node.AddComponent<Image>();
+        var ring = UiSkin.Rect(link, "Ring", UiSkin.Middle, Vector2.Zero, new Vector2(150f, 150f))
+            .Node.AddComponent<Image>();
         ring.Shape = ImageShape.Circle;
         ring.Color = new Color(1f, 1f, 1f, 0.35f);
         ring.RaycastTarget = false;
@@ -89,9 +99,12 @@ internal sealed class TutorialUiTemplate() : Template(TutorialUi.ContentName)
 
         // The hand's fingertip is the bottom middle of its picture; it rests a little above the spot.
         var hand = UiSkin.Rect(link, "Hand", UiSkin.Middle, HandRest, new Vector2(230f, 230f));
-        var shadow = UiSkin.Icon(hand.Node, "Shadow", IconId.HandDown, new Color(0.08f, 0.1f, 0.2f, 0.3f), UiSkin.Middle, new Vector2(10f, -12f), 230f);
+        var shadow = UiSkin.Icon(
+            hand.Node, "Shadow", IconId.HandDown, new Color(0.08f, 0.1f, 0.2f, 0.3f), UiSkin.Middle,
+            new Vector2(10f, -12f), 230f);
         shadow.RaycastTarget = false;
-        var picture = UiSkin.Icon(hand.Node, "Picture", IconId.HandDown, Color.White, UiSkin.Middle, Vector2.Zero, 230f);
+        var picture = UiSkin.Icon(
+            hand.Node, "Picture", IconId.HandDown, Color.White, UiSkin.Middle, Vector2.Zero, 230f);
         var outline = picture.Node.AddComponent<Outline>();
         outline.Color = UiSkin.Ink;
         outline.Width = 10f;

@@ -24,7 +24,8 @@ internal static class UiSkin
     public static readonly Color Veil = Color.FromHex("#1D2340");
     public static readonly Color BackdropTint = Color.FromHex("#1D234099");
 
-    /// <summary>How far a full-screen veil reaches past the 9:16 canvas on each side, so a wide window is covered too.</summary>
+    /// <summary>How far a full-screen veil reaches past the 9:16 canvas on each side, so a wide window is
+    /// covered too.</summary>
     public const float Overscan = 4000f;
 
     public static readonly Vector2 TopLeft = new(0f, 1f);
@@ -58,7 +59,9 @@ internal static class UiSkin
     }
 
     /// <summary>A rounded white card with a soft shadow; decorative, so presses pass through it.</summary>
-    public static Image Card(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius = 48f, Color? color = null)
+    public static Image Card(
+        Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius = 48f,
+        Color? color = null)
     {
         var image = Rect(parent, name, anchor, position, size).Node.AddComponent<Image>();
         image.Shape = ImageShape.RoundedRectangle;
@@ -72,7 +75,9 @@ internal static class UiSkin
         return image;
     }
 
-    public static Text Label(Node parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool bold = true)
+    public static Text Label(
+        Node parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position,
+        Vector2 size, bool bold = true)
     {
         var label = Rect(parent, name, anchor, position, size).Node.AddComponent<Text>();
         label.Value = text;
@@ -86,7 +91,8 @@ internal static class UiSkin
         return label;
     }
 
-    public static Image Icon(Node parent, string name, IconId icon, Color color, Vector2 anchor, Vector2 position, float size)
+    public static Image Icon(
+        Node parent, string name, IconId icon, Color color, Vector2 anchor, Vector2 position, float size)
     {
         var image = Rect(parent, name, anchor, position, new Vector2(size, size)).Node.AddComponent<Image>();
         image.SetIcon(icon);
@@ -96,7 +102,8 @@ internal static class UiSkin
     }
 
     /// <summary>A big pill button: accent for the way forward, white for the other choices.</summary>
-    public static Button Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, bool primary = true)
+    public static Button Button(
+        Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, bool primary = true)
     {
         var image = Card(parent, name, anchor, position, size, size.Y * 0.5f, primary ? Accent : Panel);
         image.RaycastTarget = true;
@@ -111,7 +118,9 @@ internal static class UiSkin
         image.Node.AddComponent<ClickScale>();
         if (caption.Length > 0)
         {
-            var label = Label(image.Node, "Caption", caption, size.Y * 0.42f, primary ? Color.White : Ink, Middle, Vector2.Zero, size - new Vector2(60f, 20f));
+            var label = Label(
+                image.Node, "Caption", caption, size.Y * 0.42f, primary ? Color.White : Ink, Middle, Vector2.Zero,
+                size - new Vector2(60f, 20f));
             if (primary)
             {
                 label.OutlineColor = AccentDark;
@@ -123,7 +132,8 @@ internal static class UiSkin
     }
 
     /// <summary>A round white button holding an icon.</summary>
-    public static Button RoundButton(Node parent, string name, IconId icon, Vector2 anchor, Vector2 position, float size)
+    public static Button RoundButton(
+        Node parent, string name, IconId icon, Vector2 anchor, Vector2 position, float size)
     {
         var image = Card(parent, name, anchor, position, new Vector2(size, size), size * 0.5f);
         image.Shape = ImageShape.Circle;
@@ -134,7 +144,8 @@ internal static class UiSkin
         return button;
     }
 
-    /// <summary>A clip that scales a node (or the child at <paramref name="path"/>) through (time, scale) keys.</summary>
+    /// <summary>A clip that scales a node (or the child at <paramref name="path"/>) through (time, scale)
+    /// keys.</summary>
     public static AnimationClip ScaleClip(string name, string path, params (float Time, float Scale)[] keys)
     {
         var frames = keys.Select(k => new Keyframe(k.Time, k.Scale)).ToArray();
@@ -159,7 +170,9 @@ internal static class UiSkin
     /// A sliding on/off switch: a pill track that takes the press, and a white knob. The toggle's
     /// state is drawn by the <see cref="ToggleSwitchUi"/> it comes with.
     /// </summary>
-    public static Toggle Switch(Node parent, string name, Vector2 anchor, Vector2 position, Image? icon = null, IconId onIcon = IconId.None, IconId offIcon = IconId.None)
+    public static Toggle Switch(
+        Node parent, string name, Vector2 anchor, Vector2 position, Image? icon = null, IconId onIcon = IconId.None,
+        IconId offIcon = IconId.None)
     {
         var size = new Vector2(210f, 110f);
         var track = Rect(parent, name, anchor, position, size).Node.AddComponent<Image>();
@@ -186,14 +199,21 @@ internal static class UiSkin
     public static Image PopupCard(Node parent, Vector2 size)
     {
         var card = Card(parent, "Panel", Middle, Vector2.Zero, size, 64f);
-        card.Node.AddComponent(new TranslateUi { StartPoint = new Vector2(0f, -1500f), FinishPoint = Vector2.Zero, Duration = 0.45f, EaseCurve = Engine.Tweening.Ease.OutBack });
+        card.Node.AddComponent(new TranslateUi
+        {
+            StartPoint = new Vector2(0f, -1500f),
+            FinishPoint = Vector2.Zero,
+            Duration = 0.45f,
+            EaseCurve = Engine.Tweening.Ease.OutBack,
+        });
         return card;
     }
 
     /// <summary>A pale disc in a pop-up card that holds its picture.</summary>
     public static Image Badge(Node card, Vector2 position, float size)
     {
-        var badge = Card(card, "Badge", Middle, position, new Vector2(size, size), size * 0.5f, Color.FromHex("#F3F5FA"));
+        var badge = Card(
+            card, "Badge", Middle, position, new Vector2(size, size), size * 0.5f, Color.FromHex("#F3F5FA"));
         badge.Shape = ImageShape.Circle;
         badge.DropShadow = false;
         return badge;
@@ -202,7 +222,8 @@ internal static class UiSkin
     /// <summary>The title ribbon across the top of a pop-up card.</summary>
     public static void Ribbon(Node card, string title, float cardHeight)
     {
-        var ribbon = Card(card, "Ribbon", Middle, new Vector2(0f, cardHeight * 0.5f), new Vector2(680f, 150f), 75f, Accent);
+        var ribbon = Card(
+            card, "Ribbon", Middle, new Vector2(0f, cardHeight * 0.5f), new Vector2(680f, 150f), 75f, Accent);
         var label = Label(ribbon.Node, "Title", title, 72f, Color.White, Middle, Vector2.Zero, new Vector2(620f, 130f));
         label.OutlineColor = AccentDark;
         label.OutlineWidth = 5f;

@@ -4,7 +4,8 @@ using Tramline.Game.Screens;
 
 namespace Tramline.Game.Templates;
 
-/// <summary>The veil between levels: opaque at first, so the very first level fades in from it. It never catches presses.</summary>
+/// <summary>The veil between levels: opaque at first, so the very first level fades in from it. It never
+/// catches presses.</summary>
 internal sealed class VignetteUiTemplate() : Template(VignetteUi.ContentName)
 {
     protected override void Build(Node root)

@@ -5,7 +5,8 @@ using Tramline.Engine.Ui;
 
 namespace Tramline.Game.Ui;
 
-/// <summary>Shrinks a control a little while it is held down and springs it back on release, on unscaled time.</summary>
+/// <summary>Shrinks a control a little while it is held down and springs it back on release, on unscaled
+/// time.</summary>
 public sealed class ClickScale : Component, IPointerDownHandler, IPointerUpHandler
 {
     private Selectable? _selectable;

@@ -13,7 +13,8 @@ public sealed class FadeUi : ViewUi
 
     private CanvasGroup CanvasGroup => _canvasGroup.IsAlive()
         ? _canvasGroup!
-        : _canvasGroup = GetComponent<CanvasGroup>() ?? throw new InvalidOperationException($"{this} needs a canvas group on its node.");
+        : _canvasGroup = GetComponent<CanvasGroup>()
+            ?? throw new InvalidOperationException($"{this} needs a canvas group on its node.");
 
     public override void Show() => Play(0f, 1f, Duration);
 
@@ -22,7 +23,8 @@ public sealed class FadeUi : ViewUi
     /// <summary>Fades out over <paramref name="overrideDuration"/> seconds; 0 keeps the authored duration.</summary>
     public void Rewind(float overrideDuration) => Play(1f, 0f, overrideDuration == 0f ? Duration : overrideDuration);
 
-    /// <summary>Fades out over <paramref name="duration"/> seconds along <paramref name="ease"/>, to keep in step with another view.</summary>
+    /// <summary>Fades out over <paramref name="duration"/> seconds along <paramref name="ease"/>, to keep in
+    /// step with another view.</summary>
     public void Rewind(float duration, Ease ease)
     {
         var group = CanvasGroup;

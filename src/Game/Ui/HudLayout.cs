@@ -13,7 +13,8 @@ public static class HudLayout
 {
     public static readonly Vector2 CanvasReference = new(1080f, 1440f);
 
-    /// <summary>Reference pixels from the top edge down to the lowest HUD element (pills, progress bar, step board), with air below.</summary>
+    /// <summary>Reference pixels from the top edge down to the lowest HUD element (pills, progress bar, step
+    /// board), with air below.</summary>
     public const float TopBand = 430f;
 
     /// <summary>
@@ -26,13 +27,15 @@ public static class HudLayout
     /// <summary>On a wide window: reference pixels from the top edge to below the top row.</summary>
     public const float WideTopBand = 225f;
 
-    /// <summary>On a wide window: reference pixels each corner column takes from its side (the coin pill and gear are the widest).</summary>
+    /// <summary>On a wide window: reference pixels each corner column takes from its side (the coin pill and
+    /// gear are the widest).</summary>
     public const float WideSideBand = 580f;
 
     /// <summary>Reference pixels kept free along the bottom edge.</summary>
     public const float BottomBand = 40f;
 
-    /// <summary>Reference pixels along the bottom edge the tutorial's hint card covers while a tutorial plays.</summary>
+    /// <summary>Reference pixels along the bottom edge the tutorial's hint card covers while a tutorial
+    /// plays.</summary>
     public const float TutorialBottomBand = 280f;
 
     /// <summary>Reference pixels kept free along the left and right edges.</summary>

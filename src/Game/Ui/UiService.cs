@@ -33,7 +33,8 @@ public sealed class UiService : Component, IUiController
     }
 
     public T Get<T>()
-        where T : BaseCanvasUi => _screens[typeof(T)] as T ?? throw new InvalidCastException($"The screen under {typeof(T).Name} is not one.");
+        where T : BaseCanvasUi =>
+        _screens[typeof(T)] as T ?? throw new InvalidCastException($"The screen under {typeof(T).Name} is not one.");
 
     public bool TryGet<T>(out T screen)
         where T : BaseCanvasUi
@@ -93,11 +94,13 @@ public sealed class UiService : Component, IUiController
     {
         var canvasNode = Node.Instantiate(_canvasPrefab);
         var canvas = canvasNode.GetComponent<Canvas>()
-            ?? throw new InvalidOperationException($"The canvas template \"{_canvasPrefab.Name}\" has no canvas on its root.");
+            ?? throw new InvalidOperationException(
+                $"The canvas template \"{_canvasPrefab.Name}\" has no canvas on its root.");
         var screenNode = Node.Instantiate(template, parent: canvasNode);
         screenNode.Name = template.Name;
         var screen = screenNode.GetComponent<BaseCanvasUi>()
-            ?? throw new InvalidOperationException($"The screen template \"{template.Name}\" has no screen on its root.");
+            ?? throw new InvalidOperationException(
+                $"The screen template \"{template.Name}\" has no screen on its root.");
         screen.Init(canvas);
         canvasNode.Name = $"{template.Name} Canvas";
         canvas.SortingOrder = _currentCanvasOrder++;

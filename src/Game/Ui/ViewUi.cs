@@ -34,7 +34,8 @@ public abstract class ViewUi : Component, IViewUi
         init => _duration = value;
     }
 
-    /// <summary>Plays on unscaled time, so the view still moves while the game is paused (a pop-up over a paused game).</summary>
+    /// <summary>Plays on unscaled time, so the view still moves while the game is paused (a pop-up over a
+    /// paused game).</summary>
     public bool UnscaledTime
     {
         get => _unscaledTime;

@@ -2,7 +2,8 @@ using Tramline.Engine.Core;
 
 namespace Tramline.Game.Ui;
 
-/// <summary>A panel that plays the views below it when it is switched on and stops them when it is switched off.</summary>
+/// <summary>A panel that plays the views below it when it is switched on and stops them when it is switched
+/// off.</summary>
 public sealed class WindowUi : Component
 {
     private IViewUi[] _views = [];

@@ -3,7 +3,8 @@ using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Ui;
 
-/// <summary>Keeps a label over the world (a station's name) at the player's text scale, from its authored size.</summary>
+/// <summary>Keeps a label over the world (a station's name) at the player's text scale, from its authored
+/// size.</summary>
 public sealed class WorldTextScaleFollower(WorldText text) : TextScaleFollower
 {
     private readonly WorldText _text = text;

@@ -20,7 +20,8 @@ public static class CustomUtilities
         }
     }
 
-    public static bool Equals(Vector3 vector, Vector3 other, float epsilon) => Vector3.Distance(vector, other) <= epsilon;
+    public static bool Equals(Vector3 vector, Vector3 other, float epsilon) =>
+        Vector3.Distance(vector, other) <= epsilon;
 
     public static bool Equals(float first, float second, float epsilon) => MathF.Abs(first - second) <= epsilon;
 

@@ -18,7 +18,10 @@ public sealed class GenericDictionary<TKey, TValue> : IDictionary<TKey, TValue>
 
     /// <summary>The serialised entries, in the order they were added.</summary>
     [JsonPropertyName("list")]
-    [SuppressMessage("Usage", "CA2227:Collection properties should be read only", Justification = "The serializer assigns the loaded list.")]
+    [SuppressMessage(
+        "Usage",
+        "CA2227:Collection properties should be read only",
+        Justification = "The serializer assigns the loaded list.")]
     public List<KeyValuePair> List { get; set; } = [];
 
     [JsonIgnore]

@@ -22,8 +22,11 @@ public static class BoardingSelection
         return [.. picks.Sent];
     }
 
-    /// <summary>As <see cref="Choose(IReadOnlyList{Passenger}, ColorId, int, Span{Seat})"/>, worked in the kept lists of <paramref name="picks"/>; the passengers to send end in <see cref="Picks.Sent"/>.</summary>
-    public static void Choose(IReadOnlyList<Passenger> crowd, ColorId stationId, int freeSeats, Span<Seat> seats, Picks picks)
+    /// <summary>As <see cref="Choose(IReadOnlyList{Passenger}, ColorId, int, Span{Seat})"/>, worked in the
+    /// kept lists of <paramref name="picks"/>; the passengers to send end in
+    /// <see cref="Picks.Sent"/>.</summary>
+    public static void Choose(
+        IReadOnlyList<Passenger> crowd, ColorId stationId, int freeSeats, Span<Seat> seats, Picks picks)
     {
         picks.Clear();
         var candidates = picks.Candidates;

@@ -57,8 +57,8 @@ public static class ClearingRule
     }
 
     /// <summary>
-    /// When a boarding at the station announces it cleared: as <see cref="IsCleared(ReadOnlySpan{ColorId}, ColorId, int)"/>,
-    /// but never for a crowd left empty.
+    /// When a boarding at the station announces it cleared: as
+    /// <see cref="IsCleared(ReadOnlySpan{ColorId}, ColorId, int)"/>, but never for a crowd left empty.
     /// </summary>
     public static bool IsClearedAfterBoarding(ReadOnlySpan<ColorId> crowd, ColorId stationId, int totalToClear)
     {

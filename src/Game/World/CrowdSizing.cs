@@ -11,7 +11,8 @@ public static class CrowdSizing
     /// <summary>When a crowd is spawned or has boarded: never fewer than four slots.</summary>
     public static int Sized(int count) => Math.Max(Fitted(count), MinimumSlots);
 
-    /// <summary>When passengers let off by the tram join the crowd: room for them on top of the current slots.</summary>
+    /// <summary>When passengers let off by the tram join the crowd: room for them on top of the current
+    /// slots.</summary>
     public static int Grown(int unitAmount, int count) => unitAmount + Sized(count);
 
     /// <summary>When the crowd has outgrown its points between those moments.</summary>

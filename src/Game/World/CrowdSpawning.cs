@@ -14,7 +14,8 @@ public static class CrowdSpawning
     /// colour. Each record gives its singles, then its pairs (two adjacent members), then its
     /// hidden singles; hidden passengers are never paired.
     /// </summary>
-    public static List<Passenger> Initial(IReadOnlyList<LevelData.CrowdData>? records, ColorId stationId, ref int nextGroupId)
+    public static List<Passenger> Initial(
+        IReadOnlyList<LevelData.CrowdData>? records, ColorId stationId, ref int nextGroupId)
     {
         var crowd = new List<Passenger>();
         if (records is null)

@@ -105,7 +105,8 @@ public static class SeatReservation
     /// The tram's seat assignment for one boarding choice: a single is (colour, 1, 0) and reserves
     /// one seat; a pair is (colour, 2, 1) and reserves its two seats only when at least two are free.
     /// </summary>
-    public static void SetOccupiedSeats(Span<Seat> seats, ColorId id, int seatsToOccupy, int groupsCount, out int groupsLeft)
+    public static void SetOccupiedSeats(
+        Span<Seat> seats, ColorId id, int seatsToOccupy, int groupsCount, out int groupsLeft)
     {
         groupsLeft = groupsCount;
         if (seatsToOccupy < 1 || !FreeSeats(seats, out var free))

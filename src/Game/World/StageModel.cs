@@ -189,7 +189,8 @@ public sealed class StageModel : IEquatable<StageModel>
             if (seat.IsOccupied)
             {
                 var occupant = _occupants[i];
-                code |= 1 << 9 | (int)occupant.Id << 10 | (occupant.IsUnknown ? 1 << 18 : 0) | (occupant.IsGroup ? 1 << 19 : 0);
+                code |= 1 << 9 | (int)occupant.Id << 10
+                    | (occupant.IsUnknown ? 1 << 18 : 0) | (occupant.IsGroup ? 1 << 19 : 0);
             }
 
             data[n++] = code;
@@ -249,7 +250,8 @@ public sealed class StageModel : IEquatable<StageModel>
             var seat = SeatReservation.TakeSeat(_seats, crowd[index].Id);
             if (seat < 0)
             {
-                throw new InvalidOperationException($"No seat was reserved for a {crowd[index].Id} passenger sent to the tram.");
+                throw new InvalidOperationException(
+                    $"No seat was reserved for a {crowd[index].Id} passenger sent to the tram.");
             }
 
             _occupants[seat] = crowd[index];

@@ -191,7 +191,11 @@ public sealed class Station : Entity, ITapHandler
         foreach (var renderer in cover.Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var material = renderer.Material;
-            Tween.To(() => material.GetFloat(Material.DissolveAmount), v => material.SetFloat(Material.DissolveAmount, v), 1f, CoverDissolveSeconds)
+            Tween.To(
+                    () => material.GetFloat(Material.DissolveAmount),
+                    v => material.SetFloat(Material.DissolveAmount, v),
+                    1f,
+                    CoverDissolveSeconds)
                 .SetTarget(material)
                 .SetLink(Node)
                 .OnComplete(() => cover.Node.SetActive(false));
@@ -207,7 +211,8 @@ public sealed class Station : Entity, ITapHandler
 
         // Only the tram that stopped here takes the crowd on: once the stage has been replaced, the
         // tram that stands in for it has no seats kept for this stage's passengers.
-        if (Services.Game.Context.Vehicle is not { } vehicle || vehicle.Station != this || !vehicle.SeatsAvailable(out var freeSeats))
+        if (Services.Game.Context.Vehicle is not { } vehicle || vehicle.Station != this
+            || !vehicle.SeatsAvailable(out var freeSeats))
         {
             return;
         }
@@ -262,7 +267,8 @@ public sealed class Station : Entity, ITapHandler
         var mirrored = Transform.LocalToWorld.GetDeterminant() < 0f;
         mark.LocalScale = Vector3.Zero;
         mark.Node.SetActive(true);
-        mark.DoScale(new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f)
+        mark.DoScale(
+                new Vector3(mirrored ? -ClearedMarkSize : ClearedMarkSize, ClearedMarkSize, ClearedMarkSize), 0.35f)
             .SetEase(Ease.OutBack).SetDelay(ClearedMarkDelay).SetLink(mark.Node).SetRecyclable();
     }
 }

@@ -2,7 +2,8 @@ using Tramline.Engine.Core;
 
 namespace Tramline.Game.World;
 
-/// <summary>Marks a collider of a station's template with the station it belongs to; the station sets it when created.</summary>
+/// <summary>Marks a collider of a station's template with the station it belongs to; the station sets it when
+/// created.</summary>
 public sealed class StationCollider : Component
 {
     private Station? _station;

@@ -3,7 +3,8 @@ using Tramline.Engine.Rendering;
 
 namespace Tramline.Game.World;
 
-/// <summary>What a station's template hands its <see cref="Station"/>: the parts it paints, animates and labels.</summary>
+/// <summary>What a station's template hands its <see cref="Station"/>: the parts it paints, animates and
+/// labels.</summary>
 public sealed class StationObjectData
 {
     public const string AnimationLoading = "Load";

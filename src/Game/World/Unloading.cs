@@ -7,7 +7,8 @@ public static class Unloading
 {
     public static UnloadPlan Plan(IReadOnlyList<Passenger> seated, ColorId stationId) => Plan(seated, stationId, []);
 
-    /// <summary>As <see cref="Plan(IReadOnlyList{Passenger}, ColorId)"/>, the plan's indices kept in <paramref name="leaving"/> (cleared first).</summary>
+    /// <summary>As <see cref="Plan(IReadOnlyList{Passenger}, ColorId)"/>, the plan's indices kept in
+    /// <paramref name="leaving"/> (cleared first).</summary>
     public static UnloadPlan Plan(IReadOnlyList<Passenger> seated, ColorId stationId, List<int> leaving)
     {
         leaving.Clear();

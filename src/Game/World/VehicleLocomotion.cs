@@ -115,7 +115,8 @@ public sealed class VehicleLocomotion
         var root = _data.Root;
         if (!_isMove || _timeAngle > TiltSeconds || AccessibilityService.MotionReduced)
         {
-            root.Rotation = Quaternion.Lerp(root.Rotation, Quaternion.Identity, Math.Clamp(deltaTime * StraightenRate, 0f, 1f));
+            root.Rotation = Quaternion.Lerp(
+                root.Rotation, Quaternion.Identity, Math.Clamp(deltaTime * StraightenRate, 0f, 1f));
             if (!_isMove)
             {
                 _timeAngle = 0f;
@@ -142,5 +143,6 @@ public sealed class VehicleLocomotion
     }
 
     /// <summary>The tram's sounds follow one another on its own source: each replaces the last.</summary>
-    private void PlayOnTram(SoundType sound, bool loop) => SoundService.Instance?.PlaySound(sound, 1f, _data.AudioSource, loop);
+    private void PlayOnTram(SoundType sound, bool loop) =>
+        SoundService.Instance?.PlaySound(sound, 1f, _data.AudioSource, loop);
 }

@@ -220,7 +220,8 @@ public sealed class AnalyticsOutbox : IDisposable
 
         if (!accepted)
         {
-            return Fail($"the collector at {_address!.Display} did not take the events (unreachable, refused, too slow)");
+            return Fail(
+                $"the collector at {_address!.Display} did not take the events (unreachable, refused, too slow)");
         }
 
         Interlocked.Exchange(ref _failures, 0);
