@@ -28,7 +28,9 @@ public sealed class ConfigPrefetchTests : IDisposable
 
         game.Host.RunFor(3f);
 
-        Assert.True(game.Host.Log.Contains("Level 1 started."), string.Join('\n', game.Host.Log.Entries.Select(e => e.Message)));
+        Assert.True(
+            game.Host.Log.Contains("Level 1 started."),
+            string.Join('\n', game.Host.Log.Entries.Select(e => e.Message)));
         Assert.Equal("LevelData/Level_1_1", Services.Level.GetCurrentStage().Path);
         Assert.Equal(new ResourceStore().LoadJson<LevelOrders>("LevelOrders")!.Loop.Length, Configs.Get<LevelOrders>().Loop.Length);
         Assert.Empty(game.Problems());

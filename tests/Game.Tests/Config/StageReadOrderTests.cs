@@ -55,7 +55,8 @@ public sealed class StageReadOrderTests : IDisposable
         Assert.Equal(0, host.Log.Count(paths[later]));
     }
 
-    /// <summary>The order's own faults come first: a level without its list is named before any stage is read.</summary>
+    /// <summary>The order's own faults come first: a level without its list is named before any
+    /// stage is read.</summary>
     [Fact]
     public void ALevelWithoutItsListIsNamedBeforeAnyStageIsRead()
     {
@@ -84,7 +85,8 @@ public sealed class StageReadOrderTests : IDisposable
         return host;
     }
 
-    /// <summary>Writes every good stage and a level order of levels of four stages each naming <paramref name="paths"/>.</summary>
+    /// <summary>Writes every good stage and a level order of levels of four stages each naming
+    /// <paramref name="paths"/>.</summary>
     private void WriteOrder(string[] paths)
     {
         for (var i = 0; i < Stages; i++)

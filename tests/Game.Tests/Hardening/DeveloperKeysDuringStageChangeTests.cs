@@ -71,7 +71,8 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
         Assert.Empty(play.Host.Log.Errors);
     }
 
-    /// <summary>R while the next stage's tram is still to come: there is no stage in play to lose; the change goes on and play starts.</summary>
+    /// <summary>R while the next stage's tram is still to come: there is no stage in play to lose;
+    /// the change goes on and play starts.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(30)]
@@ -86,7 +87,8 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
         Assert.Empty(play.Host.Log.Errors);
     }
 
-    /// <summary>Under the revive screen no stage is in play: neither key builds one behind it nor starts play.</summary>
+    /// <summary>Under the revive screen no stage is in play: neither key builds one behind it nor
+    /// starts play.</summary>
     [Theory]
     [InlineData(Key.E)]
     [InlineData(Key.R)]

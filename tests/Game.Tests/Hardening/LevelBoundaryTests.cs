@@ -212,7 +212,8 @@ public sealed class LevelBoundaryTests : IDisposable
         return play;
     }
 
-    /// <summary>Plays the first trip of <see cref="_oneStep"/>, which spends its only step, and waits for the loss.</summary>
+    /// <summary>Plays the first trip of <see cref="_oneStep"/>, which spends its only step, and
+    /// waits for the loss.</summary>
     private LiveGame LoseTheStage(int coins)
     {
         var play = _play = new LiveGame(_oneStep);
@@ -223,7 +224,8 @@ public sealed class LevelBoundaryTests : IDisposable
         return play;
     }
 
-    /// <summary>Reloads the level the way <paramref name="reload"/> does and waits until the new level has started.</summary>
+    /// <summary>Reloads the level the way <paramref name="reload"/> does and waits until the new
+    /// level has started.</summary>
     private static void ReloadAndWaitForTheNewLevel(LiveGame play, Reload reload)
     {
         var starts = play.Events.Count(nameof(GameEvents.OnGameStart));

@@ -78,7 +78,8 @@ public sealed class PlayInvariantsTests : IDisposable
         }
     }
 
-    /// <summary>The stop that wins the stage builds the next one at once; it is checked at the win, before that.</summary>
+    /// <summary>The stop that wins the stage builds the next one at once; it is checked at the win,
+    /// before that.</summary>
     [Fact]
     public void AFaultAtTheStopThatWinsIsFoundAtTheWin()
     {

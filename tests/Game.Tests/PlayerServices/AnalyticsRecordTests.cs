@@ -39,7 +39,8 @@ public sealed class AnalyticsRecordTests : IDisposable
         });
     }
 
-    /// <summary>A line-by-line JSON reader takes every line as it is: the file starts with the first line's brace, no byte-order mark.</summary>
+    /// <summary>A line-by-line JSON reader takes every line as it is: the file starts with the
+    /// first line's brace, no byte-order mark.</summary>
     [Fact]
     public void TheFileIsPlainUtf8FromItsFirstByte()
     {

@@ -5,7 +5,8 @@ using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Tests.PlayerServices;
 
-/// <summary>The sound switch is the level of the mixer's "SoundVolume" parameter, and that level is what is saved.</summary>
+/// <summary>The sound switch is the level of the mixer's "SoundVolume" parameter, and that level is
+/// what is saved.</summary>
 public sealed class SoundSwitchTests : IDisposable
 {
     private ServicesScene _game = new();
@@ -29,7 +30,8 @@ public sealed class SoundSwitchTests : IDisposable
         return level;
     }
 
-    /// <summary>The two levels the game writes decide the switch; anything else is the default (on), with one warning.</summary>
+    /// <summary>The two levels the game writes decide the switch; anything else is the default
+    /// (on), with one warning.</summary>
     [Theory]
     [InlineData(null, true, 0f)]
     [InlineData(0f, true, 0f)]

@@ -4,7 +4,8 @@ using Tramline.Game.Screens;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The smoothed frame-rate display and the plain frame-rate label, on a host with a fixed frame time.</summary>
+/// <summary>The smoothed frame-rate display and the plain frame-rate label, on a host with a fixed
+/// frame time.</summary>
 public sealed class FrameRateTests : IDisposable
 {
     private readonly ScreensFixture _game = new();

@@ -39,7 +39,8 @@ public sealed class ScreensFixture : IDisposable
 
     public IGameService Session => GameService.Instance!;
 
-    /// <summary>Button clicks sounding now: each lasts a few frames, so a press's clicks are all counted right after it.</summary>
+    /// <summary>Button clicks sounding now: each lasts a few frames, so a press's clicks are all
+    /// counted right after it.</summary>
     public int Clicks => _session.SoundSource.CountPlaying(Configs.Get<SoundsConfig>().Sounds[(int)SoundType.Click].Clip);
 
     public T Screen<T>()

@@ -7,7 +7,8 @@ using Tramline.Game.Ui;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The settings pop-up as the player uses it: opened from the HUD, switches flipped, closed or restarted.</summary>
+/// <summary>The settings pop-up as the player uses it: opened from the HUD, switches flipped,
+/// closed or restarted.</summary>
 public sealed class SettingsScreenTests : IDisposable
 {
     private const string SoundKey = "SOUND_ENABLED";

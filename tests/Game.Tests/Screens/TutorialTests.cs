@@ -30,7 +30,8 @@ public sealed class TutorialTests
 
     private static TutorialUI Screen => Services.UI.Get<TutorialUI>();
 
-    /// <summary>The hint on top: the last step of the holder that is switched on; -1 when the tutorial is off.</summary>
+    /// <summary>The hint on top: the last step of the holder that is switched on; -1 when the
+    /// tutorial is off.</summary>
     private static int ShownStep()
     {
         if (!Screen.ActiveSelf() || Screen.Current is not { } current)

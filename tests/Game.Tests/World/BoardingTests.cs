@@ -9,7 +9,7 @@ public sealed class BoardingTests
     /// passengers in sending order as each reaches the tram.
     /// </summary>
     [Theory]
-    // case                                                           station seats        crowd            sent             seats after         left waiting
+    // case, station, seats, crowd, sent, seats after, left waiting
     [InlineData("own-colour seat before a neutral one", 'b', "B N R", "r", "r", "B N Rr", "")]
     [InlineData("a neutral seat when none of its colour is free", 'b', "B Rr N", "r", "r", "B Rr Nr", "")]
     [InlineData("coloured seats by colour first, the rest on neutral seats", 'y', "R R N N", "b r r", "r r b", "Rr Rr Nb N", "")]

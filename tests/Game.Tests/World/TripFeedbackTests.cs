@@ -5,7 +5,8 @@ using Tramline.Game.Tests.Fixtures;
 
 namespace Tramline.Game.Tests.World;
 
-/// <summary>What a trip sounds and feels like: the tram's own sounds in turn, a pulse per stage and per cleared station.</summary>
+/// <summary>What a trip sounds and feels like: the tram's own sounds in turn, a pulse per stage and
+/// per cleared station.</summary>
 public sealed class TripFeedbackTests : IDisposable
 {
     private readonly LiveGame _game = new(LiveGame.Stored("Level_1_1"));
