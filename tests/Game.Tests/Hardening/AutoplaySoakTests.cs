@@ -25,7 +25,11 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static int SoakLevels =>
-        int.TryParse(Environment.GetEnvironmentVariable("TRAMLINE_SOAK_LEVELS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+        int.TryParse(
+            Environment.GetEnvironmentVariable("TRAMLINE_SOAK_LEVELS"),
+            NumberStyles.None,
+            CultureInfo.InvariantCulture,
+            out var n) && n > 0
             ? n
             : ShortSoakLevels;
 
@@ -58,7 +62,9 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output) : IDisposable
 
         // Every stop that won a stage was checked at the win, before the next stage replaced it.
         Assert.True(invariants.WinsChecked >= levels, $"{invariants.WinsChecked} stages checked at their win");
-        Assert.True(invariants.WinsChecked >= invariants.StagesEndedAtStop, $"{invariants.WinsChecked} wins checked, {invariants.StagesEndedAtStop} stage ends");
+        Assert.True(
+            invariants.WinsChecked >= invariants.StagesEndedAtStop,
+            $"{invariants.WinsChecked} wins checked, {invariants.StagesEndedAtStop} stage ends");
         Assert.True(invariants.ReloadsChecked >= levels - 1, $"{invariants.ReloadsChecked} reloads checked");
         Assert.InRange(band, 0, MemoryBandBytes);
 

@@ -24,7 +24,11 @@ internal sealed class BootedGame : IDisposable
     /// <param name="startLevel">A level index to start at, saved as reached (with its level number)
     /// before the game reads its progress.</param>
     public BootedGame(
-        int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false, bool developerKeys = false,
+        int seed = 12345,
+        string? dataFolder = null,
+        bool settings = true,
+        bool prefetch = false,
+        bool developerKeys = false,
         int? startLevel = null)
     {
         GameEvents.ResetAll();
@@ -103,7 +107,9 @@ internal sealed class BootedGame : IDisposable
 
     /// <summary>Errors and exceptions logged so far, as text.</summary>
     public string[] Problems() =>
-        [.. Host.Log.Entries.Where(e => e.Level == LogLevel.Error || e.Exception is not null).Select(e => e.ToString())];
+        [.. Host.Log.Entries
+            .Where(e => e.Level == LogLevel.Error || e.Exception is not null)
+            .Select(e => e.ToString())];
 
     public SettingsStore ReloadSettings() => new(DataFolder);
 

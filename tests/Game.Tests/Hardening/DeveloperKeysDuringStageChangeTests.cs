@@ -15,7 +15,8 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
 {
     /// <summary>Fewest taps: 0, 1.</summary>
-    private static readonly LevelData _quick = Stage(10, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
+    private static readonly LevelData _quick = Stage(
+        10, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
 
     private LiveGame? _play;
 

@@ -26,7 +26,8 @@ public sealed class SoundSwitchTests : IDisposable
 
     private static float MixerLevel()
     {
-        Assert.True(Configs.Get<SoundsConfig>().AudioMixer.Mixer.GetFloat(SoundService.SoundVolumeParameter, out var level));
+        Assert.True(
+            Configs.Get<SoundsConfig>().AudioMixer.Mixer.GetFloat(SoundService.SoundVolumeParameter, out var level));
         return level;
     }
 
@@ -39,7 +40,8 @@ public sealed class SoundSwitchTests : IDisposable
     [InlineData(-20f, true, 0f)]
     [InlineData(42f, true, 0f)]
     [InlineData(float.NaN, true, 0f)]
-    public void TheStoredLevelDecidesTheSwitchAndReachesEveryGroupOnTheFirstFrame(float? stored, bool enabled, float level)
+    public void TheStoredLevelDecidesTheSwitchAndReachesEveryGroupOnTheFirstFrame(
+        float? stored, bool enabled, float level)
     {
         StartWithStored(stored);
 

@@ -45,8 +45,12 @@ public sealed class FrameRateTests : IDisposable
 
         Assert.True(changes.Count >= 2, $"{changes.Count} readings");
         Assert.True(changes[0].Frame >= 23, $"the first reading came at frame {changes[0].Frame}");
-        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.True(pair.Second.Frame - pair.First.Frame >= 24, $"{pair.First} then {pair.Second}"));
-        Assert.True(int.Parse(changes[0].Text[5..], System.Globalization.CultureInfo.InvariantCulture) < 60, "the first reading is still on its way up");
+        Assert.All(
+            changes.Zip(changes.Skip(1)),
+            pair => Assert.True(pair.Second.Frame - pair.First.Frame >= 24, $"{pair.First} then {pair.Second}"));
+        Assert.True(
+            int.Parse(changes[0].Text[5..], System.Globalization.CultureInfo.InvariantCulture) < 60,
+            "the first reading is still on its way up");
     }
 
     [Fact]

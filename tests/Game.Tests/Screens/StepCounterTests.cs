@@ -137,7 +137,9 @@ public sealed class StepCounterTests : IDisposable
     {
         var hud = _game.Screen<GameUI>();
         hud.Show();
-        Assert.True(_game.Screen<LevelCounterUI>().ActiveSelf() && _game.Screen<StageCounterUI>().ActiveSelf() && _game.Screen<StepCounterUI>().ActiveSelf());
+        Assert.True(_game.Screen<LevelCounterUI>().ActiveSelf()
+            && _game.Screen<StageCounterUI>().ActiveSelf()
+            && _game.Screen<StepCounterUI>().ActiveSelf());
         hud.Hide();
         Assert.False(_game.Screen<LevelCounterUI>().ActiveSelf() || _game.Screen<StageCounterUI>().ActiveSelf() || _game.Screen<StepCounterUI>().ActiveSelf());
     }
