@@ -141,7 +141,9 @@ public sealed class StepCounterTests : IDisposable
             && _game.Screen<StageCounterUI>().ActiveSelf()
             && _game.Screen<StepCounterUI>().ActiveSelf());
         hud.Hide();
-        Assert.False(_game.Screen<LevelCounterUI>().ActiveSelf() || _game.Screen<StageCounterUI>().ActiveSelf() || _game.Screen<StepCounterUI>().ActiveSelf());
+        Assert.False(_game.Screen<LevelCounterUI>().ActiveSelf()
+            || _game.Screen<StageCounterUI>().ActiveSelf()
+            || _game.Screen<StepCounterUI>().ActiveSelf());
     }
 
     [Fact]

@@ -69,7 +69,9 @@ public sealed class LivePlayTests
         }
 
         // A won stage ends the level a moment later.
-        won = model.Outcome == StageOutcome.Won && game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f) && !game.Game.IsStartLevel;
+        won = model.Outcome == StageOutcome.Won
+            && game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f)
+            && !game.Game.IsStartLevel;
         Assert.Empty(game.Host.Log.Errors);
         return model;
     }
@@ -90,7 +92,8 @@ public sealed class LivePlayTests
         {
             modelOccupants[s] = model.Occupant(s)?.ID ?? ColorID.None;
             liveOccupants[s] = seats.OccupantOf(s)?.ID ?? ColorID.None;
-            Assert.True(model.Occupant(s)?.IsUnknown == seats.OccupantOf(s)?.IsUnknown, $"seat {s} hidden passenger {when}");
+            Assert.True(
+                model.Occupant(s)?.IsUnknown == seats.OccupantOf(s)?.IsUnknown, $"seat {s} hidden passenger {when}");
         }
 
         var expected = Notation.Seats(model.Seats, modelOccupants);

@@ -171,7 +171,11 @@ public sealed class StageModelTests
         var stage = Stage(
             10,
             [ColorID.Blue, ColorID.Green],
-            Station(ColorID.Red, Waiting(ColorID.Blue, connected: 1), Waiting(ColorID.Green, connected: 1), Waiting(ColorID.Purple, units: 1)),
+            Station(
+                ColorID.Red,
+                Waiting(ColorID.Blue, connected: 1),
+                Waiting(ColorID.Green, connected: 1),
+                Waiting(ColorID.Purple, units: 1)),
             Station(ColorID.Blue),
             Station(ColorID.Green),
             Station(ColorID.Yellow));

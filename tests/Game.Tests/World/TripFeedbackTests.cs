@@ -23,7 +23,8 @@ public sealed class TripFeedbackTests : IDisposable
         _game.Tap(0);
         Assert.Equal(ClipOf(SoundType.TramStart), TramClip);
 
-        Assert.True(_game.Host.RunUntil(() => TramClip == ClipOf(SoundType.TramMove) || !_game.Vehicle.Locomotion.IsMove, 10f));
+        Assert.True(_game.Host.RunUntil(
+            () => TramClip == ClipOf(SoundType.TramMove) || !_game.Vehicle.Locomotion.IsMove, 10f));
         Assert.True(_game.Settle());
         Assert.Equal(ClipOf(SoundType.TramStop), TramClip);
     }
