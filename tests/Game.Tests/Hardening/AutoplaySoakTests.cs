@@ -47,8 +47,14 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output) : IDisposable
         var invariants = _game.Invariants!;
         var warm = memory.Skip(Math.Min(2, memory.Count - 1)).ToArray();
         var band = warm.Max() - warm.Min();
-        output.WriteLine($"levels {player.LevelsCompleted}, stops {player.Stops}, button presses {player.ButtonPresses}, retry presses {player.RetryPresses}, unsolved {player.UnsolvedStages}, checks {invariants.Checks} ({invariants.StagesEndedAtStop} after a stage end, {invariants.WinsChecked} stages checked at their win), reloads checked {invariants.ReloadsChecked}");
-        output.WriteLine($"managed memory after each level: {string.Join(", ", memory.Select(m => (m / 1024).ToString(CultureInfo.InvariantCulture) + " KiB"))}; band {band / 1024} KiB");
+        output.WriteLine($"levels {player.LevelsCompleted}, stops {player.Stops}, "
+            + $"button presses {player.ButtonPresses}, retry presses {player.RetryPresses}, "
+            + $"unsolved {player.UnsolvedStages}, checks {invariants.Checks} "
+            + $"({invariants.StagesEndedAtStop} after a stage end, "
+            + $"{invariants.WinsChecked} stages checked at their win), reloads checked {invariants.ReloadsChecked}");
+        output.WriteLine($"managed memory after each level: "
+            + $"{string.Join(", ", memory.Select(m => (m / 1024).ToString(CultureInfo.InvariantCulture) + " KiB"))}; "
+            + $"band {band / 1024} KiB");
 
         Assert.True(done, $"only {player.LevelsCompleted} of {levels} levels in {levels * FramesPerLevel} frames");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));

@@ -113,7 +113,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"seed {seed} from level index {startLevel}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
+        output.WriteLine($"seed {seed} from level index {startLevel}: {gameSeconds} s of game time, "
+            + $"{taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, "
+            + $"{invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, "
+            + $"level {game.Game.LevelDisplay}");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));
         Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
         Assert.True(departures > 0, "random taps never sent the tram anywhere");

@@ -81,7 +81,10 @@ public sealed class LivePlayTests
         Assert.Equal(model.Step, game.Game.Step);
         for (var i = 0; i < model.StationCount; i++)
         {
-            Assert.True(Notation.Crowd(model.Crowd(i)) == Notation.Crowd(game.Crowds[i].Passengers()), $"crowd {i} {when}: model \"{Notation.Crowd(model.Crowd(i))}\", live \"{Notation.Crowd(game.Crowds[i].Passengers())}\"");
+            Assert.True(
+                Notation.Crowd(model.Crowd(i)) == Notation.Crowd(game.Crowds[i].Passengers()),
+                $"crowd {i} {when}: model \"{Notation.Crowd(model.Crowd(i))}\", "
+                    + $"live \"{Notation.Crowd(game.Crowds[i].Passengers())}\"");
             Assert.True(model.IsUnknown(i) == game.Stations[i].IsUnknown, $"station {i} hidden {when}");
         }
 
