@@ -14,12 +14,12 @@ public sealed class StageChangeTests
     {
         // Two taps clear the first stage: fetch the red from the blue station, take it home.
         var first = Stage(
-            10, [ColorID.Red], Station(ColorID.Red), Station(ColorID.Blue, Waiting(ColorID.Red, units: 1)));
+            10, [ColorId.Red], Station(ColorId.Red), Station(ColorId.Blue, Waiting(ColorId.Red, units: 1)));
         var second = Stage(
             7,
-            [ColorID.Blue, ColorID.Green],
-            Station(ColorID.Blue, Waiting(ColorID.Green, units: 1)),
-            Station(ColorID.Green, Waiting(ColorID.Blue, units: 2)));
+            [ColorId.Blue, ColorId.Green],
+            Station(ColorId.Blue, Waiting(ColorId.Green, units: 1)),
+            Station(ColorId.Green, Waiting(ColorId.Blue, units: 2)));
         using var game = new LiveGame(first, second);
         game.Play(1);
         var oldStations = game.Stations.ToArray();
@@ -56,8 +56,8 @@ public sealed class StageChangeTests
         Assert.Equal("Tram2", game.Vehicle.Node.Name);
         Assert.True(System.Numerics.Vector3.Distance(stoppedAt, game.Vehicle.Transform.Position) < 0.5f);
         Assert.Equal(
-            [ColorID.Blue, ColorID.Blue, ColorID.Blue, ColorID.Green, ColorID.Green, ColorID.Green],
-            game.Vehicle.Seats.VehicleSeats.Select(s => s.ID));
+            [ColorId.Blue, ColorId.Blue, ColorId.Blue, ColorId.Green, ColorId.Green, ColorId.Green],
+            game.Vehicle.Seats.VehicleSeats.Select(s => s.Id));
         game.Host.Step();
         Assert.False(oldTram.IsAlive());
 
@@ -82,7 +82,7 @@ public sealed class StageChangeTests
     public void ARestartBuildsTheStageAfreshAndTheOldWorldStopsListening()
     {
         using var game = new LiveGame(
-            Stage(10, [ColorID.None], Station(ColorID.Red, Waiting(ColorID.Blue, units: 2)), Station(ColorID.Blue)));
+            Stage(10, [ColorId.None], Station(ColorId.Red, Waiting(ColorId.Blue, units: 2)), Station(ColorId.Blue)));
         game.Play(0);
         var oldStations = game.Stations.ToArray();
         var oldTram = game.Vehicle;
