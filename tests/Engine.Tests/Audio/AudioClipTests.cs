@@ -38,5 +38,6 @@ public sealed class AudioClipTests
     [InlineData(4, 0, 1)]
     [InlineData(3, 8000, 2)]
     public void Malformed_sample_data_is_refused(int samples, int sampleRate, int channels) =>
-        Assert.ThrowsAny<ArgumentException>(() => AudioClip.FromSamples("bad", new float[samples], sampleRate, channels));
+        Assert.ThrowsAny<ArgumentException>(
+            () => AudioClip.FromSamples("bad", new float[samples], sampleRate, channels));
 }

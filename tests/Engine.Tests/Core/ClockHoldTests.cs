@@ -2,7 +2,8 @@ using Tramline.Engine.Platform;
 
 namespace Tramline.Engine.Tests.Core;
 
-/// <summary>Holds on the clock: scaled time stands while anything holds it, whatever the time scale, and holders need not know of each other.</summary>
+/// <summary>Holds on the clock: scaled time stands while anything holds it, whatever the time
+/// scale, and holders need not know of each other.</summary>
 public sealed class ClockHoldTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -253,13 +253,16 @@ public sealed class LifecycleTests : IDisposable
 
         _host.StepFrames(3);
 
-        int Count(Probe p) => hook switch { "Update" => p.Updates, "FixedUpdate" => p.FixedUpdates, _ => p.LateUpdates };
+        int Count(Probe p) =>
+            hook switch { "Update" => p.Updates, "FixedUpdate" => p.FixedUpdates, _ => p.LateUpdates };
         Assert.All(new[] { before, first, second, after }, p => Assert.Equal(Count(before), Count(p)));
         Assert.True(Count(after) > 0);
         var errors = _host.Log.Errors.ToList();
         Assert.Equal(2 * Count(after), errors.Count);
         Assert.Equal(Count(after), errors.Count(e => e.Message.Contains($"{hook} of First", StringComparison.Ordinal)));
-        Assert.Equal(Count(after), errors.Count(e => e.Message.Contains($"{hook} of Second", StringComparison.Ordinal)));
+        Assert.Equal(
+            Count(after),
+            errors.Count(e => e.Message.Contains($"{hook} of Second", StringComparison.Ordinal)));
     }
 
     [Fact]

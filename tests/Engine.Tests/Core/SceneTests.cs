@@ -118,7 +118,8 @@ public sealed class SceneTests : IDisposable
     [InlineData(4, true)]
     [InlineData(1, false)]
     [InlineData(99, false)]
-    public void CanLoadKnowsTheRegisteredIndices(int index, bool expected) => Assert.Equal(expected, Scenes.CanLoad(index));
+    public void CanLoadKnowsTheRegisteredIndices(int index, bool expected) =>
+        Assert.Equal(expected, Scenes.CanLoad(index));
 
     [Fact]
     public void LoadingAnUnregisteredIndexFailsClearly()

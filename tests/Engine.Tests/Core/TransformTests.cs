@@ -171,7 +171,8 @@ public sealed class TransformTests : IDisposable
     [InlineData(10f, 20f, 30f, 2f, 0.5f, 3f)]
     [InlineData(350f, 200f, 5f, -1f, 1f, 1f)]
     [InlineData(0f, 90f, 0f, 1f, -2f, 0.25f)]
-    public void TheLocalMatrixIsScaleThenRotationThenTranslation(float x, float y, float z, float sx, float sy, float sz)
+    public void TheLocalMatrixIsScaleThenRotationThenTranslation(
+        float x, float y, float z, float sx, float sy, float sz)
     {
         var node = new Node("M");
         node.Transform.LocalPosition = new Vector3(4, -1, 7);
@@ -179,7 +180,9 @@ public sealed class TransformTests : IDisposable
         node.Transform.LocalScale = new Vector3(sx, sy, sz);
 
         var t = node.Transform;
-        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var expected = Matrix4x4.CreateScale(t.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+            * Matrix4x4.CreateTranslation(t.LocalPosition);
         var actual = t.LocalMatrix;
         for (var row = 0; row < 4; row++)
         {

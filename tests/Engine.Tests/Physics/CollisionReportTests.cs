@@ -36,7 +36,9 @@ public class CollisionReportTests
         }
 
         var ground = log.Stays.Last(r => r.OtherLayer == 2);
-        Assert.All(ground.Contacts, c => Assert.True(Vector3.Dot(c.Normal, Vector3.UnitY) > 0.99f, $"ground normal {c.Normal}"));
+        Assert.All(
+            ground.Contacts,
+            c => Assert.True(Vector3.Dot(c.Normal, Vector3.UnitY) > 0.99f, $"ground normal {c.Normal}"));
     }
 
     [Fact]
@@ -158,7 +160,8 @@ public class CollisionReportTests
         var bodies = new List<Rigidbody>();
         for (var i = 0; i < 12; i++)
         {
-            var capsule = scene.Capsule(new Vector3((i % 4) * 0.7f, 0.8f, (i / 4) * 0.7f), dynamic: true, freezeRotation: true);
+            var capsule = scene.Capsule(
+                new Vector3((i % 4) * 0.7f, 0.8f, (i / 4) * 0.7f), dynamic: true, freezeRotation: true);
             capsule.Node.AddComponent<CountingHandler>();
             bodies.Add(capsule.GetComponent<Rigidbody>()!);
         }
@@ -214,7 +217,8 @@ public class CollisionReportTests
 
         public void OnCollisionExit(Collision collision) => Exits.Add(Copy(collision));
 
-        private static Report Copy(Collision collision) => new(collision.Collider, collision.OtherLayer, collision.Contacts.ToArray());
+        private static Report Copy(Collision collision) =>
+            new(collision.Collider, collision.OtherLayer, collision.Contacts.ToArray());
     }
 
     private sealed class ThrowingHandler : Component, ICollisionHandler

@@ -25,7 +25,8 @@ internal sealed class PhysicsScene : IDisposable
     public BoxCollider Ground(float top = 0f, int layer = 0) =>
         Box(new Vector3(0f, top - 0.5f, 0f), new Vector3(40f, 1f, 40f), layer, name: "Ground");
 
-    public BoxCollider Box(Vector3 position, Vector3 size, int layer = 0, Quaternion? rotation = null, string name = "Box")
+    public BoxCollider Box(
+        Vector3 position, Vector3 size, int layer = 0, Quaternion? rotation = null, string name = "Box")
     {
         var node = Place(name, position, rotation, layer);
         var box = node.AddComponent<BoxCollider>();
@@ -47,7 +48,13 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>A walker-like capsule standing on its lowest point: the node sits at its centre.</summary>
-    public CapsuleCollider Capsule(Vector3 position, float radius = 0.3f, float height = 1.6f, bool dynamic = false, bool freezeRotation = false, int layer = 0)
+    public CapsuleCollider Capsule(
+        Vector3 position,
+        float radius = 0.3f,
+        float height = 1.6f,
+        bool dynamic = false,
+        bool freezeRotation = false,
+        int layer = 0)
     {
         var node = Place("Capsule", position, null, layer);
         var capsule = node.AddComponent<CapsuleCollider>();

@@ -17,7 +17,8 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(RaysAtAUnitCubeAtTwoZ))]
-    public void Raycast_reports_point_normal_and_distance_on_a_box(Vector3 origin, Vector3 direction, Vector3 point, Vector3 normal, float distance)
+    public void Raycast_reports_point_normal_and_distance_on_a_box(
+        Vector3 origin, Vector3 direction, Vector3 point, Vector3 normal, float distance)
     {
         using var scene = new PhysicsScene();
         var box = scene.Box(new Vector3(0f, 0f, 2f), Vector3.One);
@@ -30,7 +31,8 @@ public class QueryTests
         Assert.Equal(distance, hit.Distance, 0.001f);
     }
 
-    // Each row puts the surface the ray meets at y = 1: sizes follow scale, centre, rotation and the capsule's total height.
+    // Each row puts the surface the ray meets at y = 1: sizes follow scale, centre, rotation and
+    // the capsule's total height.
     [Theory]
     [InlineData("box scaled", 0f)]
     [InlineData("box centred", 0f)]

@@ -28,7 +28,8 @@ public class SimulationTests
         Node node = shape switch
         {
             Shape.Sphere => scene.Sphere(start, radius: halfHeight, dynamic: true).Node,
-            Shape.Capsule => scene.Capsule(start, radius: 0.3f, height: 2f * halfHeight, dynamic: true, freezeRotation: true).Node,
+            Shape.Capsule => scene.Capsule(
+                start, radius: 0.3f, height: 2f * halfHeight, dynamic: true, freezeRotation: true).Node,
             _ => scene.Box(start, new Vector3(1f, 2f * halfHeight, 1f)).Node,
         };
         if (shape == Shape.Box)
@@ -65,7 +66,8 @@ public class SimulationTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void A_collider_belongs_to_the_nearest_rigidbody_whatever_the_order_they_joined(bool colliderFirst, bool colliderOnChild)
+    public void A_collider_belongs_to_the_nearest_rigidbody_whatever_the_order_they_joined(
+        bool colliderFirst, bool colliderOnChild)
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -161,7 +163,8 @@ public class SimulationTests
     [InlineData("nothing", true)]
     [InlineData("size", false)]
     [InlineData("scale", false)]
-    public void A_collider_switched_on_again_takes_back_its_old_shape_unless_its_size_or_scale_changed_meanwhile(string change, bool same)
+    public void A_collider_switched_on_again_takes_back_its_old_shape_unless_its_size_or_scale_changed_meanwhile(
+        string change, bool same)
     {
         using var scene = new PhysicsScene();
         var capsule = scene.Capsule(new Vector3(0f, 0.8f, 0f), dynamic: true, freezeRotation: true);
@@ -319,7 +322,9 @@ public class SimulationTests
 
         Assert.Equal(2f, pusher.Transform.Position.Z, 0.01f);
         Assert.Equal(0.5f, pusher.Transform.Position.Y, 0.01f);
-        Assert.True(ball.Transform.Position.Z > 2.9f, $"the ball was pushed ahead of the box, z = {ball.Transform.Position.Z}");
+        Assert.True(
+            ball.Transform.Position.Z > 2.9f,
+            $"the ball was pushed ahead of the box, z = {ball.Transform.Position.Z}");
     }
 
     [Fact]

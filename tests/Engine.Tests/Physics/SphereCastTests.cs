@@ -20,7 +20,8 @@ public class SphereCastTests
         var aside = scene.Box(new Vector3(3f, 0f, 6f), Vector3.One);
         var beyond = scene.Box(new Vector3(0f, 0f, 20f), Vector3.One);
 
-        var hits = Tramline.Engine.Physics.Physics.SphereCastAll(Lane, 0.5f, maxDistance: 12f, layerMask: Tramline.Engine.Physics.Physics.AllLayers);
+        var hits = Tramline.Engine.Physics.Physics.SphereCastAll(
+            Lane, 0.5f, maxDistance: 12f, layerMask: Tramline.Engine.Physics.Physics.AllLayers);
 
         Assert.Equal([wall, grazed, capsule], hits.Select(h => h.Collider));
         Assert.DoesNotContain(hits, h => h.Collider == aside || h.Collider == beyond);
@@ -108,13 +109,15 @@ public class SphereCastTests
     [InlineData(3, 2, 2)]
     [InlineData(2, 2, -1)]
     [InlineData(8, 4, -1)]
-    public void SphereCastFirst_gives_the_nearest_taken_hit_among_as_many_as_the_scratch_holds(int scratchLength, int skipped, int expected)
+    public void SphereCastFirst_gives_the_nearest_taken_hit_among_as_many_as_the_scratch_holds(
+        int scratchLength, int skipped, int expected)
     {
         using var scene = new PhysicsScene();
         var boxes = Enumerable.Range(1, 4).Select(i => scene.Box(new Vector3(0f, 0f, 2f * i), Vector3.One)).ToArray();
         var looked = 0;
 
-        var found = scene.World.SphereCastFirst(Lane, 0.25f, new RaycastHit[scratchLength], hit => ++looked > skipped, out var first, 100f);
+        var found = scene.World.SphereCastFirst(
+            Lane, 0.25f, new RaycastHit[scratchLength], hit => ++looked > skipped, out var first, 100f);
 
         Assert.Equal(expected >= 0, found);
         if (found)
@@ -138,14 +141,23 @@ public class SphereCastTests
     [InlineData(2, new[] { 1, 2 }, 0)]
     [InlineData(3, new[] { 0, 1, 2 }, -1)]
     [InlineData(8, new[] { 0, 1, 2, 3 }, -1)]
-    public void SphereCastFirst_passing_over_turned_down_colliders_gives_the_same_answer(int scratchLength, int[] turnedDown, int expected)
+    public void SphereCastFirst_passing_over_turned_down_colliders_gives_the_same_answer(
+        int scratchLength, int[] turnedDown, int expected)
     {
         using var scene = new PhysicsScene();
         var boxes = Enumerable.Range(1, 4).Select(i => scene.Box(new Vector3(0f, 0f, 2f * i), Vector3.One)).ToArray();
         var refused = turnedDown.Select(i => boxes[i]).ToHashSet();
 
-        var plain = scene.World.SphereCastFirst(Lane, 0.25f, new RaycastHit[scratchLength], hit => !refused.Contains(hit.Collider), out var plainHit, 100f);
-        var passed = scene.World.SphereCastFirst(Lane, 0.25f, new RaycastHit[scratchLength], hit => !refused.Contains(hit.Collider), out var passedHit, 100f, passOver: refused.Contains);
+        var plain = scene.World.SphereCastFirst(
+            Lane, 0.25f, new RaycastHit[scratchLength], hit => !refused.Contains(hit.Collider), out var plainHit, 100f);
+        var passed = scene.World.SphereCastFirst(
+            Lane,
+            0.25f,
+            new RaycastHit[scratchLength],
+            hit => !refused.Contains(hit.Collider),
+            out var passedHit,
+            100f,
+            passOver: refused.Contains);
 
         Assert.Equal(expected >= 0, plain);
         Assert.Equal(plain, passed);

@@ -13,7 +13,8 @@ public sealed class AnimationTests
     [InlineData(AnimationWrap.Once, 0.8f, 1.6f, 72f, 1.4f, true)]
     [InlineData(AnimationWrap.Once, 1.5f, 2.0f, 90f, 1.0f, false)]
     [InlineData(AnimationWrap.Loop, 1.24f, 0.48f, 21.6f, 1.48f, true)]
-    public void SamplesChildChannelsLinearlyAtKnownTimes(AnimationWrap wrap, float seconds, float x, float yaw, float scaleY, bool playing)
+    public void SamplesChildChannelsLinearlyAtKnownTimes(
+        AnimationWrap wrap, float seconds, float x, float yaw, float scaleY, bool playing)
     {
         using var rt = new RenderTestRuntime();
         var (animation, arm) = BuildFigure(wrap);
@@ -67,7 +68,8 @@ public sealed class AnimationTests
     {
         using var rt = new RenderTestRuntime();
         var (animation, arm) = BuildFigure(AnimationWrap.Once);
-        var drop = new AnimationClip("Drop").SetCurve("Body/Arm", AnimatedProperty.PositionY, AnimationCurve.Linear(0f, 3f, 1f, 0f));
+        var drop = new AnimationClip("Drop")
+            .SetCurve("Body/Arm", AnimatedProperty.PositionY, AnimationCurve.Linear(0f, 3f, 1f, 0f));
         animation.AddClip(drop);
 
         animation.Play("Wave");
@@ -103,7 +105,8 @@ public sealed class AnimationTests
         rt.Runtime.Logger.AddSink(sink);
         BuildFigure(AnimationWrap.Once).Animation.Play("Wave"); // another figure's first play: the code is compiled
         var (animation, arm) = BuildFigure(AnimationWrap.Once);
-        animation.AddClip(new AnimationClip("Reach").SetCurve("Body/Hand", AnimatedProperty.PositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        animation.AddClip(new AnimationClip("Reach")
+            .SetCurve("Body/Hand", AnimatedProperty.PositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
 
         animation.BindClips();
         var before = GC.GetAllocatedBytesForCurrentThread();

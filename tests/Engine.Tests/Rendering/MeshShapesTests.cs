@@ -46,7 +46,9 @@ public sealed class MeshShapesTests
             // Every shape is convex around the origin (the plane lies on it and faces up).
             var outward = shape == "plane" ? Vector3.UnitY : centroid;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{shape}: triangle {t / 3} faces inwards");
-            var n = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
+            var n = mesh.Normals[mesh.Indices[t]]
+                + mesh.Normals[mesh.Indices[t + 1]]
+                + mesh.Normals[mesh.Indices[t + 2]];
             Assert.True(Vector3.Dot(face, n) > 0f, $"{shape}: triangle {t / 3} disagrees with its normals");
         }
     }
@@ -74,7 +76,8 @@ public sealed class MeshShapesTests
         Assert.Equal(1, mesh.TriangleCount);
         Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
         Assert.All(mesh.Colors!, c => Assert.Equal(Color.Red, c));
-        Assert.Throws<ArgumentOutOfRangeException>(() => MeshShapes.FromVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 3]));
+        Assert.Throws<ArgumentOutOfRangeException>(
+            () => MeshShapes.FromVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 3]));
     }
 
     [Fact]

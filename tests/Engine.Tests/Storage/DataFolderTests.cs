@@ -16,7 +16,8 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("linux", null, "", "/home/ada", null, "/home/ada/.local/share/Tramline")]
     [InlineData("linux", "/srv/saves", "/data", "/home/ada", null, "/srv/saves")]
     [InlineData("linux", null, null, null, null, null)]
-    [InlineData("windows", null, null, "/home/ada", "C:/Users/Ada/AppData/Roaming", "C:/Users/Ada/AppData/Roaming/Tramline")]
+    [InlineData(
+        "windows", null, null, "/home/ada", "C:/Users/Ada/AppData/Roaming", "C:/Users/Ada/AppData/Roaming/Tramline")]
     [InlineData("windows", null, null, "/home/ada", null, null)]
     [InlineData("osx", null, "/data", "/Users/ada", null, "/Users/ada/Library/Application Support/Tramline")]
     public void ResolvesTheExplicitFolderOrThePlatformsUserDataFolder(

@@ -2,7 +2,8 @@ using Tramline.Engine.Storage;
 
 namespace Tramline.Engine.Tests.Storage;
 
-/// <summary>Build-time serializer metadata put in front of reflection: known types read through it, the rest as before.</summary>
+/// <summary>Build-time serializer metadata put in front of reflection: known types read through it,
+/// the rest as before.</summary>
 public sealed class JsonResolverTests : IDisposable
 {
     private readonly StorageSandbox _sandbox = new();

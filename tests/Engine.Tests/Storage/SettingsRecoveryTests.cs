@@ -86,7 +86,9 @@ public sealed class SettingsRecoveryTests : IDisposable
 
         Assert.Equal(SettingsLoadOutcome.Reset, store.LoadOutcome);
         Assert.Empty(store.Keys);
-        Assert.Single(_sandbox.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is unreadable", StringComparison.Ordinal));
+        Assert.Single(
+            _sandbox.Log.Entries,
+            e => e.Level == LogLevel.Warning && e.Message.Contains("is unreadable", StringComparison.Ordinal));
         Assert.NotNull(store.SetAsidePath);
         Assert.False(File.Exists(SettingsPath));
         store.SetInt("Coins", 9);

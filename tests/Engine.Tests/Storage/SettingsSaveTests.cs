@@ -99,7 +99,8 @@ public sealed class SettingsSaveTests : IDisposable
         else
         {
             Directory.Delete(blocker);
-            Assert.DoesNotContain(SettingsStore.FileName + ".tmp", Directory.EnumerateFiles(folder).Select(Path.GetFileName));
+            Assert.DoesNotContain(
+                SettingsStore.FileName + ".tmp", Directory.EnumerateFiles(folder).Select(Path.GetFileName));
         }
 
         Assert.True(store.Save());

@@ -56,7 +56,9 @@ public sealed class SettingsStoreTests : IDisposable
         var reloaded = Reopen();
 
         Assert.Equal(SettingsLoadOutcome.Loaded, reloaded.LoadOutcome);
-        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reloaded.GetFloat("Value", 42f)));
+        Assert.Equal(
+            BitConverter.SingleToInt32Bits(value),
+            BitConverter.SingleToInt32Bits(reloaded.GetFloat("Value", 42f)));
     }
 
     [Fact]
@@ -104,7 +106,8 @@ public sealed class SettingsStoreTests : IDisposable
 
         var line = Assert.Single(_sandbox.Log.Entries, e => e.Message.Contains("'Coins'", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains($"stored as a{(storedAs == "int" ? "n" : "")} {storedAs}", line.Message, StringComparison.Ordinal);
+        Assert.Contains(
+            $"stored as a{(storedAs == "int" ? "n" : "")} {storedAs}", line.Message, StringComparison.Ordinal);
         Assert.False(store.IsDirty);
         Assert.True(store.Save());
         Assert.True(HoldsOriginal(Reopen(), storedAs, "Coins"));

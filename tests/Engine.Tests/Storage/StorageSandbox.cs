@@ -22,7 +22,11 @@ public sealed class StorageSandbox : IDisposable
     public string PathOf(string relative) => Path.Combine(Folder, relative);
 
     public string[] FileNames() =>
-        Directory.EnumerateFileSystemEntries(Folder).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
+        Directory.EnumerateFileSystemEntries(Folder)
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .Order(StringComparer.Ordinal)
+            .ToArray();
 
     public void Dispose()
     {

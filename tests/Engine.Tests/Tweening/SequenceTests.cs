@@ -233,7 +233,8 @@ public class SequenceTests
         runtime.Run(0.25f);
         Assert.Equal(0.5f, x);
         Assert.Throws<InvalidOperationException>(() => sequence.Append(Linear(() => x, v => x = v, 1f, 1f)));
-        Assert.Throws<InvalidOperationException>(() => new Sequence().Append(Linear(() => x, v => x = v, 1f, 1f).SetLoops(-1)));
+        Assert.Throws<InvalidOperationException>(
+            () => new Sequence().Append(Linear(() => x, v => x = v, 1f, 1f).SetLoops(-1)));
         Assert.Throws<InvalidOperationException>(() => new Sequence().Append(sequence));
     }
 

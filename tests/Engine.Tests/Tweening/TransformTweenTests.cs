@@ -155,7 +155,8 @@ public class TransformTweenTests
             }
         }
 
-        // The first segment is short and the others long: without the length table the speed would vary several times over.
+        // The first segment is short and the others long: without the length table the speed would
+        // vary several times over.
         var mean = steps.Average();
         Assert.All(steps, s => Assert.InRange(s, mean * 0.9f, mean * 1.1f));
         Assert.All(closest, d => Assert.True(d < mean, $"missed a waypoint by {d}"));

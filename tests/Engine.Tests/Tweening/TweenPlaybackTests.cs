@@ -37,7 +37,10 @@ public class TweenPlaybackTests
         using var runtime = new Runtime();
         var x = 0f;
         var started = 0;
-        var tween = Tween.To(() => x, v => x = v, 10f, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f).OnStart(() => started++);
+        var tween = Tween.To(() => x, v => x = v, 10f, 0.5f)
+            .SetEase(Ease.Linear)
+            .SetDelay(0.25f)
+            .OnStart(() => started++);
 
         runtime.Run(0.125f);
         x = 4f;
@@ -98,7 +101,10 @@ public class TweenPlaybackTests
         using var runtime = new Runtime();
         var x = 0f;
         var steps = 0;
-        var tween = Tween.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear).SetLoops(3, type).OnStepComplete(() => steps++);
+        var tween = Tween.To(() => x, v => x = v, 10f, 1f)
+            .SetEase(Ease.Linear)
+            .SetLoops(3, type)
+            .OnStepComplete(() => steps++);
 
         runtime.Run(at);
         Assert.Equal(expected, x, 1e-5f);
@@ -130,7 +136,8 @@ public class TweenPlaybackTests
     [InlineData("kill", 2.5f, false)]
     [InlineData("kill and complete", 10f, true)]
     [InlineData("complete", 10f, true)]
-    public void Complete_lands_on_the_end_and_fires_on_complete_a_plain_kill_does_neither(string how, float expected, bool completes)
+    public void Complete_lands_on_the_end_and_fires_on_complete_a_plain_kill_does_neither(
+        string how, float expected, bool completes)
     {
         using var runtime = new Runtime();
         var x = 0f;

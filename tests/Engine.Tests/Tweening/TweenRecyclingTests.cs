@@ -9,7 +9,8 @@ public class TweenRecyclingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_dead_tween_is_made_again_only_when_its_maker_said_nobody_holds_it_and_then_plays_as_new(bool recyclable)
+    public void A_dead_tween_is_made_again_only_when_its_maker_said_nobody_holds_it_and_then_plays_as_new(
+        bool recyclable)
     {
         using var runtime = new Runtime();
         var first = new Node("first");
@@ -85,7 +86,8 @@ public class TweenRecyclingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_dead_recyclable_sequence_and_what_it_played_are_made_again_each_once_and_play_as_new(bool killedAsMade)
+    public void A_dead_recyclable_sequence_and_what_it_played_are_made_again_each_once_and_play_as_new(
+        bool killedAsMade)
     {
         using var runtime = new Runtime();
         var node = new Node("badge");

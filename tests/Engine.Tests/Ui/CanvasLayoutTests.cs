@@ -22,7 +22,8 @@ public sealed class CanvasLayoutTests : IDisposable
     [InlineData(1080, 1920, 1f, 0f, 1080f)]
     [InlineData(1600, 900, 0.46875f, 546.875f, 506.25f)]
     [InlineData(2000, 1000, 0.5208333f, 718.75f, 562.5f)]
-    public void ScalerFitsTheReferenceLayoutIntoANineBySixteenArea(int width, int height, float scale, float safeX, float safeWidth)
+    public void ScalerFitsTheReferenceLayoutIntoANineBySixteenArea(
+        int width, int height, float scale, float safeX, float safeWidth)
     {
         Resize(width, height);
         var canvas = UiKit.AddCanvas();
@@ -83,19 +84,34 @@ public sealed class CanvasLayoutTests : IDisposable
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Layouts => new()
     {
         // name, anchor min, anchor max, pivot, anchored position, size delta, expected window rect at 540×960
-        { "centre point", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200f, 100f), new Rect(220f, 455f, 100f, 50f) },
-        { "top-left corner", new(0f, 1f), new(0f, 1f), new(0f, 1f), new(20f, -40f), new(200f, 100f), new Rect(10f, 20f, 100f, 50f) },
-        { "bottom-right corner", new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-10f, 30f), new(100f, 60f), new Rect(485f, 915f, 50f, 30f) },
-        { "pivot off centre", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 0f), Vector2.Zero, new(100f, 100f), new Rect(270f, 430f, 50f, 50f) },
-        { "full stretch with margins", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-100f, -200f), new Rect(25f, 50f, 490f, 860f) },
-        { "top bar", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, new(0f, 150f), new Rect(0f, 0f, 540f, 75f) },
-        { "left column", new(0f, 0f), new(0f, 1f), new(0f, 0.5f), new(40f, 0f), new(120f, -400f), new Rect(20f, 100f, 60f, 760f) },
-        { "stretch shifted", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(100f, -100f), Vector2.Zero, new Rect(50f, 50f, 540f, 960f) },
+        { "centre point", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200f, 100f),
+            new Rect(220f, 455f, 100f, 50f) },
+        { "top-left corner", new(0f, 1f), new(0f, 1f), new(0f, 1f), new(20f, -40f), new(200f, 100f),
+            new Rect(10f, 20f, 100f, 50f) },
+        { "bottom-right corner", new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-10f, 30f), new(100f, 60f),
+            new Rect(485f, 915f, 50f, 30f) },
+        { "pivot off centre", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 0f), Vector2.Zero, new(100f, 100f),
+            new Rect(270f, 430f, 50f, 50f) },
+        { "full stretch with margins", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-100f, -200f),
+            new Rect(25f, 50f, 490f, 860f) },
+        { "top bar", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, new(0f, 150f),
+            new Rect(0f, 0f, 540f, 75f) },
+        { "left column", new(0f, 0f), new(0f, 1f), new(0f, 0.5f), new(40f, 0f), new(120f, -400f),
+            new Rect(20f, 100f, 60f, 760f) },
+        { "stretch shifted", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(100f, -100f), Vector2.Zero,
+            new Rect(50f, 50f, 540f, 960f) },
     };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void AnchorsPivotAndOffsetsPlaceTheRect(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    public void AnchorsPivotAndOffsetsPlaceTheRect(
+        string name,
+        Vector2 anchorMin,
+        Vector2 anchorMax,
+        Vector2 pivot,
+        Vector2 position,
+        Vector2 sizeDelta,
+        Rect expected)
     {
         var canvas = UiKit.AddCanvas();
         var rect = new Node(name, canvas.Node).AddComponent<RectTransform>();

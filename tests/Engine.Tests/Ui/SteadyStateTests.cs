@@ -20,8 +20,10 @@ public sealed class SteadyStateTests : IDisposable
             UiKit.AddButton(group.Node, $"Button{i}", new Vector2(540f, 300f + i * 200f), new Vector2(400f, 150f));
         }
 
-        var toggle = UiKit.AddImage(group.Node, "Toggle", new Vector2(200f, 1700f), new Vector2(120f, 120f)).Node.AddComponent<Toggle>();
-        var field = UiKit.AddImage(group.Node, "Field", new Vector2(700f, 1700f), new Vector2(400f, 120f)).Node.AddComponent<InputField>();
+        var toggle = UiKit.AddImage(group.Node, "Toggle", new Vector2(200f, 1700f), new Vector2(120f, 120f))
+            .Node.AddComponent<Toggle>();
+        var field = UiKit.AddImage(group.Node, "Field", new Vector2(700f, 1700f), new Vector2(400f, 120f))
+            .Node.AddComponent<InputField>();
         _host.Tap(UiKit.CenterOf(field));
         _host.Platform.Script.PointerPosition = UiKit.CenterOf(toggle);
         _host.StepFrames(10);

@@ -126,7 +126,8 @@ public sealed class TapRoutingTests : IDisposable
     public void ATapOnTheWorldEndsTypingInAField()
     {
         var canvas = UiKit.AddCanvas();
-        var field = UiKit.AddImage(canvas.Node, "Field", new Vector2(540f, 960f), new Vector2(600f, 120f)).Node.AddComponent<InputField>();
+        var field = UiKit.AddImage(canvas.Node, "Field", new Vector2(540f, 960f), new Vector2(600f, 120f))
+            .Node.AddComponent<InputField>();
         var ended = 0;
         field.OnEndEdit += _ => ended++;
         _host.Tap(UiKit.CenterOf(field));

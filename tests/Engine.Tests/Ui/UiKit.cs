@@ -4,7 +4,8 @@ using Tramline.Engine.Ui;
 
 namespace Tramline.Engine.Tests.Ui;
 
-/// <summary>Builders for the few UI pieces the tests need, laid out in reference pixels from the canvas's bottom-left.</summary>
+/// <summary>Builders for the few UI pieces the tests need, laid out in reference pixels from the
+/// canvas's bottom-left.</summary>
 internal static class UiKit
 {
     public static Canvas AddCanvas(int sortingOrder = 0, string name = "Canvas")

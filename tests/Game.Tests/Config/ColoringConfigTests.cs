@@ -35,10 +35,17 @@ public sealed class ColoringConfigTests : IDisposable
     [Fact]
     public void AColorWithoutARecordIsAnErrorNamingIt()
     {
-        var colors = new ColoringConfig { _colorDatas = [new ColorData { Id = ColorId.Red, MaterialUnitName = "Unit/Red" }] };
+        var colors = new ColoringConfig
+        {
+            _colorDatas = [new ColorData { Id = ColorId.Red, MaterialUnitName = "Unit/Red" }],
+        };
 
-        Assert.Equal("ColorData Purple not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorById(ColorId.Purple)).Message);
-        Assert.Equal("ColorData 9 not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorById((ColorId)9)).Message);
+        Assert.Equal(
+            "ColorData Purple not found",
+            Assert.Throws<KeyNotFoundException>(() => colors.GetColorById(ColorId.Purple)).Message);
+        Assert.Equal(
+            "ColorData 9 not found",
+            Assert.Throws<KeyNotFoundException>(() => colors.GetColorById((ColorId)9)).Message);
     }
 
     [Fact]
@@ -67,7 +74,8 @@ public sealed class ColoringConfigTests : IDisposable
         foreach (var property in typeof(ColorData).GetProperties())
         {
             var setter = property.SetMethod;
-            var initOnly = setter?.ReturnParameter.GetRequiredCustomModifiers().Any(m => m.FullName == "System.Runtime.CompilerServices.IsExternalInit") == true;
+            var initOnly = setter?.ReturnParameter.GetRequiredCustomModifiers()
+                .Any(m => m.FullName == "System.Runtime.CompilerServices.IsExternalInit") == true;
             Assert.True(setter is null || setter.IsPrivate || initOnly, $"{property.Name} can be set by callers");
         }
 
@@ -95,7 +103,9 @@ public sealed class ColoringConfigTests : IDisposable
             for (var j = i + 1; j < seen.Length; j++)
             {
                 var distance = Distance(seen[i].Item2, seen[j].Item2);
-                Assert.True(distance > 0.15f, $"{seen[i].id} and {seen[j].id} are {distance:0.000} apart for {vision} vision");
+                Assert.True(
+                    distance > 0.15f,
+                    $"{seen[i].id} and {seen[j].id} are {distance:0.000} apart for {vision} vision");
             }
         }
     }
@@ -106,9 +116,12 @@ public sealed class ColoringConfigTests : IDisposable
     {
         float[] m = vision switch
         {
-            "protan" => [0.152286f, 1.052583f, -0.204868f, 0.114503f, 0.786281f, 0.099216f, -0.003882f, -0.048116f, 1.051998f],
-            "deutan" => [0.367322f, 0.860646f, -0.227968f, 0.280085f, 0.672501f, 0.047413f, -0.011820f, 0.042940f, 0.968881f],
-            "tritan" => [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f],
+            "protan" =>
+                [0.152286f, 1.052583f, -0.204868f, 0.114503f, 0.786281f, 0.099216f, -0.003882f, -0.048116f, 1.051998f],
+            "deutan" =>
+                [0.367322f, 0.860646f, -0.227968f, 0.280085f, 0.672501f, 0.047413f, -0.011820f, 0.042940f, 0.968881f],
+            "tritan" =>
+                [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f],
             _ => [1f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 1f],
         };
         float r = Linear(color.R), g = Linear(color.G), b = Linear(color.B);

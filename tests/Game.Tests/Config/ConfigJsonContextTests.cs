@@ -52,7 +52,10 @@ public sealed class ConfigJsonContextTests
     [InlineData(typeof(GameConfig), "{}")]
     [InlineData(typeof(SoundsConfig), "{}")]
     [InlineData(typeof(InputSettings), """{ "game": { "speedmove": 2 } }""")]
-    [InlineData(typeof(LevelData), """{ "maxstep": 3, "seats": [1, "red", "Blue"], "stations": [{ "stationid": "Green", "unknown": true, "crowd": [{ "colorid": 2, "maxunit": 4 }] }] }""")]
+    [InlineData(
+        typeof(LevelData),
+        """{ "maxstep": 3, "seats": [1, "red", "Blue"], "stations": [{ "stationid": "Green","""
+            + """ "unknown": true, "crowd": [{ "colorid": 2, "maxunit": 4 }] }] }""")]
     [InlineData(typeof(LevelData), """{ "Seats": ["Pink"] }""")]
     [InlineData(typeof(LevelData), """{ "MaxStep": "many" }""")]
     [InlineData(typeof(LevelData), """{ "Stations": [{ "Crowd": {} }] }""")]

@@ -28,16 +28,22 @@ public sealed class ConfigPrefetchTests : IDisposable
 
         game.Host.RunFor(3f);
 
-        Assert.True(game.Host.Log.Contains("Level 1 started."), string.Join('\n', game.Host.Log.Entries.Select(e => e.Message)));
+        Assert.True(
+            game.Host.Log.Contains("Level 1 started."),
+            string.Join('\n', game.Host.Log.Entries.Select(e => e.Message)));
         Assert.Equal("LevelData/Level_1_1", Services.Level.GetCurrentStage().Path);
-        Assert.Equal(new ResourceStore().LoadJson<LevelOrders>("LevelOrders")!.Loop.Length, Configs.Get<LevelOrders>().Loop.Length);
+        Assert.Equal(
+            new ResourceStore().LoadJson<LevelOrders>("LevelOrders")!.Loop.Length,
+            Configs.Get<LevelOrders>().Loop.Length);
         Assert.Empty(game.Problems());
     }
 
     [Fact]
     public void AReadAheadThatFailedIsDoneAgainOnTheGameThreadWithItsLinesInTheGamesLog()
     {
-        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [ { "Stages": ["LevelData/Nowhere"] } ], "MinTargetLoopLevel": 0 }""");
+        File.WriteAllText(
+            Path.Combine(_folder, "LevelOrders.json"),
+            """{ "Loop": [ { "Stages": ["LevelData/Nowhere"] } ], "MinTargetLoopLevel": 0 }""");
         using var host = new HeadlessHost();
         host.Runtime.Resources = new ResourceStore(_folder);
         Configs.Clear();
@@ -58,7 +64,9 @@ public sealed class ConfigPrefetchTests : IDisposable
 
         Configs.Prefetch<GameConfig>(new ResourceStore(_folder));
 
-        Assert.Equal(host.Runtime.Resources.LoadJson<GameConfig>("GameConfig")!.LevelDelayTime, Configs.Get<GameConfig>().LevelDelayTime);
+        Assert.Equal(
+            host.Runtime.Resources.LoadJson<GameConfig>("GameConfig")!.LevelDelayTime,
+            Configs.Get<GameConfig>().LevelDelayTime);
         Assert.NotEqual(0.5f, Configs.Get<GameConfig>().LevelDelayTime);
     }
 }

@@ -28,7 +28,9 @@ public sealed class StageReadOrderTests : IDisposable
 
         var paths = orders.Loop.SelectMany(level => level.Stages).Select(stage => stage.Path).ToArray();
         Assert.Equal(Enumerable.Range(0, Stages).Select(StagePath), paths);
-        Assert.Equal(Enumerable.Range(0, Stages).Select(i => i + 1), orders.Loop.SelectMany(level => level.Stages).Select(stage => stage.MaxStep));
+        Assert.Equal(
+            Enumerable.Range(0, Stages).Select(i => i + 1),
+            orders.Loop.SelectMany(level => level.Stages).Select(stage => stage.MaxStep));
         Assert.Empty(host.Log.Entries);
     }
 
@@ -39,7 +41,8 @@ public sealed class StageReadOrderTests : IDisposable
     [InlineData(5, "broken", 40, "missing")]
     [InlineData(40, "missing", 41, "missing")]
     [InlineData(0, "refused", Stages - 1, "broken")]
-    public void TheFirstBadStageInOrderIsReportedAndTheLinesOfLaterStagesAreNot(int first, string firstKind, int later, string laterKind)
+    public void TheFirstBadStageInOrderIsReportedAndTheLinesOfLaterStagesAreNot(
+        int first, string firstKind, int later, string laterKind)
     {
         var paths = Enumerable.Range(0, Stages).Select(StagePath).ToArray();
         paths[first] = Spoil(paths[first], firstKind);
@@ -55,17 +58,22 @@ public sealed class StageReadOrderTests : IDisposable
         Assert.Equal(0, host.Log.Count(paths[later]));
     }
 
-    /// <summary>The order's own faults come first: a level without its list is named before any stage is read.</summary>
+    /// <summary>The order's own faults come first: a level without its list is named before any
+    /// stage is read.</summary>
     [Fact]
     public void ALevelWithoutItsListIsNamedBeforeAnyStageIsRead()
     {
         WriteOrder([]);
-        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), """{ "Loop": [{ "Stages": ["LevelData/Stage_00"] }, { "Stages": ["LevelData/Gone"] }, { "Stages": null }], "MinTargetLoopLevel": 0 }""");
+        File.WriteAllText(
+            Path.Combine(_folder, "LevelOrders.json"),
+            """{ "Loop": [{ "Stages": ["LevelData/Stage_00"] }, { "Stages": ["LevelData/Gone"] },"""
+                + """ { "Stages": null }], "MinTargetLoopLevel": 0 }""");
         using var host = Host();
 
         var error = Assert.Throws<ContentException>(Configs.Get<LevelOrders>);
 
-        Assert.EndsWith("LevelOrders.json: level 3 of Loop: Stages is missing", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith(
+            "LevelOrders.json: level 3 of Loop: Stages is missing", error.Message, StringComparison.Ordinal);
         Assert.Equal(0, host.Log.Count("LevelData/Gone"));
     }
 
@@ -84,16 +92,21 @@ public sealed class StageReadOrderTests : IDisposable
         return host;
     }
 
-    /// <summary>Writes every good stage and a level order of levels of four stages each naming <paramref name="paths"/>.</summary>
+    /// <summary>Writes every good stage and a level order of levels of four stages each naming
+    /// <paramref name="paths"/>.</summary>
     private void WriteOrder(string[] paths)
     {
         for (var i = 0; i < Stages; i++)
         {
-            File.WriteAllText(Path.Combine(_folder, StagePath(i) + ".json"), $$"""{ "MaxStep": {{i + 1}}, "Seats": ["Red"], "Stations": [{ "StationID": "Red" }] }""");
+            File.WriteAllText(
+                Path.Combine(_folder, StagePath(i) + ".json"),
+                $$"""{ "MaxStep": {{i + 1}}, "Seats": ["Red"], "Stations": [{ "StationID": "Red" }] }""");
         }
 
-        var levels = paths.Chunk(4).Select(stages => $$"""{ "Stages": [{{string.Join(", ", stages.Select(p => $"\"{p}\""))}}] }""");
-        File.WriteAllText(Path.Combine(_folder, "LevelOrders.json"), $$"""{ "Loop": [{{string.Join(", ", levels)}}] }""");
+        var levels = paths.Chunk(4)
+            .Select(stages => $$"""{ "Stages": [{{string.Join(", ", stages.Select(p => $"\"{p}\""))}}] }""");
+        File.WriteAllText(
+            Path.Combine(_folder, "LevelOrders.json"), $$"""{ "Loop": [{{string.Join(", ", levels)}}] }""");
     }
 
     /// <summary>A path that fails to read: a file that is missing, malformed, or a path the store refuses.</summary>

@@ -47,7 +47,8 @@ public sealed class SceneServiceTests : IDisposable
         Services.Scene.LoadSceneCoroutine(ContentA);
         Services.Scene.LoadSceneCoroutine(ContentB);
         Services.Scene.LoadSceneCoroutine(ContentC);
-        Assert.True(_game.Host.RunUntil(() => Services.Scene.CurrentBuildIndex == ContentC && !((SceneService)Services.Scene).IsLoading, 2f));
+        Assert.True(_game.Host.RunUntil(
+            () => Services.Scene.CurrentBuildIndex == ContentC && !((SceneService)Services.Scene).IsLoading, 2f));
         _game.Host.StepFrames(5);
 
         Assert.Equal([ContentA, ContentC], _built);

@@ -33,7 +33,9 @@ public sealed class SplashHandoverTests : IDisposable
         var clock = host.Runtime.Clock;
         host.Step();
         Assert.True(scenes.IsLoaded(CoreConstants.Scene.SplashLevelIndex), "the first frame did not draw the splash");
-        Assert.False(scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex), "the screens were built before the splash's first picture");
+        Assert.False(
+            scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex),
+            "the screens were built before the splash's first picture");
         var splashShownAt = clock.ScaledTime;
 
         var stageBuiltBehind = false;
@@ -47,7 +49,9 @@ public sealed class SplashHandoverTests : IDisposable
             Assert.False(File.Exists(AnalyticsFile), "an analytics line was written behind the splash");
             if (scenes.IsLoaded(CoreConstants.Scene.GameLevelIndex))
             {
-                Assert.True(scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex), "the game scene was built before the screens");
+                Assert.True(
+                    scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex),
+                    "the game scene was built before the screens");
             }
 
             if (_game.Game.Context.Stations.Count > 0)
@@ -55,7 +59,8 @@ public sealed class SplashHandoverTests : IDisposable
                 stageBuiltBehind = true;
                 if (!tapped && CameraController.Instance is { } rig)
                 {
-                    var at = rig.Camera.WorldToScreenPoint(_game.Game.Context.Stations[0].GetComponentInChildren<StationCollider>()!.Transform.Position);
+                    var at = rig.Camera.WorldToScreenPoint(
+                        _game.Game.Context.Stations[0].GetComponentInChildren<StationCollider>()!.Transform.Position);
                     host.Tap(new(at.X, at.Y));
                     tapped = true;
                     continue;
@@ -65,7 +70,9 @@ public sealed class SplashHandoverTests : IDisposable
             host.Step();
         }
 
-        Assert.True(clock.ScaledTime - splashShownAt >= Bootstrap.SplashSeconds - 1e-4f, $"the splash went after {clock.ScaledTime - splashShownAt} s");
+        Assert.True(
+            clock.ScaledTime - splashShownAt >= Bootstrap.SplashSeconds - 1e-4f,
+            $"the splash went after {clock.ScaledTime - splashShownAt} s");
         Assert.True(stageBuiltBehind, "the stage was not built while the splash was showing");
         Assert.True(tapped, "no station stood behind the splash to be tapped");
         Assert.Equal(0, _events.Count(nameof(GameEvents.OnSelectedStation)));

@@ -18,8 +18,9 @@ public sealed class GamepadTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Node ControlsNode => _game.Host.Runtime.Scenes.GetSceneByBuildIndex(CoreConstants.Scene.ServicesLevelIndex)!
-        .RootNodes.Single(n => n.Name == "Services").Find("DesktopControls")!;
+    private Node ControlsNode =>
+        _game.Host.Runtime.Scenes.GetSceneByBuildIndex(CoreConstants.Scene.ServicesLevelIndex)!
+            .RootNodes.Single(n => n.Name == "Services").Find("DesktopControls")!;
 
     private DesktopControls Controls => ControlsNode.GetComponent<DesktopControls>()!;
 
@@ -31,7 +32,9 @@ public sealed class GamepadTests : IDisposable
     [InlineData(0, Key.GamepadRight, Key.GamepadA)] // the first push lands on the first station
     [InlineData(1, Key.GamepadRight, Key.GamepadRight, Key.GamepadA)]
     [InlineData(1, Key.GamepadDown, Key.GamepadDown, Key.GamepadA)] // down goes on as right does
-    [InlineData(2, Key.GamepadRight, Key.GamepadRight, Key.GamepadRight, Key.GamepadRight, Key.GamepadRight, Key.GamepadA)] // stops at the end
+    // stops at the end
+    [InlineData(
+        2, Key.GamepadRight, Key.GamepadRight, Key.GamepadRight, Key.GamepadRight, Key.GamepadRight, Key.GamepadA)]
     [InlineData(0, Key.GamepadRight, Key.GamepadRight, Key.GamepadLeft, Key.GamepadA)]
     [InlineData(0, Key.GamepadRight, Key.GamepadUp, Key.GamepadUp, Key.GamepadA)] // and at the start
     public void TheDpadMovesAlongTheTrackAndATapsTheHighlightedStation(int expected, params Key[] presses)
@@ -57,7 +60,8 @@ public sealed class GamepadTests : IDisposable
         var ring = ControlsNode.Find("Gamepad Highlight")!;
         Assert.True(ring.ActiveSelf);
         var station = AlongTrack[1];
-        Assert.InRange(Math.Abs(ring.Transform.Position.Z - station.Transform.TransformPoint(new(-3.3f, 0f, 0.6f)).Z), 0f, 0.01f);
+        Assert.InRange(
+            Math.Abs(ring.Transform.Position.Z - station.Transform.TransformPoint(new(-3.3f, 0f, 0.6f)).Z), 0f, 0.01f);
 
         _game.Host.PressKey(Key.GamepadStart);
         Assert.True(Services.Ui.Get<SettingsUi>().IsOpen);

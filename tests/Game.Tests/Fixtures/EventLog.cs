@@ -35,7 +35,8 @@ internal sealed class EventLog
 
     public void Clear() => _raised.Clear();
 
-    private void Listen(GameEvent<Station> hub) => hub.Subscribe(station => _raised.Add((hub.Name, Time.FrameCount, station)));
+    private void Listen(GameEvent<Station> hub) =>
+        hub.Subscribe(station => _raised.Add((hub.Name, Time.FrameCount, station)));
 
     private void Listen(GameEvent hub) => hub.Subscribe(() => _raised.Add((hub.Name, Time.FrameCount, null)));
 }

@@ -87,7 +87,8 @@ internal sealed class LiveGame : IDisposable
 
     /// <summary>A development stage as stored in the content.</summary>
     public static LevelData Stored(string name) =>
-        new ResourceStore().LoadJson<LevelData>($"LevelData/{name}") ?? throw new InvalidOperationException($"No stage {name}.");
+        new ResourceStore().LoadJson<LevelData>($"LevelData/{name}")
+            ?? throw new InvalidOperationException($"No stage {name}.");
 
     /// <summary>Taps the screen over the station's hitbox, as a player would.</summary>
     public void Tap(Station station) => TapAt(station.GetComponentInChildren<StationCollider>()!.Transform.Position);

@@ -32,7 +32,8 @@ public sealed class AutoplayReviveTests : IDisposable
         _game.Host.RunFor(5f);
 
         var lines = _game.Host.Log.Entries.Select(e => e.Message).ToList();
-        Assert.True((player.Revives, player.RetryPresses, player.UnsolvedStages) == (1, 0, 0), string.Join("\n", lines));
+        Assert.True(
+            (player.Revives, player.RetryPresses, player.UnsolvedStages) == (1, 0, 0), string.Join("\n", lines));
         Assert.True(_game.Invariants!.Violations.Count == 0, string.Join("\n", _game.Invariants.Violations));
         Assert.True(_game.Problems().Length == 0, string.Join("\n", _game.Problems()));
 
@@ -54,7 +55,8 @@ public sealed class AutoplayReviveTests : IDisposable
             $"Level {Level} won.",
         ];
         string[] telling = [$"Level {Level} ", "Coins:", "Revive", "UI \"ReviveUI\"", "UI \"LoseUI\"", "UI \"WinUI\""];
-        var played = lines.Skip(lines.IndexOf(expected[0])).Where(l => telling.Any(t => l.StartsWith(t, StringComparison.Ordinal)));
+        var played = lines.Skip(lines.IndexOf(expected[0]))
+            .Where(l => telling.Any(t => l.StartsWith(t, StringComparison.Ordinal)));
         Assert.Equal(expected, played.Take(expected.Length));
     }
 }

@@ -25,7 +25,11 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static int SoakLevels =>
-        int.TryParse(Environment.GetEnvironmentVariable("TRAMLINE_SOAK_LEVELS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+        int.TryParse(
+            Environment.GetEnvironmentVariable("TRAMLINE_SOAK_LEVELS"),
+            NumberStyles.None,
+            CultureInfo.InvariantCulture,
+            out var n) && n > 0
             ? n
             : ShortSoakLevels;
 
@@ -43,8 +47,14 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output) : IDisposable
         var invariants = _game.Invariants!;
         var warm = memory.Skip(Math.Min(2, memory.Count - 1)).ToArray();
         var band = warm.Max() - warm.Min();
-        output.WriteLine($"levels {player.LevelsCompleted}, stops {player.Stops}, button presses {player.ButtonPresses}, retry presses {player.RetryPresses}, unsolved {player.UnsolvedStages}, checks {invariants.Checks} ({invariants.StagesEndedAtStop} after a stage end, {invariants.WinsChecked} stages checked at their win), reloads checked {invariants.ReloadsChecked}");
-        output.WriteLine($"managed memory after each level: {string.Join(", ", memory.Select(m => (m / 1024).ToString(CultureInfo.InvariantCulture) + " KiB"))}; band {band / 1024} KiB");
+        output.WriteLine($"levels {player.LevelsCompleted}, stops {player.Stops}, "
+            + $"button presses {player.ButtonPresses}, retry presses {player.RetryPresses}, "
+            + $"unsolved {player.UnsolvedStages}, checks {invariants.Checks} "
+            + $"({invariants.StagesEndedAtStop} after a stage end, "
+            + $"{invariants.WinsChecked} stages checked at their win), reloads checked {invariants.ReloadsChecked}");
+        output.WriteLine($"managed memory after each level: "
+            + $"{string.Join(", ", memory.Select(m => (m / 1024).ToString(CultureInfo.InvariantCulture) + " KiB"))}; "
+            + $"band {band / 1024} KiB");
 
         Assert.True(done, $"only {player.LevelsCompleted} of {levels} levels in {levels * FramesPerLevel} frames");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));
@@ -58,7 +68,9 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output) : IDisposable
 
         // Every stop that won a stage was checked at the win, before the next stage replaced it.
         Assert.True(invariants.WinsChecked >= levels, $"{invariants.WinsChecked} stages checked at their win");
-        Assert.True(invariants.WinsChecked >= invariants.StagesEndedAtStop, $"{invariants.WinsChecked} wins checked, {invariants.StagesEndedAtStop} stage ends");
+        Assert.True(
+            invariants.WinsChecked >= invariants.StagesEndedAtStop,
+            $"{invariants.WinsChecked} wins checked, {invariants.StagesEndedAtStop} stage ends");
         Assert.True(invariants.ReloadsChecked >= levels - 1, $"{invariants.ReloadsChecked} reloads checked");
         Assert.InRange(band, 0, MemoryBandBytes);
 

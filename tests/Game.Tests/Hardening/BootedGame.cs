@@ -21,9 +21,14 @@ internal sealed class BootedGame : IDisposable
     private readonly bool _ownsFolder;
 
     /// <param name="developerKeys">Switches the developer keys on, as the program's debug flag does.</param>
-    /// <param name="startLevel">A level index to start at, saved as reached (with its level number) before the game reads its progress.</param>
+    /// <param name="startLevel">A level index to start at, saved as reached (with its level number)
+    /// before the game reads its progress.</param>
     public BootedGame(
-        int seed = 12345, string? dataFolder = null, bool settings = true, bool prefetch = false, bool developerKeys = false,
+        int seed = 12345,
+        string? dataFolder = null,
+        bool settings = true,
+        bool prefetch = false,
+        bool developerKeys = false,
         int? startLevel = null)
     {
         GameEvents.ResetAll();
@@ -72,7 +77,8 @@ internal sealed class BootedGame : IDisposable
 
     public GameService Game => (GameService)GameService.Instance!;
 
-    /// <summary>Starts the autoplayer (rehearsing a revive when given a plan) and checks the invariants after each of its stops.</summary>
+    /// <summary>Starts the autoplayer (rehearsing a revive when given a plan) and checks the
+    /// invariants after each of its stops.</summary>
     public AutoPlayer Autoplay(RevivePlan? revivePlan = null)
     {
         Invariants = new PlayInvariants();
@@ -81,7 +87,8 @@ internal sealed class BootedGame : IDisposable
         return Player;
     }
 
-    /// <summary>Runs until the autoplayer has completed <paramref name="levels"/> more levels, at most <paramref name="maxFrames"/> frames.</summary>
+    /// <summary>Runs until the autoplayer has completed <paramref name="levels"/> more levels, at
+    /// most <paramref name="maxFrames"/> frames.</summary>
     public bool PlayLevels(int levels, int maxFrames)
     {
         var target = Player!.LevelsCompleted + levels;
@@ -100,7 +107,9 @@ internal sealed class BootedGame : IDisposable
 
     /// <summary>Errors and exceptions logged so far, as text.</summary>
     public string[] Problems() =>
-        [.. Host.Log.Entries.Where(e => e.Level == LogLevel.Error || e.Exception is not null).Select(e => e.ToString())];
+        [.. Host.Log.Entries
+            .Where(e => e.Level == LogLevel.Error || e.Exception is not null)
+            .Select(e => e.ToString())];
 
     public SettingsStore ReloadSettings() => new(DataFolder);
 

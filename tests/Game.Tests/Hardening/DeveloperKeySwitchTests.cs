@@ -28,7 +28,9 @@ public sealed class DeveloperKeySwitchTests
         var stages = 0;
         GameEvents.OnFailStage.Subscribe(() => fails++);
         GameEvents.OnNextStage.Subscribe(() => stages++);
-        Assert.True(game.Host.RunUntil(() => GameService.CanLoseStage() && game.Game.IsStartLevel, Bound), "the level did not start");
+        Assert.True(
+            game.Host.RunUntil(() => GameService.CanLoseStage() && game.Game.IsStartLevel, Bound),
+            "the level did not start");
 
         game.Host.PressKey(key);
         game.Host.Step();

@@ -15,7 +15,8 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
 {
     /// <summary>Fewest taps: 0, 1.</summary>
-    private static readonly LevelData _quick = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
+    private static readonly LevelData _quick = Stage(
+        10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     private LiveGame? _play;
 
@@ -71,7 +72,8 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
         Assert.Empty(play.Host.Log.Errors);
     }
 
-    /// <summary>R while the next stage's tram is still to come: there is no stage in play to lose; the change goes on and play starts.</summary>
+    /// <summary>R while the next stage's tram is still to come: there is no stage in play to lose;
+    /// the change goes on and play starts.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(30)]
@@ -86,7 +88,8 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
         Assert.Empty(play.Host.Log.Errors);
     }
 
-    /// <summary>Under the revive screen no stage is in play: neither key builds one behind it nor starts play.</summary>
+    /// <summary>Under the revive screen no stage is in play: neither key builds one behind it nor
+    /// starts play.</summary>
     [Theory]
     [InlineData(Key.E)]
     [InlineData(Key.R)]

@@ -35,16 +35,25 @@ public sealed class FileFaultTests : IDisposable
     [InlineData("not JSON", "level=7 coins=5000", 1)]
     [InlineData("empty", "", 1)]
     [InlineData("a list, not an object", "[1, 2, 3]", 1)]
-    [InlineData("wrong types kept apart", "{\"LevelNumber\": {\"type\": \"int\", \"value\": 7}, \"Coins\": {\"type\": \"int\", \"value\": \"lots\"}}", 7)]
-    [InlineData("a type it does not know", "{\"LevelNumber\": {\"type\": \"int\", \"value\": 7}, \"Coins\": {\"type\": \"money\", \"value\": 5}}", 7)]
-    public void AnUnreadableSettingsFileIsSetAsideOnceAndPlayGoesOnWithWhatCouldBeRead(string why, string content, int levelNumber)
+    [InlineData(
+        "wrong types kept apart",
+        "{\"LevelNumber\": {\"type\": \"int\", \"value\": 7}, \"Coins\": {\"type\": \"int\", \"value\": \"lots\"}}",
+        7)]
+    [InlineData(
+        "a type it does not know",
+        "{\"LevelNumber\": {\"type\": \"int\", \"value\": 7}, \"Coins\": {\"type\": \"money\", \"value\": 5}}",
+        7)]
+    public void AnUnreadableSettingsFileIsSetAsideOnceAndPlayGoesOnWithWhatCouldBeRead(
+        string why, string content, int levelNumber)
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllText(SettingsPath, content);
 
         using var game = new BootedGame(dataFolder: Folder);
         var settings = game.Host.Runtime.Settings;
-        Assert.True(settings.LoadOutcome is SettingsLoadOutcome.Reset or SettingsLoadOutcome.Repaired, $"{why}: {settings.LoadOutcome}");
+        Assert.True(
+            settings.LoadOutcome is SettingsLoadOutcome.Reset or SettingsLoadOutcome.Repaired,
+            $"{why}: {settings.LoadOutcome}");
         Assert.Equal(content, File.ReadAllText(settings.SetAsidePath!));
         Assert.Equal(levelNumber, game.Game.LevelDisplay);
 
@@ -150,7 +159,8 @@ public sealed class FileFaultTests : IDisposable
         Assert.True(game.Host.Log.Contains("saved to", LogLevel.Info), "the save after the full disk was not reported");
         var saved = game.ReloadSettings();
         Assert.Equal(3, saved.GetInt("LevelNumber", -1));
-        Assert.Equal(WalletService.StartingCoins + (2 * game.Game.RewardAmount), saved.GetInt(WalletService.CoinsKey, -1));
+        Assert.Equal(
+            WalletService.StartingCoins + (2 * game.Game.RewardAmount), saved.GetInt(WalletService.CoinsKey, -1));
     }
 
     [Fact]

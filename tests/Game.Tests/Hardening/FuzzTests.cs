@@ -21,7 +21,8 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class FuzzTests(ITestOutputHelper output)
 {
     private static readonly Key[] _keys =
-        [Key.E, Key.R, Key.D, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Escape];
+        [Key.E, Key.R, Key.D, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7,
+            Key.Alpha8, Key.Alpha9, Key.Escape];
 
     /// <summary>
     /// Four seeds of three minutes each. TRAMLINE_FUZZ_SEEDS (the last seed) and TRAMLINE_FUZZ_SECONDS
@@ -45,7 +46,8 @@ public sealed class FuzzTests(ITestOutputHelper output)
         }
 
         // Seeds 1, 2, 3… start 11 levels apart, round the order.
-        foreach (var seed in Enumerable.Range(first, Math.Max(seeds - first + 1, 0)).Where(s => !replays.Any(r => r.Seed == s)))
+        foreach (var seed in Enumerable.Range(first, Math.Max(seeds - first + 1, 0))
+            .Where(s => !replays.Any(r => r.Seed == s)))
         {
             runs.Add(seed, seconds, (seed - 1) * 11 % levels);
         }
@@ -55,7 +57,8 @@ public sealed class FuzzTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void RandomInputForMinutesOfGameTimeLogsNoErrorAndKeepsTheInvariants(int seed, int gameSeconds, int startLevel)
+    public void RandomInputForMinutesOfGameTimeLogsNoErrorAndKeepsTheInvariants(
+        int seed, int gameSeconds, int startLevel)
     {
         using var game = new BootedGame(seed, startLevel: startLevel, developerKeys: true);
         using var invariants = new PlayInvariants();
@@ -110,7 +113,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"seed {seed} from level index {startLevel}: {gameSeconds} s of game time, {taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, {invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, level {game.Game.LevelDisplay}");
+        output.WriteLine($"seed {seed} from level index {startLevel}: {gameSeconds} s of game time, "
+            + $"{taps} taps, {keys} keys, {focusChanges} focus changes, {departures} departures, {stops.Stops} stops, "
+            + $"{invariants.Checks} checks, {invariants.ReloadsChecked} reloads checked, "
+            + $"level {game.Game.LevelDisplay}");
         Assert.True(invariants.Violations.Count == 0, string.Join("\n", invariants.Violations));
         Assert.True(game.Problems().Length == 0, string.Join("\n", game.Problems()));
         Assert.True(departures > 0, "random taps never sent the tram anywhere");
@@ -119,7 +125,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
     /// <summary>The trips and stage changes frame by frame, for TRAMLINE_FUZZ_TRAIL.</summary>
     private static void Trace(BootedGame game, List<string> trail, Func<int> frame)
     {
-        static string Tram() => GameService.Instance is GameService gs && gs.Context.Vehicle is { } v ? $"tram {v.GetHashCode()} at {v.Transform.Position.Z:F1}" : "no tram";
+        static string Tram() => GameService.Instance is GameService gs && gs.Context.Vehicle is { } v
+            ? $"tram {v.GetHashCode()} at {v.Transform.Position.Z:F1}"
+            : "no tram";
         GameEvents.OnVehicleStart.Subscribe(st => trail.Add($"{frame()}: start to {st.GetHashCode()}, {Tram()}"));
         GameEvents.OnVehicleComplete.Subscribe(st => trail.Add($"{frame()}: arrived at {st.GetHashCode()}, {Tram()}"));
         GameEvents.OnVehicleUnloaded.Subscribe(st => trail.Add($"{frame()}: unloaded at {st.GetHashCode()}, {Tram()}"));
@@ -129,7 +137,8 @@ public sealed class FuzzTests(ITestOutputHelper output)
         GameEvents.OnGameStart.Subscribe(() => trail.Add($"{frame()}: play starts, {Tram()}"));
         game.Host.Runtime.FrameEnded += _ =>
         {
-            if (GameService.Instance is GameService gs && gs.Context.Crowds.Sum(c => c.ColoredUnitsToMove.Count) is > 0 and var walking)
+            if (GameService.Instance is GameService gs
+                && gs.Context.Crowds.Sum(c => c.ColoredUnitsToMove.Count) is > 0 and var walking)
             {
                 trail.Add($"{frame()}: {walking} walking, {Tram()}");
             }
@@ -141,7 +150,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
     {
         var jitter = new Vector2(random.Next(-12, 13), random.Next(-12, 13));
         var roll = random.Next(4);
-        if (roll == 0 && GameService.Instance is GameService game && game.Context.Stations.Count > 0 && CameraController.Instance is { } rig)
+        if (roll == 0
+            && GameService.Instance is GameService game
+            && game.Context.Stations.Count > 0
+            && CameraController.Instance is { } rig)
         {
             var station = game.Context.Stations[random.Next(game.Context.Stations.Count)];
             if (station.IsAlive())
@@ -153,7 +165,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
 
         if (roll == 1 && UiService.Instance is UiService ui)
         {
-            var screens = new BaseCanvasUi[] { ui.Get<WinUi>(), ui.Get<LoseUi>(), ui.Get<ReviveUi>(), ui.Get<GameUi>(), ui.Get<SettingsUi>() };
+            var screens = new BaseCanvasUi[]
+            {
+                ui.Get<WinUi>(), ui.Get<LoseUi>(), ui.Get<ReviveUi>(), ui.Get<GameUi>(), ui.Get<SettingsUi>()
+            };
             var buttons = screens.SelectMany(screen => screen.GetComponentsInChildren<Button>()).ToArray();
             if (buttons.Length > 0)
             {
@@ -165,5 +180,11 @@ public sealed class FuzzTests(ITestOutputHelper output)
     }
 
     private static int FromEnvironment(string name, int fallback) =>
-        int.TryParse(Environment.GetEnvironmentVariable(name), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+        int.TryParse(
+            Environment.GetEnvironmentVariable(name),
+            System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var n) && n > 0
+            ? n
+            : fallback;
 }

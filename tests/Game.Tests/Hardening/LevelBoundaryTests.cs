@@ -20,10 +20,12 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class LevelBoundaryTests : IDisposable
 {
     /// <summary>One step for a stage of two trips: the first trip loses it.</summary>
-    private static readonly LevelData _oneStep = Stage(1, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
+    private static readonly LevelData _oneStep = Stage(
+        1, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     /// <summary>Fewest taps: 0, 1.</summary>
-    private static readonly LevelData _quick = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
+    private static readonly LevelData _quick = Stage(
+        10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     /// <summary>Longer than anything here takes; only a hang reaches it.</summary>
     private const float Bound = 30f;
@@ -50,7 +52,8 @@ public sealed class LevelBoundaryTests : IDisposable
     [InlineData(1000, 0.9f, Reload.SettingsRestart)]
     [InlineData(50, 0.5f, Reload.SettingsRestart)]
     [InlineData(1000, 0.5f, Reload.DebugLevelJump)]
-    public void AReloadInsideTheLoseDelayLeavesNoLoseScreenOverTheNewLevel(int coins, float secondsAfterTheLoss, Reload reload)
+    public void AReloadInsideTheLoseDelayLeavesNoLoseScreenOverTheNewLevel(
+        int coins, float secondsAfterTheLoss, Reload reload)
     {
         var play = LoseTheStage(coins);
         play.Host.RunFor(secondsAfterTheLoss);
@@ -89,7 +92,9 @@ public sealed class LevelBoundaryTests : IDisposable
         }
 
         Assert.True(Screen<GameUi>().ActiveSelf());
-        Assert.True(play.Host.RunUntil(() => Screen<VignetteUi>().Alpha <= 0f, Bound), "the veil stays over the new level");
+        Assert.True(
+            play.Host.RunUntil(() => Screen<VignetteUi>().Alpha <= 0f, Bound),
+            "the veil stays over the new level");
         var departures = play.Events.Count(nameof(GameEvents.OnVehicleStart));
         play.Tap(0);
         Assert.Equal(departures + 1, play.Events.Count(nameof(GameEvents.OnVehicleStart)));
@@ -118,7 +123,9 @@ public sealed class LevelBoundaryTests : IDisposable
         Assert.Equal(startsBefore + 1, play.Events.Count(nameof(GameEvents.OnGameStart)));
         var raised = play.Events.Raised;
         var start = raised.Select((e, i) => (e.Name, i)).Last(e => e.Name == nameof(GameEvents.OnGameStart)).i;
-        Assert.Equal(nameof(GameEvents.OnVehicleStart), raised.Skip(start + 1).First(e => e.Name != nameof(GameEvents.OnStep)).Name);
+        Assert.Equal(
+            nameof(GameEvents.OnVehicleStart),
+            raised.Skip(start + 1).First(e => e.Name != nameof(GameEvents.OnStep)).Name);
 
         var target = play.Stations[station].Position;
         var root = play.Vehicle.Data.Root;
@@ -149,7 +156,9 @@ public sealed class LevelBoundaryTests : IDisposable
         var play = ClearTheFirstStageAndWaitForTheNextTram();
         var startsBefore = play.Events.Count(nameof(GameEvents.OnGameStart));
 
-        Assert.True(play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > startsBefore, Bound), "the stage never started");
+        Assert.True(
+            play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > startsBefore, Bound),
+            "the stage never started");
         Assert.False(play.Vehicle.Seq!.IsActive);
         play.Host.RunFor(3f);
         Assert.Equal(startsBefore + 1, play.Events.Count(nameof(GameEvents.OnGameStart)));
@@ -174,7 +183,9 @@ public sealed class LevelBoundaryTests : IDisposable
         play.Host.RunFor(secondsOnTheWinScreen);
         var starts = play.Events.Count(nameof(GameEvents.OnGameStart));
         win.PrimaryButton.Click();
-        Assert.True(play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound), "the next level did not start");
+        Assert.True(
+            play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound),
+            "the next level did not start");
 
         var board = Screen<StepCounterUi>().GetComponentInChildren<Animation>()!;
         Assert.True(play.Host.RunUntil(() => !board.IsPlaying, Bound), "the board's entrance did not end");
@@ -187,7 +198,11 @@ public sealed class LevelBoundaryTests : IDisposable
     [Fact]
     public void ARestartPutsTheOldLevelsLowStepsWarningAway()
     {
-        var play = _play = new LiveGame(Stage(StepCounterUi.LowSteps + 1, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue)));
+        var play = _play = new LiveGame(Stage(
+            StepCounterUi.LowSteps + 1,
+            [ColorId.Blue],
+            Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)),
+            Station(ColorId.Blue)));
         var counter = Screen<StepCounterUi>();
         play.Tap(0);
         Assert.True(counter.IsLowSteps && counter.HoverLabel.Node.ActiveSelf, "no warning at five steps");
@@ -208,22 +223,28 @@ public sealed class LevelBoundaryTests : IDisposable
         var first = play.Vehicle;
         play.Play(0);
         play.Tap(1);
-        Assert.True(play.Host.RunUntil(() => play.Vehicle != first && play.Game.IsStartLevel, Bound), "the next stage's tram did not come");
+        Assert.True(
+            play.Host.RunUntil(() => play.Vehicle != first && play.Game.IsStartLevel, Bound),
+            "the next stage's tram did not come");
         return play;
     }
 
-    /// <summary>Plays the first trip of <see cref="_oneStep"/>, which spends its only step, and waits for the loss.</summary>
+    /// <summary>Plays the first trip of <see cref="_oneStep"/>, which spends its only step, and
+    /// waits for the loss.</summary>
     private LiveGame LoseTheStage(int coins)
     {
         var play = _play = new LiveGame(_oneStep);
         var spend = Services.Wallet.Coins - coins;
         Assert.True(spend == 0 || Services.Wallet.TryBuy(spend));
         play.Tap(0);
-        Assert.True(play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnFailStage)) == 1, Bound), "the stage was not lost");
+        Assert.True(
+            play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnFailStage)) == 1, Bound),
+            "the stage was not lost");
         return play;
     }
 
-    /// <summary>Reloads the level the way <paramref name="reload"/> does and waits until the new level has started.</summary>
+    /// <summary>Reloads the level the way <paramref name="reload"/> does and waits until the new
+    /// level has started.</summary>
     private static void ReloadAndWaitForTheNewLevel(LiveGame play, Reload reload)
     {
         var starts = play.Events.Count(nameof(GameEvents.OnGameStart));
@@ -242,7 +263,8 @@ public sealed class LevelBoundaryTests : IDisposable
         }
 
         Assert.True(
-            play.Host.RunUntil(() => LevelHubNow() != hub && play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound),
+            play.Host.RunUntil(
+                () => LevelHubNow() != hub && play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound),
             "the new level did not start");
 
         // The settings pop-up closes on its own time; until it is off it takes the taps.

@@ -62,7 +62,8 @@ public sealed class LevelEndTests : IDisposable
         Assert.Empty(_play.Host.Log.Errors);
     }
 
-    /// <summary>The game closes after the last stage is cleared and before the win screen: the saved progress and the reward go together.</summary>
+    /// <summary>The game closes after the last stage is cleared and before the win screen: the
+    /// saved progress and the reward go together.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(15)]

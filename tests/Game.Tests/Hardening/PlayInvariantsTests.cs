@@ -78,7 +78,8 @@ public sealed class PlayInvariantsTests : IDisposable
         }
     }
 
-    /// <summary>The stop that wins the stage builds the next one at once; it is checked at the win, before that.</summary>
+    /// <summary>The stop that wins the stage builds the next one at once; it is checked at the win,
+    /// before that.</summary>
     [Fact]
     public void AFaultAtTheStopThatWinsIsFoundAtTheWin()
     {
@@ -93,7 +94,10 @@ public sealed class PlayInvariantsTests : IDisposable
         Assert.Equal(2, _play.Game.LevelDisplay);
 
         Assert.Equal(1, _invariants.WinsChecked);
-        Assert.Contains(_invariants.Violations, v => v.Contains("(at its win): ", StringComparison.Ordinal) && v.Contains("steps left", StringComparison.Ordinal));
+        Assert.Contains(
+            _invariants.Violations,
+            v => v.Contains("(at its win): ", StringComparison.Ordinal)
+                && v.Contains("steps left", StringComparison.Ordinal));
     }
 
     private sealed class Listener : Component

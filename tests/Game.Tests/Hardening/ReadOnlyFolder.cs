@@ -60,7 +60,8 @@ internal sealed class ReadOnlyFolder : IDisposable
             {
                 if (!RefusesWrites(probe))
                 {
-                    return "running as root, where a folder's permission bits do not stop writes, and chattr +i is not available to stop them";
+                    return "running as root, where a folder's permission bits do not stop writes, "
+                        + "and chattr +i is not available to stop them";
                 }
             }
 
@@ -91,7 +92,11 @@ internal sealed class ReadOnlyFolder : IDisposable
     {
         try
         {
-            using var process = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true, RedirectStandardOutput = true });
+            using var process = Process.Start(new ProcessStartInfo("chattr", [flag, path])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true
+            });
             if (process is null)
             {
                 return false;

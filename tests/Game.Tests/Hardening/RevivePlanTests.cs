@@ -4,7 +4,8 @@ using Tramline.Game.World;
 
 namespace Tramline.Game.Tests.Hardening;
 
-/// <summary>The revive rehearsal's taps for stored stages, played on the stage model: lost on every step, then cleared on the revive's.</summary>
+/// <summary>The revive rehearsal's taps for stored stages, played on the stage model: lost on every
+/// step, then cleared on the revive's.</summary>
 public sealed class RevivePlanTests
 {
     [Theory]

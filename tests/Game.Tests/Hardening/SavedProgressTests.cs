@@ -28,7 +28,9 @@ public sealed class SavedProgressTests : IDisposable
             if (File.Exists(path))
             {
                 var saved = new SettingsStore(_game.DataFolder);
-                seen.Add((saved.GetInt("LevelNumber", 1), saved.GetInt(WalletService.CoinsKey, WalletService.StartingCoins)));
+                seen.Add((
+                    saved.GetInt("LevelNumber", 1),
+                    saved.GetInt(WalletService.CoinsKey, WalletService.StartingCoins)));
             }
         };
 

@@ -11,7 +11,8 @@ namespace Tramline.Game.Tests.Hardening;
 /// </summary>
 public sealed class StageChangeWhileBoardingTests : IDisposable
 {
-    private static readonly LevelData _next = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
+    private static readonly LevelData _next = Stage(
+        10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     private readonly LiveGame _play = new(SplitPair(), _next);
 
@@ -114,7 +115,9 @@ public sealed class StageChangeWhileBoardingTests : IDisposable
     {
         _play.Host.RunFor(4f);
         _play.Tap(0);
-        Assert.True(_play.Host.RunUntil(() => _play.Crowds[0].ColoredUnitsToMove.Count > 0, 10f), "nobody set off for the tram");
+        Assert.True(
+            _play.Host.RunUntil(() => _play.Crowds[0].ColoredUnitsToMove.Count > 0, 10f),
+            "nobody set off for the tram");
         _play.Host.StepFrames(framesIntoTheWalk);
 
         _play.Game.DeveloperKeys = true;

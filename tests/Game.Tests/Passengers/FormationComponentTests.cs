@@ -21,7 +21,8 @@ public sealed class FormationComponentTests : IDisposable
     [InlineData(7, false, 9, -1.5f, -1.5f, 0.5f, 0.5f)]
     [InlineData(7, true, 9, 0.5f, 0.5f, -1.5f, -1.5f)]
     [InlineData(12, false, 12, -2f, -1.5f, 1f, 0.5f)]
-    public void ABoxHasWholeColumnsOfThreeFromItsFirstToItsLastSlot(int unitAmount, bool invertX, int count, float firstX, float firstZ, float lastX, float lastZ)
+    public void ABoxHasWholeColumnsOfThreeFromItsFirstToItsLastSlot(
+        int unitAmount, bool invertX, int count, float firstX, float firstZ, float lastX, float lastZ)
     {
         var box = new Node("Crowd").AddComponent<BoxFormation>();
         box.UnitAmount = unitAmount;

@@ -22,7 +22,8 @@ public sealed class FormationTests
     [Fact]
     public void ADefaultBoxIsTwoColumnsOfThreeWalkedColumnByColumn()
     {
-        Vector3[] grid = [new(-1, 0, -1.5f), new(-1, 0, -0.5f), new(-1, 0, 0.5f), new(0, 0, -1.5f), new(0, 0, -0.5f), new(0, 0, 0.5f)];
+        Vector3[] grid = [new(-1, 0, -1.5f), new(-1, 0, -0.5f), new(-1, 0, 0.5f),
+            new(0, 0, -1.5f), new(0, 0, -0.5f), new(0, 0, 0.5f)];
 
         AssertPoints(grid.Select(p => p + Shift), new BoxLayout().EvaluatePoints());
     }
@@ -34,7 +35,8 @@ public sealed class FormationTests
 
         var points = box.EvaluatePoints().ToArray();
 
-        AssertPoints([new Vector3(-0.5f * 1.3f, 0, -1f * 2f), new Vector3(0.5f * 1.3f, 0, 1f * 2f)], [points[0], points[^1]]);
+        AssertPoints(
+            [new Vector3(-0.5f * 1.3f, 0, -1f * 2f), new Vector3(0.5f * 1.3f, 0, 1f * 2f)], [points[0], points[^1]]);
     }
 
     [Theory]
@@ -75,7 +77,8 @@ public sealed class FormationTests
         var row = new BoxLayout { UnitAmount = 6, IsRow = true, NthOffset = 0.5f };
 
         // Width 2: a runs over 0..2 and b over 0..1, less the column centring (1, 0, 1.5).
-        Vector3[] grid = [new(-1, 0, -1.5f), new(0, 0, -1.5f), new(1, 0, -1.5f), new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(1.5f, 0, -0.5f)];
+        Vector3[] grid = [new(-1, 0, -1.5f), new(0, 0, -1.5f), new(1, 0, -1.5f),
+            new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(1.5f, 0, -0.5f)];
         AssertPoints(grid.Select(p => p + Shift), row.EvaluatePoints());
     }
 
@@ -110,7 +113,12 @@ public sealed class FormationTests
 
         Assert.Equal(9, points.Length);
         Assert.Equal([1f, 1f, 1f, 2f, 2f, 2f, 3f, 3f, 3f], points.Select(p => MathF.Round(p.Length(), 4)));
-        AssertPoints([new Vector3(1, 0, 0), new Vector3(2 * MathF.Cos(MathF.PI / 3), 0, 2 * MathF.Sin(MathF.PI / 3)), new Vector3(3, 0, 0)],
+        AssertPoints(
+            [
+                new Vector3(1, 0, 0),
+                new Vector3(2 * MathF.Cos(MathF.PI / 3), 0, 2 * MathF.Sin(MathF.PI / 3)),
+                new Vector3(3, 0, 0)
+            ],
             [points[0], points[3], points[6]]);
     }
 

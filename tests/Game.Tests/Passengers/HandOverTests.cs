@@ -31,7 +31,12 @@ public sealed class HandOverTests : IDisposable
         Assert.Equal([false, true, true, false], walkers.Select(w => w.Hat!.ActiveSelf));
         Assert.Equal([false, false, false, true], walkers.Select(w => w.UnknownText!.ActiveSelf));
         Assert.Equal(
-            [MaterialLibrary.UnitName(ColorId.Blue), MaterialLibrary.UnitName(ColorId.Blue), MaterialLibrary.UnitName(ColorId.Blue), MaterialLibrary.UnitName(ColorId.None)],
+            [
+                MaterialLibrary.UnitName(ColorId.Blue),
+                MaterialLibrary.UnitName(ColorId.Blue),
+                MaterialLibrary.UnitName(ColorId.Blue),
+                MaterialLibrary.UnitName(ColorId.None)
+            ],
             walkers.Select(w => w.Renderers[0].SharedMaterial!.Name));
     }
 
@@ -55,7 +60,8 @@ public sealed class HandOverTests : IDisposable
                     lastSeen = hidden.Transform.Position;
                 }
 
-                if (firstSeated is null && _play.Vehicle.Seats.SpawnedUnits.FirstOrDefault(u => u.IsUnknown) is { } seated)
+                if (firstSeated is null
+                    && _play.Vehicle.Seats.SpawnedUnits.FirstOrDefault(u => u.IsUnknown) is { } seated)
                 {
                     firstSeated = seated.Transform.Position;
                 }
@@ -104,7 +110,9 @@ public sealed class HandOverTests : IDisposable
             var position = walker.Transform.Position;
             var toTram = Vector3.Normalize(Flat(tram - position));
             var facing = Vector3.Normalize(Flat(walker.Transform.Forward));
-            Assert.True(Vector3.Dot(toTram, facing) > 0.97f, $"{walker.Name} at {position} faces {facing}, the tram is towards {toTram}");
+            Assert.True(
+                Vector3.Dot(toTram, facing) > 0.97f,
+                $"{walker.Name} at {position} faces {facing}, the tram is towards {toTram}");
         }
     }
 

@@ -16,7 +16,8 @@ public sealed class UnitMovementTests : IDisposable
     [InlineData(0.6f)]
     public void AWalkerComesDownToTheGroundAndStaysOnItWhileItWalks(float startAbove)
     {
-        var walker = _field.Spawn(ColorId.Red, new Vector3(0f, WalkerField.StandingHeight + startAbove, 0f), Vector3.UnitZ);
+        var walker = _field.Spawn(
+            ColorId.Red, new Vector3(0f, WalkerField.StandingHeight + startAbove, 0f), Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, WalkerField.StandingHeight, 12f));
 
         _field.Host.RunFor(0.6f);
@@ -40,8 +41,10 @@ public sealed class UnitMovementTests : IDisposable
         var rise = new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle)) * length;
         var topNormal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var foot = new Vector3(0f, 0f, 2f);
-        _field.Slab("Ramp", foot + rise * 0.5f - topNormal * 0.5f, new Vector3(4f, 1f, length), Rotation.Euler(-20f, 0f, 0f));
-        _field.Slab("Platform", new Vector3(0f, 0.5f, foot.Z + rise.Z + 5f), new Vector3(4f, 1f, 10f), Quaternion.Identity);
+        _field.Slab(
+            "Ramp", foot + rise * 0.5f - topNormal * 0.5f, new Vector3(4f, 1f, length), Rotation.Euler(-20f, 0f, 0f));
+        _field.Slab(
+            "Platform", new Vector3(0f, 0.5f, foot.Z + rise.Z + 5f), new Vector3(4f, 1f, 10f), Quaternion.Identity);
 
         var walker = _field.Spawn(ColorId.Blue, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, 1f + WalkerField.StandingHeight, 14f));
@@ -88,14 +91,16 @@ public sealed class UnitMovementTests : IDisposable
 
         Assert.True(ranAtSomePoint);
         Assert.False(animator.GetBool(Unit.RunningParameter));
-        Assert.True(Vector3.Distance(walker.Transform.Position, target) < 0.35f, $"stands at {walker.Transform.Position}");
+        Assert.True(
+            Vector3.Distance(walker.Transform.Position, target) < 0.35f, $"stands at {walker.Transform.Position}");
         Assert.True(walker.Rigidbody.Velocity.Length() < 0.5f, $"still moving at {walker.Rigidbody.Velocity}");
     }
 
     [Theory]
     [InlineData(ColorId.Yellow, true)]
     [InlineData(ColorId.Red, false)]
-    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(ColorId blockerColor, bool steers)
+    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(
+        ColorId blockerColor, bool steers)
     {
         // The blocker stands a little to the right of the straight way, near enough to be seen at once.
         var walker = _field.Spawn(ColorId.Red, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);

@@ -33,7 +33,8 @@ internal sealed class WalkerField : IDisposable
 
     public AgentDriver Driver { get; }
 
-    /// <summary>A walking passenger standing at <paramref name="position"/>'s x and z, facing along <paramref name="facing"/>.</summary>
+    /// <summary>A walking passenger standing at <paramref name="position"/>'s x and z, facing along
+    /// <paramref name="facing"/>.</summary>
     public UnitMovement Spawn(ColorId id, Vector3 position, Vector3 facing)
     {
         var template = TemplateLibrary.Get<UnitMovement>(PassengerTemplates.Walking);

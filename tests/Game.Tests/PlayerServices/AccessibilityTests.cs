@@ -59,7 +59,8 @@ public sealed class AccessibilityTests : IDisposable
             s.SetInt(AccessibilityService.ColorBlindKey, 1);
             s.SetInt(AccessibilityService.TextScaleKey, 140);
         });
-        var shown = restarted.Screen<SettingsUi>().Node.GetComponentInChildren<AccessibilityBlock>(includeInactive: true)!;
+        var shown = restarted.Screen<SettingsUi>().Node
+            .GetComponentInChildren<AccessibilityBlock>(includeInactive: true)!;
         Assert.True(shown.ColorBlindToggle.IsOn);
         Assert.False(shown.ReducedMotionToggle.IsOn);
         Assert.Equal("140 %", shown.SizeText);
@@ -74,7 +75,8 @@ public sealed class AccessibilityTests : IDisposable
         foreach (var id in Enum.GetValues<ColorId>())
         {
             Assert.Equal(MaterialLibrary.ColorBlindPalette[id], Paint(id));
-            Assert.Equal(MaterialLibrary.ColorBlindPalette[id], MaterialLibrary.Get(MaterialLibrary.StationName(id, 1)).Color);
+            Assert.Equal(
+                MaterialLibrary.ColorBlindPalette[id], MaterialLibrary.Get(MaterialLibrary.StationName(id, 1)).Color);
         }
 
         // The stations and passengers keep their materials, so they show the new paint without a rebuild.
@@ -116,7 +118,8 @@ public sealed class AccessibilityTests : IDisposable
             () =>
             {
                 tallest = game.Stations.Aggregate(tallest, (t, s) => MathF.Max(t, s.View.LocalScale.Y));
-                return game.Stations.All(s => s.View.LocalScale == Vector3.One) && game.Host.Runtime.Clock.Time - start > 1.5f;
+                return game.Stations.All(s => s.View.LocalScale == Vector3.One)
+                    && game.Host.Runtime.Clock.Time - start > 1.5f;
             },
             10f));
         var arrived = game.Host.Runtime.Clock.Time;
@@ -148,9 +151,11 @@ public sealed class AccessibilityTests : IDisposable
               "LevelIndex": { "type": "int", "value": 1 }, "LevelNumber": { "type": "int", "value": 2 } }
             """);
         using var game = new BootedGame(dataFolder: folder);
-        Assert.True(game.Host.RunUntil(() => GameService.Instance is { IsStartLevel: true } && CameraController.Instance is not null, 30f));
+        Assert.True(game.Host.RunUntil(
+            () => GameService.Instance is { IsStartLevel: true } && CameraController.Instance is not null, 30f));
         var rig = (CameraController)CameraController.Instance!;
-        Assert.True(game.Host.RunUntil(() => Math.Abs(rig.Root.LocalPosition.Z - (rig.RecalculationCenter().Z + 2f)) < 0.01f, 30f));
+        Assert.True(game.Host.RunUntil(
+            () => Math.Abs(rig.Root.LocalPosition.Z - (rig.RecalculationCenter().Z + 2f)) < 0.01f, 30f));
         var before = rig.Root.LocalPosition.Z;
         var veil = Game.Core.Services.Ui.Get<VignetteUi>();
 
@@ -168,7 +173,11 @@ public sealed class AccessibilityTests : IDisposable
 
         var after = rig.RecalculationCenter().Z + 2f;
         Assert.Equal(after, rig.Root.LocalPosition.Z, 2);
-        Assert.All(seen, z => Assert.True(Math.Abs(z - before) < 0.01f || Math.Abs(z - after) < 0.01f, $"the camera passed through {z} between {before} and {after}"));
+        Assert.All(
+            seen,
+            z => Assert.True(
+                Math.Abs(z - before) < 0.01f || Math.Abs(z - after) < 0.01f,
+                $"the camera passed through {z} between {before} and {after}"));
     }
 
     [Fact]

@@ -25,8 +25,10 @@ public sealed class AnalyticsRecordTests : IDisposable
         analytics.SendLevelFinishedEvent(5, complete: false);
 
         var lines = AnalyticsLines.Read(_game.AnalyticsFile);
-        Assert.Equal(["level_started", "level_complete", "level_failed"], lines.Select(l => l.GetProperty("event").GetString()));
-        Assert.Equal([4], lines.Where(l => l.TryGetProperty("level", out _)).Select(l => l.GetProperty("level").GetInt32()));
+        Assert.Equal(
+            ["level_started", "level_complete", "level_failed"], lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(
+            [4], lines.Where(l => l.TryGetProperty("level", out _)).Select(l => l.GetProperty("level").GetInt32()));
         Assert.All(lines, l => Assert.Equal(JsonValueKind.Object, l.GetProperty("params").ValueKind));
         Assert.All(lines, l => Assert.Empty(l.GetProperty("params").EnumerateObject()));
         var session = lines[0].GetProperty("session").GetString()!;
@@ -34,12 +36,14 @@ public sealed class AnalyticsRecordTests : IDisposable
         Assert.All(lines, l => Assert.Equal(session, l.GetProperty("session").GetString()));
         Assert.All(lines, l =>
         {
-            var time = DateTime.Parse(l.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            var time = DateTime.Parse(
+                l.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
             Assert.Equal(DateTimeKind.Utc, time.Kind);
         });
     }
 
-    /// <summary>A line-by-line JSON reader takes every line as it is: the file starts with the first line's brace, no byte-order mark.</summary>
+    /// <summary>A line-by-line JSON reader takes every line as it is: the file starts with the
+    /// first line's brace, no byte-order mark.</summary>
     [Fact]
     public void TheFileIsPlainUtf8FromItsFirstByte()
     {
@@ -60,7 +64,9 @@ public sealed class AnalyticsRecordTests : IDisposable
         Assert.False(File.Exists(_game.AnalyticsFile));
 
         Services.BeaconAnalyticsService.SendLevelStartedEvent(1);
-        Assert.Equal(["level_started"], AnalyticsLines.Read(_game.AnalyticsFile).Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(
+            ["level_started"],
+            AnalyticsLines.Read(_game.AnalyticsFile).Select(l => l.GetProperty("event").GetString()));
     }
 
     [Fact]
@@ -72,7 +78,9 @@ public sealed class AnalyticsRecordTests : IDisposable
         nextRun.Setup();
         nextRun.LevelFailed(new Dictionary<string, object?>());
 
-        var sessions = AnalyticsLines.Read(_game.AnalyticsFile).Select(l => l.GetProperty("session").GetString()).ToArray();
+        var sessions = AnalyticsLines.Read(_game.AnalyticsFile)
+            .Select(l => l.GetProperty("session").GetString())
+            .ToArray();
         Assert.Equal(2, sessions.Length);
         Assert.NotEqual(sessions[0], sessions[1]);
     }

@@ -99,7 +99,9 @@ public sealed class SoundPlaybackTests : IDisposable
         var tram = MakeTramSource();
 
         Services.Sound.PlaySound(SoundType.TramStart, 1f, tram, false);
-        Assert.Equal((Entry(SoundType.TramStart).Clip, false, Entry(SoundType.TramStart).Mixer), (tram.Clip, tram.Loop, tram.OutputGroup));
+        Assert.Equal(
+            (Entry(SoundType.TramStart).Clip, false, Entry(SoundType.TramStart).Mixer),
+            (tram.Clip, tram.Loop, tram.OutputGroup));
         Assert.Equal(Entry(SoundType.TramStart).Volume, tram.Volume);
 
         // The tram starts its rolling loop once the start sound is over; that must show headless too.

@@ -5,7 +5,8 @@ using Tramline.Game.PlayerServices;
 
 namespace Tramline.Game.Tests.PlayerServices;
 
-/// <summary>The sound switch is the level of the mixer's "SoundVolume" parameter, and that level is what is saved.</summary>
+/// <summary>The sound switch is the level of the mixer's "SoundVolume" parameter, and that level is
+/// what is saved.</summary>
 public sealed class SoundSwitchTests : IDisposable
 {
     private ServicesScene _game = new();
@@ -25,11 +26,13 @@ public sealed class SoundSwitchTests : IDisposable
 
     private static float MixerLevel()
     {
-        Assert.True(Configs.Get<SoundsConfig>().AudioMixer.Mixer.GetFloat(SoundService.SoundVolumeParameter, out var level));
+        Assert.True(
+            Configs.Get<SoundsConfig>().AudioMixer.Mixer.GetFloat(SoundService.SoundVolumeParameter, out var level));
         return level;
     }
 
-    /// <summary>The two levels the game writes decide the switch; anything else is the default (on), with one warning.</summary>
+    /// <summary>The two levels the game writes decide the switch; anything else is the default
+    /// (on), with one warning.</summary>
     [Theory]
     [InlineData(null, true, 0f)]
     [InlineData(0f, true, 0f)]
@@ -37,7 +40,8 @@ public sealed class SoundSwitchTests : IDisposable
     [InlineData(-20f, true, 0f)]
     [InlineData(42f, true, 0f)]
     [InlineData(float.NaN, true, 0f)]
-    public void TheStoredLevelDecidesTheSwitchAndReachesEveryGroupOnTheFirstFrame(float? stored, bool enabled, float level)
+    public void TheStoredLevelDecidesTheSwitchAndReachesEveryGroupOnTheFirstFrame(
+        float? stored, bool enabled, float level)
     {
         StartWithStored(stored);
 

@@ -55,7 +55,8 @@ public sealed class VibrationServiceTests : IDisposable
     [InlineData(true, false, 0)]
     [InlineData(false, true, 0)]
     [InlineData(true, true, 1)]
-    public void ADelayedPulseNeedsTheSwitchOnBothWhenAskedAndWhenTheWaitEnds(bool onWhenAsked, bool? switchDuringWait, int pulses)
+    public void ADelayedPulseNeedsTheSwitchOnBothWhenAskedAndWhenTheWaitEnds(
+        bool onWhenAsked, bool? switchDuringWait, int pulses)
     {
         _game.FirstFrame();
         Services.Vibration.VibrationAvailable = onWhenAsked;
@@ -83,9 +84,11 @@ public sealed class VibrationServiceTests : IDisposable
         Services.Vibration.VibrateDelayed(HapticType.Hard, 0.3f);
 
         _game.Host.RunFor(0.2f);
-        Assert.Equal((1, 0), (DesktopHaptics.PulseCount(HapticType.Medium), DesktopHaptics.PulseCount(HapticType.Hard)));
+        Assert.Equal(
+            (1, 0), (DesktopHaptics.PulseCount(HapticType.Medium), DesktopHaptics.PulseCount(HapticType.Hard)));
         _game.Host.RunFor(0.15f);
-        Assert.Equal((1, 1), (DesktopHaptics.PulseCount(HapticType.Medium), DesktopHaptics.PulseCount(HapticType.Hard)));
+        Assert.Equal(
+            (1, 1), (DesktopHaptics.PulseCount(HapticType.Medium), DesktopHaptics.PulseCount(HapticType.Hard)));
         Assert.Equal(2, DesktopHaptics.TotalPulses);
     }
 }

@@ -112,7 +112,9 @@ public sealed class WalletTests : IDisposable
         var original = File.ReadAllText(settings.FilePath!);
 
         Assert.Equal(1000, Wallet.Coins);
-        var warnings = _game.Host.Log.Entries.Where(e => e.Message.Contains("'Coins'", StringComparison.Ordinal)).ToArray();
+        var warnings = _game.Host.Log.Entries
+            .Where(e => e.Message.Contains("'Coins'", StringComparison.Ordinal))
+            .ToArray();
         Assert.True(warnings.Length == 1, $"{why}: {string.Join("\n", warnings.Select(w => w.Message))}");
         Assert.DoesNotContain("is kept", warnings[0].Message, StringComparison.Ordinal);
         Assert.Equal(original, File.ReadAllText(settings.SetAsidePath!));
@@ -173,7 +175,9 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(1000 + amount, Stored);
         Assert.Equal(31, _events.Count);
         var shares = _events.Take(30).ToArray();
-        Assert.All(shares.Select((e, i) => (e, i)), x => Assert.Equal(("add", 1000 + x.i * share, 1000 + (x.i + 1) * share), x.e));
+        Assert.All(
+            shares.Select((e, i) => (e, i)),
+            x => Assert.Equal(("add", 1000 + x.i * share, 1000 + (x.i + 1) * share), x.e));
         Assert.Equal(("add", 1000 + amount, 1000 + amount), _events[^1]);
         Assert.Equal((1000 + amount).ToString(System.Globalization.CultureInfo.InvariantCulture), RunUntilCounted());
     }

@@ -27,10 +27,14 @@ public sealed class CounterTests : IDisposable
     {
         Counter.LerpPlay(from, to);
         _game.Host.Step();
-        Assert.InRange(int.Parse(Counter.Text, System.Globalization.CultureInfo.InvariantCulture), Math.Min(from, to), Math.Max(from, to));
+        Assert.InRange(
+            int.Parse(Counter.Text, System.Globalization.CultureInfo.InvariantCulture),
+            Math.Min(from, to),
+            Math.Max(from, to));
 
         _game.Host.RunFor(0.75f);
-        Assert.InRange(int.Parse(Counter.Text, System.Globalization.CultureInfo.InvariantCulture), halfwayLow, halfwayHigh);
+        Assert.InRange(
+            int.Parse(Counter.Text, System.Globalization.CultureInfo.InvariantCulture), halfwayLow, halfwayHigh);
 
         _game.Host.RunFor(0.75f);
         Assert.Equal(to.ToString(System.Globalization.CultureInfo.InvariantCulture), Counter.Text);

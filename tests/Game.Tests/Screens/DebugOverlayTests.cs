@@ -151,7 +151,8 @@ public sealed class DebugOverlayTests : IDisposable
     [InlineData("1e3", 3, false, 0, "\"1e3\" is not a whole number. Level indices: 0 to 2.")]
     [InlineData("٣", 6, false, 0, "\"٣\" is not a whole number. Level indices: 0 to 5.")]
     [InlineData("0", 0, false, 0, "Level index 0 is not in the level order (none: the level order is empty).")]
-    public void LevelIndexInputTakesOnlyWholeNumbersInsideTheOrder(string text, int count, bool ok, int level, string message)
+    public void LevelIndexInputTakesOnlyWholeNumbersInsideTheOrder(
+        string text, int count, bool ok, int level, string message)
     {
         Assert.Equal(ok, LevelIndexInput.TryParse(text, count, out var parsed, out var why));
         Assert.Equal(level, parsed);

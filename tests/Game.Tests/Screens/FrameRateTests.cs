@@ -4,7 +4,8 @@ using Tramline.Game.Screens;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The smoothed frame-rate display and the plain frame-rate label, on a host with a fixed frame time.</summary>
+/// <summary>The smoothed frame-rate display and the plain frame-rate label, on a host with a fixed
+/// frame time.</summary>
 public sealed class FrameRateTests : IDisposable
 {
     private readonly ScreensFixture _game = new();
@@ -44,8 +45,12 @@ public sealed class FrameRateTests : IDisposable
 
         Assert.True(changes.Count >= 2, $"{changes.Count} readings");
         Assert.True(changes[0].Frame >= 23, $"the first reading came at frame {changes[0].Frame}");
-        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.True(pair.Second.Frame - pair.First.Frame >= 24, $"{pair.First} then {pair.Second}"));
-        Assert.True(int.Parse(changes[0].Text[5..], System.Globalization.CultureInfo.InvariantCulture) < 60, "the first reading is still on its way up");
+        Assert.All(
+            changes.Zip(changes.Skip(1)),
+            pair => Assert.True(pair.Second.Frame - pair.First.Frame >= 24, $"{pair.First} then {pair.Second}"));
+        Assert.True(
+            int.Parse(changes[0].Text[5..], System.Globalization.CultureInfo.InvariantCulture) < 60,
+            "the first reading is still on its way up");
     }
 
     [Fact]

@@ -73,7 +73,8 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(1, _game.Restarts);
     }
 
-    /// <summary>The level is left another way (the settings' restart) while continue's veil closes: one reload, not two.</summary>
+    /// <summary>The level is left another way (the settings' restart) while continue's veil closes:
+    /// one reload, not two.</summary>
     [Fact]
     public void ARestartWhileContinueVeilsTheScreenIsTheOnlyReload()
     {

@@ -39,8 +39,10 @@ public sealed class ScreensFixture : IDisposable
 
     public IGameService Session => GameService.Instance!;
 
-    /// <summary>Button clicks sounding now: each lasts a few frames, so a press's clicks are all counted right after it.</summary>
-    public int Clicks => _session.SoundSource.CountPlaying(Configs.Get<SoundsConfig>().Sounds[(int)SoundType.Click].Clip);
+    /// <summary>Button clicks sounding now: each lasts a few frames, so a press's clicks are all
+    /// counted right after it.</summary>
+    public int Clicks =>
+        _session.SoundSource.CountPlaying(Configs.Get<SoundsConfig>().Sounds[(int)SoundType.Click].Clip);
 
     public T Screen<T>()
         where T : BaseCanvasUi => Ui.Get<T>();
@@ -48,7 +50,8 @@ public sealed class ScreensFixture : IDisposable
     public SettingsStore ReloadSettings() => _session.ReloadSettings();
 
     /// <summary>The analytics events sent so far, by name.</summary>
-    public string[] AnalyticsEvents() => PlayerServices.AnalyticsLines.Events(Path.Combine(_session.DataFolder, BeaconSdk.FileName));
+    public string[] AnalyticsEvents() =>
+        PlayerServices.AnalyticsLines.Events(Path.Combine(_session.DataFolder, BeaconSdk.FileName));
 
     /// <summary>Taps the centre of a control, as the player would.</summary>
     public void Press(Component control) => Host.Tap(Engine.Ui.RectTransform.Of(control.Node).ScreenRect.Center);

@@ -5,7 +5,8 @@ using Tramline.Game.Tests.Fixtures;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The settings opened over a running stage: the world holds and the tram falls quiet, and the trip under way still counts.</summary>
+/// <summary>The settings opened over a running stage: the world holds and the tram falls quiet, and
+/// the trip under way still counts.</summary>
 public sealed class SettingsPauseTests
 {
     [Fact]

@@ -7,7 +7,8 @@ using Tramline.Game.Ui;
 
 namespace Tramline.Game.Tests.Screens;
 
-/// <summary>The settings pop-up as the player uses it: opened from the HUD, switches flipped, closed or restarted.</summary>
+/// <summary>The settings pop-up as the player uses it: opened from the HUD, switches flipped,
+/// closed or restarted.</summary>
 public sealed class SettingsScreenTests : IDisposable
 {
     private const string SoundKey = "SOUND_ENABLED";
@@ -130,7 +131,9 @@ public sealed class SettingsScreenTests : IDisposable
             },
             5f));
         var early = closing.Where(f => f.Scale > 0.05f && f.Alpha < 0.05f).ToArray();
-        Assert.True(early.Length == 0, $"the backdrop was clear while the pop-up still stood at {string.Join(", ", early.Select(f => f.Scale))}");
+        Assert.True(
+            early.Length == 0,
+            $"the backdrop was clear while the pop-up still stood at {string.Join(", ", early.Select(f => f.Scale))}");
         Assert.Equal(0f, BackdropAlpha, 3);
     }
 
@@ -166,7 +169,8 @@ public sealed class SettingsScreenTests : IDisposable
     [Theory]
     [InlineData(false, 1, 1)]
     [InlineData(true, 0, 0)]
-    public void TheHapticsSwitchStoresTheChoiceClicksAndIsFeltOnlyWhenSwitchedOn(bool startsOn, int stored, int feedback)
+    public void TheHapticsSwitchStoresTheChoiceClicksAndIsFeltOnlyWhenSwitchedOn(
+        bool startsOn, int stored, int feedback)
     {
         StartWith(s => s.SetInt(VibrationKey, startsOn ? 1 : 0));
         OpenAndSettle();

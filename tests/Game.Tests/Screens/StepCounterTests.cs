@@ -137,9 +137,13 @@ public sealed class StepCounterTests : IDisposable
     {
         var hud = _game.Screen<GameUi>();
         hud.Show();
-        Assert.True(_game.Screen<LevelCounterUi>().ActiveSelf() && _game.Screen<StageCounterUi>().ActiveSelf() && _game.Screen<StepCounterUi>().ActiveSelf());
+        Assert.True(_game.Screen<LevelCounterUi>().ActiveSelf()
+            && _game.Screen<StageCounterUi>().ActiveSelf()
+            && _game.Screen<StepCounterUi>().ActiveSelf());
         hud.Hide();
-        Assert.False(_game.Screen<LevelCounterUi>().ActiveSelf() || _game.Screen<StageCounterUi>().ActiveSelf() || _game.Screen<StepCounterUi>().ActiveSelf());
+        Assert.False(_game.Screen<LevelCounterUi>().ActiveSelf()
+            || _game.Screen<StageCounterUi>().ActiveSelf()
+            || _game.Screen<StepCounterUi>().ActiveSelf());
     }
 
     [Fact]

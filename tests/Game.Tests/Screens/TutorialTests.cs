@@ -22,15 +22,21 @@ public sealed class TutorialTests
     private const int Blue = 1;
 
     private static TutorialAsset Tutorial(string holder, int indexBehaviour, int stage = 0) =>
-        new() { Entries = [new TutorialEntry { Holder = holder, Level = 0, Stage = stage, IndexBehaviour = indexBehaviour }] };
+        new()
+        {
+            Entries = [new TutorialEntry { Holder = holder, Level = 0, Stage = stage, IndexBehaviour = indexBehaviour }]
+        };
 
-    private static TutorialAsset FirstTrips(int stage = 0) => Tutorial(TutorialUiTemplate.FirstTripsHolder, TutorialEntry.FirstTripsScript, stage);
+    private static TutorialAsset FirstTrips(int stage = 0) =>
+        Tutorial(TutorialUiTemplate.FirstTripsHolder, TutorialEntry.FirstTripsScript, stage);
 
-    private static TutorialAsset HiddenStation() => Tutorial(TutorialUiTemplate.HiddenStationHolder, TutorialEntry.HiddenStationScript);
+    private static TutorialAsset HiddenStation() =>
+        Tutorial(TutorialUiTemplate.HiddenStationHolder, TutorialEntry.HiddenStationScript);
 
     private static TutorialUi Screen => Services.Ui.Get<TutorialUi>();
 
-    /// <summary>The hint on top: the last step of the holder that is switched on; -1 when the tutorial is off.</summary>
+    /// <summary>The hint on top: the last step of the holder that is switched on; -1 when the
+    /// tutorial is off.</summary>
     private static int ShownStep()
     {
         if (!Screen.ActiveSelf() || Screen.Current is not { } current)
@@ -93,7 +99,9 @@ public sealed class TutorialTests
         Assert.True(TapDeparts(game, Red));
         Assert.True(game.Settle());
         Assert.True(game.Host.RunUntil(() => ShownStep() == -1, 2f));
-        Assert.True(game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f), string.Join("\n", game.Host.Log.Entries.Select(e => e.Message)));
+        Assert.True(
+            game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f),
+            string.Join("\n", game.Host.Log.Entries.Select(e => e.Message)));
         Assert.Empty(game.Host.Log.Errors);
     }
 
@@ -123,7 +131,9 @@ public sealed class TutorialTests
         {
             Assert.True(game.Host.RunUntil(() => !Locks(game)[station], 5f), $"station {station} did not open");
             Assert.True(TapDeparts(game, station), $"the tram did not leave for station {station}");
-            Assert.False(counter.IsLowSteps || counter.HoverLabel.Node.ActiveSelf, $"warned during the tutorial at {game.Game.Step} steps");
+            Assert.False(
+                counter.IsLowSteps || counter.HoverLabel.Node.ActiveSelf,
+                $"warned during the tutorial at {game.Game.Step} steps");
             Assert.True(game.Settle());
         }
 
@@ -227,7 +237,8 @@ public sealed class TutorialTests
     [Fact]
     public void AnEntryForAnotherStageLeavesTheFirstStageAlone()
     {
-        using var game = new LiveGame(FirstTrips(stage: 1), 0, null, LiveGame.Stored("Level_1_1"), LiveGame.Stored("Level_2_2"));
+        using var game = new LiveGame(
+            FirstTrips(stage: 1), 0, null, LiveGame.Stored("Level_1_1"), LiveGame.Stored("Level_2_2"));
         Assert.False(Screen.ActiveSelf());
         Assert.All(Screen.Data, d => Assert.False(d.Holder.ActiveSelf));
         Assert.Equal([false, false], Locks(game));
@@ -257,7 +268,8 @@ public sealed class TutorialTests
     [InlineData(2f, 0f, 5f, 0f, 0f, 15f)]
     [InlineData(-8f, 0f, 20f, 0f, 2.6f, 1.5f)]
     [InlineData(8f, 0f, -5f, 1f, 0f, 0f)]
-    public void ALinkSitsWhereTheCameraShowsItsStationMovedByItsOffset(float x, float y, float z, float dx, float dy, float dz)
+    public void ALinkSitsWhereTheCameraShowsItsStationMovedByItsOffset(
+        float x, float y, float z, float dx, float dy, float dz)
     {
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
         var station = game.Stations[Red];

@@ -21,7 +21,8 @@ public sealed class CameraFramingTests
     [InlineData(6, 800, 720)]
     [InlineData(6, 720, 1600)]
     [InlineData(2, 320, 240)]
-    public void OnceTheEntranceIsOverEveryStationItsCrowdAndTheTramStandClearOfTheHud(int stations, int width, int height)
+    public void OnceTheEntranceIsOverEveryStationItsCrowdAndTheTramStandClearOfTheHud(
+        int stations, int width, int height)
     {
         using var game = new LiveGame(StageOf(stations));
         Resize(game, width, height);
@@ -65,7 +66,9 @@ public sealed class CameraFramingTests
         {
             var rect = RectTransform.Of(node).ScreenRect;
             Assert.True(
-                rect.YMax <= bands.Top + 0.5f || rect.XMax <= bands.Side + 0.5f || rect.X >= screen.X - bands.Side - 0.5f,
+                rect.YMax <= bands.Top + 0.5f
+                    || rect.XMax <= bands.Side + 0.5f
+                    || rect.X >= screen.X - bands.Side - 0.5f,
                 $"the {name} at {rect} leaves its bands {bands} on a {screen} screen");
         }
     }
@@ -76,7 +79,10 @@ public sealed class CameraFramingTests
         return Stage(
             20,
             [ColorId.Red],
-            [.. Enumerable.Range(0, stations).Select(i => Station(colors[i], Waiting(colors[(i + 1) % stations], units: 4)))]);
+            [
+                .. Enumerable.Range(0, stations)
+                    .Select(i => Station(colors[i], Waiting(colors[(i + 1) % stations], units: 4)))
+            ]);
     }
 
     private static void Resize(LiveGame game, int width, int height)
@@ -92,14 +98,23 @@ public sealed class CameraFramingTests
         var camera = CameraController.Instance!.Camera;
         var screen = camera.ScreenSize;
         var bands = HudLayout.Bands(screen);
-        var watched = game.Stations.SelectMany(s => new[] { (s.Name, s.View.Position), ($"{s.Name} platform", s.Transform.TransformPoint(new Vector3(5.1f, 0f, 0.5f))) })
+        var watched = game.Stations
+            .SelectMany(s => new[]
+            {
+                (s.Name, s.View.Position),
+                ($"{s.Name} platform", s.Transform.TransformPoint(new Vector3(5.1f, 0f, 0.5f)))
+            })
             .Concat(game.Crowds.SelectMany(c => c.Units).Select(u => (u.Name, u.Transform.Position)))
             .Append(("tram", game.Vehicle.Transform.Position));
         foreach (var (name, position) in watched)
         {
             var onScreen = camera.WorldToScreenPoint(position);
             Assert.True(
-                onScreen.X > bands.Side && onScreen.X < screen.X - bands.Side && onScreen.Y > bands.Top && onScreen.Y < screen.Y - bands.Bottom && onScreen.Z > camera.NearClip,
+                onScreen.X > bands.Side
+                    && onScreen.X < screen.X - bands.Side
+                    && onScreen.Y > bands.Top
+                    && onScreen.Y < screen.Y - bands.Bottom
+                    && onScreen.Z > camera.NearClip,
                 $"{name} at {position} shows at {onScreen} on a {screen} screen with bands {bands}");
         }
     }

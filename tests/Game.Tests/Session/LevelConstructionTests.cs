@@ -12,7 +12,13 @@ namespace Tramline.Game.Tests.Session;
 public sealed class LevelConstructionTests
 {
     private static LevelData WithStations(int count) =>
-        Stage(10, [ColorId.None], [.. Enumerable.Range(0, count).Select(i => Station((ColorId)(i % 6 + 1), Waiting((ColorId)((i + 1) % 6 + 1), units: 1)))]);
+        Stage(
+            10,
+            [ColorId.None],
+            [
+                .. Enumerable.Range(0, count)
+                    .Select(i => Station((ColorId)(i % 6 + 1), Waiting((ColorId)((i + 1) % 6 + 1), units: 1)))
+            ]);
 
     private static Material StationMaterial(Station station, int part) =>
         station.Data.HolderMesh[part].Node.GetComponentsInChildren<MeshRenderer>()[0].SharedMaterial!;
@@ -28,7 +34,9 @@ public sealed class LevelConstructionTests
         Assert.Equal([8f, -8f, 8f, -8f, 8f], game.Stations.Select(s => s.Transform.Position.X));
         Assert.Equal([-20f, -10f, 0f, 10f, 20f], game.Stations.Select(s => s.Transform.Position.Z - origin));
         Assert.Equal([-1f, 1f, -1f, 1f, -1f], game.Stations.Select(s => s.Transform.LocalScale.X));
-        Assert.Equal(game.Stations.Select(s => new Vector3(s.Transform.Position.X, 0.45f, s.Transform.Position.Z)), game.Crowds.Select(c => c.Transform.Position));
+        Assert.Equal(
+            game.Stations.Select(s => new Vector3(s.Transform.Position.X, 0.45f, s.Transform.Position.Z)),
+            game.Crowds.Select(c => c.Transform.Position));
         Assert.All(game.Stations, s => Assert.Same(LevelHub.Instance!.Holder, s.Transform.Parent));
         Assert.All(game.Crowds, c => Assert.Same(LevelHub.Instance!.Holder, c.Transform.Parent));
     }
@@ -54,7 +62,10 @@ public sealed class LevelConstructionTests
         var labels = game.Stations.Select(s => s.Data.CountryText.Text).ToArray();
         Assert.Equal(labels.Length, labels.Distinct().Count());
         Assert.All(labels, label => Assert.Contains(game.Game.Countries, c => c.Name == label));
-        Assert.All(game.Stations, s => Assert.True(s.Data.CountryTextTransform.LocalScale.X * s.Transform.LocalScale.X > 0f, "a mirrored label"));
+        Assert.All(
+            game.Stations,
+            s => Assert.True(
+                s.Data.CountryTextTransform.LocalScale.X * s.Transform.LocalScale.X > 0f, "a mirrored label"));
     }
 
     [Fact]
@@ -110,14 +121,23 @@ public sealed class LevelConstructionTests
     [Fact]
     public void TheTramStartsAtTheLineStartWithItsSeatBlocksPainted()
     {
-        using var game = new LiveGame(Stage(10, [ColorId.Red, ColorId.None, ColorId.Blue], Station(ColorId.Red), Station(ColorId.Blue)));
+        using var game = new LiveGame(
+            Stage(10, [ColorId.Red, ColorId.None, ColorId.Blue], Station(ColorId.Red), Station(ColorId.Blue)));
 
         var vehicle = game.Vehicle;
         Assert.Equal("Tram3", vehicle.Node.Name);
-        Assert.True(Vector3.Distance(GameContext.VehicleStart, vehicle.Transform.Position) < 0.01f, "the tram is where the line starts, its run-in just begun");
+        Assert.True(
+            Vector3.Distance(GameContext.VehicleStart, vehicle.Transform.Position) < 0.01f,
+            "the tram is where the line starts, its run-in just begun");
         var seats = vehicle.Seats.VehicleSeats;
         Assert.Equal(9, seats.Count);
-        Assert.Equal([.. Enumerable.Repeat(ColorId.Red, 3), .. Enumerable.Repeat(ColorId.None, 3), .. Enumerable.Repeat(ColorId.Blue, 3)], seats.Select(s => s.Id));
+        Assert.Equal(
+            [
+                .. Enumerable.Repeat(ColorId.Red, 3),
+                .. Enumerable.Repeat(ColorId.None, 3),
+                .. Enumerable.Repeat(ColorId.Blue, 3)
+            ],
+            seats.Select(s => s.Id));
         var unitRed = Configs.Get<ColoringConfig>().GetColorById(ColorId.Red).MaterialUnit;
         var unitBlue = Configs.Get<ColoringConfig>().GetColorById(ColorId.Blue).MaterialUnit;
         var neutral = MaterialLibrary.Get(MaterialLibrary.SeatNeutral);

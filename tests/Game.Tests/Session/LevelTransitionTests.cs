@@ -25,7 +25,8 @@ public sealed class LevelTransitionTests : IDisposable
 
         _play.Host.RunFor(0.5f);
         var framed = Rig.Framer.Target.OrthographicSize;
-        Assert.InRange(camera.OrthographicSize, Math.Min(framed, startSize) + 0.001f, Math.Max(framed, startSize) - 0.001f);
+        Assert.InRange(
+            camera.OrthographicSize, Math.Min(framed, startSize) + 0.001f, Math.Max(framed, startSize) - 0.001f);
 
         _play.Host.RunFor(0.55f);
         Assert.Equal(framed, camera.OrthographicSize, 1e-2f);
@@ -66,7 +67,11 @@ public sealed class LevelTransitionTests : IDisposable
         // The entrance started inside the first frame and its tweens have had that frame already.
         for (var frame = 1; frame <= 60; frame++)
         {
-            timeline.Add((frame * _play.Host.FrameSeconds, [.. stations.Select(v => v.LocalScale)], firstPassenger.LocalScale, lastPassenger.LocalScale));
+            timeline.Add((
+                frame * _play.Host.FrameSeconds,
+                [.. stations.Select(v => v.LocalScale)],
+                firstPassenger.LocalScale,
+                lastPassenger.LocalScale));
             _play.Host.Step();
         }
 
@@ -81,13 +86,15 @@ public sealed class LevelTransitionTests : IDisposable
             Assert.InRange(starts, delay, delay + _play.Host.FrameSeconds + 1e-4f);
             Assert.InRange(settles, delay + 0.5f - 1e-4f, delay + 0.5f + _play.Host.FrameSeconds + 1e-4f);
             Assert.Equal(1.2f, tallest.Stations[i].Y, 0.02f);
-            Assert.InRange(tallest.Time, delay + 0.125f - _play.Host.FrameSeconds, delay + 0.125f + _play.Host.FrameSeconds);
+            Assert.InRange(
+                tallest.Time, delay + 0.125f - _play.Host.FrameSeconds, delay + 0.125f + _play.Host.FrameSeconds);
             Assert.Equal(1.2f, widest.Stations[i].X, 0.02f);
         }
 
         Assert.True(timeline[0].First.Y > 0f, "the first passenger bounces without delay");
         var lastSettles = timeline.First(t => t.Last == Vector3.One).Time;
-        Assert.InRange(lastSettles, 0.5f, 0.5f + LevelHub.PassengerStaggerMax * (passengers - 1) + _play.Host.FrameSeconds);
+        Assert.InRange(
+            lastSettles, 0.5f, 0.5f + LevelHub.PassengerStaggerMax * (passengers - 1) + _play.Host.FrameSeconds);
     }
 
     [Fact]
@@ -96,7 +103,8 @@ public sealed class LevelTransitionTests : IDisposable
         _play.Host.RunFor(4.2f);
 
         _play.Game.NextLevel();
-        Assert.True(_play.Host.RunUntil(() => _play.Context.Stations.Count == 4 && _play.Context.Stations[0].Transform.Position.Z > 50f, 1f));
+        Assert.True(_play.Host.RunUntil(
+            () => _play.Context.Stations.Count == 4 && _play.Context.Stations[0].Transform.Position.Z > 50f, 1f));
         var first = _play.Context.Stations[0];
         Assert.Equal(82f, first.Transform.Position.Z, 1e-3f);
 

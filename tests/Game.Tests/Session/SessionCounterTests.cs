@@ -31,7 +31,8 @@ public sealed class SessionCounterTests : IDisposable
 
         Assert.Equal((0, 1, 0), (Services.Game.Level, Services.Game.LevelDisplay, Services.Game.Stage));
         Assert.All(Services.Game.Countries, c => Assert.True(c.Name.Length <= 6));
-        Assert.True(_game.Host.Log.Contains($"Loaded counties with limit amount: {Services.Game.Countries.Count}", LogLevel.Info));
+        Assert.True(_game.Host.Log.Contains(
+            $"Loaded counties with limit amount: {Services.Game.Countries.Count}", LogLevel.Info));
         Assert.True(Services.Game.Countries.Count >= 2 * 6);
     }
 
@@ -49,7 +50,9 @@ public sealed class SessionCounterTests : IDisposable
 
         Services.Game.NextLevel();
 
-        Assert.Equal((Configs.Get<LevelOrders>().MinTargetLoopLevel, 18, 0), (Services.Game.Level, Services.Game.LevelDisplay, Services.Game.Stage));
+        Assert.Equal(
+            (Configs.Get<LevelOrders>().MinTargetLoopLevel, 18, 0),
+            (Services.Game.Level, Services.Game.LevelDisplay, Services.Game.Stage));
         var saved = _game.ReloadSettings();
         Assert.Equal(Configs.Get<LevelOrders>().MinTargetLoopLevel, saved.GetInt("LevelIndex"));
         Assert.Equal(18, saved.GetInt("LevelNumber"));

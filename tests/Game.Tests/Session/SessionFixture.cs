@@ -42,7 +42,8 @@ public sealed class SessionFixture : IDisposable
 
     public SceneManager Scenes => Host.Runtime.Scenes;
 
-    /// <summary>The sound service's own source, which plays every sound asked for without a source (once the services scene is in).</summary>
+    /// <summary>The sound service's own source, which plays every sound asked for without a source
+    /// (once the services scene is in).</summary>
     public AudioSource SoundSource =>
         Scenes.GetSceneByBuildIndex(CoreConstants.Scene.ServicesLevelIndex)!.RootNodes
             .Single(n => n.Name == SfxSourceTemplate.TemplateName)

@@ -53,13 +53,16 @@ public sealed class ColorSymbolTests
     [MemberData(nameof(Colors))]
     public void EveryColorStandsApartFromBothMeadowTones(ColorId id)
     {
-        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorId, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorId, Color>>)
+            [MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
         {
             var color = CieLab.From(palette[id]);
             foreach (var meadow in (ReadOnlySpan<Color>)[SceneryMeshes.MeadowLight, SceneryMeshes.MeadowDark])
             {
                 var distance = color.DistanceTo(CieLab.From(meadow));
-                Assert.True(distance >= MinDistance, $"{id} ({color}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
+                Assert.True(
+                    distance >= MinDistance,
+                    $"{id} ({color}) is only {distance:0.0} from the meadow tone {meadow.ToHex()}");
             }
         }
     }
@@ -68,7 +71,8 @@ public sealed class ColorSymbolTests
     [MemberData(nameof(Pairs))]
     public void EveryTwoColorsStandApart(ColorId a, ColorId b)
     {
-        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorId, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorId, Color>>)
+            [MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
         {
             var (first, second) = (CieLab.From(palette[a]), CieLab.From(palette[b]));
             var distance = first.DistanceTo(second);

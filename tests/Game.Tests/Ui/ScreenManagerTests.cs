@@ -29,18 +29,26 @@ public sealed class ScreenManagerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static UiService Manager(params string[] names) =>
-        new Node("Manager").AddComponent(new UiService(TemplateLibrary.Get(ScreenTemplates.CanvasName), names.Select(TemplateLibrary.Get)));
+        new Node("Manager").AddComponent(
+            new UiService(TemplateLibrary.Get(ScreenTemplates.CanvasName), names.Select(TemplateLibrary.Get)));
 
     private string[] RegisteredLines() =>
-        [.. _game.Host.Log.Entries.Skip(_logMark).Select(e => e.Message).Where(m => m.EndsWith("screen registered.", StringComparison.Ordinal))];
+        [.. _game.Host.Log.Entries
+            .Skip(_logMark)
+            .Select(e => e.Message)
+            .Where(m => m.EndsWith("screen registered.", StringComparison.Ordinal))];
 
     [Fact]
     public void AtStartUpAllThirteenScreensAreRegisteredInDrawingOrder()
     {
         var lines = _game.Host.Log.Entries.Take(_logMark).Select(e => e.Message).ToArray();
         Assert.Equal(13, ScreenTemplates.ScreenOrder.Count);
-        Assert.All(ScreenTemplates.ScreenOrder, name => Assert.True(TemplateLibrary.Contains(name), $"{name} has no template"));
-        Assert.Equal(ScreenTemplates.ScreenOrder.Select(n => $"UI \"{n}\" screen registered."), lines.Where(l => l.EndsWith("registered.", StringComparison.Ordinal)));
+        Assert.All(
+            ScreenTemplates.ScreenOrder,
+            name => Assert.True(TemplateLibrary.Contains(name), $"{name} has no template"));
+        Assert.Equal(
+            ScreenTemplates.ScreenOrder.Select(n => $"UI \"{n}\" screen registered."),
+            lines.Where(l => l.EndsWith("registered.", StringComparison.Ordinal)));
         Assert.DoesNotContain(lines, l => l.Contains("has no template", StringComparison.Ordinal));
 
         var orders = ScreenTemplates.ScreenOrder.Select(n => _gameScreens.Find(n)!.Canvas!.SortingOrder).ToArray();
@@ -48,7 +56,9 @@ public sealed class ScreenManagerTests : IDisposable
         int Order<T>()
             where T : BaseCanvasUi => _gameScreens.Get<T>().Canvas!.SortingOrder;
         Assert.True(Order<VignetteUi>() > Order<WinUi>());
-        Assert.True(Order<TutorialUi>() < Order<WinUi>() && Order<TutorialUi>() < Order<SettingsUi>(), "the tutorial's hints stay under the pop-ups");
+        Assert.True(
+            Order<TutorialUi>() < Order<WinUi>() && Order<TutorialUi>() < Order<SettingsUi>(),
+            "the tutorial's hints stay under the pop-ups");
         Assert.True(Order<DebugUi>() > Order<SettingsUi>() && Order<FpsCounterUi>() > Order<VignetteUi>());
     }
 
@@ -81,7 +91,13 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.Equal([0, 1, 2], screens.Select(s => s.Canvas!.SortingOrder));
         Assert.Equal(["LoseUI", "VignetteUI", "WinUI"], screens.Select(s => s.Node.Name));
         Assert.All(screens, s => Assert.False(s.ActiveSelf()));
-        Assert.Equal(["UI \"LoseUI\" screen registered.", "UI \"VignetteUI\" screen registered.", "UI \"WinUI\" screen registered."], RegisteredLines());
+        Assert.Equal(
+            [
+                "UI \"LoseUI\" screen registered.",
+                "UI \"VignetteUI\" screen registered.",
+                "UI \"WinUI\" screen registered."
+            ],
+            RegisteredLines());
     }
 
     [Fact]

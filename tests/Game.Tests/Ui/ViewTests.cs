@@ -108,7 +108,12 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void ALoopingScaleViewStartsOverAndNeverReportsAnEnd()
     {
-        var scale = View(new ScaleUi { Duration = 0.5f, IsLoop = true, ScaleSequence = [new Vector2(0.5f, 0.5f), new Vector2(2f, 2f)] });
+        var scale = View(new ScaleUi
+        {
+            Duration = 0.5f,
+            IsLoop = true,
+            ScaleSequence = [new Vector2(0.5f, 0.5f), new Vector2(2f, 2f)]
+        });
         var shown = 0;
         scale.OnShow += () => shown++;
         scale.Show();
@@ -128,7 +133,12 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void APathSlideSharesItsDurationOverTheLegsFromWhereTheNodeRests()
     {
-        var slide = View(new TranslateUi { PlayMode = TranslateUi.Mode.Path, Path = [Vector2.Zero, new Vector2(0f, 100f), new Vector2(50f, 100f)], Duration = 1f });
+        var slide = View(new TranslateUi
+        {
+            PlayMode = TranslateUi.Mode.Path,
+            Path = [Vector2.Zero, new Vector2(0f, 100f), new Vector2(50f, 100f)],
+            Duration = 1f
+        });
         var rect = RectTransform.Of(slide.Node);
         rect.AnchoredPosition = new Vector2(10f, 20f);
 
@@ -159,7 +169,12 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void ANodeRestingAtTheOriginTakesItsPlaceAgainAtEveryPlay()
     {
-        var slide = View(new TranslateUi { StartPoint = new Vector2(0f, -100f), FinishPoint = new Vector2(40f, 0f), Duration = 0.5f });
+        var slide = View(new TranslateUi
+        {
+            StartPoint = new Vector2(0f, -100f),
+            FinishPoint = new Vector2(40f, 0f),
+            Duration = 0.5f
+        });
         var rect = RectTransform.Of(slide.Node);
         slide.Show();
         _host.RunFor(0.5f);
@@ -220,7 +235,13 @@ public sealed class ViewTests : IDisposable
     public void ABlinkSlidesOverAndOverWhileEnabledAndStopsWhenDisabled()
     {
         var node = Panel("Hand");
-        node.AddComponent(new EasedBlink { StartPoint = Vector2.Zero, FinishPoint = new Vector2(0f, 80f), Delay = 0.125f, Duration = 0.25f });
+        node.AddComponent(new EasedBlink
+        {
+            StartPoint = Vector2.Zero,
+            FinishPoint = new Vector2(0f, 80f),
+            Delay = 0.125f,
+            Duration = 0.25f
+        });
         var rect = RectTransform.Of(node);
         var highs = 0;
         for (var i = 0; i < 40; i++)

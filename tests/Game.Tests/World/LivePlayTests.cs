@@ -69,7 +69,9 @@ public sealed class LivePlayTests
         }
 
         // A won stage ends the level a moment later.
-        won = model.Outcome == StageOutcome.Won && game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f) && !game.Game.IsStartLevel;
+        won = model.Outcome == StageOutcome.Won
+            && game.Host.RunUntil(() => game.Host.Log.Contains("won."), 2f)
+            && !game.Game.IsStartLevel;
         Assert.Empty(game.Host.Log.Errors);
         return model;
     }
@@ -79,7 +81,10 @@ public sealed class LivePlayTests
         Assert.Equal(model.Step, game.Game.Step);
         for (var i = 0; i < model.StationCount; i++)
         {
-            Assert.True(Notation.Crowd(model.Crowd(i)) == Notation.Crowd(game.Crowds[i].Passengers()), $"crowd {i} {when}: model \"{Notation.Crowd(model.Crowd(i))}\", live \"{Notation.Crowd(game.Crowds[i].Passengers())}\"");
+            Assert.True(
+                Notation.Crowd(model.Crowd(i)) == Notation.Crowd(game.Crowds[i].Passengers()),
+                $"crowd {i} {when}: model \"{Notation.Crowd(model.Crowd(i))}\", "
+                    + $"live \"{Notation.Crowd(game.Crowds[i].Passengers())}\"");
             Assert.True(model.IsUnknown(i) == game.Stations[i].IsUnknown, $"station {i} hidden {when}");
         }
 
@@ -90,7 +95,8 @@ public sealed class LivePlayTests
         {
             modelOccupants[s] = model.Occupant(s)?.Id ?? ColorId.None;
             liveOccupants[s] = seats.OccupantOf(s)?.Id ?? ColorId.None;
-            Assert.True(model.Occupant(s)?.IsUnknown == seats.OccupantOf(s)?.IsUnknown, $"seat {s} hidden passenger {when}");
+            Assert.True(
+                model.Occupant(s)?.IsUnknown == seats.OccupantOf(s)?.IsUnknown, $"seat {s} hidden passenger {when}");
         }
 
         var expected = Notation.Seats(model.Seats, modelOccupants);

@@ -171,7 +171,11 @@ public sealed class StageModelTests
         var stage = Stage(
             10,
             [ColorId.Blue, ColorId.Green],
-            Station(ColorId.Red, Waiting(ColorId.Blue, connected: 1), Waiting(ColorId.Green, connected: 1), Waiting(ColorId.Purple, units: 1)),
+            Station(
+                ColorId.Red,
+                Waiting(ColorId.Blue, connected: 1),
+                Waiting(ColorId.Green, connected: 1),
+                Waiting(ColorId.Purple, units: 1)),
             Station(ColorId.Blue),
             Station(ColorId.Green),
             Station(ColorId.Yellow));

@@ -102,7 +102,8 @@ public sealed class StationTests
         game.Host.RunFor(Game.World.Station.ClearedMarkDelay + 0.5f);
 
         // One station stands mirrored across the track; both badges face the camera unmirrored.
-        Assert.NotEqual(red.Transform.LocalToWorld.GetDeterminant() > 0f, blue.Transform.LocalToWorld.GetDeterminant() > 0f);
+        Assert.NotEqual(
+            red.Transform.LocalToWorld.GetDeterminant() > 0f, blue.Transform.LocalToWorld.GetDeterminant() > 0f);
         foreach (var badge in new[] { red.Data.ClearedMark, blue.Data.ClearedMark })
         {
             Assert.True(badge.Node.ActiveInHierarchy);
@@ -116,7 +117,8 @@ public sealed class StationTests
     {
         using var game = new LiveGame(Swap());
         game.Tap(0);
-        Assert.True(game.Host.RunUntil(() => game.Stations[0].Data.AnimControl.IsPlayingClip(StationObjectData.AnimationLoading), 5f));
+        Assert.True(game.Host.RunUntil(
+            () => game.Stations[0].Data.AnimControl.IsPlayingClip(StationObjectData.AnimationLoading), 5f));
     }
 
     [Fact]
@@ -141,7 +143,9 @@ public sealed class StationTests
         var green = Configs.Get<ColoringConfig>().GetColorById(ColorId.Green).MaterialStation;
         for (var part = 0; part < green.Length; part++)
         {
-            Assert.All(hidden.Data.HolderMesh[part].Node.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(green[part], r.SharedMaterial));
+            Assert.All(
+                hidden.Data.HolderMesh[part].Node.GetComponentsInChildren<MeshRenderer>(),
+                r => Assert.Same(green[part], r.SharedMaterial));
         }
 
         // The cover dissolves over a second, then goes.

@@ -5,7 +5,8 @@ using Tramline.Game.Tests.Fixtures;
 
 namespace Tramline.Game.Tests.World;
 
-/// <summary>What a trip sounds and feels like: the tram's own sounds in turn, a pulse per stage and per cleared station.</summary>
+/// <summary>What a trip sounds and feels like: the tram's own sounds in turn, a pulse per stage and
+/// per cleared station.</summary>
 public sealed class TripFeedbackTests : IDisposable
 {
     private readonly LiveGame _game = new(LiveGame.Stored("Level_1_1"));
@@ -22,7 +23,8 @@ public sealed class TripFeedbackTests : IDisposable
         _game.Tap(0);
         Assert.Equal(ClipOf(SoundType.TramStart), TramClip);
 
-        Assert.True(_game.Host.RunUntil(() => TramClip == ClipOf(SoundType.TramMove) || !_game.Vehicle.Locomotion.IsMove, 10f));
+        Assert.True(_game.Host.RunUntil(
+            () => TramClip == ClipOf(SoundType.TramMove) || !_game.Vehicle.Locomotion.IsMove, 10f));
         Assert.True(_game.Settle());
         Assert.Equal(ClipOf(SoundType.TramStop), TramClip);
     }

@@ -19,7 +19,8 @@ public sealed class VehicleTests
         Station(ColorId.Blue, Waiting(ColorId.Red, units: 2, connected: 1)),
         Station(ColorId.Red));
 
-    private static float TiltDegrees(Vehicle vehicle) => Rotation.Angle(vehicle.Transform.Rotation, Quaternion.Identity);
+    private static float TiltDegrees(Vehicle vehicle) =>
+        Rotation.Angle(vehicle.Transform.Rotation, Quaternion.Identity);
 
     [Fact]
     public void ATripIsPlannedAtCruiseSpeedEndsALittleLaterAndPitchesTheTramOnlyAsItPullsAway()
@@ -49,7 +50,8 @@ public sealed class VehicleTests
             10f));
 
         // The last tenth of a unit is not waited for: at cruise speed that is under a frame.
-        Assert.InRange(Time.TimeSeconds - departed, vehicle.Locomotion.MaxTime - 0.02f, vehicle.Locomotion.MaxTime + 0.25f);
+        Assert.InRange(
+            Time.TimeSeconds - departed, vehicle.Locomotion.MaxTime - 0.02f, vehicle.Locomotion.MaxTime + 0.25f);
         Assert.Equal(1, game.Events.Count("OnVehicleComplete", station));
         Assert.True(Vector3.Distance(vehicle.Transform.Position, station.Position) < VehicleLocomotion.ArrivalDistance);
         Assert.InRange(maxTilt, 1f, VehicleLocomotion.TiltDegrees + 0.01f);
@@ -118,7 +120,9 @@ public sealed class VehicleTests
 
     private static string Seated(Seats seats)
     {
-        var occupants = Enumerable.Range(0, seats.VehicleSeats.Count).Select(i => seats.OccupantOf(i)?.Id ?? ColorId.None).ToArray();
+        var occupants = Enumerable.Range(0, seats.VehicleSeats.Count)
+            .Select(i => seats.OccupantOf(i)?.Id ?? ColorId.None)
+            .ToArray();
         return Notation.Seats(seats.States, occupants);
     }
 }
