@@ -62,7 +62,7 @@ public sealed class KeyScript
                 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
                 || frame < 1)
             {
-                error = "--keys wants FRAME:KEY pairs split by commas, frames above 0, such as 30:1,90:Esc, " +
+                error = $"--keys wants FRAME:KEY pairs split by commas, frames above 0, such as 30:1,90:Esc, " +
                     $"not '{entry.Trim()}'";
                 return false;
             }

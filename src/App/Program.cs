@@ -130,7 +130,7 @@ public static class Program
         {
             Log.Info(
                 $"Autoplay: level {rehearsed}'s first stage is to be lost once on purpose and revived " +
-                "(if play reaches it).");
+                $"(if play reaches it).");
         }
 
         return new AutoplaySession(player, invariants);

@@ -62,7 +62,7 @@ internal sealed class RememberedWindow : IDisposable
         {
             Log.Info(
                 $"The remembered window ({saved.Width}x{saved.Height} at {saved.X},{saved.Y}) fits no monitor now; " +
-                "it opens at its default size.");
+                $"it opens at its default size.");
         }
     }
 

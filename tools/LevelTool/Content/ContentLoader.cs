@@ -18,7 +18,7 @@ public static class ContentLoader
         {
             throw new ContentLoadException(
                 $"{Path.GetFullPath(contentFolder)}: no Resources folder here; " +
-                "give the content folder with --content DIR");
+                $"give the content folder with --content DIR");
         }
 
         var store = new ResourceStore(resourceFolder);
