@@ -41,17 +41,17 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
         {
             var centre = stage.Camera.WorldToScreenPoint(SymbolOf(unit).Position);
             var face = SymbolFace.Find(picture, (int)MathF.Round(centre.X), (int)MathF.Round(centre.Y));
-            Assert.True(face is not null, $"no symbol is drawn over the {unit.ID} passenger at {Where(centre)}");
+            Assert.True(face is not null, $"no symbol is drawn over the {unit.Id} passenger at {Where(centre)}");
             faces.Add((unit, face!));
         }
 
-        foreach (var color in faces.GroupBy(f => f.Unit.ID))
+        foreach (var color in faces.GroupBy(f => f.Unit.Id))
         {
             output.WriteLine($"{color.Key}: {string.Join(", ", color.Select(f => f.Face))}");
         }
 
         Assert.True(faces.Count >= 15, $"only {faces.Count} passengers with symbols were found");
-        var narrow = faces.Where(f => f.Face.Box.Width < MinSymbolPixels).Select(f => $"{f.Unit.ID} {f.Face}");
+        var narrow = faces.Where(f => f.Face.Box.Width < MinSymbolPixels).Select(f => $"{f.Unit.Id} {f.Face}");
         Assert.True(!narrow.Any(), $"symbols narrower than {MinSymbolPixels} px: {string.Join("; ", narrow)}");
         for (var i = 0; i < faces.Count; i++)
         {
@@ -60,12 +60,12 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
                 var (a, b) = (faces[i], faces[j]);
                 Assert.False(
                     Overlap(a.Face.WithRim, b.Face.WithRim),
-                    $"the {a.Unit.ID} symbol {a.Face} and the {b.Unit.ID} symbol {b.Face} overlap");
+                    $"the {a.Unit.Id} symbol {a.Face} and the {b.Unit.Id} symbol {b.Face} overlap");
             }
         }
 
         // A symbol half hidden behind a neighbour's shows less of its face than others of its shape.
-        foreach (var shape in faces.GroupBy(f => ColorSymbols.For(f.Unit.ID)))
+        foreach (var shape in faces.GroupBy(f => ColorSymbols.For(f.Unit.Id)))
         {
             var fullest = shape.Max(f => f.Face.Pixels);
             var hidden = shape.Where(f => f.Face.Pixels < fullest * 0.8).Select(f => $"{f.Face}").ToArray();
@@ -80,7 +80,7 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
     {
         using var stage = WindowedStage.Open(platform, Width, Height, LargestStageLevel);
         var covers = Waiting(stage)
-            .Select(u => ($"the {u.ID} passenger", Drawn(stage, u.Node)))
+            .Select(u => ($"the {u.Id} passenger", Drawn(stage, u.Node)))
             .Append(("the tram", Drawn(stage, stage.Context.Vehicle!.Node)))
             .ToArray();
         foreach (var station in stage.Context.Stations)
@@ -109,28 +109,28 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
             s => s.SetInt(AccessibilityService.ColorBlindKey, colorBlind ? 1 : 0));
         var picture = stage.Picture("colours.png");
         var meadow = PictureColors.Meadow(picture);
-        var samples = new List<(string What, ColorID Id, CieLab Color)>();
+        var samples = new List<(string What, ColorId Id, CieLab Color)>();
         foreach (var station in stage.Context.Stations)
         {
             var roof = station.Data.HolderMesh[1].Node.GetComponentsInChildren<MeshRenderer>()[0];
             var painted = PictureColors.Typical(picture, stage.ScreenBox(roof), meadow);
-            samples.Add(($"the {station.ID} roof", station.ID, painted));
+            samples.Add(($"the {station.Id} roof", station.Id, painted));
         }
 
-        foreach (var color in Waiting(stage).Where(u => !u.IsUnknown).GroupBy(u => u.ID))
+        foreach (var color in Waiting(stage).Where(u => !u.IsUnknown).GroupBy(u => u.Id))
         {
             var bodies = color.Select(u => PictureColors.Typical(picture, stage.ScreenBox(BodyOf(u)), meadow));
             samples.Add(($"the {color.Key} passengers", color.Key, PictureColors.Median(bodies)));
         }
 
         var seats = stage.Context.Vehicle!.Seats.VehicleSeats;
-        foreach (var seat in seats.Where(s => s.ID != ColorID.None).DistinctBy(s => s.ID))
+        foreach (var seat in seats.Where(s => s.Id != ColorId.None).DistinctBy(s => s.Id))
         {
             var box = Union(seat.Renderers.Select(stage.ScreenBox));
-            samples.Add(($"the {seat.ID} seat", seat.ID, PictureColors.Typical(picture, box, meadow)));
+            samples.Add(($"the {seat.Id} seat", seat.Id, PictureColors.Typical(picture, box, meadow)));
         }
 
-        var colors = Enum.GetValues<ColorID>().Where(id => id != ColorID.None);
+        var colors = Enum.GetValues<ColorId>().Where(id => id != ColorId.None);
         Assert.Equal(colors, samples.Select(s => s.Id).Distinct().Order());
         output.WriteLine($"meadow: {string.Join(", ", meadow)}");
         var problems = new List<string>();
@@ -140,7 +140,7 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
             var fromOthers = samples.Where(o => o.Id != id).Min(o => o.Color.DistanceTo(color));
             output.WriteLine(Invariant(
                 $"{what}: {color}, {fromMeadow:0.0} from the meadow, {fromOthers:0.0} from another colour"));
-            if (id == ColorID.Yellow && (color.L < 70 || color.Hue < 70 || color.Hue > 105))
+            if (id == ColorId.Yellow && (color.L < 70 || color.Hue < 70 || color.Hue > 105))
             {
                 problems.Add($"{what} is {color}: not a light yellow");
             }

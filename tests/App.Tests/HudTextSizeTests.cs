@@ -99,9 +99,9 @@ public sealed class HudTextSizeTests(WindowHost host, ITestOutputHelper output)
         return ink;
     }
 
-    private static Text LevelLabel() => TextOf(UIService.Instance!.Get<LevelCounterUI>().Node, "Pill/Label");
+    private static Text LevelLabel() => TextOf(UiService.Instance!.Get<LevelCounterUi>().Node, "Pill/Label");
 
-    private static Text CoinLabel() => TextOf(UIService.Instance!.Get<CoinBarUI>().Node, "Pill/Amount");
+    private static Text CoinLabel() => TextOf(UiService.Instance!.Get<CoinBarUi>().Node, "Pill/Amount");
 
     private static Text TextOf(Tramline.Engine.Core.Node screen, string path) =>
         screen.Find(path)?.GetComponent<Text>() ?? throw new InvalidOperationException($"no label at {path}");

@@ -19,7 +19,7 @@ public sealed class TutorialHintPlacementTests(WindowHost host)
     public void TheHandAndRingCoverNoStationsName(int level) => host.Run(platform =>
     {
         using var stage = WindowedStage.Open(platform, 540, 960, level);
-        var tutorial = Services.UI.Get<TutorialUI>();
+        var tutorial = Services.Ui.Get<TutorialUi>();
         var hand = tutorial.Node.GetComponentsInChildren<RectTransform>()
             .Single(r => r.Node.Name == "Hand" && r.Node.ActiveInHierarchy);
         var ring = hand.Node.Parent!.GetComponentsInChildren<RectTransform>().Single(r => r.Node.Name == "Ring");
@@ -40,11 +40,11 @@ public sealed class TutorialHintPlacementTests(WindowHost host)
                     }
                 }
 
-                if (Vector2.Distance(hand.AnchoredPosition, TutorialUITemplate.HandRest) < 2f)
+                if (Vector2.Distance(hand.AnchoredPosition, TutorialUiTemplate.HandRest) < 2f)
                 {
                     seen.Add(true);
                 }
-                else if (Vector2.Distance(hand.AnchoredPosition, TutorialUITemplate.HandTap) < 2f)
+                else if (Vector2.Distance(hand.AnchoredPosition, TutorialUiTemplate.HandTap) < 2f)
                 {
                     seen.Add(false);
                 }

@@ -184,7 +184,7 @@ internal sealed class WindowedStage : IDisposable
         GameEvents.ResetAll();
         Configs.Clear();
         Bootstrap.ResetInstance();
-        UIService.ResetInstance();
+        UiService.ResetInstance();
         WalletService.ResetInstance();
     }
 

@@ -13,9 +13,9 @@ public sealed class LessonSearchTests
             "a pair that can only ride split",
             Stage(
                 10,
-                [ColorID.Red, ColorID.Blue],
-                Station(ColorID.Green, Waiting(ColorID.Red, units: 2, pairs: 1)),
-                Station(ColorID.Red)),
+                [ColorId.Red, ColorId.Blue],
+                Station(ColorId.Green, Waiting(ColorId.Red, units: 2, pairs: 1)),
+                Station(ColorId.Red)),
             StageFeatures.Pairs,
             null
         },
@@ -23,9 +23,9 @@ public sealed class LessonSearchTests
             "a pair that rides together",
             Stage(
                 10,
-                [ColorID.Red, ColorID.Red],
-                Station(ColorID.Green, Waiting(ColorID.Red, units: 2, pairs: 1)),
-                Station(ColorID.Red)),
+                [ColorId.Red, ColorId.Red],
+                Station(ColorId.Green, Waiting(ColorId.Red, units: 2, pairs: 1)),
+                Station(ColorId.Red)),
             StageFeatures.Pairs,
             2
         },
@@ -33,9 +33,9 @@ public sealed class LessonSearchTests
             "blues fill their own seats before a neutral one",
             Stage(
                 10,
-                [ColorID.Blue, ColorID.None],
-                Station(ColorID.Red, Waiting(ColorID.Blue, units: 3)),
-                Station(ColorID.Blue)),
+                [ColorId.Blue, ColorId.None],
+                Station(ColorId.Red, Waiting(ColorId.Blue, units: 3)),
+                Station(ColorId.Blue)),
             StageFeatures.NeutralSeats,
             null
         },
@@ -43,9 +43,9 @@ public sealed class LessonSearchTests
             "the fourth blue takes the neutral seat",
             Stage(
                 10,
-                [ColorID.Blue, ColorID.None],
-                Station(ColorID.Red, Waiting(ColorID.Blue, units: 4)),
-                Station(ColorID.Blue)),
+                [ColorId.Blue, ColorId.None],
+                Station(ColorId.Red, Waiting(ColorId.Blue, units: 4)),
+                Station(ColorId.Blue)),
             StageFeatures.NeutralSeats,
             2
         },
@@ -53,9 +53,9 @@ public sealed class LessonSearchTests
             "a hidden station is revealed by delivering to it",
             Stage(
                 10,
-                [ColorID.Blue],
-                Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-                new LevelData.StationData { StationID = ColorID.Blue, Unknown = true, Crowd = [] }),
+                [ColorId.Blue],
+                Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+                new LevelData.StationData { StationId = ColorId.Blue, Unknown = true, Crowd = [] }),
             StageFeatures.HiddenStations,
             2
         },
@@ -71,12 +71,12 @@ public sealed class LessonSearchTests
         Assert.True(taps == line?.Count, $"{name}: {(line is null ? "no line" : string.Join(", ", line))}");
     }
 
-    private static LevelData Stage(int maxStep, ColorID[] seats, params LevelData.StationData[] stations) =>
+    private static LevelData Stage(int maxStep, ColorId[] seats, params LevelData.StationData[] stations) =>
         new() { MaxStep = maxStep, Seats = seats, Stations = stations };
 
-    private static LevelData.StationData Station(ColorID id, params LevelData.CrowdData[] crowd) =>
-        new() { StationID = id, Crowd = crowd };
+    private static LevelData.StationData Station(ColorId id, params LevelData.CrowdData[] crowd) =>
+        new() { StationId = id, Crowd = crowd };
 
-    private static LevelData.CrowdData Waiting(ColorID id, int units = 0, int pairs = 0) =>
-        new() { ColorID = id, MaxUnit = units, MaxConnected = pairs };
+    private static LevelData.CrowdData Waiting(ColorId id, int units = 0, int pairs = 0) =>
+        new() { ColorId = id, MaxUnit = units, MaxConnected = pairs };
 }

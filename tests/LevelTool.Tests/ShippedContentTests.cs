@@ -32,7 +32,7 @@ public sealed class ShippedContentTests
         var entry = Assert.Single(Content.Tutorial!.Entries, e => e.IndexBehaviour == TutorialEntry.FirstTripsScript);
         Assert.Equal((0, 0), (entry.Level, entry.Stage));
         var stage = Content.Stages[0].Data;
-        Assert.Equal([ColorID.Red, ColorID.Blue], stage.Stations.Select(s => s.StationID));
+        Assert.Equal([ColorId.Red, ColorId.Blue], stage.Stations.Select(s => s.StationId));
 
         var model = new StageModel(stage);
         var outcomes = new List<StageOutcome>();
@@ -76,7 +76,7 @@ public sealed class ShippedContentTests
         foreach (var stage in Content.Stages.Where(stage => stage.LevelIndex < 2))
         {
             Assert.Equal(2, stage.Data.Stations.Length);
-            Assert.DoesNotContain(ColorID.None, stage.Data.Seats);
+            Assert.DoesNotContain(ColorId.None, stage.Data.Seats);
         }
     }
 

@@ -5,11 +5,11 @@ namespace Tramline.LevelTool.Tests;
 
 public sealed class StatsTests
 {
-    private static LevelData.StationData Station(ColorID id, ColorID riders = ColorID.None, int count = 0) =>
+    private static LevelData.StationData Station(ColorId id, ColorId riders = ColorId.None, int count = 0) =>
         new()
         {
-            StationID = id,
-            Crowd = count == 0 ? [] : [new LevelData.CrowdData { ColorID = riders, MaxUnit = count }],
+            StationId = id,
+            Crowd = count == 0 ? [] : [new LevelData.CrowdData { ColorId = riders, MaxUnit = count }],
         };
 
     public static TheoryData<string, LevelData, double> Stages => new()
@@ -19,8 +19,8 @@ public sealed class StatsTests
             "swap", new LevelData
             {
                 MaxStep = 3,
-                Seats = [ColorID.Red, ColorID.Blue],
-                Stations = [Station(ColorID.Red, ColorID.Blue, 3), Station(ColorID.Blue, ColorID.Red, 3)],
+                Seats = [ColorId.Red, ColorId.Blue],
+                Stations = [Station(ColorId.Red, ColorId.Blue, 3), Station(ColorId.Blue, ColorId.Red, 3)],
             },
             1.0
         },
@@ -29,8 +29,8 @@ public sealed class StatsTests
             "one good first tap", new LevelData
             {
                 MaxStep = 2,
-                Seats = [ColorID.Blue],
-                Stations = [Station(ColorID.Red, ColorID.Blue, 3), Station(ColorID.Blue)],
+                Seats = [ColorId.Blue],
+                Stations = [Station(ColorId.Red, ColorId.Blue, 3), Station(ColorId.Blue)],
             },
             0.5
         },
@@ -39,8 +39,8 @@ public sealed class StatsTests
             "one good route", new LevelData
             {
                 MaxStep = 2,
-                Seats = [ColorID.Blue],
-                Stations = [Station(ColorID.Red, ColorID.Blue, 2), Station(ColorID.Blue), Station(ColorID.Green)],
+                Seats = [ColorId.Blue],
+                Stations = [Station(ColorId.Red, ColorId.Blue, 2), Station(ColorId.Blue), Station(ColorId.Green)],
             },
             1.0 / 6
         },
@@ -48,8 +48,8 @@ public sealed class StatsTests
             "out of steps", new LevelData
             {
                 MaxStep = 1,
-                Seats = [ColorID.Blue],
-                Stations = [Station(ColorID.Red, ColorID.Blue, 2), Station(ColorID.Blue)],
+                Seats = [ColorId.Blue],
+                Stations = [Station(ColorId.Red, ColorId.Blue, 2), Station(ColorId.Blue)],
             },
             0.0
         },

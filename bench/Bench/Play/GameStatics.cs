@@ -13,7 +13,7 @@ internal static class GameStatics
         GameEvents.ResetAll();
         Configs.Clear();
         Bootstrap.ResetInstance();
-        UIService.ResetInstance();
+        UiService.ResetInstance();
         WalletService.ResetInstance();
     }
 }

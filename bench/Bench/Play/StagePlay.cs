@@ -33,13 +33,13 @@ internal sealed class StagePlay : IDisposable
         _input = input;
         GameSetup.Configure(runtime);
         var scenes = runtime.Scenes;
-        scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
         var shipped = LargestStage.Find();
         _taps = new Queue<int>(StageSolver.Solve(shipped.Data).Taps);
         Stage = shipped.Scaled(crowdFactor);
         Services.Game.Level = Stage.Level;
         Services.Game.Stage = Stage.Stage;
-        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GAME_LEVEL_INDEX));
+        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GameLevelIndex));
         _stops = new StopTracker(runtime);
         _stops.StopEnded += OnStopEnded;
         GameEvents.OnLoadLevel.Subscribe(OnLoadLevel);

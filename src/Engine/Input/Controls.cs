@@ -25,5 +25,5 @@ public static class Controls
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
-    public static bool IsPointerOverUI() => State.EventSystem.IsPointerOverUI();
+    public static bool IsPointerOverUi() => State.EventSystem.IsPointerOverUi();
 }

@@ -9,7 +9,7 @@ namespace Tramline.Engine.Input;
 /// <summary>
 /// Key and pointer state for the current frame: held, pressed this frame, released this frame.
 /// Read once at the start of each frame from the platform's input source; right after, the pointer
-/// is routed: a press over a UI graphic goes to the <see cref="UI.EventSystem"/> and stops there,
+/// is routed: a press over a UI graphic goes to the <see cref="Ui.EventSystem"/> and stops there,
 /// any other press is a world tap (see <see cref="ITapHandler"/>).
 /// </summary>
 public sealed class InputState
@@ -36,7 +36,7 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     /// <summary>This frame's press landed on the UI (and so was not a world tap).</summary>
-    public bool PressTakenByUI { get; private set; }
+    public bool PressTakenByUi { get; private set; }
 
     /// <summary>Fingers down; with <see cref="MultiTouchEnabled"/> off, never more than one.</summary>
     public int TouchCount => MultiTouchEnabled ? _current.TouchCount : Math.Min(_current.TouchCount, 1);
@@ -81,12 +81,12 @@ public sealed class InputState
 
         PointerPressed = _current.PointerDown && !_previousPointerDown;
         PointerReleased = !_current.PointerDown && _previousPointerDown;
-        PressTakenByUI = false;
+        PressTakenByUi = false;
 
         try
         {
-            PressTakenByUI = EventSystem.ProcessPointer(PointerPressed, PointerReleased, _current.PointerPosition);
-            if (PointerPressed && !PressTakenByUI)
+            PressTakenByUi = EventSystem.ProcessPointer(PointerPressed, PointerReleased, _current.PointerPosition);
+            if (PointerPressed && !PressTakenByUi)
             {
                 DeliverTap(_current.PointerPosition);
             }

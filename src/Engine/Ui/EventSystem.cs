@@ -65,9 +65,9 @@ public sealed class EventSystem
         return null;
     }
 
-    public bool IsPointerOverUI(Vector2 screen) => Raycast(screen) is not null;
+    public bool IsPointerOverUi(Vector2 screen) => Raycast(screen) is not null;
 
-    public bool IsPointerOverUI() => IsPointerOverUI(_runtime.Input.PointerPosition);
+    public bool IsPointerOverUi() => IsPointerOverUi(_runtime.Input.PointerPosition);
 
     /// <summary>Delivers this frame's press or release; true when a press landed on the UI.</summary>
     internal bool ProcessPointer(bool pressed, bool released, Vector2 position)

@@ -100,7 +100,7 @@ public sealed class AutoPlayer : IDisposable
 
     private void OnFrameEnded(Runtime runtime)
     {
-        if (_input.QueuedFrames > 0 || GameService.Instance is not GameService game || UIService.Instance is not { } ui)
+        if (_input.QueuedFrames > 0 || GameService.Instance is not GameService game || UiService.Instance is not { } ui)
         {
             return;
         }
@@ -129,7 +129,7 @@ public sealed class AutoPlayer : IDisposable
             LevelCompleted?.Invoke();
         }
 
-        if (PressOn<WinUI>(ui, "Continue"))
+        if (PressOn<WinUi>(ui, "Continue"))
         {
             return;
         }
@@ -143,12 +143,12 @@ public sealed class AutoPlayer : IDisposable
             Revives++;
         }
 
-        if (_reviveDue && PressOn<ReviveUI>(ui, "Revive"))
+        if (_reviveDue && PressOn<ReviveUi>(ui, "Revive"))
         {
             return;
         }
 
-        if (PressOn<ReviveUI>(ui, "Retry") || PressOn<LoseUI>(ui, "Try Again"))
+        if (PressOn<ReviveUi>(ui, "Retry") || PressOn<LoseUi>(ui, "Try Again"))
         {
             RetryPresses++;
             return;
@@ -268,8 +268,8 @@ public sealed class AutoPlayer : IDisposable
     }
 
     /// <summary>Taps the centre of the named button when its screen is up and the button takes taps, stands still and shows in the window.</summary>
-    private bool PressOn<T>(IUIController ui, string button)
-        where T : BaseCanvasUI
+    private bool PressOn<T>(IUiController ui, string button)
+        where T : BaseCanvasUi
     {
         if (!ui.TryGet<T>(out var screen) || !screen.Node.ActiveInHierarchy)
         {
@@ -296,7 +296,7 @@ public sealed class AutoPlayer : IDisposable
         _sighted.Remove(button);
         _input.Tap(centre);
         ButtonPresses++;
-        Log.Info($"Autoplay: tapped \"{button}\" on {typeof(T).Name} at ({centre.X:0}, {centre.Y:0}).");
+        Log.Info($"Autoplay: tapped \"{button}\" on {screen.ScreenName} at ({centre.X:0}, {centre.Y:0}).");
         _waitFrames = PauseFrames;
         return true;
     }

@@ -126,27 +126,27 @@ public sealed class PlayInvariants : IDisposable
 
     private void CheckPassengers(GameService game, Vehicle vehicle, LevelData stage, string where)
     {
-        var expected = new Dictionary<ColorID, int>();
+        var expected = new Dictionary<ColorId, int>();
         foreach (var station in stage.Stations)
         {
             foreach (var record in station.Crowd ?? [])
             {
-                expected[record.ColorID] = expected.GetValueOrDefault(record.ColorID) + record.Total;
+                expected[record.ColorId] = expected.GetValueOrDefault(record.ColorId) + record.Total;
             }
         }
 
-        var actual = new Dictionary<ColorID, int>();
+        var actual = new Dictionary<ColorId, int>();
         foreach (var crowd in game.Context.Crowds)
         {
             foreach (var unit in crowd.Units.Concat(crowd.ColoredUnitsToMove))
             {
-                actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
+                actual[unit.Id] = actual.GetValueOrDefault(unit.Id) + 1;
             }
         }
 
         foreach (var unit in vehicle.Seats.SpawnedUnits)
         {
-            actual[unit.ID] = actual.GetValueOrDefault(unit.ID) + 1;
+            actual[unit.Id] = actual.GetValueOrDefault(unit.Id) + 1;
         }
 
         foreach (var color in expected.Keys.Union(actual.Keys))
@@ -179,9 +179,9 @@ public sealed class PlayInvariants : IDisposable
                 Fail($"{where}: seat {i} says {(seat.IsOccupied ? "taken" : "free")} but {(occupant is null ? "nobody" : "somebody")} sits on it.");
             }
 
-            if (occupant is not null && seat.ID != ColorID.None && seat.ID != occupant.ID)
+            if (occupant is not null && seat.Id != ColorId.None && seat.Id != occupant.Id)
             {
-                Fail($"{where}: a {occupant.ID} passenger sits on {seat.ID} seat {i}.");
+                Fail($"{where}: a {occupant.Id} passenger sits on {seat.Id} seat {i}.");
             }
 
             occupied += seat.IsOccupied ? 1 : 0;
@@ -220,7 +220,7 @@ public sealed class PlayInvariants : IDisposable
         if (GameService.Instance is GameService game && _startBalance >= 0)
         {
             var levelsPassed = game.LevelDisplay - _startLevelNumber;
-            var expected = _startBalance + ((long)levelsPassed * game.RewardAmount) - ((long)_revives * ReviveUI.Price) + _addedOutright;
+            var expected = _startBalance + ((long)levelsPassed * game.RewardAmount) - ((long)_revives * ReviveUi.Price) + _addedOutright;
             expected = Math.Clamp(expected, 0, int.MaxValue);
             if (wallet.Balance != expected)
             {
@@ -402,14 +402,14 @@ public sealed class PlayInvariants : IDisposable
         _walletMoved = true;
 
         // Spending is a revive: it buys the steps.
-        if (WalletService.Instance is { } wallet && previous - wallet.Coins == ReviveUI.Price)
+        if (WalletService.Instance is { } wallet && previous - wallet.Coins == ReviveUi.Price)
         {
             _expectedSteps += GameService.ReviveSteps;
             _revives++;
         }
         else if (WalletService.Instance is { } spent)
         {
-            Fail($"{previous - spent.Coins} coins were spent, where the only purchase, a revive, costs {ReviveUI.Price}.");
+            Fail($"{previous - spent.Coins} coins were spent, where the only purchase, a revive, costs {ReviveUi.Price}.");
         }
 
         Account(outright: false);

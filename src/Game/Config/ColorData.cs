@@ -21,18 +21,19 @@ public sealed record ColorData
     /// </summary>
     [JsonConstructor]
     public ColorData(
-        ColorID id = default,
+        ColorId id = default,
         string materialUnitName = "",
         string[]? materialStationNames = null,
         string colorHex = "#FFFFFF")
     {
-        ID = id;
+        Id = id;
         MaterialUnitName = materialUnitName;
         MaterialStationNames = materialStationNames ?? [];
         ColorHex = colorHex;
     }
 
-    public ColorID ID { get; init; }
+    [JsonPropertyName("ID")]
+    public ColorId Id { get; init; }
 
     [JsonIgnore]
     public Material MaterialUnit { get; private set; } = null!;

@@ -3,14 +3,14 @@ namespace Tramline.Game.Config;
 /// <summary>Which shape each colour wears on roofs, signs, seats and heads.</summary>
 public static class ColorSymbols
 {
-    public static ColorSymbol For(ColorID id) => id switch
+    public static ColorSymbol For(ColorId id) => id switch
     {
-        ColorID.Red => ColorSymbol.Triangle,
-        ColorID.Green => ColorSymbol.Circle,
-        ColorID.Blue => ColorSymbol.Square,
-        ColorID.Purple => ColorSymbol.Diamond,
-        ColorID.Indigo => ColorSymbol.Hexagon,
-        ColorID.Yellow => ColorSymbol.Star,
+        ColorId.Red => ColorSymbol.Triangle,
+        ColorId.Green => ColorSymbol.Circle,
+        ColorId.Blue => ColorSymbol.Square,
+        ColorId.Purple => ColorSymbol.Diamond,
+        ColorId.Indigo => ColorSymbol.Hexagon,
+        ColorId.Yellow => ColorSymbol.Star,
         _ => ColorSymbol.None,
     };
 }

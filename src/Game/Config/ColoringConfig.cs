@@ -5,7 +5,7 @@ using Tramline.Game.Templates;
 
 namespace Tramline.Game.Config;
 
-/// <summary>The look of every colour, <see cref="ColorID.None"/> (the hidden look) included.</summary>
+/// <summary>The look of every colour, <see cref="ColorId.None"/> (the hidden look) included.</summary>
 public sealed class ColoringConfig : Config
 {
     [JsonInclude]
@@ -19,12 +19,12 @@ public sealed class ColoringConfig : Config
     }
 
     /// <summary>The first record of <paramref name="id"/>, which callers cannot write to.</summary>
-    public ColorData GetColorByID(ColorID id)
+    public ColorData GetColorById(ColorId id)
     {
         Resolve();
         foreach (var data in _colorDatas)
         {
-            if (data.ID == id)
+            if (data.Id == id)
             {
                 return data;
             }

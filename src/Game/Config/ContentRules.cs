@@ -63,14 +63,14 @@ public static class ContentRules
         {
             ref var station = ref stage.Stations[s];
             var where = $"Stations[{s}]";
-            KnownColor(file, $"{where}.StationID", station.StationID);
+            KnownColor(file, $"{where}.StationID", station.StationId);
             station.Crowd ??= [];
             var crowdPassengers = 0L;
             for (var c = 0; c < station.Crowd.Length; c++)
             {
                 var record = station.Crowd[c];
                 var field = $"{where}.Crowd[{c}]";
-                KnownColor(file, $"{field}.ColorID", record.ColorID);
+                KnownColor(file, $"{field}.ColorID", record.ColorId);
                 Count(file, $"{field}.MaxUnit", record.MaxUnit);
                 Count(file, $"{field}.MaxUnknown", record.MaxUnknown);
                 Count(file, $"{field}.MaxConnected", record.MaxConnected);
@@ -132,7 +132,7 @@ public static class ContentRules
         }
     }
 
-    private static void KnownColor(string file, string field, ColorID color)
+    private static void KnownColor(string file, string field, ColorId color)
     {
         if (!Enum.IsDefined(color))
         {

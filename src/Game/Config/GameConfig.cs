@@ -8,7 +8,7 @@ namespace Tramline.Game.Config;
 public sealed class GameConfig : Config
 {
     /// <summary>Length of one stage's board along z: stage n lies n × this further on.</summary>
-    public const float MAX_LENGHT_MAP = 100.0f;
+    public const float MaxLengthMap = 100.0f;
 
     [JsonInclude]
     [JsonPropertyName("_vehicles")]

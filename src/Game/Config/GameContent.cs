@@ -28,10 +28,10 @@ public static class GameContent
             throw new ContentException(ContentRules.FileOf(store, "Countries"), "missing file, or no countries in it");
         }
 
-        var colors = coloring._colorDatas.Select(c => c.ID).ToHashSet();
+        var colors = coloring._colorDatas.Select(c => c.Id).ToHashSet();
         var trams = gameConfig._vehicles.Select(v => v.MaxSeats).ToHashSet();
         var coloringFile = ContentRules.FileOf(store, Configs.AssetName<ColoringConfig>());
-        if (!colors.Contains(ColorID.None))
+        if (!colors.Contains(ColorId.None))
         {
             throw new ContentException(coloringFile, "no record for None, the neutral seat and hidden look");
         }
@@ -44,7 +44,7 @@ public static class GameContent
                 throw new ContentException(file, $"{stage.Seats.Length} seat rows, but GameConfig.json has no tram template with as many");
             }
 
-            var used = stage.Seats.Concat(stage.Stations.SelectMany(s => s.Crowd.Select(c => c.ColorID).Append(s.StationID)));
+            var used = stage.Seats.Concat(stage.Stations.SelectMany(s => s.Crowd.Select(c => c.ColorId).Append(s.StationId)));
             if (used.FirstOrDefault(c => !colors.Contains(c)) is var missing && !colors.Contains(missing))
             {
                 throw new ContentException(file, $"colour {missing} has no record in {Path.GetFileName(coloringFile)}");

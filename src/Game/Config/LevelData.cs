@@ -7,7 +7,7 @@ public sealed class LevelData : Config
 {
     public int MaxStep;
 
-    public ColorID[] Seats = [];
+    public ColorId[] Seats = [];
 
     public StationData[] Stations = [];
 
@@ -24,7 +24,8 @@ public sealed class LevelData : Config
     {
         public bool Unknown;
 
-        public ColorID StationID;
+        [JsonPropertyName("StationID")]
+        public ColorId StationId;
 
         public CrowdData[] Crowd;
     }
@@ -32,7 +33,8 @@ public sealed class LevelData : Config
     /// <summary>One colour group of a crowd: singles, hidden singles and connected pairs.</summary>
     public struct CrowdData
     {
-        public ColorID ColorID;
+        [JsonPropertyName("ColorID")]
+        public ColorId ColorId;
 
         public int MaxUnit;
 

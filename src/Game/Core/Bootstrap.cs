@@ -22,8 +22,8 @@ public sealed class Bootstrap : Component, IBootstrap
     private IEnumerator LoadSplashScene()
     {
         // Up at once: the window's first frame is already the splash.
-        Services.Scene.LoadSceneNow(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
-        while (Services.Scene.CurrentBuildIndex != CoreConstants.Scene.SPLASH_LEVEL_INDEX)
+        Services.Scene.LoadSceneNow(CoreConstants.Scene.SplashLevelIndex);
+        while (Services.Scene.CurrentBuildIndex != CoreConstants.Scene.SplashLevelIndex)
         {
             yield return null;
         }
@@ -36,7 +36,7 @@ public sealed class Bootstrap : Component, IBootstrap
         // starts once the splash goes.
         yield return null;
         GameScenes.LoadScreens(Runtime.Scenes);
-        StartRoutine(Services.Scene.LoadSceneBehind(CoreConstants.Scene.GAME_LEVEL_INDEX, splashOver));
+        StartRoutine(Services.Scene.LoadSceneBehind(CoreConstants.Scene.GameLevelIndex, splashOver));
         yield return splashOver;
         SetupApplication();
     }

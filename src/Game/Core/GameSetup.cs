@@ -44,7 +44,7 @@ public static class GameSetup
     /// </summary>
     public static void Boot(Runtime runtime, bool developerKeys = false)
     {
-        runtime.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
+        runtime.Scenes.LoadScene(CoreConstants.Scene.BootstrapLevelIndex);
         if (GameService.Instance is GameService session)
         {
             session.DeveloperKeys = developerKeys;

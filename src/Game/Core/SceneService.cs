@@ -40,9 +40,9 @@ public sealed class SceneService : Component, ISceneService
     /// <summary>The permanent scenes (bootstrap, services, UI) are never swapped out.</summary>
     private static bool IsContentScene(int buildIndex) =>
         buildIndex >= 0
-        && buildIndex != CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX
-        && buildIndex != CoreConstants.Scene.SERVICES_LEVEL_INDEX
-        && buildIndex != CoreConstants.Scene.UI_LEVEL_INDEX;
+        && buildIndex != CoreConstants.Scene.BootstrapLevelIndex
+        && buildIndex != CoreConstants.Scene.ServicesLevelIndex
+        && buildIndex != CoreConstants.Scene.UiLevelIndex;
 
     public void LoadSceneCoroutine(int buildIndex) => StartRoutine(LoadScene(buildIndex));
 

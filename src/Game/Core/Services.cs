@@ -16,7 +16,7 @@ public static class Services
 
     public static ILevelService Level => LevelService.Instance!;
 
-    public static IUIController UI => UIService.Instance!;
+    public static IUiController Ui => UiService.Instance!;
 
     public static IWalletService Wallet => WalletService.Instance!;
 

@@ -114,12 +114,12 @@ public sealed class DesktopControls : Component
     private static bool InPlay() =>
         GameService.Instance is { IsStartLevel: true } && OpenSettings() is null && OpenResultScreen() is null;
 
-    private static SettingsUI? OpenSettings() =>
-        UIService.Instance is { } ui && ui.TryGet<SettingsUI>(out var settings) && settings.IsOpen ? settings : null;
+    private static SettingsUi? OpenSettings() =>
+        UiService.Instance is { } ui && ui.TryGet<SettingsUi>(out var settings) && settings.IsOpen ? settings : null;
 
     private static void ToggleSettings()
     {
-        if (UIService.Instance is not { } ui || !ui.TryGet<SettingsUI>(out var settings))
+        if (UiService.Instance is not { } ui || !ui.TryGet<SettingsUi>(out var settings))
         {
             return;
         }
@@ -149,17 +149,17 @@ public sealed class DesktopControls : Component
 
     private static IPrimaryButton? OpenResultScreen()
     {
-        if (UIService.Instance is not { } ui)
+        if (UiService.Instance is not { } ui)
         {
             return null;
         }
 
-        return Open(Find<WinUI>(ui)) ?? Open(Find<ReviveUI>(ui)) ?? Open(Find<LoseUI>(ui));
+        return Open(Find<WinUi>(ui)) ?? Open(Find<ReviveUi>(ui)) ?? Open(Find<LoseUi>(ui));
     }
 
-    private static IPrimaryButton? Open(BaseCanvasUI? screen) =>
+    private static IPrimaryButton? Open(BaseCanvasUi? screen) =>
         screen is IPrimaryButton { } primary && screen.IsAlive() && screen.Node.ActiveInHierarchy ? primary : null;
 
-    private static BaseCanvasUI? Find<T>(IUIController ui)
-        where T : BaseCanvasUI => ui.TryGet<T>(out var screen) ? screen : null;
+    private static BaseCanvasUi? Find<T>(IUiController ui)
+        where T : BaseCanvasUi => ui.TryGet<T>(out var screen) ? screen : null;
 }

@@ -10,8 +10,8 @@ namespace Tramline.Game.Generation;
 /// </summary>
 public static class StageDraft
 {
-    private static readonly ColorID[] _palette =
-        [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
+    private static readonly ColorId[] _palette =
+        [ColorId.Red, ColorId.Green, ColorId.Blue, ColorId.Purple, ColorId.Indigo, ColorId.Yellow];
 
     public const int MaxPairs = 3;
     public const int MaxHiddenPassengers = 2;
@@ -30,7 +30,7 @@ public static class StageDraft
         }
 
         // crowds[s][colour] = (singles, pairs, hidden)
-        var crowds = colors.Select(_ => new Dictionary<ColorID, int[]>()).ToArray();
+        var crowds = colors.Select(_ => new Dictionary<ColorId, int[]>()).ToArray();
         foreach (var color in colors)
         {
             var home = colors.IndexOf(color);
@@ -57,11 +57,11 @@ public static class StageDraft
         {
             stations[s] = new LevelData.StationData
             {
-                StationID = colors[s],
+                StationId = colors[s],
                 Unknown = s == hidden,
                 Crowd = [.. crowds[s].Select(pair => new LevelData.CrowdData
                 {
-                    ColorID = pair.Key,
+                    ColorId = pair.Key,
                     MaxUnit = pair.Value[0],
                     MaxConnected = pair.Value[1],
                     MaxUnknown = pair.Value[2],
@@ -77,15 +77,15 @@ public static class StageDraft
         };
     }
 
-    private static ColorID[] Seats(StageShape shape, List<ColorID> colors, ref SplitMix random)
+    private static ColorId[] Seats(StageShape shape, List<ColorId> colors, ref SplitMix random)
     {
         var neutral = random.Chance(shape.SecondNeutralRowChance) ? 2 : 1;
         var colored = colors.ToList();
         random.Shuffle(colored);
-        var rows = new List<ColorID>();
+        var rows = new List<ColorId>();
         for (var r = 0; r < shape.Rows; r++)
         {
-            rows.Add(r < neutral ? ColorID.None : colored[r - neutral]);
+            rows.Add(r < neutral ? ColorId.None : colored[r - neutral]);
         }
 
         random.Shuffle(rows);
@@ -93,7 +93,7 @@ public static class StageDraft
     }
 
     /// <summary>Two singles of one colour waiting at one station become a pair.</summary>
-    private static void DrawPairs(StageShape shape, Dictionary<ColorID, int[]>[] crowds, ref SplitMix random)
+    private static void DrawPairs(StageShape shape, Dictionary<ColorId, int[]>[] crowds, ref SplitMix random)
     {
         if (random.Chance(shape.PairChance))
         {
@@ -101,7 +101,7 @@ public static class StageDraft
         }
     }
 
-    private static void DrawHiddenPassengers(StageShape shape, Dictionary<ColorID, int[]>[] crowds, ref SplitMix random)
+    private static void DrawHiddenPassengers(StageShape shape, Dictionary<ColorId, int[]>[] crowds, ref SplitMix random)
     {
         if (random.Chance(shape.HiddenPassengerChance))
         {
@@ -114,7 +114,7 @@ public static class StageDraft
     /// <paramref name="singles"/> singles into one of the kind counted at <paramref name="into"/>
     /// (1 pairs, 2 hidden passengers).
     /// </summary>
-    private static void Turn(Dictionary<ColorID, int[]>[] crowds, int wanted, int singles, int into, ref SplitMix random)
+    private static void Turn(Dictionary<ColorId, int[]>[] crowds, int wanted, int singles, int into, ref SplitMix random)
     {
         var records = crowds.SelectMany(c => c.Values).ToList();
         random.Shuffle(records);

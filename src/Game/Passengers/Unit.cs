@@ -21,15 +21,14 @@ public class Unit : Entity
     public const string RunningParameter = "isRunning";
 
     private const float RevealSeconds = 5f;
-    private const float BoardingDistance = 1.5f;
 
     // A figure's name with its colour, made once per template name and colour: every colour's when
     // the figure wakes, so its first seat or spawn in a colour makes none in play.
-    private static readonly ConcurrentDictionary<(string Name, ColorID ID), string> _coloredNames = new();
-    private static readonly Func<(string Name, ColorID ID), string> _nameWithColor = static key => key.Name + key.ID.ToString();
-    private static readonly ColorID[] _colors = Enum.GetValues<ColorID>();
+    private static readonly ConcurrentDictionary<(string Name, ColorId Id), string> _coloredNames = new();
+    private static readonly Func<(string Name, ColorId Id), string> _nameWithColor = static key => key.Name + key.Id.ToString();
+    private static readonly ColorId[] _colors = Enum.GetValues<ColorId>();
 
-    private ColorID _id;
+    private ColorId _id;
     private MeshRenderer[] _renderers = [];
     private Node? _dissolveObject;
     private Node? _unknownText;
@@ -44,7 +43,7 @@ public class Unit : Entity
 
     public bool IsUnknown { get; private set; }
 
-    public ColorID ID => _id;
+    public ColorId Id => _id;
 
     /// <summary>Figure parts painted in the colour's passenger material.</summary>
     internal MeshRenderer[] Renderers
@@ -77,7 +76,7 @@ public class Unit : Entity
     /// <summary>The figure's animators; the walker drives their "isRunning".</summary>
     protected internal Animator[] Animators { get; set; } = [];
 
-    public void SetID(ColorID id, bool isUnknown, bool isGroup)
+    public void SetId(ColorId id, bool isUnknown, bool isGroup)
     {
         _id = id;
         Node.Name = _coloredNames.GetOrAdd((Node.Name, id), _nameWithColor);
@@ -89,21 +88,20 @@ public class Unit : Entity
     }
 
     /// <summary>
-    /// Hands a walking passenger over to the tram once it is near <paramref name="pos"/> or its walk
-    /// time-out has run out (with none, at the first check, wherever it stands): the tram seats one
-    /// like it where it stands, it leaves <paramref name="crowd"/> and is destroyed, and
+    /// Hands a walking passenger over to the tram on the frame after the walk begins, wherever it
+    /// stands then: the tram seats one like it where it stands, it leaves <paramref name="crowd"/> and is destroyed, and
     /// <paramref name="onCompleted"/> runs on a later tween update. Run it on the crowd, which
     /// outlives the passenger. Only <paramref name="vehicle"/>, the tram it was sent to, seats it:
     /// if the stage has moved on and another tram stands in its place (no seat is kept there for
     /// this passenger), it leaves with its stage instead.
     /// </summary>
-    public IEnumerator SelfDestroy(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
+    public IEnumerator SelfDestroy(Crowd crowd, Vehicle vehicle, Action? onCompleted)
     {
         // One walk object per figure, taken again once its last walk is over; a walk asked for while
         // the last still runs (its routine may yet resume it) gets one of its own.
         var walk = _walk is { IsOver: true } ? _walk : new BoardingWalk(this);
         _walk ??= walk;
-        return walk.Begin(pos, crowd, vehicle, onCompleted);
+        return walk.Begin(crowd, vehicle, onCompleted);
     }
 
     /// <summary>
@@ -144,17 +142,17 @@ public class Unit : Entity
         ColorData data;
         if (!IsUnknown)
         {
-            data = coloring.GetColorByID(ID);
+            data = coloring.GetColorById(Id);
         }
         else if (this is UnitMovement)
         {
             // On the ground a hidden passenger wears the neutral look.
-            data = coloring.GetColorByID(ColorID.None);
+            data = coloring.GetColorById(ColorId.None);
         }
         else
         {
             // On the seat it shows its colour at once, under an overlay that dissolves away.
-            data = coloring.GetColorByID(ID);
+            data = coloring.GetColorById(Id);
             Reveal();
         }
 
@@ -187,45 +185,29 @@ public class Unit : Entity
     /// <summary>The hand-over walk as a routine body that can be run again once it is over.</summary>
     private sealed class BoardingWalk(Unit unit) : ReusableRoutine
     {
-        // How long the walk may go on before the figure is handed over wherever it is: not at all,
-        // so the hand-over comes on the walk's second frame. The walk counts it down itself (a
-        // figure needs no per-frame hook for it).
-        private const float TimeOutSeconds = 0f;
-
-        private Vector3 _pos;
-        private float _timeLeft;
+        // The walk waits out the frame it was begun in and hands the figure over on the next one,
+        // wherever it stands. It keeps no per-frame state beyond that one flag, so a walk taken
+        // again allocates nothing.
         private Crowd _crowd = null!;
         private Vehicle _vehicle = null!;
         private Action? _onCompleted;
-        private bool _walking;
+        private bool _waited;
 
-        public BoardingWalk Begin(Vector3 pos, Crowd crowd, Vehicle vehicle, Action? onCompleted)
+        public BoardingWalk Begin(Crowd crowd, Vehicle vehicle, Action? onCompleted)
         {
-            _pos = pos;
             _crowd = crowd;
             _vehicle = vehicle;
             _onCompleted = onCompleted;
-            _walking = false;
+            _waited = false;
             BeginRun();
             return this;
         }
 
         protected override bool Step()
         {
-            if (!_walking)
+            if (!_waited)
             {
-                _timeLeft = TimeOutSeconds;
-                _walking = true;
-                return true;
-            }
-
-            if (_timeLeft > 0f)
-            {
-                _timeLeft -= Time.DeltaTime;
-            }
-
-            if (unit.IsAlive() && Vector3.Distance(unit.Transform.Position, _pos) >= BoardingDistance && _timeLeft > 0f)
-            {
+                _waited = true;
                 return true;
             }
 
@@ -255,7 +237,7 @@ public class Unit : Entity
                 return;
             }
 
-            vehicle.AddUnit(unit.ID, unit.IsUnknown, unit.IsGroup, unit.Transform.Position);
+            vehicle.AddUnit(unit.Id, unit.IsUnknown, unit.IsGroup, unit.Transform.Position);
             crowd.RemoveUnit((UnitMovement)unit);
             unit.Runtime.Pool.Release(unit.Node);
             if (onCompleted is not null)

@@ -4,8 +4,8 @@ namespace Tramline.Game.PlayerServices;
 public static class AnalyticsSettings
 {
     /// <summary>The "Share play statistics" switch: 1 on; absent or anything else off.</summary>
-    public const string SHARE_KEY = "Analytics_Enabled";
+    public const string ShareKey = "Analytics_Enabled";
 
     /// <summary>The collector's base address (http or https); the logs path is added to it.</summary>
-    public const string ENDPOINT_KEY = "Analytics_Endpoint";
+    public const string EndpointKey = "Analytics_Endpoint";
 }

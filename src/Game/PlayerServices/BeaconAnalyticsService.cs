@@ -31,7 +31,7 @@ public sealed class BeaconAnalyticsService : Component
         get => _sdk.Sharing;
         set
         {
-            Settings.SetInt(AnalyticsSettings.SHARE_KEY, value ? 1 : 0);
+            Settings.SetInt(AnalyticsSettings.ShareKey, value ? 1 : 0);
             Settings.Save();
             _sdk.Sharing = value;
             if (_outbox is not null)
@@ -48,12 +48,12 @@ public sealed class BeaconAnalyticsService : Component
         var settings = Runtime.Settings;
         _sdk = new BeaconSdk(settings.CanSave ? settings.Folder : null)
         {
-            Sharing = settings.GetInt(AnalyticsSettings.SHARE_KEY, 0) == 1,
+            Sharing = settings.GetInt(AnalyticsSettings.ShareKey, 0) == 1,
         };
         _sdk.Setup();
         if (_sdk.Outbox is { } file)
         {
-            var endpoint = settings.GetString(AnalyticsSettings.ENDPOINT_KEY, "");
+            var endpoint = settings.GetString(AnalyticsSettings.EndpointKey, "");
             var address = CollectorAddress.Resolve(endpoint, Environment.GetEnvironmentVariable, out var error);
             _outbox = new AnalyticsOutbox(file, address, _sdk.Sharing, DeliveryOptions, error);
             _sdk.Recorded = _outbox.Notify;

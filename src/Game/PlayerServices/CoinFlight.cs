@@ -46,7 +46,7 @@ internal sealed class CoinFlight
     internal void Landed(int credited) => Owed = Math.Max(Owed - credited, 0);
 
     /// <summary>Sends up to <paramref name="maxPool"/> coins; a pool that runs short sends fewer, and the last one sent settles.</summary>
-    public void Launch(CoinBarUI coinBar, CounterUI from, CounterUI to, int maxPool)
+    public void Launch(CoinBarUi coinBar, CounterUi from, CounterUi to, int maxPool)
     {
         var share = Amount / maxPool;
         var icons = new List<RectTransform>(maxPool);
@@ -120,7 +120,7 @@ internal sealed class CoinFlight
 
         var appear = Tweens.Sequence().SetTarget(node).SetLink(node);
         appear.AppendInterval(delay);
-        appear.AppendCallback(() => node.GetComponent<ScaleUI>()?.Show());
+        appear.AppendCallback(() => node.GetComponent<ScaleUi>()?.Show());
 
         var flight = Tweens.Sequence().SetTarget(node).SetLink(node).SetEase(Ease.InCirc);
         flight.AppendInterval(delay);

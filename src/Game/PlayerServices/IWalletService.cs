@@ -19,7 +19,7 @@ public interface IWalletService
     /// Pays <paramref name="amount"/> by <paramref name="maxPool"/> coins flying from one counter's icon
     /// to another's, share by share as they land; <paramref name="onCompleted"/> runs once the balance is final.
     /// </summary>
-    void AddFlyAnimation(int amount, CounterUI from, CounterUI to, int maxPool, Action? onCompleted);
+    void AddFlyAnimation(int amount, CounterUi from, CounterUi to, int maxPool, Action? onCompleted);
 
     /// <summary>Puts away every coin still in flight, paying what those coins still owed.</summary>
     void ClearAllAnimation();

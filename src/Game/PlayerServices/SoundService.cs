@@ -22,7 +22,7 @@ public sealed class SoundService : Component, ISoundService
     public const float OnLevel = 0f;
     public const float OffLevel = Decibels.Silent;
 
-    private const string SAVE_LOAD_PATH = "SOUND_ENABLED";
+    private const string SaveLoadPath = "SOUND_ENABLED";
 
     private readonly Dictionary<SoundType, Routine> _coroutines = new(Enum.GetValues<SoundType>().Length);
     private AudioMixerGroup? _auidioMixer;
@@ -38,7 +38,7 @@ public sealed class SoundService : Component, ISoundService
         get => _soundEnabled;
         set
         {
-            Settings.SetFloat(SAVE_LOAD_PATH, value ? OnLevel : OffLevel);
+            Settings.SetFloat(SaveLoadPath, value ? OnLevel : OffLevel);
             Settings.Save();
             _soundEnabled = value;
             ApplyStoredLevel();
@@ -70,13 +70,13 @@ public sealed class SoundService : Component, ISoundService
     /// </summary>
     private static bool ReadStoredSwitch()
     {
-        var level = Settings.GetFloat(SAVE_LOAD_PATH, OnLevel);
+        var level = Settings.GetFloat(SaveLoadPath, OnLevel);
         if (level == OnLevel || level == OffLevel)
         {
             return level == OnLevel;
         }
 
-        Log.Warning($"Setting '{SAVE_LOAD_PATH}' holds {level}, neither {OnLevel} (on) nor {OffLevel} (off) dB; the sound is on.");
+        Log.Warning($"Setting '{SaveLoadPath}' holds {level}, neither {OnLevel} (on) nor {OffLevel} (off) dB; the sound is on.");
         return true;
     }
 

@@ -3,13 +3,13 @@ namespace Tramline.Game.PlayerServices;
 public static class VibrationConstants
 {
     /// <summary>Settings key of the haptics switch: 1 on, anything else off; absent reads as on.</summary>
-    public const string VIBRATION_SAVE_LOAD_PATH = "Vibration_Enabled";
+    public const string VibrationSaveLoadPath = "Vibration_Enabled";
 
     /// <summary>
     /// Pulse lengths in milliseconds by type, for a vibrator driven by duration rather than by the
     /// platform's feedback constants. Pulses today take their strength from the constant alone.
     /// </summary>
-    public static readonly IReadOnlyDictionary<HapticType, int> HAPTIC_DURATIONS_DICT = new Dictionary<HapticType, int>
+    public static readonly IReadOnlyDictionary<HapticType, int> HapticDurationsDict = new Dictionary<HapticType, int>
     {
         [HapticType.VerySoft] = 20,
         [HapticType.Soft] = 45,

@@ -18,7 +18,7 @@ public sealed class VibrationService : Component
         get => _vibrationAvailable;
         set
         {
-            Settings.SetInt(VibrationConstants.VIBRATION_SAVE_LOAD_PATH, value ? 1 : 0);
+            Settings.SetInt(VibrationConstants.VibrationSaveLoadPath, value ? 1 : 0);
             Settings.Save();
             _vibrationAvailable = value;
         }
@@ -27,7 +27,7 @@ public sealed class VibrationService : Component
     protected override void Awake()
     {
         Instance = this;
-        _vibrationAvailable = Settings.GetInt(VibrationConstants.VIBRATION_SAVE_LOAD_PATH, 1) == 1;
+        _vibrationAvailable = Settings.GetInt(VibrationConstants.VibrationSaveLoadPath, 1) == 1;
         DesktopHaptics.Initialize();
     }
 

@@ -83,7 +83,7 @@ public sealed class WalletService : Component, IWalletService
 
     public bool TryPrice(int cost) => Coins >= cost;
 
-    public void AddFlyAnimation(int amount, CounterUI from, CounterUI to, int maxPool, Action? onCompleted)
+    public void AddFlyAnimation(int amount, CounterUi from, CounterUi to, int maxPool, Action? onCompleted)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxPool, 1);
 
@@ -92,13 +92,13 @@ public sealed class WalletService : Component, IWalletService
         Coins -= amount;
         var flight = new CoinFlight(this, amount, Coins, onCompleted);
         _flights.Add(flight);
-        flight.Launch(Services.UI.Get<CoinBarUI>(), from, to, maxPool);
+        flight.Launch(Services.Ui.Get<CoinBarUi>(), from, to, maxPool);
     }
 
     /// <summary>Coins cut short in the air still pay: resetting the pool settles their flights, then the balance is saved.</summary>
     public void ClearAllAnimation()
     {
-        Services.UI.Get<CoinBarUI>().ResetPool();
+        Services.Ui.Get<CoinBarUi>().ResetPool();
         foreach (var flight in _flights.ToArray())
         {
             flight.Settle();

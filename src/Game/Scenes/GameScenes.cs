@@ -8,11 +8,11 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX, "Bootstrap", BootstrapSceneBuilder.Build);
-        scenes.Register(CoreConstants.Scene.SPLASH_LEVEL_INDEX, "Splash", SplashSceneBuilder.Build);
-        scenes.Register(CoreConstants.Scene.SERVICES_LEVEL_INDEX, "Services", ServicesSceneBuilder.Build);
-        scenes.Register(CoreConstants.Scene.UI_LEVEL_INDEX, "UI", UiSceneBuilder.Build);
-        scenes.Register(CoreConstants.Scene.GAME_LEVEL_INDEX, GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        scenes.Register(CoreConstants.Scene.BootstrapLevelIndex, "Bootstrap", BootstrapSceneBuilder.Build);
+        scenes.Register(CoreConstants.Scene.SplashLevelIndex, "Splash", SplashSceneBuilder.Build);
+        scenes.Register(CoreConstants.Scene.ServicesLevelIndex, "Services", ServicesSceneBuilder.Build);
+        scenes.Register(CoreConstants.Scene.UiLevelIndex, "UI", UiSceneBuilder.Build);
+        scenes.Register(CoreConstants.Scene.GameLevelIndex, GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.FirstSceneLoaded += first => AddPermanentScenes(scenes, first);
     }
 
@@ -23,15 +23,15 @@ public static class GameScenes
     /// </summary>
     private static void AddPermanentScenes(SceneManager scenes, Scene first)
     {
-        LoadIfMissing(scenes, CoreConstants.Scene.SERVICES_LEVEL_INDEX);
-        if (first.BuildIndex != CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX)
+        LoadIfMissing(scenes, CoreConstants.Scene.ServicesLevelIndex);
+        if (first.BuildIndex != CoreConstants.Scene.BootstrapLevelIndex)
         {
             LoadScreens(scenes);
         }
     }
 
     /// <summary>Builds the screens' scene unless it is there already.</summary>
-    public static void LoadScreens(SceneManager scenes) => LoadIfMissing(scenes, CoreConstants.Scene.UI_LEVEL_INDEX);
+    public static void LoadScreens(SceneManager scenes) => LoadIfMissing(scenes, CoreConstants.Scene.UiLevelIndex);
 
     private static void LoadIfMissing(SceneManager scenes, int index)
     {

@@ -11,6 +11,6 @@ public static class UiSceneBuilder
     {
         ScreenTemplates.RegisterAll();
         var content = ScreenTemplates.Content().ToArray();
-        new Node("UI").AddComponent(new UIService(TemplateLibrary.Get(ScreenTemplates.CanvasName), content));
+        new Node("UI").AddComponent(new UiService(TemplateLibrary.Get(ScreenTemplates.CanvasName), content));
     }
 }

@@ -21,7 +21,7 @@ public sealed class GameContext : ICoreSystem
     public const float CrowdY = 0.45f;
     public static readonly Vector3 VehicleStart = new(0f, 0f, -30f);
 
-    private readonly List<ColorID> _colorIDs = [];
+    private readonly List<ColorId> _colorIds = [];
     private bool _isInit;
 
     public Vehicle? Vehicle { get; private set; }
@@ -33,7 +33,7 @@ public sealed class GameContext : ICoreSystem
     /// <summary>When set, a lost stage goes straight to the lose screen without the revive offer.</summary>
     public bool IsRevive { get; set; }
 
-    public IReadOnlyList<ColorID> ColorIDs => _colorIDs;
+    public IReadOnlyList<ColorId> ColorIds => _colorIds;
 
     public bool IsInitialised => _isInit;
 
@@ -67,12 +67,12 @@ public sealed class GameContext : ICoreSystem
         DeactivateOld();
         Stations.Clear();
         Crowds.Clear();
-        _colorIDs.Clear();
+        _colorIds.Clear();
 
         var game = Services.Game;
         var stage = Services.Level.GetCurrentStage();
         game.Step = stage.MaxStep;
-        _colorIDs.AddRange(stage.Stations.Select(station => station.StationID));
+        _colorIds.AddRange(stage.Stations.Select(station => station.StationId));
 
         var countries = new List<CountryData>(game.Countries);
         CustomUtilities.Shuffle(countries);
@@ -85,8 +85,8 @@ public sealed class GameContext : ICoreSystem
         {
             var data = stage.Stations[i];
             var country = countries.Count > 0 ? countries[i % countries.Count] : new CountryData();
-            var station = CreateStation(data.StationID, country, stage.Stations.Length, data.Unknown);
-            var total = ClearingRule.TotalToClear(stage, data.StationID);
+            var station = CreateStation(data.StationId, country, stage.Stations.Length, data.Unknown);
+            var total = ClearingRule.TotalToClear(stage, data.StationId);
             var crowd = CreateCrowd(station, data.Crowd ?? []);
             station.SetCrowd(crowd, total);
         }
@@ -146,17 +146,17 @@ public sealed class GameContext : ICoreSystem
     /// Stations alternate sides of the track, the first on +x, spread over the stage's 100 units of
     /// track by whole-number steps; the +x ones are mirrored to face the track.
     /// </summary>
-    private Station CreateStation(ColorID colorId, CountryData stationCountry, int maxStation, bool unknown)
+    private Station CreateStation(ColorId colorId, CountryData stationCountry, int maxStation, bool unknown)
     {
         var i = Stations.Count;
         var even = i % 2 == 0;
         var offset = (i + 1) * (50 / maxStation) - 30;
-        var position = new Vector3(even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MAX_LENGHT_MAP + offset);
+        var position = new Vector3(even ? StationX : -StationX, 0f, Services.Game.Stage * GameConfig.MaxLengthMap + offset);
 
         var template = TemplateLibrary.Get<Station>(Configs.Get<GameConfig>().PrefabStation);
         var station = Node.Instantiate(template, position, Quaternion.Identity, Holder);
         station.Transform.LocalScale = even ? new Vector3(-1f, 1f, 1f) : Vector3.One;
-        station.SetID(colorId, unknown);
+        station.SetId(colorId, unknown);
         station.SetCountry(stationCountry);
         station.SetupStation();
         Stations.Add(station);

@@ -12,35 +12,35 @@ public sealed partial class GameService
 {
     private void ShowHud()
     {
-        var ui = Services.UI;
-        ui.Get<GameUI>().Show();
-        ui.Get<CoinBarUI>().Show();
+        var ui = Services.Ui;
+        ui.Get<GameUi>().Show();
+        ui.Get<CoinBarUi>().Show();
     }
 
-    private void ShowHudAfterRevive() => Services.UI.Get<GameUI>().Show();
+    private void ShowHudAfterRevive() => Services.Ui.Get<GameUi>().Show();
 
     /// <summary>The old level's result screens go with it: the revive offer too, whichever way the reload came.</summary>
     private void HideResultScreens()
     {
-        var ui = Services.UI;
-        ui.Get<GameUI>().Hide();
-        ui.Get<LoseUI>().Hide();
-        ui.Get<WinUI>().Hide();
-        ui.Get<ReviveUI>().Hide();
+        var ui = Services.Ui;
+        ui.Get<GameUi>().Hide();
+        ui.Get<LoseUi>().Hide();
+        ui.Get<WinUi>().Hide();
+        ui.Get<ReviveUi>().Hide();
     }
 
     private void FadeInFromVignette()
     {
-        var vignette = Services.UI.Get<VignetteUI>();
+        var vignette = Services.Ui.Get<VignetteUi>();
         vignette.Show();
         vignette.Disable();
     }
 
     private void ShowWin()
     {
-        var ui = Services.UI;
-        ui.Get<GameUI>().Hide();
-        ui.Get<WinUI>().Show();
+        var ui = Services.Ui;
+        ui.Get<GameUi>().Hide();
+        ui.Get<WinUi>().Show();
         Services.Sound.PlaySound(SoundType.LevelWin);
     }
 
@@ -51,17 +51,17 @@ public sealed partial class GameService
 
     private void ShowRevive()
     {
-        var ui = Services.UI;
-        ui.Get<GameUI>().Hide();
-        ui.Get<ReviveUI>().Show();
-        ui.Get<GameUI>().Hide();
+        var ui = Services.Ui;
+        ui.Get<GameUi>().Hide();
+        ui.Get<ReviveUi>().Show();
+        ui.Get<GameUi>().Hide();
     }
 
     private void ShowLose()
     {
-        var ui = Services.UI;
-        ui.Get<GameUI>().Hide();
-        ui.Get<LoseUI>().Show();
+        var ui = Services.Ui;
+        ui.Get<GameUi>().Hide();
+        ui.Get<LoseUi>().Show();
         Log.Info($"Out of steps on level {LevelDisplay}, stage {Stage + 1}.");
     }
 
@@ -71,7 +71,7 @@ public sealed partial class GameService
 
     private static void ToggleDebug()
     {
-        var debug = Services.UI.Get<DebugUI>();
+        var debug = Services.Ui.Get<DebugUi>();
         if (debug.ActiveSelf())
         {
             debug.Hide();

@@ -235,7 +235,7 @@ public sealed partial class GameService : Component, IGameService
         Stage = 0;
         HideResultScreens();
         StopGame();
-        Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GAME_LEVEL_INDEX);
+        Services.Scene.LoadSceneCoroutine(CoreConstants.Scene.GameLevelIndex);
         GameEvents.OnLoadLevel.Raise(Level);
     }
 

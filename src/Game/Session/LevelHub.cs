@@ -59,7 +59,7 @@ public sealed class LevelHub : Entity
 
             // A glide still under way (a stage cleared quickly) gives way to this one rather than pull against it.
             _glide?.Kill();
-            if (still && Services.Game.Stage > 0 && Services.UI is { } ui && ui.TryGet<VignetteUI>(out var veil))
+            if (still && Services.Game.Stage > 0 && Services.Ui is { } ui && ui.TryGet<VignetteUi>(out var veil))
             {
                 // With reduced motion the camera does not travel: a short fade through the veil, and it is there.
                 veil.Blink(ReducedMotionSeconds * 2f, () => CutTo(rig, rootZ));

@@ -178,7 +178,7 @@ public sealed class StageFramer : Component
     }
 
     private static bool TutorialShowing() =>
-        Services.UI is { } ui && ui.TryGet<TutorialUI>(out var tutorial) && tutorial.IsAlive() && tutorial.ActiveSelf();
+        Services.Ui is { } ui && ui.TryGet<TutorialUi>(out var tutorial) && tutorial.IsAlive() && tutorial.ActiveSelf();
 
     private void AddBox(Transform space, Vector3 min, Vector3 max)
     {

@@ -16,6 +16,6 @@ internal sealed class CoinTemplate(string name) : Template(name)
         image.SetIcon(IconId.Coin);
         image.Color = UiSkin.Gold;
         image.RaycastTarget = false;
-        root.AddComponent(new ScaleUI { Duration = 0.3f });
+        root.AddComponent(new ScaleUi { Duration = 0.3f });
     }
 }

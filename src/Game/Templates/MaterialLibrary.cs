@@ -30,16 +30,16 @@ public static class MaterialLibrary
     /// <summary>Station parts in the order of a colour's station materials.</summary>
     public static readonly IReadOnlyList<string> StationParts = ["Walls", "Roof", "Trim"];
 
-    /// <summary>The base colour of each <see cref="ColorID"/>; <see cref="ColorID.None"/> is a neutral grey.</summary>
-    public static IReadOnlyDictionary<ColorID, Color> Palette { get; } = new Dictionary<ColorID, Color>
+    /// <summary>The base colour of each <see cref="ColorId"/>; <see cref="ColorId.None"/> is a neutral grey.</summary>
+    public static IReadOnlyDictionary<ColorId, Color> Palette { get; } = new Dictionary<ColorId, Color>
     {
-        [ColorID.None] = Color.FromHex("#9E9E9E"),
-        [ColorID.Red] = Color.FromHex("#D6222F"),
-        [ColorID.Green] = Color.FromHex("#007667"),
-        [ColorID.Blue] = Color.FromHex("#3B96DB"),
-        [ColorID.Purple] = Color.FromHex("#D25BAE"),
-        [ColorID.Indigo] = Color.FromHex("#5543B0"),
-        [ColorID.Yellow] = Color.FromHex("#FFD400"),
+        [ColorId.None] = Color.FromHex("#9E9E9E"),
+        [ColorId.Red] = Color.FromHex("#D6222F"),
+        [ColorId.Green] = Color.FromHex("#007667"),
+        [ColorId.Blue] = Color.FromHex("#3B96DB"),
+        [ColorId.Purple] = Color.FromHex("#D25BAE"),
+        [ColorId.Indigo] = Color.FromHex("#5543B0"),
+        [ColorId.Yellow] = Color.FromHex("#FFD400"),
     };
 
     /// <summary>
@@ -48,34 +48,34 @@ public static class MaterialLibrary
     /// and shaded on screen, it stays apart from the sky blue, and its yellow a touch deeper, to stand off
     /// the pale meadow.
     /// </summary>
-    public static IReadOnlyDictionary<ColorID, Color> ColorBlindPalette { get; } = new Dictionary<ColorID, Color>
+    public static IReadOnlyDictionary<ColorId, Color> ColorBlindPalette { get; } = new Dictionary<ColorId, Color>
     {
-        [ColorID.None] = Color.FromHex("#9E9E9E"),
-        [ColorID.Red] = Color.FromHex("#D55E00"),
-        [ColorID.Green] = Color.FromHex("#009E73"),
-        [ColorID.Blue] = Color.FromHex("#56B4E9"),
-        [ColorID.Purple] = Color.FromHex("#CC79A7"),
-        [ColorID.Indigo] = Color.FromHex("#004F80"),
-        [ColorID.Yellow] = Color.FromHex("#F2D81C"),
+        [ColorId.None] = Color.FromHex("#9E9E9E"),
+        [ColorId.Red] = Color.FromHex("#D55E00"),
+        [ColorId.Green] = Color.FromHex("#009E73"),
+        [ColorId.Blue] = Color.FromHex("#56B4E9"),
+        [ColorId.Purple] = Color.FromHex("#CC79A7"),
+        [ColorId.Indigo] = Color.FromHex("#004F80"),
+        [ColorId.Yellow] = Color.FromHex("#F2D81C"),
     };
 
     // After the palette: static initialisers run in the order they are written.
     private static readonly Dictionary<string, Material> _materials = Build();
 
-    private static readonly Dictionary<Material, ColorID> _colors = Palette.Keys
+    private static readonly Dictionary<Material, ColorId> _colors = Palette.Keys
         .SelectMany(id => StationParts.Select((_, part) => StationName(id, part)).Append(UnitName(id)).Select(name => (_materials[name], id)))
         .ToDictionary(pair => pair.Item1, pair => pair.id);
 
     public static IEnumerable<string> Names => _materials.Keys;
 
     /// <summary>The palette the colour materials are painted in now.</summary>
-    public static IReadOnlyDictionary<ColorID, Color> CurrentPalette { get; private set; } = Palette;
+    public static IReadOnlyDictionary<ColorId, Color> CurrentPalette { get; private set; } = Palette;
 
     /// <summary>
     /// Repaints every colour's passenger and station materials from <paramref name="palette"/> at once;
     /// everything painted with them (roofs, seats, passengers) follows on the next frame.
     /// </summary>
-    public static void UsePalette(IReadOnlyDictionary<ColorID, Color> palette)
+    public static void UsePalette(IReadOnlyDictionary<ColorId, Color> palette)
     {
         CurrentPalette = palette;
         foreach (var (id, color) in palette)
@@ -89,12 +89,12 @@ public static class MaterialLibrary
         }
     }
 
-    /// <summary>The colour a shared passenger or station material paints; <see cref="ColorID.None"/> for any other.</summary>
-    public static ColorID ColorOf(Material material) => _colors.GetValueOrDefault(material, ColorID.None);
+    /// <summary>The colour a shared passenger or station material paints; <see cref="ColorId.None"/> for any other.</summary>
+    public static ColorId ColorOf(Material material) => _colors.GetValueOrDefault(material, ColorId.None);
 
-    public static string UnitName(ColorID id) => $"Unit/{id}";
+    public static string UnitName(ColorId id) => $"Unit/{id}";
 
-    public static string StationName(ColorID id, int part) => $"Station/{id}/{StationParts[part]}";
+    public static string StationName(ColorId id, int part) => $"Station/{id}/{StationParts[part]}";
 
     public static Material Get(string name) =>
         _materials.TryGetValue(name, out var material)

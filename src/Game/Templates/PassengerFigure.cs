@@ -124,7 +124,7 @@ internal static class PassengerFigure
 
     private static Material BuildVeil()
     {
-        var veil = new Material(Shader.Dissolve, MaterialLibrary.Palette[ColorID.None], "Unit/Veil");
+        var veil = new Material(Shader.Dissolve, MaterialLibrary.Palette[ColorId.None], "Unit/Veil");
         veil.SetFloat(Material.DissolveAmount, 0f);
         return veil;
     }

@@ -16,19 +16,19 @@ public static class ScreenTemplates
 
     public static readonly IReadOnlyList<string> ScreenOrder =
     [
-        "GameUI",
-        "LevelCounterUI",
-        "StageCounterUI",
-        "StepCounterUI",
-        "TutorialUI",
-        "WinUI",
-        "LoseUI",
-        "ReviveUI",
-        "CoinBarUI",
-        "SettingsUI",
-        "VignetteUI",
-        "DebugUI",
-        FpsCounterUI.ContentName,
+        GameUi.ContentName,
+        LevelCounterUi.ContentName,
+        StageCounterUi.ContentName,
+        StepCounterUi.ContentName,
+        TutorialUi.ContentName,
+        WinUi.ContentName,
+        LoseUi.ContentName,
+        ReviveUi.ContentName,
+        CoinBarUi.ContentName,
+        SettingsUi.ContentName,
+        VignetteUi.ContentName,
+        DebugUi.ContentName,
+        FpsCounterUi.ContentName,
     ];
 
     /// <summary>Adds the canvas, the coin, the stage element and every built screen to the library; safe to call again.</summary>
@@ -37,19 +37,19 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new CanvasTemplate());
         TemplateLibrary.Register(new CoinTemplate(Configs.Get<GameConfig>().PrefabCoin));
         TemplateLibrary.Register(new StageElementTemplate());
-        TemplateLibrary.Register(new GameUITemplate());
-        TemplateLibrary.Register(new LevelCounterUITemplate());
-        TemplateLibrary.Register(new StageCounterUITemplate());
-        TemplateLibrary.Register(new StepCounterUITemplate());
-        TemplateLibrary.Register(new WinUITemplate());
-        TemplateLibrary.Register(new LoseUITemplate());
-        TemplateLibrary.Register(new ReviveUITemplate());
-        TemplateLibrary.Register(new CoinBarUITemplate());
-        TemplateLibrary.Register(new TutorialUITemplate());
-        TemplateLibrary.Register(new SettingsUITemplate());
-        TemplateLibrary.Register(new VignetteUITemplate());
-        TemplateLibrary.Register(new DebugUITemplate());
-        TemplateLibrary.Register(new FpsCounterUITemplate());
+        TemplateLibrary.Register(new GameUiTemplate());
+        TemplateLibrary.Register(new LevelCounterUiTemplate());
+        TemplateLibrary.Register(new StageCounterUiTemplate());
+        TemplateLibrary.Register(new StepCounterUiTemplate());
+        TemplateLibrary.Register(new WinUiTemplate());
+        TemplateLibrary.Register(new LoseUiTemplate());
+        TemplateLibrary.Register(new ReviveUiTemplate());
+        TemplateLibrary.Register(new CoinBarUiTemplate());
+        TemplateLibrary.Register(new TutorialUiTemplate());
+        TemplateLibrary.Register(new SettingsUiTemplate());
+        TemplateLibrary.Register(new VignetteUiTemplate());
+        TemplateLibrary.Register(new DebugUiTemplate());
+        TemplateLibrary.Register(new FpsCounterUiTemplate());
     }
 
     /// <summary>The screen templates in <see cref="ScreenOrder"/>; one missing from the library is named in the log and left out, so the other screens still come up.</summary>

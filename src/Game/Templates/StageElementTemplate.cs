@@ -49,6 +49,6 @@ internal sealed class StageElementTemplate() : Template(ScreenTemplates.StageEle
         animation.AddClip(UiSkin.ScaleClip("Show", "Flag", (0f, 0f), (0.2f, 1.2f), (0.32f, 1f)));
         animation.AddClip(UiSkin.ScaleClip("Hide", "Flag", (0f, 1f), (0.2f, 0f)));
 
-        root.AddComponent(new StageElementUI(active.Node, labelNormal, labelOutline, _deactive, UiSkin.AccentDark, normal, shadow));
+        root.AddComponent(new StageElementUi(active.Node, labelNormal, labelOutline, _deactive, UiSkin.AccentDark, normal, shadow));
     }
 }

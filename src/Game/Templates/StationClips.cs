@@ -15,7 +15,7 @@ internal static class StationClips
     /// <summary>A quick squash as a passenger boards.</summary>
     public static AnimationClip Load()
     {
-        var clip = new AnimationClip(StationObjectData.ANIMATION_LOADING);
+        var clip = new AnimationClip(StationObjectData.AnimationLoading);
         Rest(clip, 0.32f);
         Keys(clip, AnimatedProperty.ScaleY, (0f, 1f), (0.08f, 0.86f), (0.18f, 1.07f), (0.26f, 0.98f), (0.32f, 1f));
         var wide = Keys((0f, 1f), (0.08f, 1.08f), (0.18f, 0.96f), (0.26f, 1.01f), (0.32f, 1f));
@@ -27,7 +27,7 @@ internal static class StationClips
     /// <summary>Cleared: two hops, a full turn on the first, squashing on each landing.</summary>
     public static AnimationClip Finish()
     {
-        var clip = new AnimationClip(StationObjectData.ANIMATION_FINISH);
+        var clip = new AnimationClip(StationObjectData.AnimationFinish);
         Keys(clip, AnimatedProperty.PositionY, (0f, 0f), (0.1f, 0f), (0.3f, 1.4f), (0.5f, 0f), (0.64f, 0.6f), (0.78f, 0f), (1f, 0f));
         Keys(clip, AnimatedProperty.RotationY, (0f, 0f), (0.1f, 0f), (0.5f, 360f), (1f, 360f));
         Keys(clip, AnimatedProperty.ScaleY, (0f, 1f), (0.1f, 0.8f), (0.2f, 1.15f), (0.5f, 1f), (0.55f, 0.85f), (0.64f, 1.08f), (0.78f, 1f), (0.84f, 0.92f), (1f, 1f));

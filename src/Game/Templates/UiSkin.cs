@@ -147,17 +147,17 @@ internal static class UiSkin
     /// The dimmed backdrop of a pop-up; it fades in and swallows presses meant for the HUD below.
     /// Over a paused game it fades on <paramref name="unscaledTime"/>.
     /// </summary>
-    public static FadeUI Backdrop(Node parent, bool unscaledTime = false)
+    public static FadeUi Backdrop(Node parent, bool unscaledTime = false)
     {
         var image = Fill(parent, "Backdrop", BackdropTint);
         image.RectTransform.Stretch(-Overscan, 0f, -Overscan, 0f);
         image.Node.AddComponent<CanvasGroup>();
-        return image.Node.AddComponent(new FadeUI { Duration = 0.25f, UnscaledTime = unscaledTime });
+        return image.Node.AddComponent(new FadeUi { Duration = 0.25f, UnscaledTime = unscaledTime });
     }
 
     /// <summary>
     /// A sliding on/off switch: a pill track that takes the press, and a white knob. The toggle's
-    /// state is drawn by the <see cref="ToggleSwitchUI"/> it comes with.
+    /// state is drawn by the <see cref="ToggleSwitchUi"/> it comes with.
     /// </summary>
     public static Toggle Switch(Node parent, string name, Vector2 anchor, Vector2 position, Image? icon = null, IconId onIcon = IconId.None, IconId offIcon = IconId.None)
     {
@@ -170,7 +170,7 @@ internal static class UiSkin
         knob.ShadowOffset = new Vector2(0f, -4f);
         knob.ShadowSoftness = 10f;
         var toggle = track.Node.AddComponent<Toggle>();
-        track.Node.AddComponent(new ToggleSwitchUI(toggle, track, knob.RectTransform)
+        track.Node.AddComponent(new ToggleSwitchUi(toggle, track, knob.RectTransform)
         {
             Travel = (size.X - size.Y) * 0.5f,
             OnColor = Accent,
@@ -186,7 +186,7 @@ internal static class UiSkin
     public static Image PopupCard(Node parent, Vector2 size)
     {
         var card = Card(parent, "Panel", Middle, Vector2.Zero, size, 64f);
-        card.Node.AddComponent(new TranslateUI { StartPoint = new Vector2(0f, -1500f), FinishPoint = Vector2.Zero, Duration = 0.45f, EaseCurve = Engine.Tweening.Ease.OutBack });
+        card.Node.AddComponent(new TranslateUi { StartPoint = new Vector2(0f, -1500f), FinishPoint = Vector2.Zero, Duration = 0.45f, EaseCurve = Engine.Tweening.Ease.OutBack });
         return card;
     }
 

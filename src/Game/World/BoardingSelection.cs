@@ -15,21 +15,21 @@ public static class BoardingSelection
     /// before boarding. A selected passenger left without a reserved seat is not sent and keeps
     /// waiting; so may one member of a pair that got a single seat.
     /// </summary>
-    public static int[] Choose(IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats)
+    public static int[] Choose(IReadOnlyList<Passenger> crowd, ColorId stationId, int freeSeats, Span<Seat> seats)
     {
         var picks = new Picks();
         Choose(crowd, stationId, freeSeats, seats, picks);
         return [.. picks.Sent];
     }
 
-    /// <summary>As <see cref="Choose(IReadOnlyList{Passenger}, ColorID, int, Span{Seat})"/>, worked in the kept lists of <paramref name="picks"/>; the passengers to send end in <see cref="Picks.Sent"/>.</summary>
-    public static void Choose(IReadOnlyList<Passenger> crowd, ColorID stationId, int freeSeats, Span<Seat> seats, Picks picks)
+    /// <summary>As <see cref="Choose(IReadOnlyList{Passenger}, ColorId, int, Span{Seat})"/>, worked in the kept lists of <paramref name="picks"/>; the passengers to send end in <see cref="Picks.Sent"/>.</summary>
+    public static void Choose(IReadOnlyList<Passenger> crowd, ColorId stationId, int freeSeats, Span<Seat> seats, Picks picks)
     {
         picks.Clear();
         var candidates = picks.Candidates;
         for (var i = 0; i < crowd.Count; i++)
         {
-            if (crowd[i].ID != stationId)
+            if (crowd[i].Id != stationId)
             {
                 candidates.Add(i);
             }
@@ -58,7 +58,7 @@ public static class BoardingSelection
                     selection.Add(candidates[c + 1]);
                 }
 
-                SeatReservation.SetOccupiedSeats(seats, crowd[selection[^1]].ID, need, need / 2, out _);
+                SeatReservation.SetOccupiedSeats(seats, crowd[selection[^1]].Id, need, need / 2, out _);
                 used += need;
             }
 
@@ -68,12 +68,12 @@ public static class BoardingSelection
         var sent = picks.Sent;
         foreach (var seat in seats)
         {
-            if (seat.ID == ColorID.None || seat.IsOccupied || !seat.IsReserved)
+            if (seat.Id == ColorId.None || seat.IsOccupied || !seat.IsReserved)
             {
                 continue;
             }
 
-            var match = FirstOfColor(crowd, selection, seat.ID);
+            var match = FirstOfColor(crowd, selection, seat.Id);
             if (match >= 0)
             {
                 sent.Add(selection[match]);
@@ -89,18 +89,18 @@ public static class BoardingSelection
                 break;
             }
 
-            if (!seat.IsOccupied && seat.IsReserved && seat.ID == ColorID.None)
+            if (!seat.IsOccupied && seat.IsReserved && seat.Id == ColorId.None)
             {
                 sent.Add(selection[next++]);
             }
         }
     }
 
-    private static int FirstOfColor(IReadOnlyList<Passenger> crowd, List<int> selection, ColorID id)
+    private static int FirstOfColor(IReadOnlyList<Passenger> crowd, List<int> selection, ColorId id)
     {
         for (var k = 0; k < selection.Count; k++)
         {
-            if (crowd[selection[k]].ID == id)
+            if (crowd[selection[k]].Id == id)
             {
                 return k;
             }

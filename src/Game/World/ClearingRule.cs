@@ -9,7 +9,7 @@ namespace Tramline.Game.World;
 public static class ClearingRule
 {
     /// <summary>Every passenger of the station's colour in the whole stage, a pair counting two.</summary>
-    public static int TotalToClear(LevelData stage, ColorID stationId)
+    public static int TotalToClear(LevelData stage, ColorId stationId)
     {
         var total = 0;
         foreach (var station in stage.Stations)
@@ -21,7 +21,7 @@ public static class ClearingRule
 
             foreach (var record in station.Crowd)
             {
-                if (record.ColorID == stationId)
+                if (record.ColorId == stationId)
                 {
                     total += record.Total;
                 }
@@ -31,21 +31,21 @@ public static class ClearingRule
         return total;
     }
 
-    public static bool IsCleared(IEnumerable<ColorID> crowd, ColorID stationId, int totalToClear) =>
-        IsCleared((ReadOnlySpan<ColorID>)[.. crowd], stationId, totalToClear);
+    public static bool IsCleared(IEnumerable<ColorId> crowd, ColorId stationId, int totalToClear) =>
+        IsCleared((ReadOnlySpan<ColorId>)[.. crowd], stationId, totalToClear);
 
-    public static bool IsCleared(ReadOnlySpan<ColorID> crowd, ColorID stationId, int totalToClear)
+    public static bool IsCleared(ReadOnlySpan<ColorId> crowd, ColorId stationId, int totalToClear)
     {
         Count(crowd, stationId, out var own, out var other);
         return Decide(own, other, totalToClear);
     }
 
-    public static bool IsCleared(ReadOnlySpan<Passenger> crowd, ColorID stationId, int totalToClear)
+    public static bool IsCleared(ReadOnlySpan<Passenger> crowd, ColorId stationId, int totalToClear)
     {
         var own = 0;
         foreach (var passenger in crowd)
         {
-            if (passenger.ID != stationId)
+            if (passenger.Id != stationId)
             {
                 return false;
             }
@@ -57,10 +57,10 @@ public static class ClearingRule
     }
 
     /// <summary>
-    /// When a boarding at the station announces it cleared: as <see cref="IsCleared(ReadOnlySpan{ColorID}, ColorID, int)"/>,
+    /// When a boarding at the station announces it cleared: as <see cref="IsCleared(ReadOnlySpan{ColorId}, ColorId, int)"/>,
     /// but never for a crowd left empty.
     /// </summary>
-    public static bool IsClearedAfterBoarding(ReadOnlySpan<ColorID> crowd, ColorID stationId, int totalToClear)
+    public static bool IsClearedAfterBoarding(ReadOnlySpan<ColorId> crowd, ColorId stationId, int totalToClear)
     {
         Count(crowd, stationId, out var own, out var other);
         return own + other > 0 && Decide(own, other, totalToClear);
@@ -68,7 +68,7 @@ public static class ClearingRule
 
     private static bool Decide(int own, int other, int totalToClear) => other == 0 && own >= totalToClear;
 
-    private static void Count(ReadOnlySpan<ColorID> crowd, ColorID stationId, out int own, out int other)
+    private static void Count(ReadOnlySpan<ColorId> crowd, ColorId stationId, out int own, out int other)
     {
         own = 0;
         other = 0;

@@ -90,7 +90,7 @@ public sealed class Crowd : Entity
         }
 
         var origin = Transform.Position;
-        foreach (var passenger in CrowdSpawning.Initial(records, _station.ID, ref _nextGroupId))
+        foreach (var passenger in CrowdSpawning.Initial(records, _station.Id, ref _nextGroupId))
         {
             var unit = CreateUnit(origin + _points[Units.Count]);
 
@@ -100,7 +100,7 @@ public sealed class Crowd : Entity
                 unit.Transform.Rotation = FacingPlusX;
             }
 
-            unit.SetID(passenger.ID, passenger.IsUnknown, passenger.IsGroup);
+            unit.SetId(passenger.Id, passenger.IsUnknown, passenger.IsGroup);
             Add(unit, passenger.GroupId);
         }
 
@@ -128,7 +128,7 @@ public sealed class Crowd : Entity
     /// Re-creates passengers the tram let off, at <paramref name="pos"/>, a few at a time; then <paramref
     /// name="completedSpawn"/>.
     /// </summary>
-    public void SpawnUnits(ColorID id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
+    public void SpawnUnits(ColorId id, int amount, Vector3 pos, int groupsCount, Action completedSpawn)
     {
         Formation.UnitAmount = CrowdSizing.Grown(Formation.UnitAmount, amount);
         EvaluatePoints();
@@ -222,7 +222,7 @@ public sealed class Crowd : Entity
     /// <summary>Arrived passengers stand a step further from the track than the waiting ones.</summary>
     private Vector3 AdjustPosition(int i)
     {
-        if (Units[i].ID != _station?.ID)
+        if (Units[i].Id != _station?.Id)
         {
             return Vector3.Zero;
         }
@@ -263,12 +263,12 @@ public sealed class Crowd : Entity
     {
         foreach (var unit in Units)
         {
-            passengers.Add(new Passenger(unit.ID, unit.IsUnknown, _groupIds.GetValueOrDefault(unit)));
+            passengers.Add(new Passenger(unit.Id, unit.IsUnknown, _groupIds.GetValueOrDefault(unit)));
         }
     }
 
     /// <summary>Re-creates the passengers let off here, one after another, then reports it.</summary>
-    private IEnumerator Spawn(ColorID id, int amount, Vector3 pos, int groupsCount, Action completed)
+    private IEnumerator Spawn(ColorId id, int amount, Vector3 pos, int groupsCount, Action completed)
     {
         // Every passenger comes back; one whose partner got off elsewhere comes back alone.
         var passengers = new List<Passenger>(amount);
@@ -278,7 +278,7 @@ public sealed class Crowd : Entity
         {
             var unit = CreateUnit(pos);
             unit.Transform.Rotation = FacingPlusX;
-            unit.SetID(id, false, passenger.IsGroup);
+            unit.SetId(id, false, passenger.IsGroup);
             Add(unit, passenger.GroupId);
 
             BoardingSound.Play();
@@ -313,7 +313,7 @@ public sealed class Crowd : Entity
         var moving = _coloredUnitsToMove;
         _boardingView.Clear();
         FillPassengers(_boardingView);
-        BoardingSelection.Choose(_boardingView, _station!.ID, freeSeats, vehicle.Seats.States, _picks);
+        BoardingSelection.Choose(_boardingView, _station!.Id, freeSeats, vehicle.Seats.States, _picks);
 
         // Picked by their places before any leaves the list.
         var first = moving.Count;
@@ -326,7 +326,7 @@ public sealed class Crowd : Entity
         {
             var unit = moving[k];
             Units.Remove(unit);
-            StartRoutine(unit.SelfDestroy(point, this, vehicle, onCompleted));
+            StartRoutine(unit.SelfDestroy(this, vehicle, onCompleted));
         }
     }
 }

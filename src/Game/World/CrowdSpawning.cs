@@ -14,7 +14,7 @@ public static class CrowdSpawning
     /// colour. Each record gives its singles, then its pairs (two adjacent members), then its
     /// hidden singles; hidden passengers are never paired.
     /// </summary>
-    public static List<Passenger> Initial(IReadOnlyList<LevelData.CrowdData>? records, ColorID stationId, ref int nextGroupId)
+    public static List<Passenger> Initial(IReadOnlyList<LevelData.CrowdData>? records, ColorId stationId, ref int nextGroupId)
     {
         var crowd = new List<Passenger>();
         if (records is null)
@@ -26,7 +26,7 @@ public static class CrowdSpawning
         {
             foreach (var record in records)
             {
-                if ((record.ColorID == stationId) != ownColor)
+                if ((record.ColorId == stationId) != ownColor)
                 {
                     continue;
                 }
@@ -35,19 +35,19 @@ public static class CrowdSpawning
                 {
                     if (i < record.MaxUnit)
                     {
-                        crowd.Add(new Passenger(record.ColorID));
+                        crowd.Add(new Passenger(record.ColorId));
                     }
                     else
                     {
                         var group = nextGroupId++;
-                        crowd.Add(new Passenger(record.ColorID, GroupId: group));
-                        crowd.Add(new Passenger(record.ColorID, GroupId: group));
+                        crowd.Add(new Passenger(record.ColorId, GroupId: group));
+                        crowd.Add(new Passenger(record.ColorId, GroupId: group));
                     }
                 }
 
                 for (var i = 0; i < record.MaxUnknown; i++)
                 {
-                    crowd.Add(new Passenger(record.ColorID, IsUnknown: true));
+                    crowd.Add(new Passenger(record.ColorId, IsUnknown: true));
                 }
             }
         }
@@ -60,15 +60,15 @@ public static class CrowdSpawning
     /// of them group members: singles first, then the pairs. When a pair came apart on the tram the
     /// group count is odd; the member without a partner comes back as a single, so nobody is lost.
     /// </summary>
-    public static List<Passenger> Recreate(ColorID id, int amount, int groupsCount, ref int nextGroupId)
+    public static List<Passenger> Recreate(ColorId id, int amount, int groupsCount, ref int nextGroupId)
     {
         var crowd = new List<Passenger>(Math.Max(amount, 0));
         Recreate(crowd, id, amount, groupsCount, ref nextGroupId);
         return crowd;
     }
 
-    /// <summary>As <see cref="Recreate(ColorID, int, int, ref int)"/>, added to <paramref name="crowd"/>.</summary>
-    public static void Recreate(List<Passenger> crowd, ColorID id, int amount, int groupsCount, ref int nextGroupId)
+    /// <summary>As <see cref="Recreate(ColorId, int, int, ref int)"/>, added to <paramref name="crowd"/>.</summary>
+    public static void Recreate(List<Passenger> crowd, ColorId id, int amount, int groupsCount, ref int nextGroupId)
     {
         if (amount <= 0)
         {

@@ -38,7 +38,7 @@ public static class PlayerView
             for (var j = 0; j < crowd.Count; j++)
             {
                 var passenger = crowd[j];
-                var code = passenger.IsUnknown ? UnknownBit : (int)passenger.ID;
+                var code = passenger.IsUnknown ? UnknownBit : (int)passenger.Id;
                 if (passenger.IsGroup && j > 0 && crowd[j - 1].GroupId == passenger.GroupId)
                 {
                     code |= PairedWithPreviousBit;
@@ -55,10 +55,10 @@ public static class PlayerView
 
         for (var i = 0; i < model.Seats.Length; i++)
         {
-            var code = (int)model.Seats[i].ID;
+            var code = (int)model.Seats[i].Id;
             if (model.Occupant(i) is { } occupant)
             {
-                code |= OccupiedBit | (int)occupant.ID << GroupShift + 1 | (occupant.IsGroup ? 1 << GroupShift : 0);
+                code |= OccupiedBit | (int)occupant.Id << GroupShift + 1 | (occupant.IsGroup ? 1 << GroupShift : 0);
             }
 
             data[n++] = code;

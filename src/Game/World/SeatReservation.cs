@@ -16,14 +16,14 @@ public static class SeatReservation
         var seats = new Seat[count];
         for (var i = 0; i < count; i++)
         {
-            seats[i] = new Seat(i, ColorID.None);
+            seats[i] = new Seat(i, ColorId.None);
         }
 
         return seats;
     }
 
     /// <summary>Seats for a stage's seat rows, front to back: row r colours seats 3r, 3r + 1 and 3r + 2.</summary>
-    public static Seat[] CreateSeats(IReadOnlyList<ColorID> rows)
+    public static Seat[] CreateSeats(IReadOnlyList<ColorId> rows)
     {
         var seats = CreateSeats(rows.Count * BlockSize);
         for (var r = 0; r < rows.Count; r++)
@@ -35,11 +35,11 @@ public static class SeatReservation
     }
 
     /// <summary>Paints the block of three seats that starts at <paramref name="firstSeat"/>.</summary>
-    public static void SetSeats(Span<Seat> seats, ColorID id, int firstSeat)
+    public static void SetSeats(Span<Seat> seats, ColorId id, int firstSeat)
     {
         for (var k = 0; k < BlockSize; k++)
         {
-            seats[firstSeat + k].ID = id;
+            seats[firstSeat + k].Id = id;
         }
     }
 
@@ -63,7 +63,7 @@ public static class SeatReservation
     /// <paramref name="id"/> or else the first free neutral one; true once a single got its seat or
     /// a pair got its second. A pair that found only one seat keeps that reservation.
     /// </summary>
-    public static bool SetReservedSeats(Span<Seat> seats, ColorID id, int amount, bool all)
+    public static bool SetReservedSeats(Span<Seat> seats, ColorId id, int amount, bool all)
     {
         if (all)
         {
@@ -83,7 +83,7 @@ public static class SeatReservation
             var index = FirstFree(seats, id);
             if (index < 0)
             {
-                index = FirstFree(seats, ColorID.None);
+                index = FirstFree(seats, ColorId.None);
             }
 
             if (index < 0)
@@ -105,7 +105,7 @@ public static class SeatReservation
     /// The tram's seat assignment for one boarding choice: a single is (colour, 1, 0) and reserves
     /// one seat; a pair is (colour, 2, 1) and reserves its two seats only when at least two are free.
     /// </summary>
-    public static void SetOccupiedSeats(Span<Seat> seats, ColorID id, int seatsToOccupy, int groupsCount, out int groupsLeft)
+    public static void SetOccupiedSeats(Span<Seat> seats, ColorId id, int seatsToOccupy, int groupsCount, out int groupsLeft)
     {
         groupsLeft = groupsCount;
         if (seatsToOccupy < 1 || !FreeSeats(seats, out var free))
@@ -156,12 +156,12 @@ public static class SeatReservation
     /// Returns the seat index, or -1 when nothing compatible is reserved (boarding never sends
     /// such a passenger).
     /// </summary>
-    public static int TakeSeat(Span<Seat> seats, ColorID id)
+    public static int TakeSeat(Span<Seat> seats, ColorId id)
     {
         var index = FirstReservedEmpty(seats, id);
         if (index < 0)
         {
-            index = FirstReservedEmpty(seats, ColorID.None);
+            index = FirstReservedEmpty(seats, ColorId.None);
         }
 
         if (index >= 0)
@@ -179,11 +179,11 @@ public static class SeatReservation
         seats[index].IsReserved = false;
     }
 
-    private static int FirstFree(ReadOnlySpan<Seat> seats, ColorID id)
+    private static int FirstFree(ReadOnlySpan<Seat> seats, ColorId id)
     {
         for (var i = 0; i < seats.Length; i++)
         {
-            if (seats[i].IsFree && seats[i].ID == id)
+            if (seats[i].IsFree && seats[i].Id == id)
             {
                 return i;
             }
@@ -192,11 +192,11 @@ public static class SeatReservation
         return -1;
     }
 
-    private static int FirstReservedEmpty(ReadOnlySpan<Seat> seats, ColorID id)
+    private static int FirstReservedEmpty(ReadOnlySpan<Seat> seats, ColorId id)
     {
         for (var i = 0; i < seats.Length; i++)
         {
-            if (seats[i].IsReserved && !seats[i].IsOccupied && seats[i].ID == id)
+            if (seats[i].IsReserved && !seats[i].IsOccupied && seats[i].Id == id)
             {
                 return i;
             }

@@ -53,7 +53,7 @@ public sealed class Seats : Entity
     /// Number of group members among the seated passengers of the colour of the tram's current station.
     /// </summary>
     public int GetUnitsGroupCount =>
-        Owner?.Station is { } station ? Unloading.Plan(SeatedView(), station.ID, _leavingView).GroupsCount : 0;
+        Owner?.Station is { } station ? Unloading.Plan(SeatedView(), station.Id, _leavingView).GroupsCount : 0;
 
     /// <summary>Parent of the seat markers; its direct children, in order, are the seats.</summary>
     internal Transform SeatsTransform { get; set; } = null!;
@@ -64,7 +64,7 @@ public sealed class Seats : Entity
     private Vehicle? Owner => GetComponentInParent<Vehicle>();
 
     /// <summary>Paints the block of three seats that starts at <paramref name="firstSeat"/>.</summary>
-    public void SetSeats(ColorID id, int firstSeat)
+    public void SetSeats(ColorId id, int firstSeat)
     {
         SeatReservation.SetSeats(_states, id, firstSeat);
         for (var k = 0; k < SeatReservation.BlockSize; k++)
@@ -75,16 +75,16 @@ public sealed class Seats : Entity
 
     public bool FreeSeats(out int freeSeats) => SeatReservation.FreeSeats(_states, out freeSeats);
 
-    public bool SetReservedSeats(ColorID id, int amount, bool all) =>
+    public bool SetReservedSeats(ColorId id, int amount, bool all) =>
         SeatReservation.SetReservedSeats(_states, id, amount, all);
 
     /// <summary>A walking passenger reached the tram at <paramref name="pos"/>: seats a passenger like it.</summary>
-    public bool SpawnUnit(ColorID id, bool isUnknown, bool isGroup, Vector3 pos)
+    public bool SpawnUnit(ColorId id, bool isUnknown, bool isGroup, Vector3 pos)
     {
         int compatible = 0, occupied = 0, reserved = 0;
         foreach (var seat in _states)
         {
-            compatible += seat.ID == id || seat.ID == ColorID.None ? 1 : 0;
+            compatible += seat.Id == id || seat.Id == ColorId.None ? 1 : 0;
             occupied += seat.IsOccupied ? 1 : 0;
             reserved += seat.IsReserved ? 1 : 0;
         }
@@ -188,22 +188,22 @@ public sealed class Seats : Entity
         Runtime.Routines.KeepSpares(markers.Count + RoutinesBesideTheSeats);
     }
 
-    private void RecolorSeat(ColorID id, int seatIndex)
+    private void RecolorSeat(ColorId id, int seatIndex)
     {
         // A neutral seat keeps the template's look.
-        if (id == ColorID.None)
+        if (id == ColorId.None)
         {
             return;
         }
 
-        var material = Configs.Get<ColoringConfig>().GetColorByID(id).MaterialUnit;
+        var material = Configs.Get<ColoringConfig>().GetColorById(id).MaterialUnit;
         foreach (var renderer in _points[seatIndex].Renderers)
         {
             renderer.SharedMaterial = material;
         }
     }
 
-    private bool InstantiateUnit(ColorID id, bool isUnknown, bool isGroup, Vector3 pos)
+    private bool InstantiateUnit(ColorId id, bool isUnknown, bool isGroup, Vector3 pos)
     {
         var index = SeatReservation.TakeSeat(_states, id);
         if (index < 0)
@@ -216,7 +216,7 @@ public sealed class Seats : Entity
         var loan = Runtime.Pool.Take(UnitPrefab, pos, Rotation.Euler(0f, 180f, 0f), _parent.Node);
         var unit = loan.Value;
         _loans[unit] = loan;
-        unit.SetID(id, isUnknown, isGroup);
+        unit.SetId(id, isUnknown, isGroup);
         _spawnedUnits.Add(unit);
         _dictUnitToSeat[unit] = seat;
 
@@ -231,7 +231,7 @@ public sealed class Seats : Entity
         foreach (var unit in _spawnedUnits)
         {
             // Seated pairs are not told apart: getting off only asks who is a group member.
-            seated.Add(new Passenger(unit.ID, unit.IsUnknown, unit.IsGroup ? _dictUnitToSeat[unit].Index + 1 : 0));
+            seated.Add(new Passenger(unit.Id, unit.IsUnknown, unit.IsGroup ? _dictUnitToSeat[unit].Index + 1 : 0));
         }
     }
 
@@ -309,8 +309,8 @@ public sealed class Seats : Entity
 
         public MeshRenderer[] Renderers { get; }
 
-        /// <summary>The seat's colour; <see cref="ColorID.None"/> for a neutral seat.</summary>
-        public ColorID ID => _owner._states[Index].ID;
+        /// <summary>The seat's colour; <see cref="ColorId.None"/> for a neutral seat.</summary>
+        public ColorId Id => _owner._states[Index].Id;
 
         public bool IsReserved => _owner._states[Index].IsReserved;
 

@@ -23,7 +23,7 @@ public static class SightDescription
             if (after.Occupant(i) is { IsUnknown: true } occupant && before.Occupant(i) != occupant)
             {
                 news.Add(string.Create(
-                    CultureInfo.InvariantCulture, $"the hidden passenger on seat {i} is {occupant.ID}"));
+                    CultureInfo.InvariantCulture, $"the hidden passenger on seat {i} is {occupant.Id}"));
             }
         }
 

@@ -13,7 +13,7 @@ public sealed class StageModel : IEquatable<StageModel>
     public const int ReviveSteps = 5;
 
     // Fixed for the stage, shared between clones.
-    private readonly ColorID[] _stationIds;
+    private readonly ColorId[] _stationIds;
     private readonly int[] _totals;
 
     private readonly bool[] _unknown;
@@ -27,7 +27,7 @@ public sealed class StageModel : IEquatable<StageModel>
     public StageModel(LevelData stage, int? stepBudget = null)
     {
         var count = stage.Stations.Length;
-        _stationIds = new ColorID[count];
+        _stationIds = new ColorId[count];
         _totals = new int[count];
         _unknown = new bool[count];
         _crowds = new List<Passenger>[count];
@@ -35,10 +35,10 @@ public sealed class StageModel : IEquatable<StageModel>
         for (var i = 0; i < count; i++)
         {
             var data = stage.Stations[i];
-            _stationIds[i] = data.StationID;
+            _stationIds[i] = data.StationId;
             _unknown[i] = data.Unknown;
-            _totals[i] = ClearingRule.TotalToClear(stage, data.StationID);
-            _crowds[i] = CrowdSpawning.Initial(data.Crowd, data.StationID, ref _nextGroupId);
+            _totals[i] = ClearingRule.TotalToClear(stage, data.StationId);
+            _crowds[i] = CrowdSpawning.Initial(data.Crowd, data.StationId, ref _nextGroupId);
         }
 
         _seats = SeatReservation.CreateSeats(stage.Seats);
@@ -93,7 +93,7 @@ public sealed class StageModel : IEquatable<StageModel>
         }
     }
 
-    public ColorID StationId(int station) => _stationIds[station];
+    public ColorId StationId(int station) => _stationIds[station];
 
     /// <summary>The station still hides its colour; the colour counts for the rules all the same.</summary>
     public bool IsUnknown(int station) => _unknown[station];
@@ -178,18 +178,18 @@ public sealed class StageModel : IEquatable<StageModel>
             data[n++] = crowd.Count;
             for (var j = 0; j < crowd.Count; j++)
             {
-                data[n++] = (int)crowd[j].ID | (crowd[j].IsUnknown ? 1 << 8 : 0) | (int)RoleOf(crowd, j) << 9;
+                data[n++] = (int)crowd[j].Id | (crowd[j].IsUnknown ? 1 << 8 : 0) | (int)RoleOf(crowd, j) << 9;
             }
         }
 
         for (var i = 0; i < _seats.Length; i++)
         {
             var seat = _seats[i];
-            var code = (int)seat.ID | (seat.IsReserved ? 1 << 8 : 0);
+            var code = (int)seat.Id | (seat.IsReserved ? 1 << 8 : 0);
             if (seat.IsOccupied)
             {
                 var occupant = _occupants[i];
-                code |= 1 << 9 | (int)occupant.ID << 10 | (occupant.IsUnknown ? 1 << 18 : 0) | (occupant.IsGroup ? 1 << 19 : 0);
+                code |= 1 << 9 | (int)occupant.Id << 10 | (occupant.IsUnknown ? 1 << 18 : 0) | (occupant.IsGroup ? 1 << 19 : 0);
             }
 
             data[n++] = code;
@@ -246,10 +246,10 @@ public sealed class StageModel : IEquatable<StageModel>
         var sent = BoardingSelection.Choose(crowd, _stationIds[station], free, _seats);
         foreach (var index in sent)
         {
-            var seat = SeatReservation.TakeSeat(_seats, crowd[index].ID);
+            var seat = SeatReservation.TakeSeat(_seats, crowd[index].Id);
             if (seat < 0)
             {
-                throw new InvalidOperationException($"No seat was reserved for a {crowd[index].ID} passenger sent to the tram.");
+                throw new InvalidOperationException($"No seat was reserved for a {crowd[index].Id} passenger sent to the tram.");
             }
 
             _occupants[seat] = crowd[index];

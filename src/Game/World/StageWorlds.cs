@@ -12,8 +12,8 @@ namespace Tramline.Game.World;
 /// </summary>
 public static class StageWorlds
 {
-    private static readonly ColorID[] _colors =
-        [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
+    private static readonly ColorId[] _colors =
+        [ColorId.Red, ColorId.Green, ColorId.Blue, ColorId.Purple, ColorId.Indigo, ColorId.Yellow];
 
     /// <summary>
     /// The candidate stages, each with one passenger record per crowd entry in crowd order, the real
@@ -25,16 +25,16 @@ public static class StageWorlds
         var view = PlayerView.Observe(new StageModel(stage));
         var stations = stage.Stations;
         var hiddenStations = Enumerable.Range(0, stations.Length).Where(i => stations[i].Unknown).ToArray();
-        var visible = stations.Where(s => !s.Unknown).Select(s => s.StationID).ToHashSet();
+        var visible = stations.Where(s => !s.Unknown).Select(s => s.StationId).ToHashSet();
         var spare = _colors.Where(c => !visible.Contains(c)).ToArray();
         var crowds = new List<Passenger>[stations.Length];
         var nextGroup = 1;
         for (var i = 0; i < stations.Length; i++)
         {
-            crowds[i] = CrowdSpawning.Initial(stations[i].Crowd, stations[i].StationID, ref nextGroup);
+            crowds[i] = CrowdSpawning.Initial(stations[i].Crowd, stations[i].StationId, ref nextGroup);
         }
 
-        var shown = crowds.SelectMany(c => c).Where(p => !p.IsUnknown).Select(p => p.ID).ToHashSet();
+        var shown = crowds.SelectMany(c => c).Where(p => !p.IsUnknown).Select(p => p.Id).ToHashSet();
         var hiddenPassengers = Enumerable.Range(0, stations.Length)
             .SelectMany(s => Enumerable.Range(0, crowds[s].Count)
                 .Where(j => crowds[s][j].IsUnknown)
@@ -42,10 +42,10 @@ public static class StageWorlds
             .ToArray();
 
         var worlds = new List<LevelData>();
-        var stationColors = new ColorID[hiddenStations.Length];
+        var stationColors = new ColorId[hiddenStations.Length];
         foreach (var _ in Assignments(spare, stationColors, 0))
         {
-            var colors = stations.Select(s => s.StationID).ToArray();
+            var colors = stations.Select(s => s.StationId).ToArray();
             for (var h = 0; h < hiddenStations.Length; h++)
             {
                 colors[hiddenStations[h]] = stationColors[h];
@@ -56,7 +56,7 @@ public static class StageWorlds
                 continue;
             }
 
-            var passengerColors = new ColorID[hiddenPassengers.Length];
+            var passengerColors = new ColorId[hiddenPassengers.Length];
             foreach (var __ in Products(colors, passengerColors, 0))
             {
                 var world = Build(stage, colors, crowds, hiddenPassengers, passengerColors);
@@ -84,17 +84,17 @@ public static class StageWorlds
     {
         var nextGroup = 1;
         var crowds = stage.Stations
-            .Select(s => CrowdSpawning.Initial(s.Crowd, s.StationID, ref nextGroup))
+            .Select(s => CrowdSpawning.Initial(s.Crowd, s.StationId, ref nextGroup))
             .ToArray();
-        return Build(stage, [.. stage.Stations.Select(s => s.StationID)], crowds, [], []);
+        return Build(stage, [.. stage.Stations.Select(s => s.StationId)], crowds, [], []);
     }
 
     private static LevelData Build(
         LevelData stage,
-        ColorID[] stationColors,
+        ColorId[] stationColors,
         List<Passenger>[] crowds,
         (int Station, int Index)[] hidden,
-        ColorID[] hiddenColors)
+        ColorId[] hiddenColors)
     {
         var stations = new LevelData.StationData[stage.Stations.Length];
         for (var s = 0; s < stations.Length; s++)
@@ -107,24 +107,24 @@ public static class StageWorlds
                 if (passenger.IsUnknown)
                 {
                     var at = Array.IndexOf(hidden, (s, j));
-                    var color = at >= 0 ? hiddenColors[at] : passenger.ID;
-                    records.Add(new LevelData.CrowdData { ColorID = color, MaxUnknown = 1 });
+                    var color = at >= 0 ? hiddenColors[at] : passenger.Id;
+                    records.Add(new LevelData.CrowdData { ColorId = color, MaxUnknown = 1 });
                 }
                 else if (passenger.IsGroup && j + 1 < crowd.Count && crowd[j + 1].GroupId == passenger.GroupId)
                 {
-                    records.Add(new LevelData.CrowdData { ColorID = passenger.ID, MaxConnected = 1 });
+                    records.Add(new LevelData.CrowdData { ColorId = passenger.Id, MaxConnected = 1 });
                     j++;
                 }
                 else
                 {
-                    records.Add(new LevelData.CrowdData { ColorID = passenger.ID, MaxUnit = 1 });
+                    records.Add(new LevelData.CrowdData { ColorId = passenger.Id, MaxUnit = 1 });
                 }
             }
 
             stations[s] = new LevelData.StationData
             {
                 Unknown = stage.Stations[s].Unknown,
-                StationID = stationColors[s],
+                StationId = stationColors[s],
                 Crowd = [.. records],
             };
         }
@@ -136,7 +136,7 @@ public static class StageWorlds
     /// Distinct colours for the hidden stations, written into <paramref name="into"/> one
     /// assignment at a time.
     /// </summary>
-    private static IEnumerable<bool> Assignments(ColorID[] spare, ColorID[] into, int at)
+    private static IEnumerable<bool> Assignments(ColorId[] spare, ColorId[] into, int at)
     {
         if (at == into.Length)
         {
@@ -159,7 +159,7 @@ public static class StageWorlds
         }
     }
 
-    private static IEnumerable<bool> Products(ColorID[] choices, ColorID[] into, int at)
+    private static IEnumerable<bool> Products(ColorId[] choices, ColorId[] into, int at)
     {
         if (at == into.Length)
         {

@@ -21,7 +21,7 @@ public sealed class Station : Entity, ITapHandler
 {
     private const float CoverDissolveSeconds = 1f;
 
-    private readonly List<ColorID> _crowdColors = [];
+    private readonly List<ColorId> _crowdColors = [];
 
     // Kept for the repaint, which runs on every reveal and stop.
     private readonly List<MeshRenderer> _paintedParts = [];
@@ -34,7 +34,7 @@ public sealed class Station : Entity, ITapHandler
 
     private bool _isCleared;
 
-    public ColorID ID { get; private set; }
+    public ColorId Id { get; private set; }
 
     public bool IsUnknown { get; private set; }
 
@@ -61,11 +61,11 @@ public sealed class Station : Entity, ITapHandler
     /// <summary>Room for a crowd of <paramref name="passengers"/> in the lists the stops read it into.</summary>
     public void KeepCrowdRoom(int passengers) => _crowdColors.EnsureCapacity(passengers);
 
-    public bool IsCleared() => ClearingRule.IsCleared(CrowdColors(), ID, TotalToClear);
+    public bool IsCleared() => ClearingRule.IsCleared(CrowdColors(), Id, TotalToClear);
 
-    public void SetID(ColorID colorID, bool isUnknown)
+    public void SetId(ColorId colorId, bool isUnknown)
     {
-        ID = colorID;
+        Id = colorId;
         IsUnknown = isUnknown;
         Recolor();
     }
@@ -94,7 +94,7 @@ public sealed class Station : Entity, ITapHandler
     }
 
     /// <summary>Has the crowd re-create passengers the tram let off, at the arrival point.</summary>
-    public void SpawnCrowd(ColorID id, int unitAmount, int groupsCount, Action completedSpawn)
+    public void SpawnCrowd(ColorId id, int unitAmount, int groupsCount, Action completedSpawn)
     {
         if (_data.Crowd is not { } crowd)
         {
@@ -141,14 +141,14 @@ public sealed class Station : Entity, ITapHandler
     private static bool IsAvailable() => Services.Game.IsStartLevel;
 
     /// <summary>The colours of the crowd's passengers, in crowd order, in one list kept for the purpose.</summary>
-    private ReadOnlySpan<ColorID> CrowdColors()
+    private ReadOnlySpan<ColorId> CrowdColors()
     {
         _crowdColors.Clear();
         if (_data.Crowd is { } crowd)
         {
             foreach (var unit in crowd.Units)
             {
-                _crowdColors.Add(unit.ID);
+                _crowdColors.Add(unit.Id);
             }
         }
 
@@ -167,12 +167,12 @@ public sealed class Station : Entity, ITapHandler
         ColorData data;
         if (IsUnknown)
         {
-            data = colors.GetColorByID(ColorID.None);
+            data = colors.GetColorById(ColorId.None);
             cover.Node.SetActive(true);
         }
         else
         {
-            data = colors.GetColorByID(ID);
+            data = colors.GetColorById(Id);
         }
 
         for (var i = 0; i < _data.HolderMesh.Length; i++)
@@ -221,13 +221,13 @@ public sealed class Station : Entity, ITapHandler
         // Passengers boarding together all complete in one frame; once the first of them has
         // cleared the station, the others must not cut its finish short.
         var animation = _data.AnimControl;
-        if (!animation.IsPlayingClip(StationObjectData.ANIMATION_FINISH))
+        if (!animation.IsPlayingClip(StationObjectData.AnimationFinish))
         {
             animation.Stop();
-            animation.Play(StationObjectData.ANIMATION_LOADING);
+            animation.Play(StationObjectData.AnimationLoading);
         }
 
-        if (ClearingRule.IsClearedAfterBoarding(CrowdColors(), ID, TotalToClear))
+        if (ClearingRule.IsClearedAfterBoarding(CrowdColors(), Id, TotalToClear))
         {
             GameEvents.OnStationCleared.Raise(this);
         }
@@ -242,7 +242,7 @@ public sealed class Station : Entity, ITapHandler
 
         Log.Info("Finish");
         _data.AnimControl.Stop();
-        _data.AnimControl.Play(StationObjectData.ANIMATION_FINISH);
+        _data.AnimControl.Play(StationObjectData.AnimationFinish);
 
         VibrationService.Instance?.VibrateDelayed(HapticType.Medium, 0.1f);
         VibrationService.Instance?.VibrateDelayed(HapticType.Hard, 0.3f);

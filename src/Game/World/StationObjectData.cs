@@ -6,8 +6,8 @@ namespace Tramline.Game.World;
 /// <summary>What a station's template hands its <see cref="Station"/>: the parts it paints, animates and labels.</summary>
 public sealed class StationObjectData
 {
-    public const string ANIMATION_LOADING = "Load";
-    public const string ANIMATION_FINISH = "Finish";
+    public const string AnimationLoading = "Load";
+    public const string AnimationFinish = "Finish";
 
     /// <summary>Set by level construction once the crowd exists.</summary>
     public Crowd? Crowd { get; set; }

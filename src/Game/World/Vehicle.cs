@@ -63,13 +63,13 @@ public sealed class Vehicle : Entity
         return freeSeats > 0;
     }
 
-    public void SetOccupiedSeats(ColorID id, int seatsToOccupy, int groupsCount, out int groupsLeft) =>
+    public void SetOccupiedSeats(ColorId id, int seatsToOccupy, int groupsCount, out int groupsLeft) =>
         SeatReservation.SetOccupiedSeats(_seatsSection.States, id, seatsToOccupy, groupsCount, out groupsLeft);
 
     /// <summary>A walking passenger's hand-over: seats one like it where it stood.</summary>
-    public void AddUnit(ColorID colorID, bool isUnknown, bool isGroup, Vector3 pos)
+    public void AddUnit(ColorId colorId, bool isUnknown, bool isGroup, Vector3 pos)
     {
-        if (_seatsSection.SpawnUnit(colorID, isUnknown, isGroup, pos))
+        if (_seatsSection.SpawnUnit(colorId, isUnknown, isGroup, pos))
         {
             BoardingSound.Play();
         }
@@ -163,7 +163,7 @@ public sealed class Vehicle : Entity
     private bool LetOff(Station station, Action crowdSpawned)
     {
         var seats = _seatsSection;
-        var plan = Unloading.Plan(seats.SeatedView(), station.ID, _planned);
+        var plan = Unloading.Plan(seats.SeatedView(), station.Id, _planned);
         var occupied = 0;
         foreach (var seat in seats.States)
         {
@@ -177,7 +177,7 @@ public sealed class Vehicle : Entity
             return false;
         }
 
-        station.SetID(station.ID, isUnknown: false);
+        station.SetId(station.Id, isUnknown: false);
         var seated = seats.SpawnedUnits;
         _leaving.Clear();
         for (var k = 0; k < plan.Leaving.Count; k++)
@@ -185,7 +185,7 @@ public sealed class Vehicle : Entity
             _leaving.Add(seated[plan.Leaving[k]]);
         }
 
-        station.SpawnCrowd(station.ID, _leaving.Count, seats.GetUnitsGroupCount, crowdSpawned);
+        station.SpawnCrowd(station.Id, _leaving.Count, seats.GetUnitsGroupCount, crowdSpawned);
         seats.RemoveUnits(_leaving, controlledRemove: true);
         _leaving.Clear();
         return true;

@@ -67,7 +67,7 @@ public sealed class HitTestingTests : IDisposable
 
         floor.Node.SetActive(false);
         Assert.Null(Events.Raycast(_middle));
-        Assert.False(Events.IsPointerOverUI(_middle));
+        Assert.False(Events.IsPointerOverUi(_middle));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class HitTestingTests : IDisposable
 
         _host.Tap(_middle);
         _host.Tap(new Vector2(10f, 10f));
-        Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUI(_middle));
+        Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUi(_middle));
         Assert.Equal((0, 0, 0), (belowClicks, hiddenClicks, backdropPresses.Presses));
         Assert.False(hidden.IsInteractable());
 

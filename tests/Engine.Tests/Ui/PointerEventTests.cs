@@ -126,11 +126,11 @@ public sealed class PointerEventTests : IDisposable
         var script = _host.Platform.Script;
         script.PointerPosition = OnButton;
         _host.Step();
-        Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUI());
+        Assert.True(_host.Runtime.Input.EventSystem.IsPointerOverUi());
 
         script.PointerPosition = new Vector2(10f, 10f);
         _host.Step();
-        Assert.False(_host.Runtime.Input.EventSystem.IsPointerOverUI());
+        Assert.False(_host.Runtime.Input.EventSystem.IsPointerOverUi());
     }
 
     private sealed class PressRecorder : Component, IPointerDownHandler, IPointerUpHandler

@@ -21,10 +21,10 @@ public sealed class ColoringConfigTests : IDisposable
     {
         var colors = Configs.Get<ColoringConfig>();
 
-        foreach (var id in Enum.GetValues<ColorID>())
+        foreach (var id in Enum.GetValues<ColorId>())
         {
-            var data = colors.GetColorByID(id);
-            Assert.Equal(id, data.ID);
+            var data = colors.GetColorById(id);
+            Assert.Equal(id, data.Id);
             Assert.Equal(3, data.MaterialStation.Length);
 
             // The display colour the asset gives is the colour its passengers wear.
@@ -35,10 +35,10 @@ public sealed class ColoringConfigTests : IDisposable
     [Fact]
     public void AColorWithoutARecordIsAnErrorNamingIt()
     {
-        var colors = new ColoringConfig { _colorDatas = [new ColorData { ID = ColorID.Red, MaterialUnitName = "Unit/Red" }] };
+        var colors = new ColoringConfig { _colorDatas = [new ColorData { Id = ColorId.Red, MaterialUnitName = "Unit/Red" }] };
 
-        Assert.Equal("ColorData Purple not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorByID(ColorID.Purple)).Message);
-        Assert.Equal("ColorData 9 not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorByID((ColorID)9)).Message);
+        Assert.Equal("ColorData Purple not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorById(ColorId.Purple)).Message);
+        Assert.Equal("ColorData 9 not found", Assert.Throws<KeyNotFoundException>(() => colors.GetColorById((ColorId)9)).Message);
     }
 
     [Fact]
@@ -48,12 +48,12 @@ public sealed class ColoringConfigTests : IDisposable
         {
             _colorDatas =
             [
-                new ColorData { ID = ColorID.Red, MaterialUnitName = "Unit/Red", ColorHex = "#D55E00" },
-                new ColorData { ID = ColorID.Red, MaterialUnitName = "Unit/Blue", ColorHex = "#56B4E9" },
+                new ColorData { Id = ColorId.Red, MaterialUnitName = "Unit/Red", ColorHex = "#D55E00" },
+                new ColorData { Id = ColorId.Red, MaterialUnitName = "Unit/Blue", ColorHex = "#56B4E9" },
             ],
         };
 
-        var red = colors.GetColorByID(ColorID.Red);
+        var red = colors.GetColorById(ColorId.Red);
         Assert.Equal("Unit/Red", red.MaterialUnit.Name);
     }
 
@@ -61,7 +61,7 @@ public sealed class ColoringConfigTests : IDisposable
     public void CallersShareTheRecordButCannotWriteToIt()
     {
         var colors = Configs.Get<ColoringConfig>();
-        Assert.Same(colors.GetColorByID(ColorID.Red), colors.GetColorByID(ColorID.Red));
+        Assert.Same(colors.GetColorById(ColorId.Red), colors.GetColorById(ColorId.Red));
 
         // Only init-only or private setters, and the station's materials no array a caller could fill in.
         foreach (var property in typeof(ColorData).GetProperties())
@@ -86,8 +86,8 @@ public sealed class ColoringConfigTests : IDisposable
     public void PassengerColorsStayDistinctUnderColorVisionDeficiencies(string vision)
     {
         var colors = Configs.Get<ColoringConfig>();
-        var seen = Enum.GetValues<ColorID>().Where(id => id != ColorID.None)
-            .Select(id => (id, Simulate(colors.GetColorByID(id).Color, vision)))
+        var seen = Enum.GetValues<ColorId>().Where(id => id != ColorId.None)
+            .Select(id => (id, Simulate(colors.GetColorById(id).Color, vision)))
             .ToArray();
 
         for (var i = 0; i < seen.Length; i++)

@@ -78,7 +78,7 @@ public sealed class ConfigJsonContextTests
         var read = JsonSerializer.Deserialize(json, ConfigJsonContext.Default.ColoringConfig)!;
 
         var blue = Assert.Single(read._colorDatas);
-        Assert.Equal(ColorID.Blue, blue.ID);
+        Assert.Equal(ColorId.Blue, blue.Id);
         Assert.Equal("", blue.MaterialUnitName);
         Assert.Empty(blue.MaterialStationNames);
         Assert.Equal("#FFFFFF", blue.ColorHex);

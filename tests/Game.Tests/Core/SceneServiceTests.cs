@@ -20,7 +20,7 @@ public sealed class SceneServiceTests : IDisposable
             _game.Scenes.Register(index, $"Content {index}", _ => _built.Add(index));
         }
 
-        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
         _game.Host.Step();
     }
 

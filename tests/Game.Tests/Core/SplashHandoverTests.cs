@@ -32,22 +32,22 @@ public sealed class SplashHandoverTests : IDisposable
         var scenes = host.Runtime.Scenes;
         var clock = host.Runtime.Clock;
         host.Step();
-        Assert.True(scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), "the first frame did not draw the splash");
-        Assert.False(scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), "the screens were built before the splash's first picture");
+        Assert.True(scenes.IsLoaded(CoreConstants.Scene.SplashLevelIndex), "the first frame did not draw the splash");
+        Assert.False(scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex), "the screens were built before the splash's first picture");
         var splashShownAt = clock.ScaledTime;
 
         var stageBuiltBehind = false;
         var tapped = false;
-        while (scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX))
+        while (scenes.IsLoaded(CoreConstants.Scene.SplashLevelIndex))
         {
             Assert.True(clock.ScaledTime - splashShownAt < 2f, "the splash never went");
             Assert.False(_game.Game.IsStartLevel, "play began while the splash was showing");
             Assert.Equal(0, _events.Count(nameof(GameEvents.OnGameStart)));
-            Assert.Null(UIService.Instance?.Get<TutorialUI>().Current);
+            Assert.Null(UiService.Instance?.Get<TutorialUi>().Current);
             Assert.False(File.Exists(AnalyticsFile), "an analytics line was written behind the splash");
-            if (scenes.IsLoaded(CoreConstants.Scene.GAME_LEVEL_INDEX))
+            if (scenes.IsLoaded(CoreConstants.Scene.GameLevelIndex))
             {
-                Assert.True(scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), "the game scene was built before the screens");
+                Assert.True(scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex), "the game scene was built before the screens");
             }
 
             if (_game.Game.Context.Stations.Count > 0)
@@ -73,9 +73,9 @@ public sealed class SplashHandoverTests : IDisposable
         // The frame that draws the game scene without the splash is already one of play.
         Assert.True(_game.Game.IsStartLevel, "play did not begin in the first frame without the splash");
         Assert.Equal(1, _events.Count(nameof(GameEvents.OnGameStart)));
-        Assert.Equal(CoreConstants.Scene.GAME_LEVEL_INDEX, scenes.ActiveScene.BuildIndex);
-        Assert.Equal(CoreConstants.Scene.GAME_LEVEL_INDEX, Services.Scene.CurrentBuildIndex);
-        Assert.NotNull(Services.UI.Get<TutorialUI>().Current);
+        Assert.Equal(CoreConstants.Scene.GameLevelIndex, scenes.ActiveScene.BuildIndex);
+        Assert.Equal(CoreConstants.Scene.GameLevelIndex, Services.Scene.CurrentBuildIndex);
+        Assert.NotNull(Services.Ui.Get<TutorialUi>().Current);
         Assert.Single(File.ReadAllLines(AnalyticsFile));
         Assert.Empty(_game.Problems());
     }

@@ -14,19 +14,19 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void BootAddsTheServicesThenShowsTheSplashForASecondWithTheScreensBuiltBehindItBeforeTheGameScene()
     {
-        _game.Scenes.LoadScene(CoreConstants.Scene.BOOTSTRAP_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.BootstrapLevelIndex);
         Assert.Equal([0, 2], Loaded());
         Assert.NotNull(SceneService.Instance);
         Assert.NotNull(Services.Game);
 
-        Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 1f));
-        Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, _game.Scenes.ActiveScene.BuildIndex);
+        Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.SplashLevelIndex), 1f));
+        Assert.Equal(CoreConstants.Scene.SplashLevelIndex, _game.Scenes.ActiveScene.BuildIndex);
         var splashShownAt = _game.Runtime.Clock.ScaledTime;
         Assert.Equal(-1, _game.Runtime.Clock.TargetFrameRate);
-        Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.UI_LEVEL_INDEX), 1f));
-        Assert.True(_game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX));
+        Assert.True(_game.Host.RunUntil(() => _game.Scenes.IsLoaded(CoreConstants.Scene.UiLevelIndex), 1f));
+        Assert.True(_game.Scenes.IsLoaded(CoreConstants.Scene.SplashLevelIndex));
 
-        Assert.True(_game.Host.RunUntil(() => !_game.Scenes.IsLoaded(CoreConstants.Scene.SPLASH_LEVEL_INDEX), 3f));
+        Assert.True(_game.Host.RunUntil(() => !_game.Scenes.IsLoaded(CoreConstants.Scene.SplashLevelIndex), 3f));
         Assert.True(_game.Runtime.Clock.ScaledTime - splashShownAt >= 1.0f);
         Assert.Equal(60, _game.Runtime.Clock.TargetFrameRate);
         Assert.Equal([0, 2, 3, 4], Loaded());
@@ -35,16 +35,16 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void StartingFromAContentSceneAddsTheServicesOnceAndLetsTheNextLoadReplaceIt()
     {
-        _game.Scenes.LoadScene(CoreConstants.Scene.SPLASH_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.SplashLevelIndex);
         Assert.Equal([1, 2, 3], Loaded());
         _game.Host.Step();
-        Assert.Equal(CoreConstants.Scene.SPLASH_LEVEL_INDEX, Services.Scene.CurrentBuildIndex);
+        Assert.Equal(CoreConstants.Scene.SplashLevelIndex, Services.Scene.CurrentBuildIndex);
     }
 
     [Fact]
     public void StartingFromTheServicesSceneDoesNotLoadItTwice()
     {
-        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
         Assert.Equal([2, 3], Loaded());
     }
 }

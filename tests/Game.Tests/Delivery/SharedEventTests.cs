@@ -21,8 +21,8 @@ public sealed class SharedEventTests : IDisposable
     {
         _game = new ServicesScene(s =>
         {
-            s.SetInt(AnalyticsSettings.SHARE_KEY, share ? 1 : 0);
-            s.SetString(AnalyticsSettings.ENDPOINT_KEY, endpoint ?? _collector.BaseAddress);
+            s.SetInt(AnalyticsSettings.ShareKey, share ? 1 : 0);
+            s.SetString(AnalyticsSettings.EndpointKey, endpoint ?? _collector.BaseAddress);
         });
         _game.FirstFrame();
         return _game;
@@ -103,7 +103,7 @@ public sealed class SharedEventTests : IDisposable
         WaitUntilSettled(game);
 
         Assert.Equal([6L], _collector.Accepted.Select(r => r.Attributes["game.level"]));
-        Assert.Equal(1, game.ReloadSettings().GetInt(AnalyticsSettings.SHARE_KEY));
+        Assert.Equal(1, game.ReloadSettings().GetInt(AnalyticsSettings.ShareKey));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class GamepadTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Node ControlsNode => _game.Host.Runtime.Scenes.GetSceneByBuildIndex(CoreConstants.Scene.SERVICES_LEVEL_INDEX)!
+    private Node ControlsNode => _game.Host.Runtime.Scenes.GetSceneByBuildIndex(CoreConstants.Scene.ServicesLevelIndex)!
         .RootNodes.Single(n => n.Name == "Services").Find("DesktopControls")!;
 
     private DesktopControls Controls => ControlsNode.GetComponent<DesktopControls>()!;
@@ -60,7 +60,7 @@ public sealed class GamepadTests : IDisposable
         Assert.InRange(Math.Abs(ring.Transform.Position.Z - station.Transform.TransformPoint(new(-3.3f, 0f, 0.6f)).Z), 0f, 0.01f);
 
         _game.Host.PressKey(Key.GamepadStart);
-        Assert.True(Services.UI.Get<SettingsUI>().IsOpen);
+        Assert.True(Services.Ui.Get<SettingsUi>().IsOpen);
         Assert.False(ring.ActiveSelf);
 
         // Behind the settings A taps nothing; B closes them and the highlight comes back.
@@ -68,7 +68,7 @@ public sealed class GamepadTests : IDisposable
         Assert.Empty(_selected);
         _game.Host.PressKey(Key.GamepadB);
         _game.Host.RunFor(1f);
-        Assert.False(Services.UI.Get<SettingsUI>().IsOpen);
+        Assert.False(Services.Ui.Get<SettingsUi>().IsOpen);
         Assert.True(ring.ActiveSelf);
         Assert.Empty(_game.Host.Log.Errors);
     }

@@ -34,7 +34,7 @@ public sealed class ResultScreenKeyTests : IDisposable
         _game.Host.RunFor(1f);
 
         Assert.Equal(1, _game.Restarts);
-        Assert.False(_game.Screen<WinUI>().ActiveSelf());
+        Assert.False(_game.Screen<WinUi>().ActiveSelf());
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class ResultScreenKeyTests : IDisposable
     {
         StartWith(0);
         _game.LoseAndWaitForScreens();
-        Assert.True(_game.Screen<LoseUI>().ActiveSelf());
+        Assert.True(_game.Screen<LoseUi>().ActiveSelf());
 
         _game.Host.PressKey(key);
 
@@ -60,12 +60,12 @@ public sealed class ResultScreenKeyTests : IDisposable
     {
         StartWith(100);
         _game.LoseAndWaitForScreens();
-        Assert.True(_game.Screen<ReviveUI>().ActiveSelf());
+        Assert.True(_game.Screen<ReviveUi>().ActiveSelf());
 
         _game.Host.PressKey(key);
 
         Assert.Equal(30, _game.Wallet.Coins);
-        Assert.False(_game.Screen<ReviveUI>().ActiveSelf());
+        Assert.False(_game.Screen<ReviveUi>().ActiveSelf());
         Assert.Equal(0, _game.Restarts);
     }
 
@@ -88,7 +88,7 @@ public sealed class ResultScreenKeyTests : IDisposable
 
         _game.Host.PressKey(Key.Escape);
 
-        Assert.True(_game.Screen<GameUI>().ActiveSelf());
+        Assert.True(_game.Screen<GameUi>().ActiveSelf());
         Assert.Empty(_game.Host.Log.Errors);
     }
 }

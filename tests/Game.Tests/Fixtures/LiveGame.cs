@@ -55,7 +55,7 @@ internal sealed class LiveGame : IDisposable
 
         var scenes = Host.Runtime.Scenes;
         GameScenes.Register(scenes);
-        scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
         Game = (GameService)Services.Game;
 
         // The fixture's level loops as it always has; the tests of generated levels make their own game.
@@ -67,7 +67,7 @@ internal sealed class LiveGame : IDisposable
         }
 
         // As the scene service would: the game scene becomes the active one, so what the level makes belongs to it.
-        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GAME_LEVEL_INDEX));
+        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GameLevelIndex));
         Host.Step();
     }
 

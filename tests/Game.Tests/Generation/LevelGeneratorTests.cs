@@ -77,7 +77,7 @@ public sealed class LevelGeneratorTests
                 .SelectMany(level => level.Stages)
                 .Select(stage => stage.Data)
                 .ToList();
-            Assert.Contains(stages, stage => stage.Seats.Contains(ColorID.None));
+            Assert.Contains(stages, stage => stage.Seats.Contains(ColorId.None));
             Assert.Contains(stages, stage => stage.Stations.Any(station => station.Unknown));
             Assert.Contains(stages, stage => Records(stage).Any(record => record.MaxUnknown > 0));
             Assert.Contains(stages, stage => Records(stage).Any(record => record.MaxConnected > 0));
@@ -125,8 +125,8 @@ public sealed class LevelGeneratorTests
         : string.Join(" / ", level.Stages.Select(stage =>
             $"{stage.Data.MaxStep} [{string.Join(',', stage.Data.Seats)}] " +
             string.Join(' ', stage.Data.Stations.Select(station =>
-                $"{station.StationID}{(station.Unknown ? "?" : "")}(" +
+                $"{station.StationId}{(station.Unknown ? "?" : "")}(" +
                 string.Join(',', (station.Crowd ?? []).Select(Record)) + ")"))));
 
-    private static string Record(LevelData.CrowdData r) => $"{r.ColorID}:{r.MaxUnit}/{r.MaxUnknown}/{r.MaxConnected}";
+    private static string Record(LevelData.CrowdData r) => $"{r.ColorId}:{r.MaxUnit}/{r.MaxUnknown}/{r.MaxConnected}";
 }

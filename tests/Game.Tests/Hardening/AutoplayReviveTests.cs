@@ -37,7 +37,7 @@ public sealed class AutoplayReviveTests : IDisposable
         Assert.True(_game.Problems().Length == 0, string.Join("\n", _game.Problems()));
 
         var reward = _game.Game.RewardAmount;
-        var paid = WalletService.StartingCoins + ((Level - 1) * reward) - ReviveUI.Price;
+        var paid = WalletService.StartingCoins + ((Level - 1) * reward) - ReviveUi.Price;
         Assert.Equal(paid + reward, WalletService.Instance!.Coins);
         Assert.Equal(paid + reward, _game.ReloadSettings().GetInt(WalletService.CoinsKey, -1));
 
@@ -47,7 +47,7 @@ public sealed class AutoplayReviveTests : IDisposable
             "UI \"ReviveUI\" screen shown.",
             "Revive offered for 70 coins.",
             $"Level {Level} lost on stage 1.",
-            string.Create(CultureInfo.InvariantCulture, $"Coins: {ReviveUI.Price} spent, {paid} left."),
+            string.Create(CultureInfo.InvariantCulture, $"Coins: {ReviveUi.Price} spent, {paid} left."),
             $"Level {Level} revived on stage 1: {GameService.ReviveSteps} steps left.",
             $"Level {Level} stage 1 cleared; stage 2 is next.",
             "UI \"WinUI\" screen shown.",

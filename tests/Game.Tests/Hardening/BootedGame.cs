@@ -29,7 +29,7 @@ internal sealed class BootedGame : IDisposable
         GameEvents.ResetAll();
         Configs.Clear();
         Bootstrap.ResetInstance();
-        UIService.ResetInstance();
+        UiService.ResetInstance();
         WalletService.ResetInstance();
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tramline-tests", Guid.NewGuid().ToString("N"));

@@ -37,7 +37,7 @@ public sealed class DeveloperKeySwitchTests
         {
             Key.E => stages == 1,
             Key.R => fails == 1,
-            _ => Services.UI.Get<DebugUI>().ActiveSelf(),
+            _ => Services.Ui.Get<DebugUi>().ActiveSelf(),
         };
         Assert.Equal(developerKeys, acted);
         Assert.Equal(developerKeys, game.Game.DeveloperKeys);

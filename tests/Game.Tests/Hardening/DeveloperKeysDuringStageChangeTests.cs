@@ -15,7 +15,7 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
 {
     /// <summary>Fewest taps: 0, 1.</summary>
-    private static readonly LevelData _quick = Stage(10, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
+    private static readonly LevelData _quick = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     private LiveGame? _play;
 
@@ -37,7 +37,7 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
 
         Assert.Equal(2, play.Game.LevelDisplay);
         Assert.Equal(0, play.Game.Stage);
-        Assert.True(Services.UI.Get<WinUI>().ActiveSelf());
+        Assert.True(Services.Ui.Get<WinUi>().ActiveSelf());
         Assert.False(play.Game.IsStartLevel, "play runs again behind the win screen");
         Assert.Equal(1, play.Events.Count(nameof(GameEvents.OnGameStart)));
         Assert.Same(tram, play.Vehicle);
@@ -82,7 +82,7 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
 
         Assert.Equal(1, play.Game.Stage);
         Assert.True(play.Game.IsStartLevel);
-        Assert.False(Services.UI.Get<ReviveUI>().ActiveSelf() || Services.UI.Get<LoseUI>().ActiveSelf());
+        Assert.False(Services.Ui.Get<ReviveUi>().ActiveSelf() || Services.Ui.Get<LoseUi>().ActiveSelf());
         Assert.Empty(play.Host.Log.Errors);
     }
 
@@ -97,7 +97,7 @@ public sealed class DeveloperKeysDuringStageChangeTests : IDisposable
         _play.Host.RunFor(4f);
         _play.Host.PressKey(Key.R);
         _play.Host.RunFor(2f);
-        Assert.True(Services.UI.Get<ReviveUI>().ActiveSelf());
+        Assert.True(Services.Ui.Get<ReviveUi>().ActiveSelf());
 
         _play.Host.PressKey(key);
         _play.Host.RunFor(5f);

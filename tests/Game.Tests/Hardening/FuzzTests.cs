@@ -151,9 +151,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
             }
         }
 
-        if (roll == 1 && UIService.Instance is UIService ui)
+        if (roll == 1 && UiService.Instance is UiService ui)
         {
-            var screens = new BaseCanvasUI[] { ui.Get<WinUI>(), ui.Get<LoseUI>(), ui.Get<ReviveUI>(), ui.Get<GameUI>(), ui.Get<SettingsUI>() };
+            var screens = new BaseCanvasUi[] { ui.Get<WinUi>(), ui.Get<LoseUi>(), ui.Get<ReviveUi>(), ui.Get<GameUi>(), ui.Get<SettingsUi>() };
             var buttons = screens.SelectMany(screen => screen.GetComponentsInChildren<Button>()).ToArray();
             if (buttons.Length > 0)
             {

@@ -20,10 +20,10 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class LevelBoundaryTests : IDisposable
 {
     /// <summary>One step for a stage of two trips: the first trip loses it.</summary>
-    private static readonly LevelData _oneStep = Stage(1, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
+    private static readonly LevelData _oneStep = Stage(1, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     /// <summary>Fewest taps: 0, 1.</summary>
-    private static readonly LevelData _quick = Stage(10, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
+    private static readonly LevelData _quick = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     /// <summary>Longer than anything here takes; only a hang reaches it.</summary>
     private const float Bound = 30f;
@@ -39,7 +39,7 @@ public sealed class LevelBoundaryTests : IDisposable
     public void Dispose() => _play?.Dispose();
 
     private static T Screen<T>()
-        where T : BaseCanvasUI => Services.UI.Get<T>();
+        where T : BaseCanvasUi => Services.Ui.Get<T>();
 
     /// <summary>
     /// A restart within the second between the loss and its screens: the screens belong to the lost
@@ -54,14 +54,14 @@ public sealed class LevelBoundaryTests : IDisposable
     {
         var play = LoseTheStage(coins);
         play.Host.RunFor(secondsAfterTheLoss);
-        Assert.False(Screen<ReviveUI>().ActiveSelf() || Screen<LoseUI>().ActiveSelf());
+        Assert.False(Screen<ReviveUi>().ActiveSelf() || Screen<LoseUi>().ActiveSelf());
 
         ReloadAndWaitForTheNewLevel(play, reload);
         play.Host.RunFor(2f);
 
-        Assert.False(Screen<ReviveUI>().ActiveSelf(), "the revive offer came up over the new level");
-        Assert.False(Screen<LoseUI>().ActiveSelf(), "the lose screen came up over the new level");
-        Assert.True(Screen<GameUI>().ActiveSelf());
+        Assert.False(Screen<ReviveUi>().ActiveSelf(), "the revive offer came up over the new level");
+        Assert.False(Screen<LoseUi>().ActiveSelf(), "the lose screen came up over the new level");
+        Assert.True(Screen<GameUi>().ActiveSelf());
         Assert.True(play.Game.IsStartLevel);
         Assert.Equal(_oneStep.MaxStep, play.Game.Step);
         Assert.Equal(coins, Services.Wallet.Coins);
@@ -79,17 +79,17 @@ public sealed class LevelBoundaryTests : IDisposable
     public void AReloadOverTheReviveOfferTakesEveryResultScreenOfTheOldLevelAway(Reload reload)
     {
         var play = LoseTheStage(1000);
-        Assert.True(play.Host.RunUntil(() => Screen<ReviveUI>().ActiveSelf(), Bound), "no revive offer");
+        Assert.True(play.Host.RunUntil(() => Screen<ReviveUi>().ActiveSelf(), Bound), "no revive offer");
 
         ReloadAndWaitForTheNewLevel(play, reload);
 
-        foreach (var screen in new BaseCanvasUI[] { Screen<ReviveUI>(), Screen<LoseUI>(), Screen<WinUI>() })
+        foreach (var screen in new BaseCanvasUi[] { Screen<ReviveUi>(), Screen<LoseUi>(), Screen<WinUi>() })
         {
             Assert.False(screen.ActiveSelf(), $"{screen.GetType().Name} is left up over the new level");
         }
 
-        Assert.True(Screen<GameUI>().ActiveSelf());
-        Assert.True(play.Host.RunUntil(() => Screen<VignetteUI>().Alpha <= 0f, Bound), "the veil stays over the new level");
+        Assert.True(Screen<GameUi>().ActiveSelf());
+        Assert.True(play.Host.RunUntil(() => Screen<VignetteUi>().Alpha <= 0f, Bound), "the veil stays over the new level");
         var departures = play.Events.Count(nameof(GameEvents.OnVehicleStart));
         play.Tap(0);
         Assert.Equal(departures + 1, play.Events.Count(nameof(GameEvents.OnVehicleStart)));
@@ -169,14 +169,14 @@ public sealed class LevelBoundaryTests : IDisposable
         var play = _play = new LiveGame(_quick);
         play.Play(0);
         play.Tap(1);
-        var win = Screen<WinUI>();
+        var win = Screen<WinUi>();
         Assert.True(play.Host.RunUntil(win.ActiveSelf, Bound), "the level was not won");
         play.Host.RunFor(secondsOnTheWinScreen);
         var starts = play.Events.Count(nameof(GameEvents.OnGameStart));
         win.PrimaryButton.Click();
         Assert.True(play.Host.RunUntil(() => play.Events.Count(nameof(GameEvents.OnGameStart)) > starts, Bound), "the next level did not start");
 
-        var board = Screen<StepCounterUI>().GetComponentInChildren<Animation>()!;
+        var board = Screen<StepCounterUi>().GetComponentInChildren<Animation>()!;
         Assert.True(play.Host.RunUntil(() => !board.IsPlaying, Bound), "the board's entrance did not end");
         var replayed = play.Host.RunUntil(() => board.IsPlaying, Configs.Get<GameConfig>().LevelTransitionTime);
         Assert.False(replayed, "the board's entrance played again in the next level");
@@ -187,8 +187,8 @@ public sealed class LevelBoundaryTests : IDisposable
     [Fact]
     public void ARestartPutsTheOldLevelsLowStepsWarningAway()
     {
-        var play = _play = new LiveGame(Stage(StepCounterUI.LowSteps + 1, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue)));
-        var counter = Screen<StepCounterUI>();
+        var play = _play = new LiveGame(Stage(StepCounterUi.LowSteps + 1, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue)));
+        var counter = Screen<StepCounterUi>();
         play.Tap(0);
         Assert.True(counter.IsLowSteps && counter.HoverLabel.Node.ActiveSelf, "no warning at five steps");
         play.Host.RunFor(0.5f);
@@ -197,7 +197,7 @@ public sealed class LevelBoundaryTests : IDisposable
 
         Assert.False(counter.HoverLabel.Node.ActiveSelf, "the old level's warning floats over the new one");
         Assert.False(counter.IsLowSteps);
-        Assert.Equal(StepCounterUI.LowSteps + 1, play.Game.Step);
+        Assert.Equal(StepCounterUi.LowSteps + 1, play.Game.Step);
         Assert.Equal(Vector3.One, counter.Numbers[0].Transform.LocalScale);
     }
 
@@ -230,13 +230,13 @@ public sealed class LevelBoundaryTests : IDisposable
         var hub = LevelHubNow();
         if (reload == Reload.SettingsRestart)
         {
-            var settings = Screen<SettingsUI>();
+            var settings = Screen<SettingsUi>();
             settings.Show();
             settings.Node.Find("Content/Panel/Restart")!.GetComponent<Button>()!.Click();
         }
         else
         {
-            var debug = Screen<DebugUI>();
+            var debug = Screen<DebugUi>();
             debug.Show();
             debug.JumpToTypedLevel();
         }
@@ -246,7 +246,7 @@ public sealed class LevelBoundaryTests : IDisposable
             "the new level did not start");
 
         // The settings pop-up closes on its own time; until it is off it takes the taps.
-        Assert.True(play.Host.RunUntil(() => !Screen<SettingsUI>().ActiveSelf(), Bound), "the settings stayed open");
+        Assert.True(play.Host.RunUntil(() => !Screen<SettingsUi>().ActiveSelf(), Bound), "the settings stayed open");
     }
 
     private static LevelHub? LevelHubNow() => LevelHub.Instance;

@@ -54,7 +54,7 @@ public sealed class LevelEndTests : IDisposable
         _play.Game.Restart();
         _play.Host.RunFor(5f);
 
-        Assert.False(Services.UI.Get<WinUI>().ActiveSelf(), "the reloaded level was won");
+        Assert.False(Services.Ui.Get<WinUi>().ActiveSelf(), "the reloaded level was won");
         Assert.True(_play.Game.IsStartLevel);
         Assert.Equal(2, _play.Game.LevelDisplay);
         Assert.Equal(coins + _play.Game.RewardAmount, Services.Wallet.Coins);

@@ -16,7 +16,7 @@ namespace Tramline.Game.Tests.Hardening;
 public sealed class PlayInvariantsAtLegalMomentsTests : IDisposable
 {
     /// <summary>Fewest taps: 0, 1.</summary>
-    private static readonly LevelData _quick = Stage(10, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
+    private static readonly LevelData _quick = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     private readonly LiveGame _play = new(_quick, SplitPair());
     private readonly PlayInvariants _invariants = new();

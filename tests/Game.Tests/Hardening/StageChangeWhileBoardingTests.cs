@@ -11,7 +11,7 @@ namespace Tramline.Game.Tests.Hardening;
 /// </summary>
 public sealed class StageChangeWhileBoardingTests : IDisposable
 {
-    private static readonly LevelData _next = Stage(10, [ColorID.Blue], Station(ColorID.Yellow, Waiting(ColorID.Blue, units: 1)), Station(ColorID.Blue));
+    private static readonly LevelData _next = Stage(10, [ColorId.Blue], Station(ColorId.Yellow, Waiting(ColorId.Blue, units: 1)), Station(ColorId.Blue));
 
     private readonly LiveGame _play = new(SplitPair(), _next);
 

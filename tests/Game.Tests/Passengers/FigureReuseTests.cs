@@ -13,9 +13,9 @@ public sealed class FigureReuseTests
     // Reds (two singles and a pair) ride from the blue station to the red one, where a blue boards.
     private static LevelData RoundTrip() => Stage(
         10,
-        [ColorID.Red, ColorID.None],
-        Station(ColorID.Blue, Waiting(ColorID.Red, units: 2, connected: 1)),
-        Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)));
+        [ColorId.Red, ColorId.None],
+        Station(ColorId.Blue, Waiting(ColorId.Red, units: 2, connected: 1)),
+        Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)));
 
     [Fact]
     public void FiguresTakenAgainWearOnlyTheirNewPassengersLookAndStandAsBuilt()
@@ -31,19 +31,19 @@ public sealed class FigureReuseTests
         // The blue sits on a figure a red sat on: full size again, in blue, with no pair's hat.
         var blue = Assert.Single(game.Vehicle.Seats.SpawnedUnits);
         Assert.Contains(blue, redsSeated);
-        Assert.Equal(ColorID.Blue, blue.ID);
+        Assert.Equal(ColorId.Blue, blue.Id);
         Assert.False(blue.IsGroup || blue.Hat!.ActiveSelf);
         Assert.Equal(Vector3.One, blue.Transform.LocalScale);
-        Assert.EndsWith(nameof(ColorID.Blue), blue.Node.Name);
-        Assert.DoesNotContain(nameof(ColorID.Red), blue.Node.Name);
-        var blueMaterial = Configs.Get<ColoringConfig>().GetColorByID(ColorID.Blue).MaterialUnit;
+        Assert.EndsWith(nameof(ColorId.Blue), blue.Node.Name);
+        Assert.DoesNotContain(nameof(ColorId.Red), blue.Node.Name);
+        var blueMaterial = Configs.Get<ColoringConfig>().GetColorById(ColorId.Blue).MaterialUnit;
         Assert.All(blue.Renderers, r => Assert.Same(blueMaterial, r.SharedMaterial));
 
         // The reds let off walk on the figures they boarded on, one pair's hats and no more.
         var arrived = game.Crowds[1].Units;
         Assert.Equal(4, arrived.Count);
         Assert.All(arrived, unit => Assert.Contains(unit, firstWalkers));
-        Assert.All(arrived, unit => Assert.Equal(ColorID.Red, unit.ID));
+        Assert.All(arrived, unit => Assert.Equal(ColorId.Red, unit.Id));
         Assert.Equal(2, arrived.Count(unit => unit.IsGroup && unit.Hat!.ActiveSelf));
         Assert.Equal(2, arrived.Count(unit => !unit.IsGroup && !unit.Hat!.ActiveSelf));
         Assert.All(arrived, unit => Assert.True(unit.IsAlive() && unit.Node.ActiveInHierarchy));

@@ -16,9 +16,9 @@ public sealed class HandOverTests : IDisposable
     private readonly LiveGame _play = new(
         Stage(
             20,
-            [ColorID.Blue, ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1, connected: 1, unknown: 1)),
-            Station(ColorID.Blue, Waiting(ColorID.Red, units: 1))));
+            [ColorId.Blue, ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 1, connected: 1, unknown: 1)),
+            Station(ColorId.Blue, Waiting(ColorId.Red, units: 1))));
 
     public void Dispose() => _play.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class HandOverTests : IDisposable
         Assert.Equal([false, true, true, false], walkers.Select(w => w.Hat!.ActiveSelf));
         Assert.Equal([false, false, false, true], walkers.Select(w => w.UnknownText!.ActiveSelf));
         Assert.Equal(
-            [MaterialLibrary.UnitName(ColorID.Blue), MaterialLibrary.UnitName(ColorID.Blue), MaterialLibrary.UnitName(ColorID.Blue), MaterialLibrary.UnitName(ColorID.None)],
+            [MaterialLibrary.UnitName(ColorId.Blue), MaterialLibrary.UnitName(ColorId.Blue), MaterialLibrary.UnitName(ColorId.Blue), MaterialLibrary.UnitName(ColorId.None)],
             walkers.Select(w => w.Renderers[0].SharedMaterial!.Name));
     }
 
@@ -70,7 +70,7 @@ public sealed class HandOverTests : IDisposable
         Assert.All(walkers, w => Assert.False(w.IsAlive()));
 
         var seatedUnits = _play.Vehicle.Seats.SpawnedUnits;
-        Assert.All(seatedUnits, u => Assert.Equal(ColorID.Blue, u.ID));
+        Assert.All(seatedUnits, u => Assert.Equal(ColorId.Blue, u.Id));
         Assert.Equal(2, seatedUnits.Count(u => u.IsGroup && u.Hat!.ActiveSelf));
         Assert.Equal(2, seatedUnits.Count(u => !u.IsGroup && !u.Hat!.ActiveSelf));
 
@@ -80,7 +80,7 @@ public sealed class HandOverTests : IDisposable
         Assert.True(Vector3.Distance(Flat(lastSeen), Flat(exit)) > 1f);
 
         var revealed = seatedUnits.Single(u => u.IsUnknown);
-        Assert.Equal(MaterialLibrary.UnitName(ColorID.Blue), revealed.Renderers[0].SharedMaterial!.Name);
+        Assert.Equal(MaterialLibrary.UnitName(ColorId.Blue), revealed.Renderers[0].SharedMaterial!.Name);
         var veil = revealed.DissolveObject!;
         Assert.True(veil.ActiveSelf);
         Assert.All(seatedUnits.Where(u => !u.IsUnknown), u => Assert.False(u.DissolveObject!.ActiveSelf));

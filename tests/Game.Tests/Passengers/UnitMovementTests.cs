@@ -16,7 +16,7 @@ public sealed class UnitMovementTests : IDisposable
     [InlineData(0.6f)]
     public void AWalkerComesDownToTheGroundAndStaysOnItWhileItWalks(float startAbove)
     {
-        var walker = _field.Spawn(ColorID.Red, new Vector3(0f, WalkerField.StandingHeight + startAbove, 0f), Vector3.UnitZ);
+        var walker = _field.Spawn(ColorId.Red, new Vector3(0f, WalkerField.StandingHeight + startAbove, 0f), Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, WalkerField.StandingHeight, 12f));
 
         _field.Host.RunFor(0.6f);
@@ -43,7 +43,7 @@ public sealed class UnitMovementTests : IDisposable
         _field.Slab("Ramp", foot + rise * 0.5f - topNormal * 0.5f, new Vector3(4f, 1f, length), Rotation.Euler(-20f, 0f, 0f));
         _field.Slab("Platform", new Vector3(0f, 0.5f, foot.Z + rise.Z + 5f), new Vector3(4f, 1f, 10f), Quaternion.Identity);
 
-        var walker = _field.Spawn(ColorID.Blue, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
+        var walker = _field.Spawn(ColorId.Blue, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, 1f + WalkerField.StandingHeight, 14f));
 
         var crest = foot.Z + rise.Z;
@@ -75,7 +75,7 @@ public sealed class UnitMovementTests : IDisposable
         var target = new Vector3(distance, WalkerField.StandingHeight, 3f);
         var start = new Vector3(0f, WalkerField.StandingHeight, 3f);
         var facing = Vector3.Transform(Vector3.UnitX, Rotation.Euler(0f, turnFromTargetDegrees, 0f));
-        var walker = _field.Spawn(ColorID.Green, start, facing);
+        var walker = _field.Spawn(ColorId.Green, start, facing);
         _field.Driver.Steer(walker, target);
         var animator = walker.Animators.Single();
 
@@ -93,12 +93,12 @@ public sealed class UnitMovementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ColorID.Yellow, true)]
-    [InlineData(ColorID.Red, false)]
-    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(ColorID blockerColor, bool steers)
+    [InlineData(ColorId.Yellow, true)]
+    [InlineData(ColorId.Red, false)]
+    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(ColorId blockerColor, bool steers)
     {
         // The blocker stands a little to the right of the straight way, near enough to be seen at once.
-        var walker = _field.Spawn(ColorID.Red, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
+        var walker = _field.Spawn(ColorId.Red, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
         var blocker = _field.Spawn(blockerColor, new Vector3(0.3f, WalkerField.StandingHeight, 2.2f), -Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, WalkerField.StandingHeight, 10f));
         _field.Driver.Steer(blocker, blocker.Transform.Position);
@@ -120,7 +120,7 @@ public sealed class UnitMovementTests : IDisposable
     [Fact]
     public void AWalkerTurnsAtMostThirtyDegreesAPhysicsStep()
     {
-        var walker = _field.Spawn(ColorID.Purple, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
+        var walker = _field.Spawn(ColorId.Purple, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
         var target = new Vector3(-0.5f, WalkerField.StandingHeight, -8f);
         _field.Driver.Steer(walker, target);
 

@@ -34,11 +34,11 @@ internal sealed class WalkerField : IDisposable
     public AgentDriver Driver { get; }
 
     /// <summary>A walking passenger standing at <paramref name="position"/>'s x and z, facing along <paramref name="facing"/>.</summary>
-    public UnitMovement Spawn(ColorID id, Vector3 position, Vector3 facing)
+    public UnitMovement Spawn(ColorId id, Vector3 position, Vector3 facing)
     {
         var template = TemplateLibrary.Get<UnitMovement>(PassengerTemplates.Walking);
         var unit = Node.Instantiate(template, position, Rotation.LookRotation(facing));
-        unit.SetID(id, false, false);
+        unit.SetId(id, false, false);
         return unit;
     }
 

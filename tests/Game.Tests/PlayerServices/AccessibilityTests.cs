@@ -28,9 +28,9 @@ public sealed class AccessibilityTests : IDisposable
         using (var game = new ScreensFixture(s => s.SetInt(AccessibilityService.ReducedMotionKey, 1)))
         {
             game.Session.IsStartLevel = true;
-            game.Screen<SettingsUI>().Show();
+            game.Screen<SettingsUi>().Show();
             game.Host.RunFor(ScreensFixture.PopUpSeconds);
-            var block = game.Screen<SettingsUI>().Node.GetComponentInChildren<AccessibilityBlock>()!;
+            var block = game.Screen<SettingsUi>().Node.GetComponentInChildren<AccessibilityBlock>()!;
             Assert.False(block.ColorBlindToggle.IsOn);
             Assert.True(block.ReducedMotionToggle.IsOn);
             Assert.Equal("100 %", block.SizeText);
@@ -59,11 +59,11 @@ public sealed class AccessibilityTests : IDisposable
             s.SetInt(AccessibilityService.ColorBlindKey, 1);
             s.SetInt(AccessibilityService.TextScaleKey, 140);
         });
-        var shown = restarted.Screen<SettingsUI>().Node.GetComponentInChildren<AccessibilityBlock>(includeInactive: true)!;
+        var shown = restarted.Screen<SettingsUi>().Node.GetComponentInChildren<AccessibilityBlock>(includeInactive: true)!;
         Assert.True(shown.ColorBlindToggle.IsOn);
         Assert.False(shown.ReducedMotionToggle.IsOn);
         Assert.Equal("140 %", shown.SizeText);
-        Assert.Equal(MaterialLibrary.ColorBlindPalette[ColorID.Yellow], Paint(ColorID.Yellow));
+        Assert.Equal(MaterialLibrary.ColorBlindPalette[ColorId.Yellow], Paint(ColorId.Yellow));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class AccessibilityTests : IDisposable
     {
         using var game = new LiveGame(LiveGame.Stored("Level_30_1"));
         Service.ColorBlindPalette = true;
-        foreach (var id in Enum.GetValues<ColorID>())
+        foreach (var id in Enum.GetValues<ColorId>())
         {
             Assert.Equal(MaterialLibrary.ColorBlindPalette[id], Paint(id));
             Assert.Equal(MaterialLibrary.ColorBlindPalette[id], MaterialLibrary.Get(MaterialLibrary.StationName(id, 1)).Color);
@@ -79,10 +79,10 @@ public sealed class AccessibilityTests : IDisposable
 
         // The stations and passengers keep their materials, so they show the new paint without a rebuild.
         var roof = game.Stations[0].Data.HolderMesh[1].Node.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!;
-        Assert.Equal(MaterialLibrary.ColorBlindPalette[game.Stations[0].ID], roof.SharedMaterial!.Color);
+        Assert.Equal(MaterialLibrary.ColorBlindPalette[game.Stations[0].Id], roof.SharedMaterial!.Color);
 
         Service.ColorBlindPalette = false;
-        Assert.All(Enum.GetValues<ColorID>(), id => Assert.Equal(MaterialLibrary.Palette[id], Paint(id)));
+        Assert.All(Enum.GetValues<ColorId>(), id => Assert.Equal(MaterialLibrary.Palette[id], Paint(id)));
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public sealed class AccessibilityTests : IDisposable
         var rig = (CameraController)CameraController.Instance!;
         Assert.True(game.Host.RunUntil(() => Math.Abs(rig.Root.LocalPosition.Z - (rig.RecalculationCenter().Z + 2f)) < 0.01f, 30f));
         var before = rig.Root.LocalPosition.Z;
-        var veil = Game.Core.Services.UI.Get<VignetteUI>();
+        var veil = Game.Core.Services.Ui.Get<VignetteUi>();
 
         game.Game.NextLevel();
         var seen = new List<float>();
@@ -192,7 +192,7 @@ public sealed class AccessibilityTests : IDisposable
         Assert.Equal(authored, label.FontSize, 3);
     }
 
-    private static Color Paint(ColorID id) => MaterialLibrary.Get(MaterialLibrary.UnitName(id)).Color;
+    private static Color Paint(ColorId id) => MaterialLibrary.Get(MaterialLibrary.UnitName(id)).Color;
 
     private static float Angle(Quaternion rotation) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(rotation.W), 0f, 1f)) * 180f / MathF.PI;

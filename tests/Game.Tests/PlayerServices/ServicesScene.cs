@@ -16,7 +16,7 @@ public sealed class ServicesScene : IDisposable
     public ServicesScene(Action<SettingsStore>? seed = null)
     {
         _game = new SessionFixture(seed);
-        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
     }
 
     public HeadlessHost Host => _game.Host;

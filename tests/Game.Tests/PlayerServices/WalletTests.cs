@@ -36,9 +36,9 @@ public sealed class WalletTests : IDisposable
 
     private void Fly(int amount, Action? onCompleted = null)
     {
-        var coinBar = _game.Screen<CoinBarUI>();
+        var coinBar = _game.Screen<CoinBarUi>();
         coinBar.Show();
-        Wallet.AddFlyAnimation(amount, _game.Screen<WinUI>().RewardCounter, coinBar.CounterBar, 30, onCompleted);
+        Wallet.AddFlyAnimation(amount, _game.Screen<WinUi>().RewardCounter, coinBar.CounterBar, 30, onCompleted);
     }
 
     [Fact]
@@ -181,16 +181,16 @@ public sealed class WalletTests : IDisposable
     private string RunUntilCounted()
     {
         _game.Host.RunFor(1.6f);
-        return _game.Screen<CoinBarUI>().CounterBar.Text;
+        return _game.Screen<CoinBarUi>().CounterBar.Text;
     }
 
     [Fact]
     public void CoinsInFlightTakeThePoolInOrderAndAResetPutsThemAllAway()
     {
         Fly(100);
-        var coinBar = _game.Screen<CoinBarUI>();
+        var coinBar = _game.Screen<CoinBarUi>();
         var pool = coinBar.PoolHolder.Node;
-        Assert.Equal(CoinBarUI.MaxPoolSize, pool.ChildCount);
+        Assert.Equal(CoinBarUi.MaxPoolSize, pool.ChildCount);
         Assert.Same(pool.GetChild(30), coinBar.GetFreeIconByPool()!.Node);
 
         _game.Host.RunFor(0.5f);

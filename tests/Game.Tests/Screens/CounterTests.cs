@@ -9,7 +9,7 @@ public sealed class CounterTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private CounterUI Counter => _game.Screen<CoinBarUI>().CounterBar;
+    private CounterUi Counter => _game.Screen<CoinBarUi>().CounterBar;
 
     [Fact]
     public void SetShowsTheAmountAtOnce()
@@ -39,7 +39,7 @@ public sealed class CounterTests : IDisposable
     [Fact]
     public void TheCoinBarFollowsPurchasesButNotTheSilentCredit()
     {
-        _game.Screen<CoinBarUI>().Show();
+        _game.Screen<CoinBarUi>().Show();
         _game.Wallet.AddSilent(100);
         _game.Host.RunFor(2f);
         Assert.Equal("1000", Counter.Text);

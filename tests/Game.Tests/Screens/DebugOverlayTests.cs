@@ -23,7 +23,7 @@ public sealed class DebugOverlayTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private DebugUI Debug => _game.Screen<DebugUI>();
+    private DebugUi Debug => _game.Screen<DebugUi>();
 
     private Button Control(string name) => Debug.Node.Find($"Panel/{name}")!.GetComponent<Button>()!;
 
@@ -164,13 +164,13 @@ public sealed class DebugOverlayTests : IDisposable
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
         game.Game.DeveloperKeys = true;
         game.Host.PressKey(Key.D);
-        var debug = Services.UI.Get<DebugUI>();
+        var debug = Services.Ui.Get<DebugUi>();
         game.Host.Tap(RectTransform.Of(debug.Node.Find("Panel/Win")!).ScreenRect.Center);
         Assert.Equal(2, game.Game.LevelDisplay);
         Assert.False(game.Game.IsStartLevel);
 
         game.Host.RunFor(0.5f);
-        Assert.True(Services.UI.Get<WinUI>().ActiveSelf());
+        Assert.True(Services.Ui.Get<WinUi>().ActiveSelf());
         Assert.Equal(string.Empty, debug.Message);
     }
 
@@ -180,12 +180,12 @@ public sealed class DebugOverlayTests : IDisposable
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
         game.Game.DeveloperKeys = true;
         game.Host.PressKey(Key.D);
-        var debug = Services.UI.Get<DebugUI>();
+        var debug = Services.Ui.Get<DebugUi>();
         game.Host.Tap(RectTransform.Of(debug.Node.Find("Panel/Lose")!).ScreenRect.Center);
         Assert.False(game.Game.IsStartLevel);
 
         game.Host.RunFor(1.1f);
-        Assert.True(Services.UI.Get<ReviveUI>().ActiveSelf());
+        Assert.True(Services.Ui.Get<ReviveUi>().ActiveSelf());
     }
 
     [Theory]
@@ -204,20 +204,20 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal(0, _game.Session.Stage);
         Assert.Equal(1, _game.Session.Level);
         Assert.True(_game.Session.IsStartLevel);
-        Assert.False(_game.Screen<WinUI>().ActiveSelf() || _game.Screen<ReviveUI>().ActiveSelf());
+        Assert.False(_game.Screen<WinUi>().ActiveSelf() || _game.Screen<ReviveUi>().ActiveSelf());
         Assert.Empty(_game.Host.Log.Errors);
     }
 
     [Fact]
     public void CoinsAddAThousandAndTheCoinBarCountsUp()
     {
-        _game.Screen<CoinBarUI>().Show();
+        _game.Screen<CoinBarUi>().Show();
         Open();
         _game.Press(Control("Coins"));
         Assert.Equal(2000, _game.Wallet.Coins);
 
         _game.Host.RunFor(2f);
-        Assert.Equal("2000", _game.Screen<CoinBarUI>().CounterBar.Text);
+        Assert.Equal("2000", _game.Screen<CoinBarUi>().CounterBar.Text);
         Assert.Equal(2000, _game.ReloadSettings().GetInt(WalletService.CoinsKey, -1));
     }
 
@@ -225,7 +225,7 @@ public sealed class DebugOverlayTests : IDisposable
     public void TheFrameRateSwitchShowsAndHidesTheDisplay()
     {
         Open();
-        var fps = _game.Screen<FpsCounterUI>();
+        var fps = _game.Screen<FpsCounterUi>();
         _game.Press(Debug.FpsToggle);
         Assert.True(fps.ActiveSelf());
 
@@ -237,7 +237,7 @@ public sealed class DebugOverlayTests : IDisposable
     public void TheHapticCountsFollowThePulses()
     {
         Open();
-        var counts = Debug.Node.Find("Panel/Haptics")!.GetComponent<HapticCountsUI>()!;
+        var counts = Debug.Node.Find("Panel/Haptics")!.GetComponent<HapticCountsUi>()!;
         Services.Vibration.Vibrate(HapticType.Hard);
         Services.Vibration.Vibrate(HapticType.Hard);
         Services.Vibration.Vibrate(HapticType.Medium);

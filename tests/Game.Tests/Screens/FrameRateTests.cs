@@ -11,7 +11,7 @@ public sealed class FrameRateTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private FpsCounterUI Display => _game.Screen<FpsCounterUI>();
+    private FpsCounterUi Display => _game.Screen<FpsCounterUi>();
 
     [Theory]
     [InlineData(60f, "FPS: 60")]

@@ -29,24 +29,24 @@ public sealed class ResultScreenTests : IDisposable
         _game.Session.Win();
     }
 
-    private Engine.Ui.Button Button(Game.Ui.BaseCanvasUI screen, string path) =>
+    private Engine.Ui.Button Button(Game.Ui.BaseCanvasUi screen, string path) =>
         screen.Node.Find(path)!.GetComponent<Engine.Ui.Button>()!;
 
     [Fact]
     public void AWinCountsTheRewardUpAndFliesItIntoTheCoinBar()
     {
         Win();
-        var win = _game.Screen<WinUI>();
+        var win = _game.Screen<WinUi>();
         Assert.True(win.ActiveSelf());
-        Assert.False(_game.Screen<GameUI>().ActiveSelf());
+        Assert.False(_game.Screen<GameUi>().ActiveSelf());
         Assert.Equal(100, win.RewardAmount);
         Assert.Equal("0", win.RewardCounter.Text);
-        Assert.Equal("1000", _game.Screen<CoinBarUI>().CounterBar.Text);
+        Assert.Equal("1000", _game.Screen<CoinBarUi>().CounterBar.Text);
 
         _game.Host.RunFor(0.6f + 1.5f + 0.05f);
         Assert.Equal("100", win.RewardCounter.Text);
         _game.Host.RunFor(2f);
-        Assert.Equal("1100", _game.Screen<CoinBarUI>().CounterBar.Text);
+        Assert.Equal("1100", _game.Screen<CoinBarUi>().CounterBar.Text);
         Assert.Equal(1100, _game.Wallet.Coins);
         Assert.Equal(1100, Stored);
     }
@@ -56,8 +56,8 @@ public sealed class ResultScreenTests : IDisposable
     {
         Win();
         _game.Host.RunFor(4f);
-        var vignette = _game.Screen<VignetteUI>();
-        var next = Button(_game.Screen<WinUI>(), "Panel/Continue");
+        var vignette = _game.Screen<VignetteUi>();
+        var next = Button(_game.Screen<WinUi>(), "Panel/Continue");
 
         _game.Press(next);
         _game.Press(next);
@@ -68,7 +68,7 @@ public sealed class ResultScreenTests : IDisposable
         _game.Host.RunFor(0.5f);
         Assert.Equal(1f, vignette.Alpha, 3);
         Assert.Equal(1, _game.Restarts);
-        Assert.False(_game.Screen<WinUI>().ActiveSelf());
+        Assert.False(_game.Screen<WinUi>().ActiveSelf());
         _game.Host.RunFor(1f);
         Assert.Equal(1, _game.Restarts);
     }
@@ -78,9 +78,9 @@ public sealed class ResultScreenTests : IDisposable
     public void ARestartWhileContinueVeilsTheScreenIsTheOnlyReload()
     {
         Win();
-        _game.Press(Button(_game.Screen<WinUI>(), "Panel/Continue"));
+        _game.Press(Button(_game.Screen<WinUi>(), "Panel/Continue"));
         _game.Session.Restart();
-        _game.Host.RunFor(WinUI.ContinueDelaySeconds + 1f);
+        _game.Host.RunFor(WinUi.ContinueDelaySeconds + 1f);
 
         Assert.Equal(1, _game.Restarts);
         Assert.Equal(1100, _game.Wallet.Coins);
@@ -94,13 +94,13 @@ public sealed class ResultScreenTests : IDisposable
     {
         Win();
         _game.Host.RunFor(pressedAfter);
-        _game.Press(Button(_game.Screen<WinUI>(), "Panel/Continue"));
+        _game.Press(Button(_game.Screen<WinUi>(), "Panel/Continue"));
         _game.Host.RunFor(0.6f);
 
         Assert.Equal(1, _game.Restarts);
         Assert.Equal(1100, _game.Wallet.Coins);
         Assert.Equal(1100, Stored);
-        Assert.All(_game.Screen<CoinBarUI>().PoolHolder.Node.Children, c => Assert.False(c.ActiveSelf));
+        Assert.All(_game.Screen<CoinBarUi>().PoolHolder.Node.Children, c => Assert.False(c.ActiveSelf));
         _game.Host.RunFor(3f);
         Assert.Equal(1100, _game.Wallet.Coins);
     }
@@ -112,9 +112,9 @@ public sealed class ResultScreenTests : IDisposable
     {
         StartWith(coins);
         _game.LoseAndWaitForScreens();
-        Assert.False(_game.Screen<GameUI>().ActiveSelf());
-        Assert.Equal(offered, _game.Screen<ReviveUI>().ActiveSelf());
-        Assert.Equal(!offered, _game.Screen<LoseUI>().ActiveSelf());
+        Assert.False(_game.Screen<GameUi>().ActiveSelf());
+        Assert.Equal(offered, _game.Screen<ReviveUi>().ActiveSelf());
+        Assert.Equal(!offered, _game.Screen<LoseUi>().ActiveSelf());
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class ResultScreenTests : IDisposable
         StartWith(100);
         _game.Session.Step = 0;
         _game.LoseAndWaitForScreens();
-        var revive = _game.Screen<ReviveUI>();
+        var revive = _game.Screen<ReviveUi>();
         Assert.Equal("70", revive.PriceText);
 
         _game.Press(Button(revive, "Panel/Revive"));
@@ -132,7 +132,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(5, _game.Session.Step);
         Assert.True(_game.Session.IsStartLevel);
         Assert.False(revive.ActiveSelf());
-        Assert.True(_game.Screen<GameUI>().ActiveSelf());
+        Assert.True(_game.Screen<GameUi>().ActiveSelf());
         Assert.Equal(0, _game.Restarts);
     }
 
@@ -140,7 +140,7 @@ public sealed class ResultScreenTests : IDisposable
     public void ARevivedThePlayerCannotPayForLeavesTheOfferOpen()
     {
         StartWith(69);
-        var revive = _game.Screen<ReviveUI>();
+        var revive = _game.Screen<ReviveUi>();
         revive.Show();
         _game.Host.RunFor(ScreensFixture.PopUpSeconds);
         _game.Press(Button(revive, "Panel/Revive"));
@@ -156,8 +156,8 @@ public sealed class ResultScreenTests : IDisposable
     {
         StartWith(500);
         _game.LoseAndWaitForScreens();
-        _game.Press(Button(_game.Screen<ReviveUI>(), path));
-        Assert.False(_game.Screen<ReviveUI>().ActiveSelf());
+        _game.Press(Button(_game.Screen<ReviveUi>(), path));
+        Assert.False(_game.Screen<ReviveUi>().ActiveSelf());
         Assert.Equal(1, _game.Restarts);
         Assert.Equal(500, _game.Wallet.Coins);
         Assert.Equal(0, _game.Session.Stage);
@@ -169,8 +169,8 @@ public sealed class ResultScreenTests : IDisposable
     {
         StartWith(10);
         _game.LoseAndWaitForScreens();
-        _game.Press(Button(_game.Screen<LoseUI>(), "Panel/Try Again"));
+        _game.Press(Button(_game.Screen<LoseUi>(), "Panel/Try Again"));
         Assert.Equal(1, _game.Restarts);
-        Assert.False(_game.Screen<LoseUI>().ActiveSelf());
+        Assert.False(_game.Screen<LoseUi>().ActiveSelf());
     }
 }

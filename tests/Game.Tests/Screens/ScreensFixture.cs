@@ -23,8 +23,8 @@ public sealed class ScreensFixture : IDisposable
     {
         _session = new SessionFixture(seed);
         GameEvents.OnLoadLevel.Subscribe(CountRestart);
-        _session.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
-        _session.Scenes.LoadScene(CoreConstants.Scene.UI_LEVEL_INDEX);
+        _session.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
+        _session.Scenes.LoadScene(CoreConstants.Scene.UiLevelIndex);
         Host.Step();
     }
 
@@ -33,7 +33,7 @@ public sealed class ScreensFixture : IDisposable
     /// <summary>Level reloads the session asked for (each restart announces one).</summary>
     public int Restarts { get; private set; }
 
-    public IUIController UI => UIService.Instance!;
+    public IUiController Ui => UiService.Instance!;
 
     public IWalletService Wallet => WalletService.Instance!;
 
@@ -43,7 +43,7 @@ public sealed class ScreensFixture : IDisposable
     public int Clicks => _session.SoundSource.CountPlaying(Configs.Get<SoundsConfig>().Sounds[(int)SoundType.Click].Clip);
 
     public T Screen<T>()
-        where T : BaseCanvasUI => UI.Get<T>();
+        where T : BaseCanvasUi => Ui.Get<T>();
 
     public SettingsStore ReloadSettings() => _session.ReloadSettings();
 
@@ -57,9 +57,9 @@ public sealed class ScreensFixture : IDisposable
     public void StartLevel()
     {
         Session.IsStartLevel = true;
-        Screen<GameUI>().Show();
-        Screen<CoinBarUI>().Show();
-        var vignette = Screen<VignetteUI>();
+        Screen<GameUi>().Show();
+        Screen<CoinBarUi>().Show();
+        var vignette = Screen<VignetteUi>();
         vignette.Show();
         vignette.Disable();
     }

@@ -13,7 +13,7 @@ public sealed class SettingsPauseTests
     {
         var stage = LiveGame.Stored("Level_1_1");
         using var game = new LiveGame(stage);
-        var settings = Services.UI.Get<SettingsUI>();
+        var settings = Services.Ui.Get<SettingsUi>();
         game.Tap(0);
         game.Host.StepFrames(10);
         Assert.True(game.Vehicle.Locomotion.IsMove);
@@ -45,7 +45,7 @@ public sealed class SettingsPauseTests
     public void TheSettingsAndALeftWindowHoldTheClockTogetherAndTimeRunsAgainOnceBothAreDone(bool settingsFirst)
     {
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
-        var settings = Services.UI.Get<SettingsUI>();
+        var settings = Services.Ui.Get<SettingsUi>();
         var window = game.Host.Platform.HeadlessWindow;
         var clock = game.Host.Runtime.Clock;
 

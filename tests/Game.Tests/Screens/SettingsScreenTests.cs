@@ -20,7 +20,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private SettingsUI Settings => _game.Screen<SettingsUI>();
+    private SettingsUi Settings => _game.Screen<SettingsUi>();
 
     private float PopupScale => Settings.Popup.Transform.LocalScale.X;
 
@@ -45,8 +45,8 @@ public sealed class SettingsScreenTests : IDisposable
     private void PlayAndOpen()
     {
         _game.Session.IsStartLevel = true;
-        _game.Screen<GameUI>().Show();
-        _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Button>()!);
+        _game.Screen<GameUi>().Show();
+        _game.Press(_game.Screen<GameUi>().Node.Find("Settings")!.GetComponent<Button>()!);
     }
 
     private void OpenAndSettle()
@@ -192,9 +192,9 @@ public sealed class SettingsScreenTests : IDisposable
         OpenAndSettle();
 
         Assert.Equal(sound, Settings.SoundToggle.IsOn);
-        Assert.Equal(sound, Settings.SoundToggle.Node.GetComponent<ToggleSwitchUI>()!.ShowsOn);
+        Assert.Equal(sound, Settings.SoundToggle.Node.GetComponent<ToggleSwitchUi>()!.ShowsOn);
         Assert.Equal(vibration, Settings.HapticToggle.IsOn);
-        Assert.Equal(vibration, Settings.HapticToggle.Node.GetComponent<ToggleSwitchUI>()!.ShowsOn);
+        Assert.Equal(vibration, Settings.HapticToggle.Node.GetComponent<ToggleSwitchUi>()!.ShowsOn);
     }
 
     [Fact]
@@ -212,16 +212,16 @@ public sealed class SettingsScreenTests : IDisposable
     public void OpenedWhileALossIsPendingTheSettingsDoNotStartPlayAgainWhenClosed()
     {
         _game.Session.IsStartLevel = true;
-        _game.Screen<GameUI>().Show();
+        _game.Screen<GameUi>().Show();
         _game.Session.Lose();
         Settings.Show();
         _game.Host.RunFor(2f);
-        Assert.False(_game.Screen<ReviveUI>().ActiveSelf() || _game.Screen<LoseUI>().ActiveSelf());
+        Assert.False(_game.Screen<ReviveUi>().ActiveSelf() || _game.Screen<LoseUi>().ActiveSelf());
 
         Settings.Hide();
         Assert.False(_game.Session.IsStartLevel);
         _game.Host.RunFor(1.1f);
-        Assert.True(_game.Screen<ReviveUI>().ActiveSelf());
+        Assert.True(_game.Screen<ReviveUi>().ActiveSelf());
         Assert.False(_game.Session.IsStartLevel);
     }
 
@@ -250,7 +250,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void SwitchedOffByTheManagerTheScreenHandsPlayBack()
     {
         PlayAndOpen();
-        _game.UI.HideAll();
+        _game.Ui.HideAll();
         Assert.True(_game.Session.IsStartLevel);
         Assert.False(_game.Host.Runtime.Clock.IsHeld);
     }

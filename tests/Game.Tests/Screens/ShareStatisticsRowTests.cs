@@ -15,7 +15,7 @@ public sealed class ShareStatisticsRowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private SettingsUI Settings => _game.Screen<SettingsUI>();
+    private SettingsUi Settings => _game.Screen<SettingsUi>();
 
     private Toggle ShareSwitch =>
         Settings.Node.Find("Content/Panel/ShareStatistics")!.GetComponent<ShareStatisticsRow>()!.Toggle;
@@ -23,8 +23,8 @@ public sealed class ShareStatisticsRowTests : IDisposable
     private void Open()
     {
         _game.Session.IsStartLevel = true;
-        _game.Screen<GameUI>().Show();
-        _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Button>()!);
+        _game.Screen<GameUi>().Show();
+        _game.Press(_game.Screen<GameUi>().Node.Find("Settings")!.GetComponent<Button>()!);
         var open = _game.Host.RunUntil(() => Settings.Popup.Transform.LocalScale.X == 1f, 10f);
         Assert.True(open, "the pop-up never stood open");
     }
@@ -40,13 +40,13 @@ public sealed class ShareStatisticsRowTests : IDisposable
         {
             if (stored is { } value)
             {
-                s.SetInt(AnalyticsSettings.SHARE_KEY, value);
+                s.SetInt(AnalyticsSettings.ShareKey, value);
             }
         });
         Open();
 
         Assert.Equal(shows, ShareSwitch.IsOn);
-        Assert.Equal(shows, ShareSwitch.Node.GetComponent<ToggleSwitchUI>()!.ShowsOn);
+        Assert.Equal(shows, ShareSwitch.Node.GetComponent<ToggleSwitchUi>()!.ShowsOn);
         Assert.Equal(shows, BeaconAnalyticsService.Instance!.ShareStatistics);
     }
 
@@ -62,7 +62,7 @@ public sealed class ShareStatisticsRowTests : IDisposable
         BeaconAnalyticsService.Instance!.SendLevelStartedEvent(3);
 
         Assert.Equal(clicks + 2, _game.Clicks);
-        Assert.Equal(0, _game.ReloadSettings().GetInt(AnalyticsSettings.SHARE_KEY, -1));
+        Assert.Equal(0, _game.ReloadSettings().GetInt(AnalyticsSettings.ShareKey, -1));
         var lines = PlayerServices.AnalyticsLines.Read(BeaconAnalyticsService.Instance.Sdk.FilePath!);
         Assert.Equal([true, false], lines.Skip(lines.Count - 2).Select(l => l.GetProperty("share").GetBoolean()));
     }

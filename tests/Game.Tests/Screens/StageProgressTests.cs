@@ -16,7 +16,7 @@ public sealed class StageProgressTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private StageCounterUI Bar => _game.Screen<StageCounterUI>();
+    private StageCounterUi Bar => _game.Screen<StageCounterUi>();
 
     private static float HalfTransition => Configs.Get<GameConfig>().LevelTransitionTime * 0.5f;
 
@@ -24,7 +24,7 @@ public sealed class StageProgressTests : IDisposable
     {
         _game.Session.Level = level;
         _game.Session.Stage = stage;
-        _game.Screen<GameUI>().Show();
+        _game.Screen<GameUi>().Show();
         _game.Host.RunFor(HalfTransition + 0.05f);
     }
 
@@ -91,13 +91,13 @@ public sealed class StageProgressTests : IDisposable
     [InlineData(0, 1, 1f)]
     [InlineData(1, 1, 1f)]
     public void TheFillTargetRunsFromTheFirstStageToTheLast(int stage, int stages, float target) =>
-        Assert.Equal(target, StageCounterUI.FillTarget(stage, stages), 4);
+        Assert.Equal(target, StageCounterUi.FillTarget(stage, stages), 4);
 
     [Fact]
     public void ShowingTheBarTwiceRebuildsItWithOneSetOfElements()
     {
         ShowLevel(ThreeStages);
-        _game.Screen<GameUI>().Show();
+        _game.Screen<GameUi>().Show();
         _game.Host.Step();
 
         Assert.Equal(3, Bar.Elements.Count);
@@ -106,7 +106,7 @@ public sealed class StageProgressTests : IDisposable
         Assert.Equal(3, layers.Find("Numbers")!.ChildCount);
         Assert.Equal(3, layers.Find("Shadows")!.ChildCount);
 
-        _game.Screen<GameUI>().Hide();
+        _game.Screen<GameUi>().Hide();
         _game.Host.Step();
         Assert.Empty(Bar.Elements);
         Assert.Equal(0, layers.Find("Elements")!.ChildCount);

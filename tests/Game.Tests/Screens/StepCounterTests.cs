@@ -13,7 +13,7 @@ public sealed class StepCounterTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private StepCounterUI Counter => _game.Screen<StepCounterUI>();
+    private StepCounterUi Counter => _game.Screen<StepCounterUi>();
 
     private string Digit(int i) => Counter.Numbers[i].Value;
 
@@ -22,7 +22,7 @@ public sealed class StepCounterTests : IDisposable
     private void ShowWith(int steps)
     {
         _game.Session.Step = steps;
-        _game.Screen<GameUI>().Show();
+        _game.Screen<GameUi>().Show();
     }
 
     private void StepTo(int steps)
@@ -125,34 +125,34 @@ public sealed class StepCounterTests : IDisposable
     [Fact]
     public void TheLevelLabelFollowsTheShownLevelNumber()
     {
-        _game.Screen<GameUI>().Show();
-        Assert.Equal("Lvl 1", _game.Screen<LevelCounterUI>().Text);
+        _game.Screen<GameUi>().Show();
+        Assert.Equal("Lvl 1", _game.Screen<LevelCounterUi>().Text);
         _game.Session.LevelDisplay = 12;
         GameEvents.OnGameStart.Raise();
-        Assert.Equal("Lvl 12", _game.Screen<LevelCounterUI>().Text);
+        Assert.Equal("Lvl 12", _game.Screen<LevelCounterUi>().Text);
     }
 
     [Fact]
     public void TheHudBringsItsCountersWithIt()
     {
-        var hud = _game.Screen<GameUI>();
+        var hud = _game.Screen<GameUi>();
         hud.Show();
-        Assert.True(_game.Screen<LevelCounterUI>().ActiveSelf() && _game.Screen<StageCounterUI>().ActiveSelf() && _game.Screen<StepCounterUI>().ActiveSelf());
+        Assert.True(_game.Screen<LevelCounterUi>().ActiveSelf() && _game.Screen<StageCounterUi>().ActiveSelf() && _game.Screen<StepCounterUi>().ActiveSelf());
         hud.Hide();
-        Assert.False(_game.Screen<LevelCounterUI>().ActiveSelf() || _game.Screen<StageCounterUI>().ActiveSelf() || _game.Screen<StepCounterUI>().ActiveSelf());
+        Assert.False(_game.Screen<LevelCounterUi>().ActiveSelf() || _game.Screen<StageCounterUi>().ActiveSelf() || _game.Screen<StepCounterUi>().ActiveSelf());
     }
 
     [Fact]
     public void TheSettingsButtonOpensTheSettingsAndTheDebugKeyTogglesTheOverlay()
     {
-        _game.Screen<GameUI>().Show();
-        _game.Press(_game.Screen<GameUI>().Node.Find("Settings")!.GetComponent<Engine.Ui.Button>()!);
-        Assert.True(_game.Screen<SettingsUI>().ActiveSelf());
+        _game.Screen<GameUi>().Show();
+        _game.Press(_game.Screen<GameUi>().Node.Find("Settings")!.GetComponent<Engine.Ui.Button>()!);
+        Assert.True(_game.Screen<SettingsUi>().ActiveSelf());
 
         ((Game.Session.GameService)_game.Session).DeveloperKeys = true;
         _game.Host.PressKey(Engine.Input.Key.D);
-        Assert.True(_game.Screen<DebugUI>().ActiveSelf());
+        Assert.True(_game.Screen<DebugUi>().ActiveSelf());
         _game.Host.PressKey(Engine.Input.Key.D);
-        Assert.False(_game.Screen<DebugUI>().ActiveSelf());
+        Assert.False(_game.Screen<DebugUi>().ActiveSelf());
     }
 }

@@ -24,11 +24,11 @@ public sealed class TutorialTests
     private static TutorialAsset Tutorial(string holder, int indexBehaviour, int stage = 0) =>
         new() { Entries = [new TutorialEntry { Holder = holder, Level = 0, Stage = stage, IndexBehaviour = indexBehaviour }] };
 
-    private static TutorialAsset FirstTrips(int stage = 0) => Tutorial(TutorialUITemplate.FirstTripsHolder, TutorialEntry.FirstTripsScript, stage);
+    private static TutorialAsset FirstTrips(int stage = 0) => Tutorial(TutorialUiTemplate.FirstTripsHolder, TutorialEntry.FirstTripsScript, stage);
 
-    private static TutorialAsset HiddenStation() => Tutorial(TutorialUITemplate.HiddenStationHolder, TutorialEntry.HiddenStationScript);
+    private static TutorialAsset HiddenStation() => Tutorial(TutorialUiTemplate.HiddenStationHolder, TutorialEntry.HiddenStationScript);
 
-    private static TutorialUI Screen => Services.UI.Get<TutorialUI>();
+    private static TutorialUi Screen => Services.Ui.Get<TutorialUi>();
 
     /// <summary>The hint on top: the last step of the holder that is switched on; -1 when the tutorial is off.</summary>
     private static int ShownStep()
@@ -66,7 +66,7 @@ public sealed class TutorialTests
         using var game = new LiveGame(FirstTrips(), 0, null, LiveGame.Stored("Level_1_1"));
         Assert.Equal(0, ShownStep());
         Assert.Equal([false, true], Locks(game));
-        Assert.Equal(1, game.Host.Runtime.Settings.GetInt(TutorialUI.Key(0), 0));
+        Assert.Equal(1, game.Host.Runtime.Settings.GetInt(TutorialUi.Key(0), 0));
 
         Assert.False(TapDeparts(game, Blue));
         Assert.Equal(0, game.Events.Count(nameof(GameEvents.OnSelectedStation)));
@@ -111,13 +111,13 @@ public sealed class TutorialTests
         var stage = stageGoesOn
             ? Stage(
                 8,
-                [ColorID.Red, ColorID.Blue],
-                Station(ColorID.Red, Waiting(ColorID.Blue, units: 3)),
-                Station(ColorID.Blue, Waiting(ColorID.Red, units: 3)),
-                Station(ColorID.Green, Waiting(ColorID.Red, units: 1)))
+                [ColorId.Red, ColorId.Blue],
+                Station(ColorId.Red, Waiting(ColorId.Blue, units: 3)),
+                Station(ColorId.Blue, Waiting(ColorId.Red, units: 3)),
+                Station(ColorId.Green, Waiting(ColorId.Red, units: 1)))
             : LiveGame.Stored("Level_1_1");
         using var game = new LiveGame(FirstTrips(), 0, null, stage);
-        var counter = Services.UI.Get<StepCounterUI>();
+        var counter = Services.Ui.Get<StepCounterUi>();
 
         foreach (var station in new[] { Red, Blue, Red })
         {
@@ -161,10 +161,10 @@ public sealed class TutorialTests
     {
         var stage = Stage(
             12,
-            [ColorID.Red, ColorID.Blue],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 2)),
-            Station(ColorID.Blue, Waiting(ColorID.Red, units: 2)),
-            Station(ColorID.Green, Waiting(ColorID.Green, units: 2)));
+            [ColorId.Red, ColorId.Blue],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 2)),
+            Station(ColorId.Blue, Waiting(ColorId.Red, units: 2)),
+            Station(ColorId.Green, Waiting(ColorId.Green, units: 2)));
         using var game = new LiveGame(FirstTrips(), 0, null, stage);
         Assert.Equal([false, true, false], Locks(game));
 
@@ -182,7 +182,7 @@ public sealed class TutorialTests
         Assert.True(game.Stations[1].IsUnknown);
         Assert.Equal(0, ShownStep());
         Assert.Equal([true, false, true], Locks(game));
-        Assert.Equal(1, game.Host.Runtime.Settings.GetInt(TutorialUI.Key(4), 0));
+        Assert.Equal(1, game.Host.Runtime.Settings.GetInt(TutorialUi.Key(4), 0));
 
         Assert.False(TapDeparts(game, 0));
         Assert.False(TapDeparts(game, 2));
@@ -231,7 +231,7 @@ public sealed class TutorialTests
         Assert.False(Screen.ActiveSelf());
         Assert.All(Screen.Data, d => Assert.False(d.Holder.ActiveSelf));
         Assert.Equal([false, false], Locks(game));
-        Assert.Equal(0, game.Host.Runtime.Settings.GetInt(TutorialUI.Key(0), 0));
+        Assert.Equal(0, game.Host.Runtime.Settings.GetInt(TutorialUi.Key(0), 0));
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public sealed class TutorialTests
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
         var station = game.Stations[Red];
         station.Transform.Position = new Vector3(x, y, z);
-        var link = NewLink(new TutorialLinkUI { StationID = ColorID.Red, Offset = new Vector3(dx, dy, dz) });
+        var link = NewLink(new TutorialLinkUi { StationId = ColorId.Red, Offset = new Vector3(dx, dy, dz) });
         game.Host.Step();
 
         var expected = Camera.Main!.WorldToScreenPoint(new Vector3(x + dx, y + dy, z + dz));
@@ -280,7 +280,7 @@ public sealed class TutorialTests
         using var game = new LiveGame(LiveGame.Stored("Level_1_1"));
         var station = game.Stations[index];
         var local = new Vector3(-3f, 1f, 0.5f);
-        var link = NewLink(new TutorialLinkUI { StationIndex = index, LocalPoint = local, Offset = Vector3.Zero });
+        var link = NewLink(new TutorialLinkUi { StationIndex = index, LocalPoint = local, Offset = Vector3.Zero });
         game.Host.Step();
 
         // Mirrored stations (x scale −1) have the point on the far side of their origin.
@@ -296,8 +296,8 @@ public sealed class TutorialTests
     public void ALinkFollowsTheStationAtItsIndexAndHidesWhenItsStationIsGone()
     {
         using var game = new LiveGame(LiveGame.Stored("Level_7_1"));
-        var byIndex = NewLink(new TutorialLinkUI { StationIndex = 1, Offset = Vector3.Zero });
-        var byColor = NewLink(new TutorialLinkUI { StationID = ColorID.Yellow });
+        var byIndex = NewLink(new TutorialLinkUi { StationIndex = 1, Offset = Vector3.Zero });
+        var byColor = NewLink(new TutorialLinkUi { StationId = ColorId.Yellow });
         game.Host.Step();
 
         var expected = Camera.Main!.WorldToScreenPoint(game.Stations[1].Transform.Position);
@@ -316,7 +316,7 @@ public sealed class TutorialTests
     {
         using var game = new ScreensFixture();
         var entries = Configs.Get<TutorialAsset>().Entries;
-        var data = game.Screen<TutorialUI>().Data;
+        var data = game.Screen<TutorialUi>().Data;
 
         Assert.NotEmpty(entries);
         Assert.Equal(entries.Length, data.Count);
@@ -329,7 +329,7 @@ public sealed class TutorialTests
         }
     }
 
-    private static TutorialLinkUI NewLink(TutorialLinkUI link)
+    private static TutorialLinkUi NewLink(TutorialLinkUi link)
     {
         var canvas = new Node("Link Canvas");
         canvas.AddComponent<Canvas>();

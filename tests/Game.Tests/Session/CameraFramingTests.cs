@@ -50,16 +50,16 @@ public sealed class CameraFramingTests
     // framing's bands really are where the HUD is.
     private static void AssertHudKeepsToItsBands()
     {
-        var ui = Services.UI;
+        var ui = Services.Ui;
         var screen = CameraController.Instance!.Camera.ScreenSize;
         var bands = HudLayout.Bands(screen);
         var elements = new[]
         {
-            ("level pill", ui.Get<LevelCounterUI>().Node.Find("Pill")!),
-            ("step board", ui.Get<StepCounterUI>().Node.Find("Board")!),
-            ("progress bar", ui.Get<StageCounterUI>().Node.Find("Bar")!),
-            ("coin pill", ui.Get<CoinBarUI>().Node.Find("Pill")!),
-            ("settings button", ui.Get<GameUI>().Node.Find("Settings")!),
+            ("level pill", ui.Get<LevelCounterUi>().Node.Find("Pill")!),
+            ("step board", ui.Get<StepCounterUi>().Node.Find("Board")!),
+            ("progress bar", ui.Get<StageCounterUi>().Node.Find("Bar")!),
+            ("coin pill", ui.Get<CoinBarUi>().Node.Find("Pill")!),
+            ("settings button", ui.Get<GameUi>().Node.Find("Settings")!),
         };
         foreach (var (name, node) in elements)
         {
@@ -72,10 +72,10 @@ public sealed class CameraFramingTests
 
     private static LevelData StageOf(int stations)
     {
-        ColorID[] colors = [ColorID.Red, ColorID.Green, ColorID.Blue, ColorID.Purple, ColorID.Indigo, ColorID.Yellow];
+        ColorId[] colors = [ColorId.Red, ColorId.Green, ColorId.Blue, ColorId.Purple, ColorId.Indigo, ColorId.Yellow];
         return Stage(
             20,
-            [ColorID.Red],
+            [ColorId.Red],
             [.. Enumerable.Range(0, stations).Select(i => Station(colors[i], Waiting(colors[(i + 1) % stations], units: 4)))]);
     }
 

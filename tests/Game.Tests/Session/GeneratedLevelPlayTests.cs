@@ -68,7 +68,7 @@ public sealed class GeneratedLevelPlayTests : IDisposable
         }
 
         var scenes = _game.Scenes;
-        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GAME_LEVEL_INDEX));
+        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GameLevelIndex));
         Assert.True(_game.Host.RunUntil(() => Services.Game.IsStartLevel, 120f), $"{name}: no level started");
 
         var played = Services.Level.GetCurrentStage().Path;
@@ -89,7 +89,7 @@ public sealed class GeneratedLevelPlayTests : IDisposable
         });
 
         var scenes = _game.Scenes;
-        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GAME_LEVEL_INDEX));
+        scenes.SetActiveScene(scenes.LoadScene(CoreConstants.Scene.GameLevelIndex));
         var before = Time.FrameCount;
         _game.Host.StepFrames(10);
         Assert.Equal(before + 10, Time.FrameCount);
@@ -106,8 +106,8 @@ public sealed class GeneratedLevelPlayTests : IDisposable
         _game.Dispose();
         _game = new SessionFixture(seed, withWorld: true);
         GameTemplates.RegisterAll();
-        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
-        _game.Scenes.LoadScene(CoreConstants.Scene.UI_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
+        _game.Scenes.LoadScene(CoreConstants.Scene.UiLevelIndex);
         _game.Host.Step();
         return Configs.Get<LevelOrders>();
     }

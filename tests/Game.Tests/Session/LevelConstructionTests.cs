@@ -12,7 +12,7 @@ namespace Tramline.Game.Tests.Session;
 public sealed class LevelConstructionTests
 {
     private static LevelData WithStations(int count) =>
-        Stage(10, [ColorID.None], [.. Enumerable.Range(0, count).Select(i => Station((ColorID)(i % 6 + 1), Waiting((ColorID)((i + 1) % 6 + 1), units: 1)))]);
+        Stage(10, [ColorId.None], [.. Enumerable.Range(0, count).Select(i => Station((ColorId)(i % 6 + 1), Waiting((ColorId)((i + 1) % 6 + 1), units: 1)))]);
 
     private static Material StationMaterial(Station station, int part) =>
         station.Data.HolderMesh[part].Node.GetComponentsInChildren<MeshRenderer>()[0].SharedMaterial!;
@@ -24,7 +24,7 @@ public sealed class LevelConstructionTests
     {
         using var game = new LiveGame(stage, WithStations(5), WithStations(5), WithStations(5));
 
-        var origin = stage * GameConfig.MAX_LENGHT_MAP;
+        var origin = stage * GameConfig.MaxLengthMap;
         Assert.Equal([8f, -8f, 8f, -8f, 8f], game.Stations.Select(s => s.Transform.Position.X));
         Assert.Equal([-20f, -10f, 0f, 10f, 20f], game.Stations.Select(s => s.Transform.Position.Z - origin));
         Assert.Equal([-1f, 1f, -1f, 1f, -1f], game.Stations.Select(s => s.Transform.LocalScale.X));
@@ -77,13 +77,13 @@ public sealed class LevelConstructionTests
         // Blues wait at the red and the green station: two singles, a pair and a hidden one, five in all.
         using var game = new LiveGame(Stage(
             10,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1, connected: 1), Waiting(ColorID.Green, units: 2)),
-            Station(ColorID.Green, Waiting(ColorID.Blue, units: 1, unknown: 1)),
-            Station(ColorID.Blue)));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 1, connected: 1), Waiting(ColorId.Green, units: 2)),
+            Station(ColorId.Green, Waiting(ColorId.Blue, units: 1, unknown: 1)),
+            Station(ColorId.Blue)));
 
         Assert.Equal([0, 2, 5], game.Stations.Select(s => s.TotalToClear));
-        Assert.Equal([ColorID.Red, ColorID.Green, ColorID.Blue], game.Context.ColorIDs);
+        Assert.Equal([ColorId.Red, ColorId.Green, ColorId.Blue], game.Context.ColorIds);
         Assert.Equal(10, game.Game.Step);
     }
 
@@ -92,34 +92,34 @@ public sealed class LevelConstructionTests
     {
         using var game = new LiveGame(Stage(
             10,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Green, units: 1)),
-            Hidden(ColorID.Green)));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Green, units: 1)),
+            Hidden(ColorId.Green)));
 
         var colors = Configs.Get<ColoringConfig>();
         var (shown, hidden) = (game.Stations[0], game.Stations[1]);
         Assert.True(hidden.IsUnknown);
-        Assert.Equal(ColorID.Green, hidden.ID);
+        Assert.Equal(ColorId.Green, hidden.Id);
         Assert.Equal(1, hidden.TotalToClear);
-        Assert.Same(colors.GetColorByID(ColorID.None).MaterialStation[1], StationMaterial(hidden, 1));
+        Assert.Same(colors.GetColorById(ColorId.None).MaterialStation[1], StationMaterial(hidden, 1));
         Assert.True(hidden.Data.DissolveObjects.Node.ActiveInHierarchy);
-        Assert.Same(colors.GetColorByID(ColorID.Red).MaterialStation[1], StationMaterial(shown, 1));
+        Assert.Same(colors.GetColorById(ColorId.Red).MaterialStation[1], StationMaterial(shown, 1));
         Assert.False(shown.Data.DissolveObjects.Node.ActiveInHierarchy);
     }
 
     [Fact]
     public void TheTramStartsAtTheLineStartWithItsSeatBlocksPainted()
     {
-        using var game = new LiveGame(Stage(10, [ColorID.Red, ColorID.None, ColorID.Blue], Station(ColorID.Red), Station(ColorID.Blue)));
+        using var game = new LiveGame(Stage(10, [ColorId.Red, ColorId.None, ColorId.Blue], Station(ColorId.Red), Station(ColorId.Blue)));
 
         var vehicle = game.Vehicle;
         Assert.Equal("Tram3", vehicle.Node.Name);
         Assert.True(Vector3.Distance(GameContext.VehicleStart, vehicle.Transform.Position) < 0.01f, "the tram is where the line starts, its run-in just begun");
         var seats = vehicle.Seats.VehicleSeats;
         Assert.Equal(9, seats.Count);
-        Assert.Equal([.. Enumerable.Repeat(ColorID.Red, 3), .. Enumerable.Repeat(ColorID.None, 3), .. Enumerable.Repeat(ColorID.Blue, 3)], seats.Select(s => s.ID));
-        var unitRed = Configs.Get<ColoringConfig>().GetColorByID(ColorID.Red).MaterialUnit;
-        var unitBlue = Configs.Get<ColoringConfig>().GetColorByID(ColorID.Blue).MaterialUnit;
+        Assert.Equal([.. Enumerable.Repeat(ColorId.Red, 3), .. Enumerable.Repeat(ColorId.None, 3), .. Enumerable.Repeat(ColorId.Blue, 3)], seats.Select(s => s.Id));
+        var unitRed = Configs.Get<ColoringConfig>().GetColorById(ColorId.Red).MaterialUnit;
+        var unitBlue = Configs.Get<ColoringConfig>().GetColorById(ColorId.Blue).MaterialUnit;
         var neutral = MaterialLibrary.Get(MaterialLibrary.SeatNeutral);
         Assert.All(seats.Take(3), s => Assert.All(s.Renderers, r => Assert.Same(unitRed, r.SharedMaterial)));
         Assert.All(seats.Skip(3).Take(3), s => Assert.All(s.Renderers, r => Assert.Same(neutral, r.SharedMaterial)));

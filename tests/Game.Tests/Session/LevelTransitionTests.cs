@@ -121,9 +121,9 @@ public sealed class LevelTransitionTests : IDisposable
 
     private static LevelData FourStations() => Stage(
         20,
-        [ColorID.Red, ColorID.Blue],
-        Station(ColorID.Red, Waiting(ColorID.Blue, units: 2)),
-        Station(ColorID.Blue, Waiting(ColorID.Green, units: 1, connected: 1)),
-        Station(ColorID.Green, Waiting(ColorID.Yellow, units: 2, unknown: 1)),
-        Station(ColorID.Yellow, Waiting(ColorID.Red, units: 3)));
+        [ColorId.Red, ColorId.Blue],
+        Station(ColorId.Red, Waiting(ColorId.Blue, units: 2)),
+        Station(ColorId.Blue, Waiting(ColorId.Green, units: 1, connected: 1)),
+        Station(ColorId.Green, Waiting(ColorId.Yellow, units: 2, unknown: 1)),
+        Station(ColorId.Yellow, Waiting(ColorId.Red, units: 3)));
 }

@@ -19,8 +19,8 @@ public sealed class SessionCounterTests : IDisposable
             _game = new SessionFixture(seed);
         }
 
-        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
-        _game.Scenes.LoadScene(CoreConstants.Scene.UI_LEVEL_INDEX);
+        _game.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
+        _game.Scenes.LoadScene(CoreConstants.Scene.UiLevelIndex);
         _game.Host.Step();
     }
 

@@ -20,7 +20,7 @@ public sealed class SessionFixture : IDisposable
         GameEvents.ResetAll();
         Configs.Clear();
         Bootstrap.ResetInstance();
-        UIService.ResetInstance();
+        UiService.ResetInstance();
         WalletService.ResetInstance();
         DataFolder = Path.Combine(Path.GetTempPath(), "tramline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -30,7 +30,7 @@ public sealed class SessionFixture : IDisposable
         GameScenes.Register(Host.Runtime.Scenes);
         if (!withWorld)
         {
-            Host.Runtime.Scenes.Register(CoreConstants.Scene.GAME_LEVEL_INDEX, "Game (empty)", _ => { });
+            Host.Runtime.Scenes.Register(CoreConstants.Scene.GameLevelIndex, "Game (empty)", _ => { });
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class SessionFixture : IDisposable
 
     /// <summary>The sound service's own source, which plays every sound asked for without a source (once the services scene is in).</summary>
     public AudioSource SoundSource =>
-        Scenes.GetSceneByBuildIndex(CoreConstants.Scene.SERVICES_LEVEL_INDEX)!.RootNodes
+        Scenes.GetSceneByBuildIndex(CoreConstants.Scene.ServicesLevelIndex)!.RootNodes
             .Single(n => n.Name == SfxSourceTemplate.TemplateName)
             .GetComponent<AudioSource>()!;
 

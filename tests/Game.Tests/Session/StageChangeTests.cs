@@ -13,8 +13,8 @@ public sealed class StageChangeTests
     public void ClearingAStageBuildsTheNextOneFurtherOnAndRetiresTheOldOneInTurn()
     {
         // Two taps clear the first stage: fetch the red from the blue station, take it home.
-        var first = Stage(10, [ColorID.Red], Station(ColorID.Red), Station(ColorID.Blue, Waiting(ColorID.Red, units: 1)));
-        var second = Stage(7, [ColorID.Blue, ColorID.Green], Station(ColorID.Blue, Waiting(ColorID.Green, units: 1)), Station(ColorID.Green, Waiting(ColorID.Blue, units: 2)));
+        var first = Stage(10, [ColorId.Red], Station(ColorId.Red), Station(ColorId.Blue, Waiting(ColorId.Red, units: 1)));
+        var second = Stage(7, [ColorId.Blue, ColorId.Green], Station(ColorId.Blue, Waiting(ColorId.Green, units: 1)), Station(ColorId.Green, Waiting(ColorId.Blue, units: 2)));
         using var game = new LiveGame(first, second);
         game.Play(1);
         var oldStations = game.Stations.ToArray();
@@ -50,7 +50,7 @@ public sealed class StageChangeTests
         Assert.InRange(Time.TimeSeconds - built, 1.1f, 1.2f);
         Assert.Equal("Tram2", game.Vehicle.Node.Name);
         Assert.True(System.Numerics.Vector3.Distance(stoppedAt, game.Vehicle.Transform.Position) < 0.5f);
-        Assert.Equal([ColorID.Blue, ColorID.Blue, ColorID.Blue, ColorID.Green, ColorID.Green, ColorID.Green], game.Vehicle.Seats.VehicleSeats.Select(s => s.ID));
+        Assert.Equal([ColorId.Blue, ColorId.Blue, ColorId.Blue, ColorId.Green, ColorId.Green, ColorId.Green], game.Vehicle.Seats.VehicleSeats.Select(s => s.Id));
         game.Host.Step();
         Assert.False(oldTram.IsAlive());
 
@@ -74,7 +74,7 @@ public sealed class StageChangeTests
     [Fact]
     public void ARestartBuildsTheStageAfreshAndTheOldWorldStopsListening()
     {
-        using var game = new LiveGame(Stage(10, [ColorID.None], Station(ColorID.Red, Waiting(ColorID.Blue, units: 2)), Station(ColorID.Blue)));
+        using var game = new LiveGame(Stage(10, [ColorId.None], Station(ColorId.Red, Waiting(ColorId.Blue, units: 2)), Station(ColorId.Blue)));
         game.Play(0);
         var oldStations = game.Stations.ToArray();
         var oldTram = game.Vehicle;

@@ -10,14 +10,14 @@ public sealed class ColorSymbolTests
     /// <summary>CIEDE2000 difference at which two colours are plainly told apart at a glance.</summary>
     private const double MinDistance = 20;
 
-    public static TheoryData<ColorID> Colors => [.. Enum.GetValues<ColorID>().Where(id => id != ColorID.None)];
+    public static TheoryData<ColorId> Colors => [.. Enum.GetValues<ColorId>().Where(id => id != ColorId.None)];
 
-    public static TheoryData<ColorID, ColorID> Pairs
+    public static TheoryData<ColorId, ColorId> Pairs
     {
         get
         {
-            var colors = Enum.GetValues<ColorID>().Where(id => id != ColorID.None).ToArray();
-            var pairs = new TheoryData<ColorID, ColorID>();
+            var colors = Enum.GetValues<ColorId>().Where(id => id != ColorId.None).ToArray();
+            var pairs = new TheoryData<ColorId, ColorId>();
             for (var i = 0; i < colors.Length; i++)
             {
                 for (var j = i + 1; j < colors.Length; j++)
@@ -32,12 +32,12 @@ public sealed class ColorSymbolTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void EveryTwoColorsWearDifferentSymbols(ColorID a, ColorID b) =>
+    public void EveryTwoColorsWearDifferentSymbols(ColorId a, ColorId b) =>
         Assert.NotEqual(ColorSymbols.For(a), ColorSymbols.For(b));
 
     [Theory]
     [MemberData(nameof(Colors))]
-    public void EveryColorHasASymbolWithABadge(ColorID id)
+    public void EveryColorHasASymbolWithABadge(ColorId id)
     {
         var symbol = ColorSymbols.For(id);
 
@@ -46,14 +46,14 @@ public sealed class ColorSymbolTests
     }
 
     [Fact]
-    public void TheHiddenLookWearsNoSymbol() => Assert.Equal(ColorSymbol.None, ColorSymbols.For(ColorID.None));
+    public void TheHiddenLookWearsNoSymbol() => Assert.Equal(ColorSymbol.None, ColorSymbols.For(ColorId.None));
 
     /// <summary>The lit picture is measured in a window test; the paint itself already keeps the distances.</summary>
     [Theory]
     [MemberData(nameof(Colors))]
-    public void EveryColorStandsApartFromBothMeadowTones(ColorID id)
+    public void EveryColorStandsApartFromBothMeadowTones(ColorId id)
     {
-        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorId, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
         {
             var color = CieLab.From(palette[id]);
             foreach (var meadow in (ReadOnlySpan<Color>)[SceneryMeshes.MeadowLight, SceneryMeshes.MeadowDark])
@@ -66,9 +66,9 @@ public sealed class ColorSymbolTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void EveryTwoColorsStandApart(ColorID a, ColorID b)
+    public void EveryTwoColorsStandApart(ColorId a, ColorId b)
     {
-        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorID, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
+        foreach (var palette in (ReadOnlySpan<IReadOnlyDictionary<ColorId, Color>>)[MaterialLibrary.Palette, MaterialLibrary.ColorBlindPalette])
         {
             var (first, second) = (CieLab.From(palette[a]), CieLab.From(palette[b]));
             var distance = first.DistanceTo(second);
@@ -79,7 +79,7 @@ public sealed class ColorSymbolTests
     [Fact]
     public void YellowIsALightYellow()
     {
-        var yellow = CieLab.From(MaterialLibrary.Palette[ColorID.Yellow]);
+        var yellow = CieLab.From(MaterialLibrary.Palette[ColorId.Yellow]);
 
         Assert.InRange(yellow.L, 70.0, 100.0);
         Assert.InRange(yellow.Hue, 70.0, 105.0);
@@ -87,7 +87,7 @@ public sealed class ColorSymbolTests
 
     [Theory]
     [MemberData(nameof(Colors))]
-    public void TheStationAndPassengerPaintOfAColorIsReadBackAsThatColor(ColorID id)
+    public void TheStationAndPassengerPaintOfAColorIsReadBackAsThatColor(ColorId id)
     {
         Assert.Equal(id, MaterialLibrary.ColorOf(MaterialLibrary.Get(MaterialLibrary.UnitName(id))));
         for (var part = 0; part < MaterialLibrary.StationParts.Count; part++)
@@ -101,5 +101,5 @@ public sealed class ColorSymbolTests
     [InlineData(MaterialLibrary.Cover)]
     [InlineData("Unit/None")]
     public void NeutralPaintIsReadBackAsNoColor(string material) =>
-        Assert.Equal(ColorID.None, MaterialLibrary.ColorOf(MaterialLibrary.Get(material)));
+        Assert.Equal(ColorId.None, MaterialLibrary.ColorOf(MaterialLibrary.Get(material)));
 }

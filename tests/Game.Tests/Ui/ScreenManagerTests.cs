@@ -16,20 +16,20 @@ public sealed class ScreenManagerTests : IDisposable
 {
     private readonly SessionFixture _game = new();
     private readonly int _logMark;
-    private readonly IUIController _gameScreens;
+    private readonly IUiController _gameScreens;
 
     public ScreenManagerTests()
     {
         // The services scene brings the game's own screen manager with it; the managers made here come on top.
-        _game.Scenes.LoadScene(CoreConstants.Scene.SERVICES_LEVEL_INDEX);
-        _gameScreens = UIService.Instance!;
+        _game.Scenes.LoadScene(CoreConstants.Scene.ServicesLevelIndex);
+        _gameScreens = UiService.Instance!;
         _logMark = _game.Host.Log.Entries.Count;
     }
 
     public void Dispose() => _game.Dispose();
 
-    private static UIService Manager(params string[] names) =>
-        new Node("Manager").AddComponent(new UIService(TemplateLibrary.Get(ScreenTemplates.CanvasName), names.Select(TemplateLibrary.Get)));
+    private static UiService Manager(params string[] names) =>
+        new Node("Manager").AddComponent(new UiService(TemplateLibrary.Get(ScreenTemplates.CanvasName), names.Select(TemplateLibrary.Get)));
 
     private string[] RegisteredLines() =>
         [.. _game.Host.Log.Entries.Skip(_logMark).Select(e => e.Message).Where(m => m.EndsWith("screen registered.", StringComparison.Ordinal))];
@@ -46,10 +46,29 @@ public sealed class ScreenManagerTests : IDisposable
         var orders = ScreenTemplates.ScreenOrder.Select(n => _gameScreens.Find(n)!.Canvas!.SortingOrder).ToArray();
         Assert.Equal(Enumerable.Range(0, ScreenTemplates.ScreenOrder.Count), orders);
         int Order<T>()
-            where T : BaseCanvasUI => _gameScreens.Get<T>().Canvas!.SortingOrder;
-        Assert.True(Order<VignetteUI>() > Order<WinUI>());
-        Assert.True(Order<TutorialUI>() < Order<WinUI>() && Order<TutorialUI>() < Order<SettingsUI>(), "the tutorial's hints stay under the pop-ups");
-        Assert.True(Order<DebugUI>() > Order<SettingsUI>() && Order<FpsCounterUI>() > Order<VignetteUI>());
+            where T : BaseCanvasUi => _gameScreens.Get<T>().Canvas!.SortingOrder;
+        Assert.True(Order<VignetteUi>() > Order<WinUi>());
+        Assert.True(Order<TutorialUi>() < Order<WinUi>() && Order<TutorialUi>() < Order<SettingsUi>(), "the tutorial's hints stay under the pop-ups");
+        Assert.True(Order<DebugUi>() > Order<SettingsUi>() && Order<FpsCounterUi>() > Order<VignetteUi>());
+    }
+
+    [Fact]
+    public void EveryScreenGoesByTheNameTheLogAndTheLookupsHaveAlwaysUsed()
+    {
+        string[] names =
+        [
+            "GameUI", "LevelCounterUI", "StageCounterUI", "StepCounterUI", "TutorialUI", "WinUI", "LoseUI",
+            "ReviveUI", "CoinBarUI", "SettingsUI", "VignetteUI", "DebugUI", "FPSCounterUI",
+        ];
+
+        Assert.Equal(names, ScreenTemplates.ScreenOrder);
+        Assert.All(names, name =>
+        {
+            var screen = _gameScreens.Find(name);
+            Assert.NotNull(screen);
+            Assert.Equal(name, screen.ScreenName);
+            Assert.Equal(name, screen.Node.Name);
+        });
     }
 
     [Fact]
@@ -57,7 +76,7 @@ public sealed class ScreenManagerTests : IDisposable
     {
         var manager = Manager("LoseUI", "VignetteUI", "WinUI");
 
-        var screens = new BaseCanvasUI[] { manager.Get<LoseUI>(), manager.Get<VignetteUI>(), manager.Get<WinUI>() };
+        var screens = new BaseCanvasUi[] { manager.Get<LoseUi>(), manager.Get<VignetteUi>(), manager.Get<WinUi>() };
         Assert.Equal(["LoseUI Canvas", "VignetteUI Canvas", "WinUI Canvas"], screens.Select(s => s.Canvas!.Name));
         Assert.Equal([0, 1, 2], screens.Select(s => s.Canvas!.SortingOrder));
         Assert.Equal(["LoseUI", "VignetteUI", "WinUI"], screens.Select(s => s.Node.Name));
@@ -68,8 +87,8 @@ public sealed class ScreenManagerTests : IDisposable
     [Fact]
     public void AScreenCopiedSwitchedOnPlaysNothingUntilShownAndStopsItsViewsWhenSwitchedOff()
     {
-        var win = Manager("WinUI").Get<WinUI>();
-        var views = win.Views.OfType<ViewUI>().ToArray();
+        var win = Manager("WinUI").Get<WinUi>();
+        var views = win.Views.OfType<ViewUi>().ToArray();
         Assert.NotEmpty(views);
         Assert.All(views, v => Assert.Null(v.Sequence));
 
@@ -85,12 +104,12 @@ public sealed class ScreenManagerTests : IDisposable
     {
         var manager = Manager("LoseUI", "LoseUI");
         var copies = _game.Scenes.LoadedScenes.SelectMany(s => s.RootNodes).Concat(_game.Scenes.DefaultScene.RootNodes)
-            .SelectMany(r => r.GetComponentsInChildren<LoseUI>(includeInactive: true))
-            .Where(c => c != _gameScreens.Get<LoseUI>())
+            .SelectMany(r => r.GetComponentsInChildren<LoseUi>(includeInactive: true))
+            .Where(c => c != _gameScreens.Get<LoseUi>())
             .ToArray();
         Assert.Equal(2, copies.Length);
         var first = copies.Single(c => c.Canvas!.SortingOrder == 0);
-        var second = manager.Get<LoseUI>();
+        var second = manager.Get<LoseUi>();
         Assert.NotSame(first, second);
         Assert.Equal(1, second.Canvas!.SortingOrder);
         Assert.Equal(2, RegisteredLines().Length);
@@ -106,10 +125,10 @@ public sealed class ScreenManagerTests : IDisposable
     public void AskingForATypeThatWasNeverRegisteredIsAnError()
     {
         var manager = Manager("LoseUI");
-        Assert.Throws<KeyNotFoundException>(() => manager.Get<WinUI>());
-        Assert.False(manager.TryGet<WinUI>(out _));
+        Assert.Throws<KeyNotFoundException>(() => manager.Get<WinUi>());
+        Assert.False(manager.TryGet<WinUi>(out _));
         Assert.Null(manager.Find("SettingsUI"));
-        Assert.Same(manager.Get<LoseUI>(), manager.Find("LoseUI"));
+        Assert.Same(manager.Get<LoseUi>(), manager.Find("LoseUI"));
     }
 
     [Fact]
@@ -117,8 +136,8 @@ public sealed class ScreenManagerTests : IDisposable
     {
         var manager = Manager("WinUI", "LoseUI");
         manager.HideAll();
-        Assert.False(manager.Get<WinUI>().ActiveSelf());
-        Assert.All(manager.Get<WinUI>().Views.OfType<ViewUI>(), v => Assert.Null(v.Sequence));
+        Assert.False(manager.Get<WinUi>().ActiveSelf());
+        Assert.All(manager.Get<WinUi>().Views.OfType<ViewUi>(), v => Assert.Null(v.Sequence));
     }
 
     [Theory]
@@ -129,7 +148,7 @@ public sealed class ScreenManagerTests : IDisposable
     {
         _game.Host.Platform.HeadlessWindow.Width = width;
         _game.Host.Platform.HeadlessWindow.Height = height;
-        var lose = Manager("LoseUI").Get<LoseUI>();
-        Assert.Equal(new Vector2(x, y), lose.ScreenPointToUIPoint(new Vector2(100f, 50f)));
+        var lose = Manager("LoseUI").Get<LoseUi>();
+        Assert.Equal(new Vector2(x, y), lose.ScreenPointToUiPoint(new Vector2(100f, 50f)));
     }
 }

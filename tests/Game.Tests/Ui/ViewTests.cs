@@ -49,7 +49,7 @@ public sealed class ViewTests : IDisposable
     [InlineData(1.5f, 1f)]
     public void AFadeWaitsOutItsDelayThenFadesIn(float at, float alpha)
     {
-        var fade = View(new FadeUI { Delay = 0.5f, Duration = 1f });
+        var fade = View(new FadeUi { Delay = 0.5f, Duration = 1f });
         fade.Show();
         _host.RunFor(at);
         Assert.Equal(alpha, fade.GetComponent<CanvasGroup>()!.Alpha, 3);
@@ -61,7 +61,7 @@ public sealed class ViewTests : IDisposable
     [InlineData(0f, 0.8f, 0.8f)]
     public void ARewindFadesOutOverTheGivenTimeOrTheAuthoredOne(float overrideSeconds, float duration, float outAfter)
     {
-        var fade = View(new FadeUI { Duration = duration });
+        var fade = View(new FadeUi { Duration = duration });
         fade.Rewind(overrideSeconds);
         var group = fade.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, group.Alpha);
@@ -74,7 +74,7 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void HidingHalfwayLeavesTheFadeWhereItStands()
     {
-        var fade = View(new FadeUI { Duration = 1f });
+        var fade = View(new FadeUi { Duration = 1f });
         fade.Show();
         _host.RunFor(0.5f);
         fade.Hide();
@@ -88,7 +88,7 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void AScaleViewPopsToItsLastKeyAndRewindsToNothing()
     {
-        var scale = View(new ScaleUI { Duration = 1f });
+        var scale = View(new ScaleUi { Duration = 1f });
         var shown = 0;
         scale.OnShow += () => shown++;
 
@@ -108,7 +108,7 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void ALoopingScaleViewStartsOverAndNeverReportsAnEnd()
     {
-        var scale = View(new ScaleUI { Duration = 0.5f, IsLoop = true, ScaleSequence = [new Vector2(0.5f, 0.5f), new Vector2(2f, 2f)] });
+        var scale = View(new ScaleUi { Duration = 0.5f, IsLoop = true, ScaleSequence = [new Vector2(0.5f, 0.5f), new Vector2(2f, 2f)] });
         var shown = 0;
         scale.OnShow += () => shown++;
         scale.Show();
@@ -128,7 +128,7 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void APathSlideSharesItsDurationOverTheLegsFromWhereTheNodeRests()
     {
-        var slide = View(new TranslateUI { PlayMode = TranslateUI.Mode.Path, Path = [Vector2.Zero, new Vector2(0f, 100f), new Vector2(50f, 100f)], Duration = 1f });
+        var slide = View(new TranslateUi { PlayMode = TranslateUi.Mode.Path, Path = [Vector2.Zero, new Vector2(0f, 100f), new Vector2(50f, 100f)], Duration = 1f });
         var rect = RectTransform.Of(slide.Node);
         rect.AnchoredPosition = new Vector2(10f, 20f);
 
@@ -149,7 +149,7 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void APathOfOnePointPlacesTheNodeAndMovesNothing()
     {
-        var slide = View(new TranslateUI { PlayMode = TranslateUI.Mode.Path, Path = [new Vector2(30f, 40f)] });
+        var slide = View(new TranslateUi { PlayMode = TranslateUi.Mode.Path, Path = [new Vector2(30f, 40f)] });
         RectTransform.Of(slide.Node).AnchoredPosition = new Vector2(100f, 100f);
         slide.Show();
         _host.RunFor(1f);
@@ -159,7 +159,7 @@ public sealed class ViewTests : IDisposable
     [Fact]
     public void ANodeRestingAtTheOriginTakesItsPlaceAgainAtEveryPlay()
     {
-        var slide = View(new TranslateUI { StartPoint = new Vector2(0f, -100f), FinishPoint = new Vector2(40f, 0f), Duration = 0.5f });
+        var slide = View(new TranslateUi { StartPoint = new Vector2(0f, -100f), FinishPoint = new Vector2(40f, 0f), Duration = 0.5f });
         var rect = RectTransform.Of(slide.Node);
         slide.Show();
         _host.RunFor(0.5f);
@@ -205,15 +205,15 @@ public sealed class ViewTests : IDisposable
     {
         var window = Panel("Window");
         window.AddComponent<CanvasGroup>();
-        window.AddComponent(new FadeUI { Duration = 0.3f, IgnoreDuration = true });
+        window.AddComponent(new FadeUi { Duration = 0.3f, IgnoreDuration = true });
         var child = Panel("Child");
         child.SetParent(window);
-        child.AddComponent(new ScaleUI { Duration = 0.5f });
-        child.AddComponent(new RectLerpUI { Duration = 0.2f });
-        var panel = window.AddComponent<WindowUI>();
+        child.AddComponent(new ScaleUi { Duration = 0.5f });
+        child.AddComponent(new RectLerpUi { Duration = 0.2f });
+        var panel = window.AddComponent<WindowUi>();
         Assert.Equal(0.5f, panel.GetMaxDuration());
 
-        Assert.Equal(0f, Panel("Empty").AddComponent<WindowUI>().GetMaxDuration());
+        Assert.Equal(0f, Panel("Empty").AddComponent<WindowUi>().GetMaxDuration());
     }
 
     [Fact]

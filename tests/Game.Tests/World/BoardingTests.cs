@@ -36,9 +36,9 @@ public sealed class BoardingTests
 
         foreach (var index in chosen)
         {
-            var seat = SeatReservation.TakeSeat(seats, crowd[index].ID);
+            var seat = SeatReservation.TakeSeat(seats, crowd[index].Id);
             Assert.True(seat >= 0, $"{@case}: no reserved seat for {Notation.Sent(crowd[index])}");
-            occupants[seat] = crowd[index].ID;
+            occupants[seat] = crowd[index].Id;
         }
 
         Assert.Equal(sent, string.Join(' ', chosen.Select(i => Notation.Sent(crowd[i]))));

@@ -11,13 +11,13 @@ public sealed class ClearingAndAccountingTests
     {
         var stage = Stage(
             5,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1, unknown: 1, connected: 1)),
-            Station(ColorID.Blue, Waiting(ColorID.Blue, units: 2), Waiting(ColorID.Red, units: 1)));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 1, unknown: 1, connected: 1)),
+            Station(ColorId.Blue, Waiting(ColorId.Blue, units: 2), Waiting(ColorId.Red, units: 1)));
 
-        Assert.Equal(6, ClearingRule.TotalToClear(stage, ColorID.Blue));
-        Assert.Equal(1, ClearingRule.TotalToClear(stage, ColorID.Red));
-        Assert.Equal(0, ClearingRule.TotalToClear(stage, ColorID.Green));
+        Assert.Equal(6, ClearingRule.TotalToClear(stage, ColorId.Blue));
+        Assert.Equal(1, ClearingRule.TotalToClear(stage, ColorId.Red));
+        Assert.Equal(0, ClearingRule.TotalToClear(stage, ColorId.Green));
     }
 
     [Theory]
@@ -33,16 +33,16 @@ public sealed class ClearingAndAccountingTests
     {
         var passengers = Notation.Crowd(crowd);
 
-        Assert.Equal(cleared, ClearingRule.IsCleared([.. passengers], ColorID.Red, total));
-        Assert.Equal(cleared, ClearingRule.IsCleared(passengers.Select(p => p.ID), ColorID.Red, total));
+        Assert.Equal(cleared, ClearingRule.IsCleared([.. passengers], ColorId.Red, total));
+        Assert.Equal(cleared, ClearingRule.IsCleared(passengers.Select(p => p.Id), ColorId.Red, total));
     }
 
     [Fact]
     public void BoardingAnnouncesAClearOnlyForACrowdThatIsNotEmpty()
     {
-        Assert.False(ClearingRule.IsClearedAfterBoarding([], ColorID.Red, 0));
-        Assert.True(ClearingRule.IsClearedAfterBoarding([ColorID.Red], ColorID.Red, 1));
-        Assert.False(ClearingRule.IsClearedAfterBoarding([ColorID.Red, ColorID.Blue], ColorID.Red, 1));
+        Assert.False(ClearingRule.IsClearedAfterBoarding([], ColorId.Red, 0));
+        Assert.True(ClearingRule.IsClearedAfterBoarding([ColorId.Red], ColorId.Red, 1));
+        Assert.False(ClearingRule.IsClearedAfterBoarding([ColorId.Red, ColorId.Blue], ColorId.Red, 1));
     }
 
     [Fact]

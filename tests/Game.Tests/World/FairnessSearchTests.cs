@@ -12,18 +12,18 @@ public sealed class FairnessSearchTests
     /// </summary>
     private static LevelData WhichIsBlue(int maxStep) => Stage(
         maxStep,
-        [ColorID.None],
-        Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-        Hidden(ColorID.Blue),
-        Hidden(ColorID.Green));
+        [ColorId.None],
+        Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+        Hidden(ColorId.Blue),
+        Hidden(ColorId.Green));
 
     /// <summary>A hidden passenger at Red: seated, it shows where it goes, which a tight budget allows for.</summary>
-    private static LevelData HiddenTraveller(ColorID color) => Stage(
+    private static LevelData HiddenTraveller(ColorId color) => Stage(
         2,
-        [ColorID.None],
-        Station(ColorID.Red, Waiting(color, unknown: 1)),
-        Station(ColorID.Blue),
-        Station(ColorID.Green));
+        [ColorId.None],
+        Station(ColorId.Red, Waiting(color, unknown: 1)),
+        Station(ColorId.Blue),
+        Station(ColorId.Green));
 
     public static TheoryData<string, LevelData, FairnessStatus, int> Verdicts => new()
     {
@@ -34,17 +34,17 @@ public sealed class FairnessSearchTests
             "a hidden station's colour follows by elimination",
             Stage(
                 2,
-                [ColorID.None],
-                Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-                Hidden(ColorID.Blue),
-                Station(ColorID.Green)),
+                [ColorId.None],
+                Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+                Hidden(ColorId.Blue),
+                Station(ColorId.Green)),
             FairnessStatus.Fair,
             1
         },
-        { "a reveal on the seat narrows the worlds", HiddenTraveller(ColorID.Green), FairnessStatus.Fair, 3 },
+        { "a reveal on the seat narrows the worlds", HiddenTraveller(ColorId.Green), FairnessStatus.Fair, 3 },
         {
             "a passenger without a station of its colour breaks what a player may assume",
-            Stage(2, [ColorID.None], Station(ColorID.Red, Waiting(ColorID.Purple, units: 1)), Station(ColorID.Blue)),
+            Stage(2, [ColorId.None], Station(ColorId.Red, Waiting(ColorId.Purple, units: 1)), Station(ColorId.Blue)),
             FairnessStatus.BreaksAssumptions,
             0
         },
@@ -63,10 +63,10 @@ public sealed class FairnessSearchTests
     }
 
     [Theory]
-    [InlineData(ColorID.Red)]
-    [InlineData(ColorID.Blue)]
-    [InlineData(ColorID.Green)]
-    public void ThePlanWinsInEveryWorldChoosingOnlyByWhatIsInSight(ColorID hidden)
+    [InlineData(ColorId.Red)]
+    [InlineData(ColorId.Blue)]
+    [InlineData(ColorId.Green)]
+    public void ThePlanWinsInEveryWorldChoosingOnlyByWhatIsInSight(ColorId hidden)
     {
         foreach (var stage in (LevelData[])[WhichIsBlue(3), HiddenTraveller(hidden)])
         {
@@ -108,10 +108,10 @@ public sealed class FairnessSearchTests
         var red = new StageModel(WhichIsBlue(3));
         var swapped = new StageModel(Stage(
             3,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-            Hidden(ColorID.Green),
-            Hidden(ColorID.Blue)));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+            Hidden(ColorId.Green),
+            Hidden(ColorId.Blue)));
         Assert.Equal(PlayerView.Observe(red), PlayerView.Observe(swapped));
         Assert.NotEqual(red.GetKey(), swapped.GetKey());
 

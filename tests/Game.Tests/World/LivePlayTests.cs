@@ -84,12 +84,12 @@ public sealed class LivePlayTests
         }
 
         var seats = game.Vehicle.Seats;
-        var modelOccupants = new ColorID[model.Seats.Length];
-        var liveOccupants = new ColorID[model.Seats.Length];
+        var modelOccupants = new ColorId[model.Seats.Length];
+        var liveOccupants = new ColorId[model.Seats.Length];
         for (var s = 0; s < model.Seats.Length; s++)
         {
-            modelOccupants[s] = model.Occupant(s)?.ID ?? ColorID.None;
-            liveOccupants[s] = seats.OccupantOf(s)?.ID ?? ColorID.None;
+            modelOccupants[s] = model.Occupant(s)?.Id ?? ColorId.None;
+            liveOccupants[s] = seats.OccupantOf(s)?.Id ?? ColorId.None;
             Assert.True(model.Occupant(s)?.IsUnknown == seats.OccupantOf(s)?.IsUnknown, $"seat {s} hidden passenger {when}");
         }
 

@@ -16,9 +16,9 @@ internal static class Notation
 {
     private const string Letters = "nrgbpiy";
 
-    public static ColorID Color(char letter) => (ColorID)Letters.IndexOf(char.ToLowerInvariant(letter));
+    public static ColorId Color(char letter) => (ColorId)Letters.IndexOf(char.ToLowerInvariant(letter));
 
-    public static char Letter(ColorID id) => Letters[(int)id];
+    public static char Letter(ColorId id) => Letters[(int)id];
 
     public static List<Passenger> Crowd(string text)
     {
@@ -60,12 +60,12 @@ internal static class Notation
             }
             else if (i + 1 < crowd.Count && crowd[i + 1].GroupId == p.GroupId)
             {
-                parts.Add($"({Letter(p.ID)}{Letter(crowd[i + 1].ID)})");
+                parts.Add($"({Letter(p.Id)}{Letter(crowd[i + 1].Id)})");
                 i++;
             }
             else
             {
-                parts.Add($"[{Letter(p.ID)}]");
+                parts.Add($"[{Letter(p.Id)}]");
             }
         }
 
@@ -73,14 +73,14 @@ internal static class Notation
     }
 
     public static string Sent(Passenger p) =>
-        (p.IsUnknown ? "?" : "") + Letter(p.ID) + (p.IsGroup ? "+" : "");
+        (p.IsUnknown ? "?" : "") + Letter(p.Id) + (p.IsGroup ? "+" : "");
 
     /// <summary>Seats and who sits on them, indexed by seat.</summary>
-    public static (Seat[] Seats, ColorID[] Occupants) Seats(string text)
+    public static (Seat[] Seats, ColorId[] Occupants) Seats(string text)
     {
         var tokens = Tokens(text);
         var seats = new Seat[tokens.Length];
-        var occupants = new ColorID[tokens.Length];
+        var occupants = new ColorId[tokens.Length];
         for (var i = 0; i < tokens.Length; i++)
         {
             var token = tokens[i];
@@ -100,7 +100,7 @@ internal static class Notation
         return (seats, occupants);
     }
 
-    public static string Seats(ReadOnlySpan<Seat> seats, ColorID[] occupants)
+    public static string Seats(ReadOnlySpan<Seat> seats, ColorId[] occupants)
     {
         var text = new StringBuilder();
         for (var i = 0; i < seats.Length; i++)
@@ -110,7 +110,7 @@ internal static class Notation
                 text.Append(' ');
             }
 
-            text.Append(char.ToUpperInvariant(Letter(seats[i].ID)));
+            text.Append(char.ToUpperInvariant(Letter(seats[i].Id)));
             if (seats[i].IsOccupied)
             {
                 text.Append(Letter(occupants[i]));

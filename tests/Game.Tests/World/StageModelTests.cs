@@ -9,16 +9,16 @@ public sealed class StageModelTests
     // Two blues wait at the red station; the blue station is empty.
     private static LevelData Delivery(int maxStep) => Stage(
         maxStep,
-        [ColorID.None],
-        Station(ColorID.Red, Waiting(ColorID.Blue, units: 2)),
-        Station(ColorID.Blue));
+        [ColorId.None],
+        Station(ColorId.Red, Waiting(ColorId.Blue, units: 2)),
+        Station(ColorId.Blue));
 
     private static string SeatsOf(StageModel model)
     {
-        var occupants = new ColorID[model.Seats.Length];
+        var occupants = new ColorId[model.Seats.Length];
         for (var i = 0; i < occupants.Length; i++)
         {
-            occupants[i] = model.Occupant(i)?.ID ?? ColorID.None;
+            occupants[i] = model.Occupant(i)?.Id ?? ColorId.None;
         }
 
         return Notation.Seats(model.Seats, occupants);
@@ -60,10 +60,10 @@ public sealed class StageModelTests
     {
         var stage = Stage(
             5,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Red, units: 1), Waiting(ColorID.Blue, units: 1)),
-            Station(ColorID.Blue, Waiting(ColorID.Red, units: 1), Waiting(ColorID.Green, units: 1)),
-            Station(ColorID.Green));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Red, units: 1), Waiting(ColorId.Blue, units: 1)),
+            Station(ColorId.Blue, Waiting(ColorId.Red, units: 1), Waiting(ColorId.Green, units: 1)),
+            Station(ColorId.Green));
         var model = new StageModel(stage);
         Assert.Equal("b r", Notation.Crowd(model.Crowd(0)));
 
@@ -79,9 +79,9 @@ public sealed class StageModelTests
     {
         var stage = Stage(
             5,
-            [ColorID.None],
-            Hidden(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-            Hidden(ColorID.Blue));
+            [ColorId.None],
+            Hidden(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+            Hidden(ColorId.Blue));
         var model = new StageModel(stage);
 
         model.Tap(0);
@@ -150,10 +150,10 @@ public sealed class StageModelTests
     {
         var stage = Stage(
             10,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-            Station(ColorID.Blue),
-            Station(ColorID.Green));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+            Station(ColorId.Blue),
+            Station(ColorId.Green));
         var direct = new StageModel(stage);
         direct.Tap(0);
         var detour = new StageModel(stage);
@@ -170,11 +170,11 @@ public sealed class StageModelTests
         // Two pairs delivered in either order get their new ids the other way round.
         var stage = Stage(
             10,
-            [ColorID.Blue, ColorID.Green],
-            Station(ColorID.Red, Waiting(ColorID.Blue, connected: 1), Waiting(ColorID.Green, connected: 1), Waiting(ColorID.Purple, units: 1)),
-            Station(ColorID.Blue),
-            Station(ColorID.Green),
-            Station(ColorID.Yellow));
+            [ColorId.Blue, ColorId.Green],
+            Station(ColorId.Red, Waiting(ColorId.Blue, connected: 1), Waiting(ColorId.Green, connected: 1), Waiting(ColorId.Purple, units: 1)),
+            Station(ColorId.Blue),
+            Station(ColorId.Green),
+            Station(ColorId.Yellow));
         var blueFirst = new StageModel(stage);
         var greenFirst = new StageModel(stage);
         foreach (var tap in new[] { 0, 1, 2, 3 })

@@ -13,9 +13,9 @@ public sealed class StageSolverTests
         // the other is picked up on the delivery trip, so three taps.
         var swap = Stage(
             3,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Blue, units: 1)),
-            Station(ColorID.Blue, Waiting(ColorID.Red, units: 1)));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Blue, units: 1)),
+            Station(ColorId.Blue, Waiting(ColorId.Red, units: 1)));
 
         var solution = StageSolver.Solve(swap);
 
@@ -54,10 +54,10 @@ public sealed class StageSolverTests
         // A purple passenger the tram has no seat for.
         var stuck = Stage(
             5,
-            [ColorID.Blue],
-            Station(ColorID.Red, Waiting(ColorID.Purple, units: 1), Waiting(ColorID.Blue, units: 1)),
-            Station(ColorID.Blue),
-            Station(ColorID.Purple));
+            [ColorId.Blue],
+            Station(ColorId.Red, Waiting(ColorId.Purple, units: 1), Waiting(ColorId.Blue, units: 1)),
+            Station(ColorId.Blue),
+            Station(ColorId.Purple));
 
         var solution = StageSolver.Solve(stuck, stepBudget: int.MaxValue);
 

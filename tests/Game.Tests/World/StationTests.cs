@@ -13,9 +13,9 @@ public sealed class StationTests
     // Three blues at the red station, three reds at the blue one; a red and a blue seat block.
     private static LevelData Swap() => Stage(
         20,
-        [ColorID.Red, ColorID.Blue],
-        Station(ColorID.Red, Waiting(ColorID.Blue, units: 3)),
-        Station(ColorID.Blue, Waiting(ColorID.Red, units: 3)));
+        [ColorId.Red, ColorId.Blue],
+        Station(ColorId.Red, Waiting(ColorId.Blue, units: 3)),
+        Station(ColorId.Blue, Waiting(ColorId.Red, units: 3)));
 
     [Fact]
     public void ATapWhilePlayIsStoppedRaisesNothing()
@@ -75,7 +75,7 @@ public sealed class StationTests
         var blue = game.Stations[1];
         Assert.True(game.Events.Count("OnStationCleared", blue) > 1);
         Assert.Equal(1, game.Host.Log.Count("Finish"));
-        Assert.True(blue.Data.AnimControl.IsPlayingClip(StationObjectData.ANIMATION_FINISH));
+        Assert.True(blue.Data.AnimControl.IsPlayingClip(StationObjectData.AnimationFinish));
 
         GameEvents.OnStationCleared.Raise(blue);
         Assert.Equal(1, game.Host.Log.Count("Finish"));
@@ -116,7 +116,7 @@ public sealed class StationTests
     {
         using var game = new LiveGame(Swap());
         game.Tap(0);
-        Assert.True(game.Host.RunUntil(() => game.Stations[0].Data.AnimControl.IsPlayingClip(StationObjectData.ANIMATION_LOADING), 5f));
+        Assert.True(game.Host.RunUntil(() => game.Stations[0].Data.AnimControl.IsPlayingClip(StationObjectData.AnimationLoading), 5f));
     }
 
     [Fact]
@@ -124,9 +124,9 @@ public sealed class StationTests
     {
         using var game = new LiveGame(Stage(
             10,
-            [ColorID.None],
-            Station(ColorID.Red, Waiting(ColorID.Green, units: 2)),
-            Hidden(ColorID.Green, Waiting(ColorID.Red, units: 1))));
+            [ColorId.None],
+            Station(ColorId.Red, Waiting(ColorId.Green, units: 2)),
+            Hidden(ColorId.Green, Waiting(ColorId.Red, units: 1))));
         var hidden = game.Stations[1];
         var cover = hidden.Data.DissolveObjects.Node;
 
@@ -138,7 +138,7 @@ public sealed class StationTests
         game.Play(0);
         game.Tap(1);
         Assert.True(game.Host.RunUntil(() => !hidden.IsUnknown, 10f));
-        var green = Configs.Get<ColoringConfig>().GetColorByID(ColorID.Green).MaterialStation;
+        var green = Configs.Get<ColoringConfig>().GetColorById(ColorId.Green).MaterialStation;
         for (var part = 0; part < green.Length; part++)
         {
             Assert.All(hidden.Data.HolderMesh[part].Node.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(green[part], r.SharedMaterial));

@@ -10,23 +10,23 @@ public sealed class UnloadingAndSpawningTests
     {
         List<Passenger> seated =
         [
-            new(ColorID.Red),
-            new(ColorID.Blue, GroupId: 1),
-            new(ColorID.Red, GroupId: 2),
-            new(ColorID.Blue, IsUnknown: true),
-            new(ColorID.Red, GroupId: 2),
+            new(ColorId.Red),
+            new(ColorId.Blue, GroupId: 1),
+            new(ColorId.Red, GroupId: 2),
+            new(ColorId.Blue, IsUnknown: true),
+            new(ColorId.Red, GroupId: 2),
         ];
 
-        var atBlue = Unloading.Plan(seated, ColorID.Blue);
+        var atBlue = Unloading.Plan(seated, ColorId.Blue);
         Assert.Equal([1, 3], atBlue.Leaving);
         Assert.Equal(1, atBlue.GroupsCount);
         Assert.True(atBlue.RevealsStation);
 
-        var atRed = Unloading.Plan(seated, ColorID.Red);
+        var atRed = Unloading.Plan(seated, ColorId.Red);
         Assert.Equal([0, 2, 4], atRed.Leaving);
         Assert.Equal(2, atRed.GroupsCount);
 
-        var atGreen = Unloading.Plan(seated, ColorID.Green);
+        var atGreen = Unloading.Plan(seated, ColorId.Green);
         Assert.Empty(atGreen.Leaving);
         Assert.False(atGreen.RevealsStation);
     }
@@ -37,11 +37,11 @@ public sealed class UnloadingAndSpawningTests
         var next = 1;
         var crowd = CrowdSpawning.Initial(
             [
-                new LevelData.CrowdData { ColorID = ColorID.Blue, MaxUnit = 1 },
-                new LevelData.CrowdData { ColorID = ColorID.Red, MaxUnit = 2, MaxUnknown = 1, MaxConnected = 1 },
-                new LevelData.CrowdData { ColorID = ColorID.Green, MaxConnected = 1 },
+                new LevelData.CrowdData { ColorId = ColorId.Blue, MaxUnit = 1 },
+                new LevelData.CrowdData { ColorId = ColorId.Red, MaxUnit = 2, MaxUnknown = 1, MaxConnected = 1 },
+                new LevelData.CrowdData { ColorId = ColorId.Green, MaxConnected = 1 },
             ],
-            ColorID.Blue,
+            ColorId.Blue,
             ref next);
 
         Assert.Equal("r r (rr) ?r (gg) b", Notation.Crowd(crowd));
@@ -64,7 +64,7 @@ public sealed class UnloadingAndSpawningTests
     {
         var next = 7;
 
-        var crowd = CrowdSpawning.Recreate(ColorID.Green, amount, groupsCount, ref next);
+        var crowd = CrowdSpawning.Recreate(ColorId.Green, amount, groupsCount, ref next);
 
         Assert.Equal(expected, Notation.Crowd(crowd));
         Assert.All(crowd, p => Assert.False(p.IsUnknown));

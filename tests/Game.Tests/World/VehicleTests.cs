@@ -15,9 +15,9 @@ public sealed class VehicleTests
     // Reds wait at the blue station, two singles and a pair; the red station is empty.
     private static LevelData Delivery() => Stage(
         10,
-        [ColorID.Red, ColorID.None],
-        Station(ColorID.Blue, Waiting(ColorID.Red, units: 2, connected: 1)),
-        Station(ColorID.Red));
+        [ColorId.Red, ColorId.None],
+        Station(ColorId.Blue, Waiting(ColorId.Red, units: 2, connected: 1)),
+        Station(ColorId.Red));
 
     private static float TiltDegrees(Vehicle vehicle) => Rotation.Angle(vehicle.Transform.Rotation, Quaternion.Identity);
 
@@ -118,7 +118,7 @@ public sealed class VehicleTests
 
     private static string Seated(Seats seats)
     {
-        var occupants = Enumerable.Range(0, seats.VehicleSeats.Count).Select(i => seats.OccupantOf(i)?.ID ?? ColorID.None).ToArray();
+        var occupants = Enumerable.Range(0, seats.VehicleSeats.Count).Select(i => seats.OccupantOf(i)?.Id ?? ColorId.None).ToArray();
         return Notation.Seats(seats.States, occupants);
     }
 }

@@ -6,7 +6,7 @@ namespace Tramline.LevelTool.Checks;
 /// <summary>
 /// Every colour a stage uses (stations, passengers, seat rows), and the neutral colour, has a
 /// colour record. Until the game has its colour configuration asset the records are the named
-/// <see cref="ColorID"/> values.
+/// <see cref="ColorId"/> values.
 /// </summary>
 public sealed class ColorRecordCheck : IContentCheck
 {
@@ -14,11 +14,11 @@ public sealed class ColorRecordCheck : IContentCheck
     {
         var coloringFile = ResourceNames.FileOf(ResourceNames.Coloring);
         var known = content.Coloring is { } coloring
-            ? (coloring.Records ?? []).Select(record => record.ID).ToHashSet()
-            : [.. Enum.GetValues<ColorID>()];
+            ? (coloring.Records ?? []).Select(record => record.Id).ToHashSet()
+            : [.. Enum.GetValues<ColorId>()];
         var source = content.Coloring is null ? "the ColorID list (no " + coloringFile + " yet)" : coloringFile;
 
-        if (!known.Contains(ColorID.None))
+        if (!known.Contains(ColorId.None))
         {
             yield return new CheckFailure(coloringFile, "no record for None, the neutral seat and hidden look");
         }
@@ -32,15 +32,15 @@ public sealed class ColorRecordCheck : IContentCheck
         }
     }
 
-    private static IEnumerable<ColorID> UsedColors(LevelData stage)
+    private static IEnumerable<ColorId> UsedColors(LevelData stage)
     {
-        var used = new SortedSet<ColorID>(stage.Seats);
+        var used = new SortedSet<ColorId>(stage.Seats);
         foreach (var station in stage.Stations)
         {
-            used.Add(station.StationID);
+            used.Add(station.StationId);
             foreach (var record in station.Crowd ?? [])
             {
-                used.Add(record.ColorID);
+                used.Add(record.ColorId);
             }
         }
 

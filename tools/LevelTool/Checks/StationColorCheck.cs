@@ -12,11 +12,11 @@ public sealed class StationColorCheck : IContentCheck
             var stations = stage.Data.Stations;
             for (var i = 0; i < stations.Length; i++)
             {
-                var first = Array.FindIndex(stations, s => s.StationID == stations[i].StationID);
+                var first = Array.FindIndex(stations, s => s.StationId == stations[i].StationId);
                 if (first < i)
                 {
                     yield return new CheckFailure(
-                        stage.File, $"stations {first} and {i} are both {stations[i].StationID}");
+                        stage.File, $"stations {first} and {i} are both {stations[i].StationId}");
                 }
             }
         }

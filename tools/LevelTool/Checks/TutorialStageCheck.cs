@@ -55,8 +55,8 @@ public sealed class TutorialStageCheck : IContentCheck
 
     private static string? FirstTripsProblem(LevelData stage)
     {
-        var red = Array.FindIndex(stage.Stations, s => s.StationID == ColorID.Red);
-        var blue = Array.FindIndex(stage.Stations, s => s.StationID == ColorID.Blue);
+        var red = Array.FindIndex(stage.Stations, s => s.StationId == ColorId.Red);
+        var blue = Array.FindIndex(stage.Stations, s => s.StationId == ColorId.Blue);
         if (red < 0 || blue < 0)
         {
             return "needs a Red and a Blue station";
@@ -100,11 +100,11 @@ public sealed class TutorialStageCheck : IContentCheck
 
     private static bool WaitsElsewhere(LevelData stage, int station)
     {
-        var color = stage.Stations[station].StationID;
+        var color = stage.Stations[station].StationId;
         for (var i = 0; i < stage.Stations.Length; i++)
         {
             if (i != station
-                && (stage.Stations[i].Crowd ?? []).Any(record => record.ColorID == color && record.Total > 0))
+                && (stage.Stations[i].Crowd ?? []).Any(record => record.ColorId == color && record.Total > 0))
             {
                 return true;
             }

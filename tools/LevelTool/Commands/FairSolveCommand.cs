@@ -101,6 +101,6 @@ public static class FairSolveCommand
     private static string Label(StageEntry stage, int station)
     {
         var data = stage.Data.Stations[station];
-        return data.Unknown ? "(hidden at the start)" : data.StationID.ToString();
+        return data.Unknown ? "(hidden at the start)" : data.StationId.ToString();
     }
 }

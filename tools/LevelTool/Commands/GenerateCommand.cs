@@ -54,8 +54,8 @@ public static class GenerateCommand
     private static int Passengers(LevelData stage) => stage.Stations.Sum(s => (s.Crowd ?? []).Sum(r => r.Total));
 
     private static string Board(LevelData stage) => string.Join(" | ", stage.Stations.Select(station =>
-        $"{station.StationID}{(station.Unknown ? "?" : "")}: " +
+        $"{station.StationId}{(station.Unknown ? "?" : "")}: " +
         string.Join(' ', (station.Crowd ?? []).Select(Record))));
 
-    private static string Record(LevelData.CrowdData r) => $"{r.ColorID}:{r.MaxUnit}/{r.MaxUnknown}/{r.MaxConnected}";
+    private static string Record(LevelData.CrowdData r) => $"{r.ColorId}:{r.MaxUnit}/{r.MaxUnknown}/{r.MaxConnected}";
 }

@@ -5,5 +5,5 @@ namespace Tramline.LevelTool.Content;
 /// <summary>A colour record as far as the tool reads it: which colour it describes.</summary>
 public sealed class ColorRecord
 {
-    public ColorID ID { get; set; }
+    public ColorId Id { get; set; }
 }

@@ -121,7 +121,7 @@ public static class LessonSearch
                 var shows = Feature switch
                 {
                     StageFeatures.Pairs => occupant.IsGroup,
-                    StageFeatures.NeutralSeats => model.Seats[seat].ID == ColorID.None,
+                    StageFeatures.NeutralSeats => model.Seats[seat].Id == ColorId.None,
                     _ => occupant.IsUnknown,
                 };
                 if (shows)

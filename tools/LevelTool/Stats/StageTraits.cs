@@ -7,11 +7,11 @@ public readonly record struct StageTraits(int Stations, int Colors, int Rows, St
 {
     public static StageTraits Of(LevelData stage)
     {
-        var colors = new HashSet<ColorID>();
-        var features = stage.Seats.Contains(ColorID.None) ? StageFeatures.NeutralSeats : StageFeatures.None;
+        var colors = new HashSet<ColorId>();
+        var features = stage.Seats.Contains(ColorId.None) ? StageFeatures.NeutralSeats : StageFeatures.None;
         foreach (var station in stage.Stations)
         {
-            colors.Add(station.StationID);
+            colors.Add(station.StationId);
             if (station.Unknown)
             {
                 features |= StageFeatures.HiddenStations;
@@ -19,7 +19,7 @@ public readonly record struct StageTraits(int Stations, int Colors, int Rows, St
 
             foreach (var record in station.Crowd ?? [])
             {
-                colors.Add(record.ColorID);
+                colors.Add(record.ColorId);
                 features |= record.MaxUnknown > 0 ? StageFeatures.HiddenPassengers : StageFeatures.None;
                 features |= record.MaxConnected > 0 ? StageFeatures.Pairs : StageFeatures.None;
             }

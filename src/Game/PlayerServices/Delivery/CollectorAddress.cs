@@ -27,7 +27,7 @@ public sealed record CollectorAddress(Uri LogsEndpoint, string Headers, int Time
         Uri? endpoint;
         if (!string.IsNullOrWhiteSpace(settingsEndpoint))
         {
-            source = $"the settings key \"{AnalyticsSettings.ENDPOINT_KEY}\"";
+            source = $"the settings key \"{AnalyticsSettings.EndpointKey}\"";
             endpoint = WithLogsPath(settingsEndpoint);
         }
         else if (Given(environment, "OTEL_EXPORTER_OTLP_LOGS_ENDPOINT") is { } logsEndpoint)
