@@ -9,7 +9,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
-    /// <summary>The size came from --windowed: the remembered window is neither restored nor overwritten this run.</summary>
+    /// <summary>
+    /// The size came from --windowed: the remembered window is neither restored nor overwritten this run.
+    /// </summary>
     public bool WindowSizeGiven { get; init; }
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
@@ -20,10 +22,14 @@ public sealed record AppOptions
 
     public int? Seed { get; init; }
 
-    /// <summary>The game plays itself: the solver's taps on the stations, continue and retry on the result screens.</summary>
+    /// <summary>
+    /// The game plays itself: the solver's taps on the stations, continue and retry on the result screens.
+    /// </summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>With <see cref="Autoplay"/>: the level (1 first) whose first stage is lost once on purpose and revived.</summary>
+    /// <summary>
+    /// With <see cref="Autoplay"/>: the level (1 first) whose first stage is lost once on purpose and revived.
+    /// </summary>
     public int? ReviveLevel { get; init; }
 
     /// <summary>Start at this level index instead of the saved one.</summary>

@@ -8,7 +8,9 @@ public sealed class AutoplaySession(AutoPlayer player, PlayInvariants invariants
 {
     public void Dispose()
     {
-        Log.Info($"Autoplay: {player.LevelsCompleted} levels completed, {player.Stops} stops, {invariants.Checks} invariant checks, {invariants.Violations.Count} violations.");
+        Log.Info(
+            $"Autoplay: {player.LevelsCompleted} levels completed, {player.Stops} stops, " +
+            $"{invariants.Checks} invariant checks, {invariants.Violations.Count} violations.");
         player.Dispose();
         invariants.Dispose();
     }

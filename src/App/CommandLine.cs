@@ -59,7 +59,8 @@ public static class CommandLine
                 continue;
             }
 
-            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed" or "--autoplay-revive" or "--level" or "--keys"))
+            if (flag is not ("--data-dir" or "--windowed" or "--frames" or "--screenshot" or "--seed"
+                or "--autoplay-revive" or "--level" or "--keys"))
             {
                 return CommandLineResult.Fail($"unknown option '{flag}'");
             }
@@ -75,12 +76,20 @@ public static class CommandLine
             {
                 "--data-dir" => (options with { DataDirectory = value }, null),
                 "--windowed" => WithWindowSize(options, value),
-                "--frames" => TryPositive(value, out var n) ? (options with { Frames = n }, null) : (options, $"--frames wants a whole number above 0, not '{value}'"),
+                "--frames" => TryPositive(value, out var n)
+                    ? (options with { Frames = n }, null)
+                    : (options, $"--frames wants a whole number above 0, not '{value}'"),
                 "--screenshot" => WithScreenshot(options, value),
                 "--autoplay-revive" => WithReviveLevel(options, value),
-                "--level" => StartLevel.TryParse(value, out var level, out var why) ? (options with { Level = level }, null) : (options, why),
-                "--keys" => KeyScript.TryParse(value, out var keys, out var bad) ? (options with { Keys = keys }, null) : (options, bad),
-                _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? (options with { Seed = seed }, null) : (options, $"--seed wants a whole number, not '{value}'"),
+                "--level" => StartLevel.TryParse(value, out var level, out var why)
+                    ? (options with { Level = level }, null)
+                    : (options, why),
+                "--keys" => KeyScript.TryParse(value, out var keys, out var bad)
+                    ? (options with { Keys = keys }, null)
+                    : (options, bad),
+                _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                    ? (options with { Seed = seed }, null)
+                    : (options, $"--seed wants a whole number, not '{value}'"),
             };
             if (error is not null)
             {
@@ -88,9 +97,12 @@ public static class CommandLine
             }
         }
 
-        if (options.Keys is { } script && options.Frames is { } frames && script.Presses.FirstOrDefault(p => p.Frame > frames) is { Frame: > 0 } late)
+        if (options.Keys is { } script
+            && options.Frames is { } frames
+            && script.Presses.FirstOrDefault(p => p.Frame > frames) is { Frame: > 0 } late)
         {
-            return CommandLineResult.Fail($"--keys presses a key at frame {late.Frame}, after the last of the {frames} frames asked for");
+            return CommandLineResult.Fail(
+                $"--keys presses a key at frame {late.Frame}, after the last of the {frames} frames asked for");
         }
 
         // Last, so that a command line refused for anything else leaves no folder behind.
@@ -117,7 +129,9 @@ public static class CommandLine
         var levels = Configs.Get<LevelOrders>().Loop.Length;
         return revive <= levels
             ? (options with { Autoplay = true, ReviveLevel = revive }, null)
-            : (options, $"--autoplay-revive: level {revive} is outside the level order; give a level number from 1 to {levels}");
+            : (options,
+                $"--autoplay-revive: level {revive} is outside the level order; " +
+                $"give a level number from 1 to {levels}");
     }
 
     private static (AppOptions, string?) WithWindowSize(AppOptions options, string value)
@@ -182,13 +196,16 @@ public static class CommandLine
                 ? (options, $"--data-dir '{value}' cannot be made or written ({why})")
                 : (options with { DataDirectory = full }, null);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             return (options, $"--data-dir '{value}' cannot be made or written ({ex.Message})");
         }
     }
 
-    /// <summary>Writes, reads back and deletes a small file in <paramref name="folder"/>; null when all of it worked.</summary>
+    /// <summary>
+    /// Writes, reads back and deletes a small file in <paramref name="folder"/>; null when all of it worked.
+    /// </summary>
     private static string? ProbeWrite(string folder)
     {
         var probe = Path.Combine(folder, $".probe-{Environment.ProcessId}");

@@ -12,7 +12,8 @@ namespace Tramline.App;
 internal static class JitWarmup
 {
     private const BindingFlags Everything =
-        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.DeclaredOnly;
 
     /// <summary>The runtime option a build sets to leave the warm-up out.</summary>
     public const string DisabledSwitch = "Tramline.JitWarmup.Disabled";
@@ -23,7 +24,8 @@ internal static class JitWarmup
         // Code compiled ahead of time (a native build) has nothing left to compile, and a release
         // publish, precompiled, turns the warm-up off: it found little to compile and its compiler's
         // data stayed resident.
-        if (!RuntimeFeature.IsDynamicCodeCompiled || (AppContext.TryGetSwitch(DisabledSwitch, out var disabled) && disabled))
+        if (!RuntimeFeature.IsDynamicCodeCompiled
+            || (AppContext.TryGetSwitch(DisabledSwitch, out var disabled) && disabled))
         {
             return;
         }
@@ -31,7 +33,11 @@ internal static class JitWarmup
         var assemblies = assembliesOf.Select(t => t.Assembly).Distinct().ToArray();
         StartThread("JIT warm-up", () =>
         {
-            var methods = assemblies.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters).SelectMany(MethodsOf).ToArray();
+            var methods = assemblies
+                .SelectMany(TypesOf)
+                .Where(t => !t.ContainsGenericParameters)
+                .SelectMany(MethodsOf)
+                .ToArray();
             var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
             for (var w = 1; w < workers; w++)
             {

@@ -62,7 +62,8 @@ public sealed class KeyScript
                 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
                 || frame < 1)
             {
-                error = $"--keys wants FRAME:KEY pairs split by commas, frames above 0, such as 30:1,90:Esc, not '{entry.Trim()}'";
+                error = $"--keys wants FRAME:KEY pairs split by commas, frames above 0, such as 30:1,90:Esc, " +
+                    $"not '{entry.Trim()}'";
                 return false;
             }
 
@@ -80,5 +81,6 @@ public sealed class KeyScript
         return true;
     }
 
-    public override string ToString() => string.Join(',', Presses.Select(p => $"{p.Frame}:{_names.First(n => n.Value == p.Key).Key}"));
+    public override string ToString() =>
+        string.Join(',', Presses.Select(p => $"{p.Frame}:{_names.First(n => n.Value == p.Key).Key}"));
 }

@@ -45,7 +45,9 @@ public static class Program
 
         if (!HasDisplay())
         {
-            Console.Error.WriteLine("Tramline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, or under xvfb-run.");
+            Console.Error.WriteLine(
+                "Tramline: no display found (DISPLAY and WAYLAND_DISPLAY are unset). " +
+                "Run it on a desktop, or under xvfb-run.");
             return 1;
         }
 
@@ -126,7 +128,9 @@ public static class Program
         Log.Info("Autoplay: the game plays itself.");
         if (reviveLevel is { } rehearsed)
         {
-            Log.Info($"Autoplay: level {rehearsed}'s first stage is to be lost once on purpose and revived (if play reaches it).");
+            Log.Info(
+                $"Autoplay: level {rehearsed}'s first stage is to be lost once on purpose and revived " +
+                $"(if play reaches it).");
         }
 
         return new AutoplaySession(player, invariants);
@@ -153,7 +157,8 @@ public static class Program
                 if (done >= frames)
                 {
                     captured = true;
-                    Log.Info($"Frames: {done} drawn; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):F1} MiB.");
+                    Log.Info(
+                        $"Frames: {done} drawn; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):F1} MiB.");
                     rt.Quit();
                 }
             };
@@ -183,7 +188,9 @@ public static class Program
         return 1;
     }
 
-    /// <summary>The game built for a window that never opened: put away quietly, its progress saved as it stands.</summary>
+    /// <summary>
+    /// The game built for a window that never opened: put away quietly, its progress saved as it stands.
+    /// </summary>
     private static void Discard(Task<BuiltGame> building)
     {
         try

@@ -60,11 +60,15 @@ internal sealed class RememberedWindow : IDisposable
         }
         else
         {
-            Log.Info($"The remembered window ({saved.Width}x{saved.Height} at {saved.X},{saved.Y}) fits no monitor now; it opens at its default size.");
+            Log.Info(
+                $"The remembered window ({saved.Width}x{saved.Height} at {saved.X},{saved.Y}) fits no monitor now; " +
+                $"it opens at its default size.");
         }
     }
 
-    /// <summary>Writes the last windowed rectangle and the fullscreen state into the settings (not saved here).</summary>
+    /// <summary>
+    /// Writes the last windowed rectangle and the fullscreen state into the settings (not saved here).
+    /// </summary>
     public void Store()
     {
         Follow(_runtime);

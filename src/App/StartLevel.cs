@@ -21,7 +21,9 @@ public static class StartLevel
         return false;
     }
 
-    /// <summary>Saves the level as the current one, as if play had reached it, before the game reads its progress.</summary>
+    /// <summary>
+    /// Saves the level as the current one, as if play had reached it, before the game reads its progress.
+    /// </summary>
     public static void Apply(SettingsStore settings, int level)
     {
         settings.SetInt(GameService.LevelIndexKey, level);

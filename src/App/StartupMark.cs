@@ -16,7 +16,9 @@ public sealed class StartupMark : IDisposable
     /// <summary>The log line starts with this; the seconds since the process started follow.</summary>
     public const string Prefix = "Start-up: first playable frame after ";
 
-    /// <summary>The line for the first frame drawn at all (the splash); the seconds since the process started follow.</summary>
+    /// <summary>
+    /// The line for the first frame drawn at all (the splash); the seconds since the process started follow.
+    /// </summary>
     public const string FirstFramePrefix = "Start-up: first frame drawn after ";
 
     private readonly Runtime _runtime;

@@ -68,10 +68,13 @@ internal static unsafe class Fonts
     public static void BeginSearch()
     {
         _search ??= Task.Run(FindSystemFont);
-        _rasterising ??= _search.ContinueWith(found => found.Result is { } path ? Rasterise(path) : null, TaskScheduler.Default);
+        _rasterising ??= _search.ContinueWith(
+            found => found.Result is { } path ? Rasterise(path) : null, TaskScheduler.Default);
     }
 
-    /// <summary>Letter spacing that suits the font in use: TTF glyphs carry their own, the built-in font needs some.</summary>
+    /// <summary>
+    /// Letter spacing that suits the font in use: TTF glyphs carry their own, the built-in font needs some.
+    /// </summary>
     public static float Spacing(float size) => IsSystemFont ? size * 0.02f : size / 10f;
 
     public static Vector2 Measure(string text, float size)
@@ -116,7 +119,9 @@ internal static unsafe class Fonts
         }
 
         var rasterised = TakeRasterised();
-        var font = rasterised is { } ready && ready.Path == path ? ready.ToFont() : Rl.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+        var font = rasterised is { } ready && ready.Path == path
+            ? ready.ToFont()
+            : Rl.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"Could not load the font {path}; text uses raylib's built-in font.");
@@ -132,7 +137,9 @@ internal static unsafe class Fonts
         return font;
     }
 
-    /// <summary>The glyphs rasterised ahead, once; none when that failed (the font then loads here as it always did).</summary>
+    /// <summary>
+    /// The glyphs rasterised ahead, once; none when that failed (the font then loads here as it always did).
+    /// </summary>
     private static Rasterised? TakeRasterised()
     {
         var rasterising = _rasterising;
@@ -150,7 +157,10 @@ internal static unsafe class Fonts
     /// <summary>Printable ASCII and Latin-1, enough for country names with accents.</summary>
     private static int[] Codepoints { get; } = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
 
-    /// <summary>What raylib's font loading does before the texture: glyphs rasterised and packed in one atlas image, with its mipmaps.</summary>
+    /// <summary>
+    /// What raylib's font loading does before the texture: glyphs rasterised and packed in one atlas image, with its
+    /// mipmaps.
+    /// </summary>
     private static Rasterised? Rasterise(string path)
     {
         var size = 0;
@@ -181,7 +191,17 @@ internal static unsafe class Fonts
                 // Made here rather than by the GPU, which is slow at it in software GL.
                 Rl.ImageMipmaps(ref atlas);
 
-                return new Rasterised(path, new Font { BaseSize = BaseSize, GlyphCount = Codepoints.Length, GlyphPadding = Rasterised.Padding, Glyphs = glyphs, Recs = recs }, atlas);
+                return new Rasterised(
+                    path,
+                    new Font
+                    {
+                        BaseSize = BaseSize,
+                        GlyphCount = Codepoints.Length,
+                        GlyphPadding = Rasterised.Padding,
+                        Glyphs = glyphs,
+                        Recs = recs,
+                    },
+                    atlas);
             }
         }
         finally
@@ -235,7 +255,8 @@ internal static unsafe class Fonts
             var ext = Path.GetExtension(output).ToLowerInvariant();
             return process.ExitCode == 0 && File.Exists(output) && ext is ".ttf" or ".otf" ? output : null;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException
+            or IOException)
         {
             return null;
         }

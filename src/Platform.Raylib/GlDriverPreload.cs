@@ -16,7 +16,9 @@ internal static partial class GlDriverPreload
     private const int BindNow = 0x2;
     private const int Global = 0x100;
 
-    /// <summary>The one file every mesa driver name links to (software rendering; the hardware drivers are the same file).</summary>
+    /// <summary>
+    /// The one file every mesa driver name links to (software rendering; the hardware drivers are the same file).
+    /// </summary>
     private const string MesaDriver = "swrast_dri.so";
 
     public static void Load()

@@ -14,7 +14,8 @@ public sealed class RaylibPlatform : IPlatform
     /// Opens the window at once; throws if no window can be had. The sound output and the font
     /// file are looked for meanwhile, on worker threads.
     /// </summary>
-    public RaylibPlatform(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false)
+    public RaylibPlatform(
+        int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false)
         : this(RaylibWindow.ToOpenLater(width, height, BuildVersion.Title, antialias))
     {
         _window.Open();
@@ -32,10 +33,13 @@ public sealed class RaylibPlatform : IPlatform
     /// the frames. Meanwhile one other thread may build the game on it: the window answers with
     /// its asked-for size and asks raylib nothing, sounds may be loaded, nothing may be drawn.
     /// </summary>
-    public static RaylibPlatform WithWindowToOpen(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false) =>
+    public static RaylibPlatform WithWindowToOpen(
+        int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool antialias = false) =>
         new(RaylibWindow.ToOpenLater(width, height, BuildVersion.Title, antialias));
 
-    /// <summary>Opens the window (once); throws <see cref="InvalidOperationException"/> if no window can be had.</summary>
+    /// <summary>
+    /// Opens the window (once); throws <see cref="InvalidOperationException"/> if no window can be had.
+    /// </summary>
     public void OpenWindow() => _window.Open();
 
     /// <summary>

@@ -18,7 +18,10 @@ namespace Tramline.Platform.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>A frame that allocated more than this between the last frame's drawing and its own built something (a stage, a scene).</summary>
+    /// <summary>
+    /// A frame that allocated more than this between the last frame's drawing and its own built something (a stage, a
+    /// scene).
+    /// </summary>
     private const long BuildingFrameBytes = 16 * 1024;
 
     private readonly MeshPass _meshes = new();
@@ -35,34 +38,56 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _sceneryInView;
     private long _allocatedAfterLastFrame;
 
-    /// <summary>Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was drawn afresh.</summary>
+    /// <summary>
+    /// Mesh draw calls submitted in the last frame (instanced runs count once); the kept scenery's only when it was
+    /// drawn afresh.
+    /// </summary>
     public int LastDrawCalls => _meshes.DrawCalls;
 
     /// <summary>Triangles submitted in the last frame.</summary>
     public int LastTriangles => _meshes.Triangles;
 
-    /// <summary>The draw calls and triangles the kept scenery picture holds (0 when none was kept in the last frame).</summary>
+    /// <summary>
+    /// The draw calls and triangles the kept scenery picture holds (0 when none was kept in the last frame).
+    /// </summary>
     public (int DrawCalls, int Triangles) LastKeptScenery { get; private set; }
 
     /// <summary>Whether the last frame drew the kept scenery picture afresh.</summary>
     public bool LastSceneryRedrawn { get; private set; }
 
-    /// <summary>Whether the static scenery is kept in a picture of its own (on by default); off, every mesh is drawn every frame.</summary>
+    /// <summary>
+    /// Whether the static scenery is kept in a picture of its own (on by default); off, every mesh is drawn every
+    /// frame.
+    /// </summary>
     public bool KeepsScenery { get; set; } = true;
 
-    /// <summary>Whether the kept scenery's copy into the window is ready; until then the scenery is drawn straight (see <see cref="SceneryTarget.CopyReady"/>).</summary>
+    /// <summary>
+    /// Whether the kept scenery's copy into the window is ready; until then the scenery is drawn straight (see
+    /// <see cref="SceneryTarget.CopyReady"/>).
+    /// </summary>
     public bool SceneryCopyReady => _scenery.CopyReady;
 
-    /// <summary>Whether outlined labels over the world are kept as pictures of their own (on by default); off, each copy is drawn every frame.</summary>
+    /// <summary>
+    /// Whether outlined labels over the world are kept as pictures of their own (on by default); off, each copy is
+    /// drawn every frame.
+    /// </summary>
     public bool KeepsLabels { get; set; } = true;
 
-    /// <summary>Outlined labels over the world laid from their kept pictures in the last frame (each one quad, not counted as text).</summary>
+    /// <summary>
+    /// Outlined labels over the world laid from their kept pictures in the last frame (each one quad, not counted as
+    /// text).
+    /// </summary>
     public int LastLaidLabels { get; private set; }
 
-    /// <summary>Text draw calls submitted in the last frame (every outline pass drawn counts; a label laid from its kept picture does not) and the UTF-8 bytes they drew.</summary>
+    /// <summary>
+    /// Text draw calls submitted in the last frame (every outline pass drawn counts; a label laid from its kept picture
+    /// does not) and the UTF-8 bytes they drew.
+    /// </summary>
     public (int Draws, int Bytes) LastText { get; private set; }
 
-    /// <summary>Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).</summary>
+    /// <summary>
+    /// Raised inside the frame after everything is drawn, before it is presented (benchmarks draw extra overlays here).
+    /// </summary>
     public event Action? BeforePresent;
 
     /// <summary>The next frame is written to <paramref name="path"/> (PNG) just before it is presented.</summary>

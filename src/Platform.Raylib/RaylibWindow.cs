@@ -21,8 +21,11 @@ public sealed class RaylibWindow : IWindow, IDisposable
     private int _targetFrameRate = int.MinValue;
     private volatile bool _open;
 
-    /// <summary>Opens the window at once; throws <see cref="InvalidOperationException"/> if no window can be had.</summary>
-    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "Tramline", bool antialias = false)
+    /// <summary>
+    /// Opens the window at once; throws <see cref="InvalidOperationException"/> if no window can be had.
+    /// </summary>
+    public RaylibWindow(
+        int width = DefaultWidth, int height = DefaultHeight, string title = "Tramline", bool antialias = false)
         : this(width, height, title, antialias, openNow: true)
     {
     }
@@ -41,17 +44,23 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
     }
 
-    /// <summary>Whether the native window is open (until <see cref="Open"/>, the window answers with its asked-for size, unfocused).</summary>
+    /// <summary>
+    /// Whether the native window is open (until <see cref="Open"/>, the window answers with its asked-for size,
+    /// unfocused).
+    /// </summary>
     public bool IsOpen => _open;
 
     /// <summary>
     /// A window not opened yet: <see cref="Open"/> opens it, on the thread that will use it. Until
     /// then it asks raylib nothing, so another thread may read it meanwhile.
     /// </summary>
-    public static RaylibWindow ToOpenLater(int width = DefaultWidth, int height = DefaultHeight, string title = "Tramline", bool antialias = false) =>
+    public static RaylibWindow ToOpenLater(
+        int width = DefaultWidth, int height = DefaultHeight, string title = "Tramline", bool antialias = false) =>
         new(width, height, title, antialias, openNow: false);
 
-    /// <summary>Opens the native window; throws <see cref="InvalidOperationException"/> if no window can be had.</summary>
+    /// <summary>
+    /// Opens the native window; throws <see cref="InvalidOperationException"/> if no window can be had.
+    /// </summary>
     public void Open()
     {
         if (_open)
@@ -147,7 +156,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
 
         var position = Rl.GetWindowPosition();
-        placement = new WindowPlacement((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        placement = new WindowPlacement(
+            (int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
         return true;
     }
 

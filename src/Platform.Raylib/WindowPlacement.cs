@@ -20,7 +20,10 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
         foreach (var m in monitors)
         {
-            if (X >= m.X && Y >= m.Y && (long)X + Width <= (long)m.X + m.Width && (long)Y + Height <= (long)m.Y + m.Height)
+            if (X >= m.X
+                && Y >= m.Y
+                && (long)X + Width <= (long)m.X + m.Width
+                && (long)Y + Height <= (long)m.Y + m.Height)
             {
                 return true;
             }

@@ -38,7 +38,8 @@ internal static class AppProcess
     /// (a termination signal: it makes its last save and exits normally). Nothing counts frames:
     /// the bound is one only a hang reaches.
     /// </summary>
-    public static (int ExitCode, string Log) RunUntil(string display, Func<string, bool> done, TimeSpan linger, params string[] args)
+    public static (int ExitCode, string Log) RunUntil(
+        string display, Func<string, bool> done, TimeSpan linger, params string[] args)
     {
         var start = StartInfo(display, args);
         var stdout = new StringBuilder();
@@ -74,7 +75,8 @@ internal static class AppProcess
         if (!process.WaitForExit(_timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The app did not quit within {_timeout.TotalSeconds} s of being asked: {Snapshot(stdout, stderr)}");
+            throw new TimeoutException(
+                $"The app did not quit within {_timeout.TotalSeconds} s of being asked: {Snapshot(stdout, stderr)}");
         }
 
         // Drains the redirected streams.
@@ -82,7 +84,9 @@ internal static class AppProcess
         var log = Snapshot(stdout, stderr);
         if (seen is null)
         {
-            throw new TimeoutException($"What the test waited for did not come within {_untilBound.TotalSeconds} s, or the app ended first (exit {process.ExitCode}): {log}");
+            throw new TimeoutException(
+                $"What the test waited for did not come within {_untilBound.TotalSeconds} s, " +
+                $"or the app ended first (exit {process.ExitCode}): {log}");
         }
 
         return (process.ExitCode, log);

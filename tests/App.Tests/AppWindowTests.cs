@@ -9,7 +9,8 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
     public void RunsTheFramesAndSavesAFullNonBlankScreenshot()
     {
         var shot = Path.Combine(_folder, "shot.png");
-        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), "--frames", "30", "--screenshot", shot, "--data-dir", _folder);
+        var (code, _, stderr) = AppProcess.Run(
+            RequireDisplay(), "--frames", "30", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var png = PngImage.Read(shot);
@@ -21,7 +22,8 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
     public void HonoursTheWindowSizeItIsGiven()
     {
         var shot = Path.Combine(_folder, "small.png");
-        var (code, _, stderr) = AppProcess.Run(RequireDisplay(), "--windowed", "360x640", "--frames", "5", "--screenshot", shot);
+        var (code, _, stderr) = AppProcess.Run(
+            RequireDisplay(), "--windowed", "360x640", "--frames", "5", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var png = PngImage.Read(shot);
@@ -29,20 +31,34 @@ public sealed class AppWindowTests(WindowHost host) : IDisposable
         Assert.True(png.DistinctColors() >= 12, $"only {png.DistinctColors()} colours: the frame looks blank");
     }
 
-    /// <summary>Waits for the line however long start-up takes on a busy machine, then a second more for a repeat.</summary>
+    /// <summary>
+    /// Waits for the line however long start-up takes on a busy machine, then a second more for a repeat.
+    /// </summary>
     [WindowFact]
     public void LogsTheFirstPlayableFrameOnceAndOnlyAfterTheSplash()
     {
         var (code, log) = AppProcess.RunUntil(
-            RequireDisplay(), seen => seen.Contains(StartupMark.Prefix, StringComparison.Ordinal), TimeSpan.FromSeconds(1), "--data-dir", _folder);
+            RequireDisplay(),
+            seen => seen.Contains(StartupMark.Prefix, StringComparison.Ordinal),
+            TimeSpan.FromSeconds(1),
+            "--data-dir",
+            _folder);
 
         Assert.True(code == 0, $"exit {code}: {log}");
         Assert.Contains("Asked to quit from outside the window: closing.", log, StringComparison.Ordinal);
-        var marks = log.Split('\n').Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal)).ToArray();
+        var marks = log
+            .Split('\n')
+            .Where(line => line.Contains(StartupMark.Prefix, StringComparison.Ordinal))
+            .ToArray();
         var mark = Assert.Single(marks);
-        var text = mark[(mark.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].Trim().TrimEnd('s').Trim();
+        var text = mark[(mark.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..]
+            .Trim()
+            .TrimEnd('s')
+            .Trim();
         var seconds = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(seconds >= Game.Core.Bootstrap.SplashSeconds, $"the first playable frame came {seconds} s after the start, before the splash was over");
+        Assert.True(
+            seconds >= Game.Core.Bootstrap.SplashSeconds,
+            $"the first playable frame came {seconds} s after the start, before the splash was over");
     }
 
     /// <summary>

@@ -26,7 +26,9 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
     public void ContinuesAfterAWinThenPaysForAReviveAndPlaysOnTheSameStage()
     {
         // Level 2 is won; level 3 is the first with a station to spare for taps that lose it.
-        File.WriteAllText(Path.Combine(_folder, "settings.json"), """{ "LevelIndex": { "type": "int", "value": 1 }, "LevelNumber": { "type": "int", "value": 2 } }""");
+        File.WriteAllText(
+            Path.Combine(_folder, "settings.json"),
+            """{ "LevelIndex": { "type": "int", "value": 1 }, "LevelNumber": { "type": "int", "value": 2 } }""");
 
         string[] expected =
         [
@@ -45,7 +47,8 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
             "Level 3 revived on stage 1: 5 steps left.",
             "Level 3 stage 1 cleared; stage 2 is next.",
         ];
-        var log = PlayUntil(seen => Story(seen).Contains(expected[^1]), "--autoplay-revive", "3", "--windowed", "270x480");
+        var log = PlayUntil(
+            seen => Story(seen).Contains(expected[^1]), "--autoplay-revive", "3", "--windowed", "270x480");
 
         Assert.Equal(expected, Story(log).Take(expected.Length));
 
@@ -65,7 +68,8 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
     /// </summary>
     private string PlayUntil(Func<string, bool> done, params string[] args)
     {
-        var display = host.Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
+        var display = host.Display.Display
+            ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
         var (code, log) = AppProcess.RunUntil(display, done, TimeSpan.Zero, [.. args, "--data-dir", _folder]);
 
         Assert.True(code == 0, $"exit {code}: {log}");
@@ -104,9 +108,12 @@ public sealed partial class AutoplayWindowTests(WindowHost host) : IDisposable
     [GeneratedRegex(@"^\[Info\] Level \d+ won\.", RegexOptions.Multiline)]
     private static partial Regex Won();
 
-    [GeneratedRegex(@"Autoplay: (?<levels>\d+) levels completed, \d+ stops, \d+ invariant checks, (?<violations>\d+) violations\.")]
+    [GeneratedRegex(
+        @"Autoplay: (?<levels>\d+) levels completed, \d+ stops, \d+ invariant checks, (?<violations>\d+) violations\.")]
     private static partial Regex Summary();
 
-    [GeneratedRegex("""^\[Info\] (?<what>Level .*|UI "(Win|Lose|Revive)UI" screen shown\.|Revive offered .*|Coins: .*|Autoplay: tapped "\w+" on \w+|Autoplay: losing level \d+ stage \d+ on purpose)""")]
+    [GeneratedRegex(
+        """^\[Info\] (?<what>Level .*|UI "(Win|Lose|Revive)UI" screen shown\.|Revive offered .*|Coins: .*|""" +
+        """Autoplay: tapped "\w+" on \w+|Autoplay: losing level \d+ stage \d+ on purpose)""")]
     private static partial Regex Telling();
 }

@@ -16,15 +16,36 @@ public sealed class BrokenContentTests(WindowHost host) : IDisposable
     public void Dispose() => Directory.Delete(_install, recursive: true);
 
     [WindowTheory]
-    [InlineData("a missing level file", "LevelData/Level_3_1", null, "Level_3_1.json: missing file (stage 1 of level 3 in LevelOrders.json)")]
+    [InlineData(
+        "a missing level file",
+        "LevelData/Level_3_1",
+        null,
+        "Level_3_1.json: missing file (stage 1 of level 3 in LevelOrders.json)")]
     [InlineData("a level file that is not JSON", "LevelData/Level_3_1", "stations: 3", "Level_3_1.json")]
-    [InlineData("an unknown colour", "LevelData/Level_1_1", """{ "MaxStep": 5, "Seats": ["Red"], "Stations": [ { "StationID": "Orange" } ] }""", "Level_1_1.json")]
-    [InlineData("an empty level order", "LevelOrders", """{ "Loop": [], "MinTargetLoopLevel": 0 }""", "LevelOrders.json: Loop is empty")]
-    [InlineData("no seats", "LevelData/Level_2_1", """{ "MaxStep": 5, "Seats": [], "Stations": [ { "StationID": "Red" } ] }""", "Level_2_1.json: Seats is empty")]
-    [InlineData("a null stage list", "LevelOrders", """{ "Loop": [ { "Stages": null } ], "MinTargetLoopLevel": 0 }""", "LevelOrders.json: level 1 of Loop: Stages is missing")]
+    [InlineData(
+        "an unknown colour",
+        "LevelData/Level_1_1",
+        """{ "MaxStep": 5, "Seats": ["Red"], "Stations": [ { "StationID": "Orange" } ] }""",
+        "Level_1_1.json")]
+    [InlineData(
+        "an empty level order",
+        "LevelOrders",
+        """{ "Loop": [], "MinTargetLoopLevel": 0 }""",
+        "LevelOrders.json: Loop is empty")]
+    [InlineData(
+        "no seats",
+        "LevelData/Level_2_1",
+        """{ "MaxStep": 5, "Seats": [], "Stations": [ { "StationID": "Red" } ] }""",
+        "Level_2_1.json: Seats is empty")]
+    [InlineData(
+        "a null stage list",
+        "LevelOrders",
+        """{ "Loop": [ { "Stages": null } ], "MinTargetLoopLevel": 0 }""",
+        "LevelOrders.json: level 1 of Loop: Stages is missing")]
     [InlineData("no GameConfig", "GameConfig", null, "GameConfig.json: missing file")]
     [InlineData("no Resources folder", "", null, "the content folder is missing")]
-    public void BrokenContentIsOneLineAndExitOneBeforeAnyGameScene(string why, string resource, string? json, string message)
+    public void BrokenContentIsOneLineAndExitOneBeforeAnyGameScene(
+        string why, string resource, string? json, string message)
     {
         Install();
         if (resource.Length == 0)
@@ -70,13 +91,18 @@ public sealed class BrokenContentTests(WindowHost host) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(_install, "Tramline.dll"), "--frames", "600", "--data-dir", Path.Combine(_install, "data") }.Concat(args))
+        var fixedArgs = new[]
+        {
+            Path.Combine(_install, "Tramline.dll"), "--frames", "600", "--data-dir", Path.Combine(_install, "data"),
+        };
+        foreach (var a in fixedArgs.Concat(args))
         {
             start.ArgumentList.Add(a);
         }
 
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["DISPLAY"] = host.Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
+        start.Environment["DISPLAY"] = host.Display.Display
+            ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

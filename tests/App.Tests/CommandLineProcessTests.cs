@@ -29,7 +29,9 @@ public sealed class CommandLineProcessTests
         Assert.Contains("xvfb-run", stderr);
     }
 
-    /// <summary>A window that cannot open (a display that is not there): its one line, exit 1, no stack trace.</summary>
+    /// <summary>
+    /// A window that cannot open (a display that is not there): its one line, exit 1, no stack trace.
+    /// </summary>
     [Fact]
     public void AWindowThatCannotOpenIsOneLineAndExitOne()
     {

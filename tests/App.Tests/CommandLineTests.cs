@@ -31,8 +31,16 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--keys does not know the key '0'", "--keys", "30:1,40:0")]
     [InlineData("--windowed 100000x100000 is too large: at most 16384 pixels a side", "--windowed", "100000x100000")]
     [InlineData("--windowed 540x16385 is too large", "--windowed", "540x16385")]
-    [InlineData("--autoplay-revive: level 9999 is outside the level order; give a level number from 1 to ", "--autoplay-revive", "9999")]
-    [InlineData("--keys presses a key at frame 90, after the last of the 60 frames asked for", "--keys", "30:1,90:Esc", "--frames", "60")]
+    [InlineData(
+        "--autoplay-revive: level 9999 is outside the level order; give a level number from 1 to ",
+        "--autoplay-revive",
+        "9999")]
+    [InlineData(
+        "--keys presses a key at frame 90, after the last of the 60 frames asked for",
+        "--keys",
+        "30:1,90:Esc",
+        "--frames",
+        "60")]
     public void RefusesMalformedLinesWithOneLineSayingWhy(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -48,11 +56,21 @@ public sealed class CommandLineTests : IDisposable
     {
         var data = Path.Combine(_folder, "new", "data");
         var shot = Path.Combine(_folder, "shot.png");
-        var result = CommandLine.Parse(["--data-dir", data, "--windowed", "720X1280", "--frames", "12", "--screenshot", shot, "--seed", "-4"]);
+        var result = CommandLine.Parse(
+            ["--data-dir", data, "--windowed", "720X1280", "--frames", "12", "--screenshot", shot, "--seed", "-4"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
-            new AppOptions { DataDirectory = data, Width = 720, Height = 1280, WindowSizeGiven = true, Frames = 12, ScreenshotPath = shot, Seed = -4 },
+            new AppOptions
+            {
+                DataDirectory = data,
+                Width = 720,
+                Height = 1280,
+                WindowSizeGiven = true,
+                Frames = 12,
+                ScreenshotPath = shot,
+                Seed = -4,
+            },
             result.Options);
         Assert.True(Directory.Exists(data));
         Assert.Empty(Directory.GetFiles(data, "*", SearchOption.AllDirectories));
@@ -61,9 +79,11 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void ReadsTheControllersButtonsAsKeys()
     {
-        var options = CommandLine.Parse(["--keys", "40:PadA,10:padright,20:PadDown,30:PadLeft,35:PadUp,50:PadStart,60:PadB"]).Options!;
+        var options = CommandLine.Parse(
+            ["--keys", "40:PadA,10:padright,20:PadDown,30:PadLeft,35:PadUp,50:PadStart,60:PadB"]).Options!;
 
-        Assert.Equal("10:PadRight,20:PadDown,30:PadLeft,35:PadUp,40:PadA,50:PadStart,60:PadB", options.Keys!.ToString());
+        Assert.Equal(
+            "10:PadRight,20:PadDown,30:PadLeft,35:PadUp,40:PadA,50:PadStart,60:PadB", options.Keys!.ToString());
         Assert.Equal([Engine.Input.Key.GamepadA], options.Keys.KeysAt(40));
     }
 
@@ -95,7 +115,8 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void HelpWinsOverEverythingElse() => Assert.True(CommandLine.Parse(["--frames", "3", "--help", "--bogus"]).ShowHelp);
+    public void HelpWinsOverEverythingElse() =>
+        Assert.True(CommandLine.Parse(["--frames", "3", "--help", "--bogus"]).ShowHelp);
 
     [Fact]
     public void RefusesFoldersThatCannotHoldTheFiles()
@@ -105,8 +126,12 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Contains("is a file", CommandLine.Parse(["--data-dir", file]).Error);
         Assert.Contains("cannot be made", CommandLine.Parse(["--data-dir", Path.Combine(file, "inside")]).Error);
-        Assert.Contains("folder that does not exist", CommandLine.Parse(["--screenshot", Path.Combine(_folder, "missing", "a.png")]).Error);
-        Assert.Contains("folder that does not exist", CommandLine.Parse(["--screenshot", _folder + Path.DirectorySeparatorChar]).Error);
+        Assert.Contains(
+            "folder that does not exist",
+            CommandLine.Parse(["--screenshot", Path.Combine(_folder, "missing", "a.png")]).Error);
+        Assert.Contains(
+            "folder that does not exist",
+            CommandLine.Parse(["--screenshot", _folder + Path.DirectorySeparatorChar]).Error);
         Assert.Contains("is a folder, not a file", CommandLine.Parse(["--screenshot", _folder]).Error);
     }
 

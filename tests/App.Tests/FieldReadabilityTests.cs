@@ -87,7 +87,8 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
         {
             var name = station.Data.CountryText.Text;
             var label = stage.LabelBox(station);
-            Assert.True(label.Width > 20 && label.X >= 0 && label.XMax <= Width, $"{name} is drawn at {label}, off the window");
+            Assert.True(
+                label.Width > 20 && label.X >= 0 && label.XMax <= Width, $"{name} is drawn at {label}, off the window");
             foreach (var (what, box) in covers)
             {
                 Assert.False(Overlap(label, box), $"{what} at {box} covers the name {name} at {label}");
@@ -101,7 +102,11 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
     public void EveryColorLooksLikeItselfAndApartFromTheMeadowAndTheOthers(bool colorBlind) => host.Run(platform =>
     {
         using var stage = WindowedStage.Open(
-            platform, Width, Height, LargestStageLevel, s => s.SetInt(AccessibilityService.ColorBlindKey, colorBlind ? 1 : 0));
+            platform,
+            Width,
+            Height,
+            LargestStageLevel,
+            s => s.SetInt(AccessibilityService.ColorBlindKey, colorBlind ? 1 : 0));
         var picture = stage.Picture("colours.png");
         var meadow = PictureColors.Meadow(picture);
         var samples = new List<(string What, ColorId Id, CieLab Color)>();
@@ -133,7 +138,8 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
         {
             var fromMeadow = meadow.Min(color.DistanceTo);
             var fromOthers = samples.Where(o => o.Id != id).Min(o => o.Color.DistanceTo(color));
-            output.WriteLine(Invariant($"{what}: {color}, {fromMeadow:0.0} from the meadow, {fromOthers:0.0} from another colour"));
+            output.WriteLine(Invariant(
+                $"{what}: {color}, {fromMeadow:0.0} from the meadow, {fromOthers:0.0} from another colour"));
             if (id == ColorId.Yellow && (color.L < 70 || color.Hue < 70 || color.Hue > 105))
             {
                 problems.Add($"{what} is {color}: not a light yellow");

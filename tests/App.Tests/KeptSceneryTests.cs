@@ -79,7 +79,9 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         Settle(runtime, renderer);
         var before = Frame(runtime, renderer, "before.png");
         Assert.False(renderer.LastSceneryRedrawn, "an unchanged frame drew the kept scenery again");
-        Assert.True(renderer.LastKeptScenery.DrawCalls >= 2, $"the static boxes were not kept ({renderer.LastKeptScenery.DrawCalls} draws)");
+        Assert.True(
+            renderer.LastKeptScenery.DrawCalls >= 2,
+            $"the static boxes were not kept ({renderer.LastKeptScenery.DrawCalls} draws)");
         Assert.Equal(1, renderer.LastLaidLabels);
 
         scene.Apply(edit);
@@ -128,7 +130,10 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
         // One copy is readied a frame, so a new renderer cannot keep its first frame's scenery.
         var frames = string.Join(", ", kept.Zip(ready, (k, r) => $"kept {k} ready {r}"));
         Assert.False(kept[0], $"a new renderer kept its first frame's scenery: [{frames}]");
-        Assert.All(kept.Zip(ready), frame => Assert.True(!frame.First || frame.Second, $"the scenery was kept before its copy was ready: [{frames}]"));
+        Assert.All(
+            kept.Zip(ready),
+            frame => Assert.True(
+                !frame.First || frame.Second, $"the scenery was kept before its copy was ready: [{frames}]"));
         Assert.True(kept[^1] && renderer.SceneryCopyReady, $"the scenery was never kept: [{string.Join(", ", kept)}]");
     });
 
@@ -152,7 +157,8 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
             var picture = Frame(runtime, renderer, $"moving-{frame}.png");
             redrawn.Add(renderer.LastSceneryRedrawn);
             kept.Add(renderer.LastKeptScenery.DrawCalls);
-            AssertAlike(picture, FreshFrame(runtime, renderer, $"moving-{frame}-fresh.png", tick: false), $"in frame {frame}");
+            AssertAlike(
+                picture, FreshFrame(runtime, renderer, $"moving-{frame}-fresh.png", tick: false), $"in frame {frame}");
         }
 
         // Moved in frames 0 to 2: kept and redrawn at first, then straight, then kept again.
@@ -176,8 +182,11 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
 
         var renderer = (RaylibRenderer)platform.Renderer;
         var kept = Frame(runtime, renderer, "stage-kept.png", tick: false);
-        Assert.True(renderer.LastKeptScenery.Triangles > 1000, $"the stage kept only {renderer.LastKeptScenery.Triangles} triangles of scenery");
-        Assert.True(renderer.LastLaidLabels >= 4, $"only {renderer.LastLaidLabels} station names were laid from kept pictures");
+        Assert.True(
+            renderer.LastKeptScenery.Triangles > 1000,
+            $"the stage kept only {renderer.LastKeptScenery.Triangles} triangles of scenery");
+        Assert.True(
+            renderer.LastLaidLabels >= 4, $"only {renderer.LastLaidLabels} station names were laid from kept pictures");
         var fresh = FreshFrame(runtime, renderer, "stage-fresh.png", tick: false);
 
         Assert.True(fresh.DistinctColors() >= 12, "the stage's frame looks blank");
@@ -205,7 +214,9 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
     private static void AssertAlike(PngImage kept, PngImage fresh, string when)
     {
         var apart = kept.PixelsApart(fresh, Tolerance);
-        Assert.True(apart * 10000 <= kept.Width * kept.Height * SeamPixelsPer10000, $"{when}, {apart} pixels of the kept picture differ from a fresh one's by more than {Tolerance}/255");
+        Assert.True(
+            apart * 10000 <= kept.Width * kept.Height * SeamPixelsPer10000,
+            $"{when}, {apart} pixels of the kept picture differ from a fresh one's by more than {Tolerance}/255");
     }
 
     /// <summary>A frame drawn with nothing kept: every mesh and every copy of a label's outline drawn.</summary>
@@ -268,9 +279,24 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
 
             Solid(null, MeshShapes.Plane(6f, 6f), new Vector3(0f, 0f, 1f), new Color(0.3f, 0.7f, 0.3f), isStatic: true);
             _stand = new Node("Stand");
-            _box = Solid(_stand, MeshShapes.Box(1.5f, 1.5f, 1.5f), new Vector3(-1f, 0.75f, 0f), new Color(0.9f, 0.2f, 0.2f), isStatic: true);
-            Solid(_stand, MeshShapes.Box(1f, 2f, 1f), new Vector3(1.5f, 1f, 1.5f), new Color(0.9f, 0.8f, 0.3f), isStatic: true);
-            _walker = Solid(null, MeshShapes.Box(0.8f, 1.6f, 0.8f), new Vector3(0.5f, 0.8f, -2f), new Color(0.2f, 0.3f, 0.9f), isStatic: false).Node;
+            _box = Solid(
+                _stand,
+                MeshShapes.Box(1.5f, 1.5f, 1.5f),
+                new Vector3(-1f, 0.75f, 0f),
+                new Color(0.9f, 0.2f, 0.2f),
+                isStatic: true);
+            Solid(
+                _stand,
+                MeshShapes.Box(1f, 2f, 1f),
+                new Vector3(1.5f, 1f, 1.5f),
+                new Color(0.9f, 0.8f, 0.3f),
+                isStatic: true);
+            _walker = Solid(
+                null,
+                MeshShapes.Box(0.8f, 1.6f, 0.8f),
+                new Vector3(0.5f, 0.8f, -2f),
+                new Color(0.2f, 0.3f, 0.9f),
+                isStatic: false).Node;
             _label = new Node("Label").AddComponent<WorldText>();
             _label.Text = "Walker";
             _label.FontSize = 0.9f;
@@ -323,7 +349,12 @@ public sealed class KeptSceneryTests(WindowHost host) : IDisposable
                     _box.Node.SetActive(false);
                     break;
                 case Edit.AddAStaticBox:
-                    Solid(_stand, MeshShapes.Box(1f, 1f, 1f), new Vector3(-2f, 0.5f, 2f), new Color(0.9f, 0.4f, 0.9f), isStatic: true);
+                    Solid(
+                        _stand,
+                        MeshShapes.Box(1f, 1f, 1f),
+                        new Vector3(-2f, 0.5f, 2f),
+                        new Color(0.9f, 0.4f, 0.9f),
+                        isStatic: true);
                     break;
                 case Edit.TurnTheLightOff:
                     settings.LightIntensity = 0f;

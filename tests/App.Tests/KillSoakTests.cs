@@ -31,7 +31,11 @@ public sealed class KillSoakTests : IDisposable
     private readonly string _root = Directory.CreateTempSubdirectory("tramline-kills-").FullName;
 
     private static int KillsPerLane =>
-        int.TryParse(Environment.GetEnvironmentVariable("TRAMLINE_KILL_SOAK_RUNS"), CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+        int.TryParse(
+            Environment.GetEnvironmentVariable("TRAMLINE_KILL_SOAK_RUNS"), CultureInfo.InvariantCulture, out var n)
+            && n > 0
+            ? n
+            : 5;
 
     public void Dispose()
     {
@@ -47,11 +51,15 @@ public sealed class KillSoakTests : IDisposable
     [WindowFact]
     public void AKillAtAnyMomentLeavesTheCoinsTheLevelsPassedHaveEarned()
     {
-        var displays = Enumerable.Range(0, Lanes).Select(_ => new VirtualDisplay(own: VirtualDisplay.XvfbPath is not null)).ToArray();
+        var displays = Enumerable.Range(0, Lanes)
+            .Select(_ => new VirtualDisplay(own: VirtualDisplay.XvfbPath is not null))
+            .ToArray();
         try
         {
             var lanes = displays.Select((display, lane) => Task.Run(() => Soak(
-                display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display."), lane))).ToArray();
+                display.Display
+                    ?? throw new InvalidOperationException("Xvfb is installed but did not start a display."),
+                lane))).ToArray();
             Task.WaitAll(lanes);
             Check(lanes.SelectMany(l => l.Result).ToArray());
         }
@@ -83,7 +91,9 @@ public sealed class KillSoakTests : IDisposable
         var startCoins = 1000 + ((startNumber - 1) * 100);
         File.WriteAllText(
             Path.Combine(folder, "settings.json"),
-            $$"""{ "LevelIndex": { "type": "int", "value": {{startNumber - 1}} }, "LevelNumber": { "type": "int", "value": {{startNumber}} }, "Coins": { "type": "int", "value": {{startCoins}} } }""");
+            $$"""{ "LevelIndex": { "type": "int", "value": {{startNumber - 1}} },""" +
+            $$""" "LevelNumber": { "type": "int", "value": {{startNumber}} },""" +
+            $$""" "Coins": { "type": "int", "value": {{startCoins}} } }""");
 
         var random = new Random(1000 + lane);
         var revives = 0;
@@ -98,7 +108,8 @@ public sealed class KillSoakTests : IDisposable
 
             // A kill between the revive's save and its log line leaves one paid that the log does not show.
             var lastTap = log.FindLastIndex(l => l.Contains("tapped \"Revive\"", StringComparison.Ordinal));
-            var maybeUnlogged = lastTap >= 0 && !log.Skip(lastTap).Any(l => l.Contains("Coins: 70 spent", StringComparison.Ordinal));
+            var maybeUnlogged = lastTap >= 0
+                && !log.Skip(lastTap).Any(l => l.Contains("Coins: 70 spent", StringComparison.Ordinal));
 
             var (index, number, coins) = ReadSaved(folder, startNumber, startCoins);
             var expected = startCoins + ((number - startNumber) * 100) - (revives * 70);
@@ -117,8 +128,9 @@ public sealed class KillSoakTests : IDisposable
             }
             else if (coins != expected)
             {
-                problem = $"lane {lane} run {run} (killed {delayMs} ms after moment {moment}): {coins} coins saved at " +
-                    $"level {number}, where {number - startNumber} levels passed and {revives} revives leave {expected}. " +
+                problem = $"lane {lane} run {run} (killed {delayMs} ms after moment {moment}): " +
+                    $"{coins} coins saved at level {number}, " +
+                    $"where {number - startNumber} levels passed and {revives} revives leave {expected}. " +
                     $"Last lines: {string.Join(" | ", log.TakeLast(6))}";
             }
 
@@ -129,7 +141,9 @@ public sealed class KillSoakTests : IDisposable
         return results;
     }
 
-    /// <summary>Starts the game, waits for the <paramref name="moment"/>-th moment of note, then kills it after the delay.</summary>
+    /// <summary>
+    /// Starts the game, waits for the <paramref name="moment"/>-th moment of note, then kills it after the delay.
+    /// </summary>
     private static List<string> RunAndKill(string display, string folder, int reviveLevel, int moment, int delayMs)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -199,7 +213,8 @@ public sealed class KillSoakTests : IDisposable
             if (hung || exitedBefore)
             {
                 var why = exitedBefore ? $"exited with {process.ExitCode}" : "hung";
-                throw new InvalidOperationException($"The game {why} before moment {moment}: {string.Join("\n", lines)}");
+                throw new InvalidOperationException(
+                    $"The game {why} before moment {moment}: {string.Join("\n", lines)}");
             }
 
             return [.. lines];

@@ -27,7 +27,8 @@ internal static class PlatformTestScene
         camera.OrthographicSize = 8f;
 
         var world = new Node("World");
-        Solid(world, "Ground", MeshShapes.Plane(40f, 60f), Lit("#A6D98C"), new Vector3(0f, 0f, 5f)).GetComponent<MeshRenderer>()!.IsStatic = true;
+        Solid(world, "Ground", MeshShapes.Plane(40f, 60f), Lit("#A6D98C"), new Vector3(0f, 0f, 5f))
+            .GetComponent<MeshRenderer>()!.IsStatic = true;
         BuildTrack(world);
 
         BuildStation(world, "Red Hill", new Vector3(-2.7f, 0f, -1f), "#F0575A", "#B8383E");
@@ -36,13 +37,19 @@ internal static class PlatformTestScene
 
         BuildTram(world, new Vector3(0f, 0f, -5.5f));
 
-        var crate = Solid(world, "Dissolving crate", MeshShapes.RoundedBox(Vector3.One, 0.08f), new Material(Shader.Dissolve, Color.FromHex("#9A6BE0"), "Crate"), new Vector3(2.8f, 0.5f, -2.5f));
+        var crate = Solid(
+            world,
+            "Dissolving crate",
+            MeshShapes.RoundedBox(Vector3.One, 0.08f),
+            new Material(Shader.Dissolve, Color.FromHex("#9A6BE0"), "Crate"),
+            new Vector3(2.8f, 0.5f, -2.5f));
         crate.GetComponent<MeshRenderer>()!.CastShadow = true;
         crate.AddComponent<DissolvePulse>();
         crate.AddComponent<BoxCollider>().Size = Vector3.One;
         crate.AddComponent<TapLogger>();
 
-        var coin = Solid(world, "Coin", MeshShapes.Cylinder(0.45f, 0.12f, 14), Lit("#FFD23F"), new Vector3(2.8f, 1.6f, 8f));
+        var coin = Solid(
+            world, "Coin", MeshShapes.Cylinder(0.45f, 0.12f, 14), Lit("#FFD23F"), new Vector3(2.8f, 1.6f, 8f));
         coin.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         var spin = new Node("Spin", world);
         spin.Transform.Position = coin.Transform.Position;
@@ -77,7 +84,12 @@ internal static class PlatformTestScene
     {
         var station = new Node(name, world);
         station.Transform.Position = at;
-        var house = Solid(station, "House", MeshShapes.RoundedBox(new Vector3(1.9f, 1.2f, 1.7f), 0.1f), Lit(wall), new Vector3(0f, 0.6f, 0f));
+        var house = Solid(
+            station,
+            "House",
+            MeshShapes.RoundedBox(new Vector3(1.9f, 1.2f, 1.7f), 0.1f),
+            Lit(wall),
+            new Vector3(0f, 0.6f, 0f));
         house.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 1.2f, 1.7f);
         house.AddComponent<TapLogger>();
         house.GetComponent<MeshRenderer>()!.CastShadow = true;
@@ -102,7 +114,8 @@ internal static class PlatformTestScene
             var spot = new Vector3(side * (1.25f + (i % 2) * 0.42f), 0f, -0.9f + (i / 2) * 0.55f + (i % 2) * 0.2f);
             var figure = new Node("Passenger", station);
             figure.Transform.LocalPosition = spot;
-            Solid(figure, "Body", body, Lit(colors[i]), new Vector3(0f, 0.375f, 0f)).GetComponent<MeshRenderer>()!.CastShadow = true;
+            Solid(figure, "Body", body, Lit(colors[i]), new Vector3(0f, 0.375f, 0f))
+                .GetComponent<MeshRenderer>()!.CastShadow = true;
             Solid(figure, "Head", head, Lit("#FFE3C4"), new Vector3(0f, 0.86f, 0f));
         }
     }
@@ -114,10 +127,20 @@ internal static class PlatformTestScene
 
         // Mirrored on purpose: a negative scale must still draw the right way out.
         tram.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var shell = Solid(tram, "Shell", MeshShapes.RoundedBox(new Vector3(1.3f, 0.8f, 3.4f), 0.18f), Lit("#35C2AE"), new Vector3(0f, 0.62f, 0f));
+        var shell = Solid(
+            tram,
+            "Shell",
+            MeshShapes.RoundedBox(new Vector3(1.3f, 0.8f, 3.4f), 0.18f),
+            Lit("#35C2AE"),
+            new Vector3(0f, 0.62f, 0f));
         shell.GetComponent<MeshRenderer>()!.CastShadow = true;
         Solid(tram, "Stripe", MeshShapes.Box(1.34f, 0.16f, 3.2f), Lit("#FFFFFF"), new Vector3(0f, 0.5f, 0f));
-        Solid(tram, "Cab", MeshShapes.RoundedBox(new Vector3(1.1f, 0.35f, 0.7f), 0.1f), new Material(Shader.Unlit, Color.FromHex("#3B4A63"), "Glass"), new Vector3(0.05f, 1.1f, 1.2f));
+        Solid(
+            tram,
+            "Cab",
+            MeshShapes.RoundedBox(new Vector3(1.1f, 0.35f, 0.7f), 0.1f),
+            new Material(Shader.Unlit, Color.FromHex("#3B4A63"), "Glass"),
+            new Vector3(0.05f, 1.1f, 1.2f));
 
         var steam = new Node("Steam", tram);
         steam.Transform.LocalPosition = new Vector3(0f, 1.2f, -1.2f);

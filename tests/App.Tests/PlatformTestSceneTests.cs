@@ -5,7 +5,9 @@ using Tramline.Engine.Rendering;
 
 namespace Tramline.App.Tests;
 
-/// <summary>The test scene headless: a click on a drawn box reaches that box, a click on grass reaches nothing.</summary>
+/// <summary>
+/// The test scene headless: a click on a drawn box reaches that box, a click on grass reaches nothing.
+/// </summary>
 public sealed class PlatformTestSceneTests
 {
     [Theory]

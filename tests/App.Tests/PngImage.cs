@@ -117,18 +117,25 @@ internal sealed class PngImage
         return seen.Count;
     }
 
-    /// <summary>How many pixels differ from the other picture's (of the same size) by more than <paramref name="tolerance"/> in some colour channel.</summary>
+    /// <summary>
+    /// How many pixels differ from the other picture's (of the same size) by more than <paramref name="tolerance"/> in
+    /// some colour channel.
+    /// </summary>
     public int PixelsApart(PngImage other, int tolerance)
     {
         if ((Width, Height) != (other.Width, other.Height))
         {
-            throw new ArgumentException($"a {other.Width}x{other.Height} picture cannot be compared with a {Width}x{Height} one", nameof(other));
+            throw new ArgumentException(
+                $"a {other.Width}x{other.Height} picture cannot be compared with a {Width}x{Height} one",
+                nameof(other));
         }
 
         var apart = 0;
         for (var i = 0; i < Rgba.Length; i += 4)
         {
-            if (Math.Abs(Rgba[i] - other.Rgba[i]) > tolerance || Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) > tolerance || Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]) > tolerance)
+            if (Math.Abs(Rgba[i] - other.Rgba[i]) > tolerance
+                || Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) > tolerance
+                || Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]) > tolerance)
             {
                 apart++;
             }

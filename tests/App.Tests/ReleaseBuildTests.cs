@@ -4,7 +4,8 @@ namespace Tramline.App.Tests;
 
 /// <summary>The published linux-x64 release, copied out of the source tree and started without .NET, plays.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy release) : IClassFixture<ReleaseCopy>, IDisposable
+public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy release)
+    : IClassFixture<ReleaseCopy>, IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("tramline-release-data-").FullName;
 
@@ -47,7 +48,8 @@ public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy relea
     [ReleaseFact]
     public void PlaysItselfThroughTwoLevelsAndQuitsCleanlyWhenAsked()
     {
-        var (code, log) = release.Run(Display(), ["--autoplay", "--data-dir", _data], stopWhen: "Autoplay: level 2 completed.");
+        var (code, log) = release.Run(
+            Display(), ["--autoplay", "--data-dir", _data], stopWhen: "Autoplay: level 2 completed.");
 
         Assert.True(code == 0, $"exit {code}: {log}");
         Assert.Contains("Autoplay: level 2 completed.", log, StringComparison.Ordinal);
@@ -55,9 +57,11 @@ public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy relea
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         var summary = Summary().Match(log);
         Assert.True(summary.Success, log);
-        Assert.True(int.Parse(summary.Groups["levels"].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, log);
+        Assert.True(
+            int.Parse(summary.Groups["levels"].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, log);
         Assert.Equal("0", summary.Groups["violations"].Value);
-        Assert.Contains("\"LevelNumber\"", File.ReadAllText(Path.Combine(_data, "settings.json")), StringComparison.Ordinal);
+        Assert.Contains(
+            "\"LevelNumber\"", File.ReadAllText(Path.Combine(_data, "settings.json")), StringComparison.Ordinal);
     }
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
@@ -65,6 +69,7 @@ public sealed partial class ReleaseBuildTests(WindowHost host, ReleaseCopy relea
     private string Display() =>
         host.Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
 
-    [GeneratedRegex(@"Autoplay: (?<levels>\d+) levels completed, \d+ stops, \d+ invariant checks, (?<violations>\d+) violations\.")]
+    [GeneratedRegex(
+        @"Autoplay: (?<levels>\d+) levels completed, \d+ stops, \d+ invariant checks, (?<violations>\d+) violations\.")]
     private static partial Regex Summary();
 }

@@ -57,7 +57,10 @@ public sealed partial class ReleaseCopy : IDisposable
         }
 
         start.Environment["PATH"] = PathWithoutDotnet();
-        foreach (var name in new[] { "DOTNET_ROOT", "DOTNET_HOST_PATH", "MSBuildExtensionsPath", "MSBUILD_EXE_PATH", "WAYLAND_DISPLAY" })
+        foreach (var name in new[]
+        {
+            "DOTNET_ROOT", "DOTNET_HOST_PATH", "MSBuildExtensionsPath", "MSBUILD_EXE_PATH", "WAYLAND_DISPLAY",
+        })
         {
             start.Environment.Remove(name);
         }
@@ -120,7 +123,8 @@ public sealed partial class ReleaseCopy : IDisposable
     /// <summary>The PATH less every folder that holds a dotnet executable.</summary>
     private static string PathWithoutDotnet()
     {
-        var folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+        var folders = (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
         return string.Join(Path.PathSeparator, folders.Where(f => !File.Exists(Path.Combine(f, "dotnet"))));
     }
 

@@ -24,7 +24,8 @@ public sealed class RememberedWindowTests(WindowHost host) : IDisposable
 
         Remember(x: 120, y: 40, width: 360, height: 640, fullscreen: 0);
         Assert.Equal((360, 640), Shoot());
-        Assert.Equal((120, 40, 360, 640), (Saved("Window_X"), Saved("Window_Y"), Saved("Window_Width"), Saved("Window_Height")));
+        Assert.Equal(
+            (120, 40, 360, 640), (Saved("Window_X"), Saved("Window_Y"), Saved("Window_Width"), Saved("Window_Height")));
     }
 
     [WindowFact]
@@ -52,7 +53,10 @@ public sealed class RememberedWindowTests(WindowHost host) : IDisposable
         Remember(x: 120, y: 40, width: 360, height: 640, fullscreen: 1);
 
         Assert.Equal((300, 500), Shoot("--windowed", "300x500"));
-        Assert.Equal((120, 40, 360, 640, 1), (Saved("Window_X"), Saved("Window_Y"), Saved("Window_Width"), Saved("Window_Height"), Saved("Window_Fullscreen")));
+        Assert.Equal(
+            (120, 40, 360, 640, 1),
+            (Saved("Window_X"), Saved("Window_Y"), Saved("Window_Width"), Saved("Window_Height"),
+                Saved("Window_Fullscreen")));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -61,9 +65,11 @@ public sealed class RememberedWindowTests(WindowHost host) : IDisposable
 
     private (int Width, int Height) ShootExpecting(string? expectInLog, params string[] args)
     {
-        var display = host.Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
+        var display = host.Display.Display
+            ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
         var shot = Path.Combine(_folder, "shot.png");
-        var (code, stdout, stderr) = AppProcess.Run(display, [.. args, "--frames", "5", "--screenshot", shot, "--data-dir", _folder]);
+        var (code, stdout, stderr) = AppProcess.Run(
+            display, [.. args, "--frames", "5", "--screenshot", shot, "--data-dir", _folder]);
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         if (expectInLog is not null)
@@ -79,7 +85,11 @@ public sealed class RememberedWindowTests(WindowHost host) : IDisposable
     {
         var path = Path.Combine(_folder, "settings.json");
         var root = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : [];
-        foreach (var (key, value) in new[] { ("Window_X", x), ("Window_Y", y), ("Window_Width", width), ("Window_Height", height), ("Window_Fullscreen", fullscreen) })
+        foreach (var (key, value) in new[]
+        {
+            ("Window_X", x), ("Window_Y", y), ("Window_Width", width), ("Window_Height", height),
+            ("Window_Fullscreen", fullscreen),
+        })
         {
             root[key] = new JsonObject { ["type"] = "int", ["value"] = value };
         }

@@ -7,9 +7,10 @@ using Tramline.Platform.Raylib;
 namespace Tramline.App.Tests;
 
 /// <summary>
-/// A frame of the full test scene (its ground kept as static scenery), with a canvas of shadowed panels, icons and outlined text and a
-/// label over the world, once warm, costs the garbage collector nothing, also while the texts change from frame to frame among
-/// values already seen (a counter going up, a label naming the next stop), and when a label built hidden is shown.
+/// A frame of the full test scene (its ground kept as static scenery), with a canvas of shadowed panels, icons and
+/// outlined text and a label over the world, once warm, costs the garbage collector nothing, also while the texts
+/// change from frame to frame among values already seen (a counter going up, a label naming the next stop), and when a
+/// label built hidden is shown.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RendererAllocationTests(WindowHost host)
@@ -43,7 +44,9 @@ public sealed class RendererAllocationTests(WindowHost host)
 
         Assert.Equal(0, allocated);
         Assert.True(((RaylibRenderer)renderer).LastDrawCalls > 0);
-        Assert.True(((RaylibRenderer)renderer).LastKeptScenery.DrawCalls > 0, "the static ground was not kept, so keeping it was not weighed");
+        Assert.True(
+            ((RaylibRenderer)renderer).LastKeptScenery.DrawCalls > 0,
+            "the static ground was not kept, so keeping it was not weighed");
         Assert.True(((RaylibRenderer)renderer).LastText.Draws >= 10, "the overlay's outlined texts were not drawn");
     });
 

@@ -43,7 +43,12 @@ public sealed class RendererPictureTests(WindowHost host) : IDisposable
 
                 // Its centre is off the right of the view and only its end reaches in: the
                 // renderer must not leave it out as unseen.
-                Add(MeshShapes.Box(7f, 0.6f, 0.6f), cameraNode.Transform.Right * (camera.HalfWidth + 1.5f) - cameraNode.Transform.Up * (camera.OrthographicSize * 0.6f), Vector3.One, new Color(0f, 1f, 1f)),
+                Add(
+                    MeshShapes.Box(7f, 0.6f, 0.6f),
+                    cameraNode.Transform.Right * (camera.HalfWidth + 1.5f)
+                        - cameraNode.Transform.Up * (camera.OrthographicSize * 0.6f),
+                    Vector3.One,
+                    new Color(0f, 1f, 1f)),
             ];
 
             var renderer = (RaylibRenderer)platform.Renderer;
@@ -79,7 +84,9 @@ public sealed class RendererPictureTests(WindowHost host) : IDisposable
                 }
             }
 
-            Assert.True(wrong.Count <= checkedPixels / 200, $"{wrong.Count} of {checkedPixels} pixels disagree: {string.Join("; ", wrong.Take(8))}");
+            Assert.True(
+                wrong.Count <= checkedPixels / 200,
+                $"{wrong.Count} of {checkedPixels} pixels disagree: {string.Join("; ", wrong.Take(8))}");
             foreach (var (_, color) in solids)
             {
                 Assert.True(seen.GetValueOrDefault(color) > 20, $"{color.ToHex()} barely in view");

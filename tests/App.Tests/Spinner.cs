@@ -9,5 +9,6 @@ internal sealed class Spinner : Component
     public float DegreesPerSecond { get; set; } = 90f;
 
     protected override void Update() =>
-        Transform.LocalRotation = Rotation.AngleAxis(DegreesPerSecond * Time.DeltaTime, Vector3.UnitY) * Transform.LocalRotation;
+        Transform.LocalRotation =
+            Rotation.AngleAxis(DegreesPerSecond * Time.DeltaTime, Vector3.UnitY) * Transform.LocalRotation;
 }

@@ -57,7 +57,9 @@ public sealed class TutorialHintPlacementTests(WindowHost host)
     /// <summary>Where the hand is painted: its picture, a little narrower than its square.</summary>
     private static Rect Picture(RectTransform hand)
     {
-        var square = hand.Node.GetComponentsInChildren<RectTransform>().Single(r => r.Node.Name == "Picture").ScreenRect;
+        var square = hand.Node.GetComponentsInChildren<RectTransform>()
+            .Single(r => r.Node.Name == "Picture")
+            .ScreenRect;
         return new Rect(square.X + square.Width * 0.05f, square.Y, square.Width * 0.9f, square.Height);
     }
 

@@ -39,7 +39,9 @@ public sealed class WindowHost : IDisposable
 
     public VirtualDisplay Display { get; }
 
-    /// <summary>Runs <paramref name="body"/> on the window's thread with a platform the body's runtime may dispose freely.</summary>
+    /// <summary>
+    /// Runs <paramref name="body"/> on the window's thread with a platform the body's runtime may dispose freely.
+    /// </summary>
     public void Run(Action<IPlatform> body)
     {
         ExceptionDispatchInfo? failure = null;
@@ -75,7 +77,10 @@ public sealed class WindowHost : IDisposable
     {
         if (_platform is null)
         {
-            NativeEnvironment.Set("DISPLAY", Display.Display ?? throw new InvalidOperationException("Xvfb is installed but did not start a display."));
+            NativeEnvironment.Set(
+                "DISPLAY",
+                Display.Display
+                    ?? throw new InvalidOperationException("Xvfb is installed but did not start a display."));
             _platform = new RaylibPlatform(Width, Height);
         }
 

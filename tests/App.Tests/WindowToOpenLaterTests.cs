@@ -55,11 +55,13 @@ public sealed class WindowToOpenLaterTests(WindowHost host)
         {
             for (var i = 0; i < count; i++)
             {
-                Directory.CreateDirectory(Path.Combine(_root, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                Directory.CreateDirectory(
+                    Path.Combine(_root, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             }
         }
 
-        public string this[int index] => Path.Combine(_root, index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        public string this[int index] =>
+            Path.Combine(_root, index.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         public void Dispose() => Directory.Delete(_root, recursive: true);
     }

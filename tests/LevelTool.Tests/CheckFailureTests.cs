@@ -1,6 +1,8 @@
 namespace Tramline.LevelTool.Tests;
 
-/// <summary>Each rule of <c>check</c>, broken once in a small content folder: the failure names the file at fault and why.</summary>
+/// <summary>
+/// Each rule of <c>check</c>, broken once in a small content folder: the failure names the file at fault and why.
+/// </summary>
 public sealed class CheckFailureTests
 {
     private const string FirstTutorialOnly = """{ "_data": [ { "Level": 0, "Stage": 0, "IndexBehaviour": 0 } ] }""";
@@ -10,7 +12,12 @@ public sealed class CheckFailureTests
     {
         {
             "over budget",
-            ["LevelData/Level_2_1", ContentFixture.HiddenGreen.Replace("\"MaxStep\": 4", "\"MaxStep\": 2"), "TutorialUI", FirstTutorialOnly],
+            [
+                "LevelData/Level_2_1",
+                ContentFixture.HiddenGreen.Replace("\"MaxStep\": 4", "\"MaxStep\": 2"),
+                "TutorialUI",
+                FirstTutorialOnly,
+            ],
             "LevelData/Level_2_1.json: cannot be cleared within MaxStep 2: it takes at least 3 taps"
         },
         {
@@ -55,17 +62,28 @@ public sealed class CheckFailureTests
         },
         {
             "no tram for the seat rows",
-            ["LevelData/Level_1_1", ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[\"Red\", \"Blue\", \"Blue\"]")],
+            [
+                "LevelData/Level_1_1",
+                ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[\"Red\", \"Blue\", \"Blue\"]"),
+            ],
             "LevelData/Level_1_1.json: 3 seat rows, but GameConfig.json has tram templates for 1, 2 rows only"
         },
         {
             "two stations of one colour",
-            ["LevelData/Level_1_1", ContentFixture.Swap.Replace("\"MaxUnit\": 3 } ] }\n  ]", "\"MaxUnit\": 3 } ] },\n    { \"StationID\": \"Green\" },\n    { \"StationID\": \"Green\" }\n  ]")],
+            [
+                "LevelData/Level_1_1",
+                ContentFixture.Swap.Replace(
+                    "\"MaxUnit\": 3 } ] }\n  ]",
+                    "\"MaxUnit\": 3 } ] },\n    { \"StationID\": \"Green\" },\n    { \"StationID\": \"Green\" }\n  ]"),
+            ],
             "LevelData/Level_1_1.json: stations 2 and 3 are both Green"
         },
         {
             "too few short country names",
-            ["Countries", """{ "countries": [ { "name": "Chad", "code": "TD" }, { "name": "Netherlands", "code": "NL" } ] }"""],
+            [
+                "Countries",
+                """{ "countries": [ { "name": "Chad", "code": "TD" }, { "name": "Netherlands", "code": "NL" } ] }""",
+            ],
             "Countries.json: keeps 1 name of at most 6 characters, but LevelData/Level_1_1.json has 2 stations"
         },
         {
@@ -76,17 +94,24 @@ public sealed class CheckFailureTests
         {
             "first script without a blue station",
             ["TutorialUI", """{ "_data": [ { "Level": 1, "Stage": 0, "IndexBehaviour": 0 } ] }"""],
-            "TutorialUI.json: entry 0 (level index 1, stage 0, script 0): LevelData/Level_2_1.json needs a Red and a Blue station"
+            "TutorialUI.json: entry 0 (level index 1, stage 0, script 0): " +
+                "LevelData/Level_2_1.json needs a Red and a Blue station"
         },
         {
             "first script's taps leave a passenger behind",
-            ["LevelData/Level_1_1", ContentFixture.Swap.Replace("\"ColorID\": \"Blue\", \"MaxUnit\": 3", "\"ColorID\": \"Blue\", \"MaxUnit\": 4")],
-            "TutorialUI.json: entry 0 (level index 0, stage 0, script 0): LevelData/Level_1_1.json is not cleared by the taps Red, Blue, Red, after which the script leaves Blue locked"
+            [
+                "LevelData/Level_1_1",
+                ContentFixture.Swap.Replace(
+                    "\"ColorID\": \"Blue\", \"MaxUnit\": 3", "\"ColorID\": \"Blue\", \"MaxUnit\": 4"),
+            ],
+            "TutorialUI.json: entry 0 (level index 0, stage 0, script 0): LevelData/Level_1_1.json " +
+                "is not cleared by the taps Red, Blue, Red, after which the script leaves Blue locked"
         },
         {
             "second script on a station that is not hidden",
             ["LevelData/Level_2_1", ContentFixture.HiddenGreen.Replace("\"Unknown\": true", "\"Unknown\": false")],
-            "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): LevelData/Level_2_1.json does not start station 1 hidden"
+            "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): " +
+                "LevelData/Level_2_1.json does not start station 1 hidden"
         },
         {
             "second script on a station nobody gets off at",
@@ -96,7 +121,9 @@ public sealed class CheckFailureTests
                   { "Unknown": true, "StationID": "Green", "Crowd": [ { "ColorID": "Red", "MaxUnit": 2 } ] },
                   { "Unknown": true, "StationID": "Blue" } ] }
                 """],
-            "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): LevelData/Level_2_1.json has nobody of station 1's colour waiting elsewhere, so nobody gets off there, it is never revealed and the script never ends"
+            "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): LevelData/Level_2_1.json " +
+                "has nobody of station 1's colour waiting elsewhere, so nobody gets off there, " +
+                "it is never revealed and the script never ends"
         },
         {
             "second script's forced first tap wastes the budget",
@@ -105,7 +132,8 @@ public sealed class CheckFailureTests
                   { "StationID": "Red", "Crowd": [ { "ColorID": "Green", "MaxUnit": 2 } ] },
                   { "Unknown": true, "StationID": "Green" } ] }
                 """],
-            "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): LevelData/Level_2_1.json cannot be cleared within MaxStep once station 1 is tapped first, as the script makes the player do"
+            "TutorialUI.json: entry 1 (level index 1, stage 0, script 4): LevelData/Level_2_1.json " +
+                "cannot be cleared within MaxStep once station 1 is tapped first, as the script makes the player do"
         },
         {
             "tutorial on a stage that does not exist",
@@ -114,8 +142,13 @@ public sealed class CheckFailureTests
         },
         {
             "two tutorials on one stage",
-            ["TutorialUI", """{ "_data": [ { "Level": 0, "Stage": 0, "IndexBehaviour": 0 }, { "Level": 0, "Stage": 0, "IndexBehaviour": 4 } ] }"""],
-            "TutorialUI.json: entry 1 (level index 0, stage 0, script 4) never plays: entry 0 has the same level and stage"
+            [
+                "TutorialUI",
+                """{ "_data": [ { "Level": 0, "Stage": 0, "IndexBehaviour": 0 }, """ +
+                """{ "Level": 0, "Stage": 0, "IndexBehaviour": 4 } ] }""",
+            ],
+            "TutorialUI.json: entry 1 (level index 0, stage 0, script 4) never plays: " +
+                "entry 0 has the same level and stage"
         },
     };
 

@@ -7,17 +7,18 @@ namespace Tramline.LevelTool.Tests;
 /// </summary>
 public sealed class ContentFixture : IDisposable
 {
-    public const string GameConfig = """
-        { "_vehicles": [ { "MaxSeats": 1, "Prefab": "Tram1" }, { "MaxSeats": 2, "Prefab": "Tram2" } ], "_countriesLengthLimit": 6 }
-        """;
+    public const string GameConfig =
+        """{ "_vehicles": [ { "MaxSeats": 1, "Prefab": "Tram1" }, { "MaxSeats": 2, "Prefab": "Tram2" } ],""" +
+        """ "_countriesLengthLimit": 6 }""";
 
-    public const string Countries = """
-        { "countries": [ { "name": "Chad", "code": "TD" }, { "name": "Peru", "code": "PE" }, { "name": "Cuba", "code": "CU" }, { "name": "Fiji", "code": "FJ" }, { "name": "Netherlands", "code": "NL" } ] }
-        """;
+    public const string Countries =
+        """{ "countries": [ { "name": "Chad", "code": "TD" }, { "name": "Peru", "code": "PE" }, """ +
+        """{ "name": "Cuba", "code": "CU" }, { "name": "Fiji", "code": "FJ" }, """ +
+        """{ "name": "Netherlands", "code": "NL" } ] }""";
 
-    public const string LevelOrders = """
-        { "Loop": [ { "Stages": ["LevelData/Level_1_1"] }, { "Stages": ["LevelData/Level_2_1"] } ], "MinTargetLoopLevel": 1 }
-        """;
+    public const string LevelOrders =
+        """{ "Loop": [ { "Stages": ["LevelData/Level_1_1"] }, { "Stages": ["LevelData/Level_2_1"] } ],""" +
+        """ "MinTargetLoopLevel": 1 }""";
 
     /// <summary>Blues wait at Red, reds at Blue: Red, Blue, Red clears it.</summary>
     public const string Swap = """
@@ -43,9 +44,9 @@ public sealed class ContentFixture : IDisposable
         }
         """;
 
-    public const string Tutorial = """
-        { "_data": [ { "Holder": "FirstTrips", "Level": 0, "Stage": 0, "IndexBehaviour": 0 }, { "Holder": "HiddenStation", "Level": 1, "Stage": 0, "IndexBehaviour": 4 } ] }
-        """;
+    public const string Tutorial =
+        """{ "_data": [ { "Holder": "FirstTrips", "Level": 0, "Stage": 0, "IndexBehaviour": 0 }, """ +
+        """{ "Holder": "HiddenStation", "Level": 1, "Stage": 0, "IndexBehaviour": 4 } ] }""";
 
     public ContentFixture()
     {

@@ -15,22 +15,83 @@ public sealed class LoadErrorTests
 
     public static TheoryData<string, string, string, string> AgainstTheRules => new()
     {
-        { "a count below zero", "LevelData/Level_1_1", ContentFixture.Swap.Replace("\"MaxUnit\": 3 } ] },", "\"MaxUnit\": -4 } ] },"), "Level_1_1.json: Stations[0].Crowd[0].MaxUnit is -4; a count cannot be below zero" },
-        { "a crowd of a million", "LevelData/Level_1_1", ContentFixture.Swap.Replace("\"MaxUnit\": 3 } ] },", "\"MaxUnit\": 1000000 } ] },"), "Level_1_1.json: Stations[0].Crowd[0] holds 1000000 passengers, more than the 40 allowed" },
-        { "sixty stations", "LevelData/Level_1_1", _sixtyStations, "Level_1_1.json: Stations holds 60 stations, more than the 12 allowed" },
-        { "no seats", "LevelData/Level_1_1", ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[]"), "Level_1_1.json: Seats is empty" },
-        { "no step budget", "LevelData/Level_1_1", ContentFixture.Swap.Replace("\"MaxStep\": 5", "\"MaxStep\": 0"), "Level_1_1.json: MaxStep is 0; it must be from 1 to 99" },
-        { "a colour without a name", "LevelData/Level_1_1", ContentFixture.Swap.Replace("{ \"ColorID\": \"Blue\", \"MaxUnit\": 3 }", "{ \"ColorID\": \"Blue\", \"MaxUnit\": 3 }, { \"ColorID\": 9, \"MaxUnit\": 0 }"), "Level_1_1.json: Stations[0].Crowd[1].ColorID is 9, not a colour" },
-        { "stages null", "LevelOrders", ContentFixture.LevelOrders.Replace("{ \"Stages\": [\"LevelData/Level_2_1\"] }", "{ \"Stages\": null }"), "LevelOrders.json: level 2 of Loop: Stages is missing" },
-        { "level without stages", "LevelOrders", ContentFixture.LevelOrders.Replace("] }, { \"Stages\": [\"LevelData/Level_2_1\"]", "] }, { \"Stages\": [\"LevelData/Level_2_1\"] }, { \"Stages\": []"), "LevelOrders.json: level 3 of Loop: Stages is empty" },
-        { "an empty level order", "LevelOrders", """{ "Loop": [], "MinTargetLoopLevel": 0 }""", "LevelOrders.json: Loop is empty" },
-        { "loop target past the end", "LevelOrders", ContentFixture.LevelOrders.Replace("\"MinTargetLoopLevel\": 1", "\"MinTargetLoopLevel\": 2"), "LevelOrders.json: MinTargetLoopLevel is 2, outside the levels 0 to 1 of Loop" },
-        { "loop target below zero", "LevelOrders", ContentFixture.LevelOrders.Replace("\"MinTargetLoopLevel\": 1", "\"MinTargetLoopLevel\": -1"), "LevelOrders.json: MinTargetLoopLevel is -1, outside the levels 0 to 1 of Loop" },
+        {
+            "a count below zero",
+            "LevelData/Level_1_1",
+            ContentFixture.Swap.Replace("\"MaxUnit\": 3 } ] },", "\"MaxUnit\": -4 } ] },"),
+            "Level_1_1.json: Stations[0].Crowd[0].MaxUnit is -4; a count cannot be below zero"
+        },
+        {
+            "a crowd of a million",
+            "LevelData/Level_1_1",
+            ContentFixture.Swap.Replace("\"MaxUnit\": 3 } ] },", "\"MaxUnit\": 1000000 } ] },"),
+            "Level_1_1.json: Stations[0].Crowd[0] holds 1000000 passengers, more than the 40 allowed"
+        },
+        {
+            "sixty stations",
+            "LevelData/Level_1_1",
+            _sixtyStations,
+            "Level_1_1.json: Stations holds 60 stations, more than the 12 allowed"
+        },
+        {
+            "no seats",
+            "LevelData/Level_1_1",
+            ContentFixture.Swap.Replace("[\"Red\", \"Blue\"]", "[]"),
+            "Level_1_1.json: Seats is empty"
+        },
+        {
+            "no step budget",
+            "LevelData/Level_1_1",
+            ContentFixture.Swap.Replace("\"MaxStep\": 5", "\"MaxStep\": 0"),
+            "Level_1_1.json: MaxStep is 0; it must be from 1 to 99"
+        },
+        {
+            "a colour without a name",
+            "LevelData/Level_1_1",
+            ContentFixture.Swap.Replace(
+                "{ \"ColorID\": \"Blue\", \"MaxUnit\": 3 }",
+                "{ \"ColorID\": \"Blue\", \"MaxUnit\": 3 }, { \"ColorID\": 9, \"MaxUnit\": 0 }"),
+            "Level_1_1.json: Stations[0].Crowd[1].ColorID is 9, not a colour"
+        },
+        {
+            "stages null",
+            "LevelOrders",
+            ContentFixture.LevelOrders.Replace(
+                "{ \"Stages\": [\"LevelData/Level_2_1\"] }", "{ \"Stages\": null }"),
+            "LevelOrders.json: level 2 of Loop: Stages is missing"
+        },
+        {
+            "level without stages",
+            "LevelOrders",
+            ContentFixture.LevelOrders.Replace(
+                "] }, { \"Stages\": [\"LevelData/Level_2_1\"]",
+                "] }, { \"Stages\": [\"LevelData/Level_2_1\"] }, { \"Stages\": []"),
+            "LevelOrders.json: level 3 of Loop: Stages is empty"
+        },
+        {
+            "an empty level order",
+            "LevelOrders",
+            """{ "Loop": [], "MinTargetLoopLevel": 0 }""",
+            "LevelOrders.json: Loop is empty"
+        },
+        {
+            "loop target past the end",
+            "LevelOrders",
+            ContentFixture.LevelOrders.Replace("\"MinTargetLoopLevel\": 1", "\"MinTargetLoopLevel\": 2"),
+            "LevelOrders.json: MinTargetLoopLevel is 2, outside the levels 0 to 1 of Loop"
+        },
+        {
+            "loop target below zero",
+            "LevelOrders",
+            ContentFixture.LevelOrders.Replace("\"MinTargetLoopLevel\": 1", "\"MinTargetLoopLevel\": -1"),
+            "LevelOrders.json: MinTargetLoopLevel is -1, outside the levels 0 to 1 of Loop"
+        },
     };
 
     [Theory]
     [MemberData(nameof(AgainstTheRules))]
-    public void ContentAgainstTheRulesIsRefusedByTheToolAndTheGameAlike(string why, string resource, string json, string message)
+    public void ContentAgainstTheRulesIsRefusedByTheToolAndTheGameAlike(
+        string why, string resource, string json, string message)
     {
         using var content = new ContentFixture();
         content.Write(resource, json);
@@ -40,7 +101,8 @@ public sealed class LoadErrorTests
         Assert.True(run.ExitCode == 2, $"{why}: exit {run.ExitCode}: {run.Error}");
         Assert.Contains(message, run.Error);
         Assert.Empty(run.Output);
-        var game = Assert.Throws<ContentException>(() => LevelOrders.Read(new ResourceStore(Path.Combine(content.Folder, "Resources"))));
+        var game = Assert.Throws<ContentException>(
+            () => LevelOrders.Read(new ResourceStore(Path.Combine(content.Folder, "Resources"))));
         Assert.Contains(message, game.Message);
     }
 

@@ -11,7 +11,8 @@ namespace Tramline.LevelTool.Tests;
 /// <summary>The game's own levels and tutorials, as built next to the tests.</summary>
 public sealed class ShippedContentTests
 {
-    private static readonly Lazy<ContentSet> _content = new(() => ContentLoader.Load(ArgumentParser.DefaultContentFolder));
+    private static readonly Lazy<ContentSet> _content =
+        new(() => ContentLoader.Load(ArgumentParser.DefaultContentFolder));
 
     private static ContentSet Content => _content.Value;
 
@@ -47,7 +48,8 @@ public sealed class ShippedContentTests
     [Fact]
     public void TheHiddenStationTutorialPlaysOnTheLevelThatIntroducesHiddenStations()
     {
-        var entry = Assert.Single(Content.Tutorial!.Entries, e => e.IndexBehaviour == TutorialEntry.HiddenStationScript);
+        var entry = Assert.Single(
+            Content.Tutorial!.Entries, e => e.IndexBehaviour == TutorialEntry.HiddenStationScript);
         var first = Content.Stages.First(stage => stage.Data.Stations.Any(station => station.Unknown));
 
         Assert.Equal(first.LevelIndex, entry.Level);

@@ -47,7 +47,9 @@ public sealed class SolveCommandTests
         var run = ToolRun.Of("solve", "1", "1", "--content", content.Folder);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal(["level 1 stage 1 (LevelData/Level_1_1.json): cannot be cleared within MaxStep 2; it takes 3 taps"], run.OutputLines);
+        Assert.Equal(
+            ["level 1 stage 1 (LevelData/Level_1_1.json): cannot be cleared within MaxStep 2; it takes 3 taps"],
+            run.OutputLines);
     }
 
     [Fact]
@@ -110,15 +112,23 @@ public sealed class SolveCommandTests
         Assert.Contains(message, run.Error);
     }
 
-    /// <summary>A stage at the content limits is more than the solver's budget: it says so and fails, never growing without bound.</summary>
+    /// <summary>
+    /// A stage at the content limits is more than the solver's budget: it says so and fails, never growing without
+    /// bound.
+    /// </summary>
     [Fact]
     public void AStageBeyondTheStateBudgetIsNotProvenAndFails()
     {
         string[] colors = ["Red", "Green", "Blue", "Purple", "Indigo", "Yellow"];
         var stations = colors.Select((color, i) =>
-            $$"""{ "StationID": "{{color}}", "Crowd": [{{string.Join(", ", Enumerable.Range(1, 5).Select(k => $$"""{ "ColorID": "{{colors[(i + k) % 6]}}", "MaxUnit": 2 }"""))}}] }""");
+            $$"""{ "StationID": "{{color}}", "Crowd": [""" +
+            string.Join(", ", Enumerable.Range(1, 5).Select(k =>
+                $$"""{ "ColorID": "{{colors[(i + k) % 6]}}", "MaxUnit": 2 }""")) +
+            "] }");
         using var content = new ContentFixture();
-        content.Write("LevelData/Level_1_1", $$"""{ "MaxStep": 99, "Seats": ["None", "Red"], "Stations": [{{string.Join(", ", stations)}}] }""");
+        content.Write(
+            "LevelData/Level_1_1",
+            $$"""{ "MaxStep": 99, "Seats": ["None", "Red"], "Stations": [{{string.Join(", ", stations)}}] }""");
 
         var run = ToolRun.Of("solve", "1", "1", "--content", content.Folder);
 

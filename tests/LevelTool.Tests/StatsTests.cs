@@ -6,7 +6,11 @@ namespace Tramline.LevelTool.Tests;
 public sealed class StatsTests
 {
     private static LevelData.StationData Station(ColorId id, ColorId riders = ColorId.None, int count = 0) =>
-        new() { StationId = id, Crowd = count == 0 ? [] : [new LevelData.CrowdData { ColorId = riders, MaxUnit = count }] };
+        new()
+        {
+            StationId = id,
+            Crowd = count == 0 ? [] : [new LevelData.CrowdData { ColorId = riders, MaxUnit = count }],
+        };
 
     public static TheoryData<string, LevelData, double> Stages => new()
     {
@@ -83,8 +87,13 @@ public sealed class StatsTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("level stages stations", run.OutputLines[0]);
-        Assert.StartsWith("1      1        2       2    2 ----          3       5     2       1  ###..  new: 2 stations, 2 colours, 2 rows", run.OutputLines[1]);
-        Assert.StartsWith("2      1        2       2    2 -H--          3       4     1       1  ###.  new: hidden stations", run.OutputLines[2]);
+        Assert.StartsWith(
+            "1      1        2       2    2 ----          3       5     2       1  ###..  " +
+            "new: 2 stations, 2 colours, 2 rows",
+            run.OutputLines[1]);
+        Assert.StartsWith(
+            "2      1        2       2    2 -H--          3       4     1       1  ###.  new: hidden stations",
+            run.OutputLines[2]);
         Assert.StartsWith("3      2 ", run.OutputLines[3]);
         Assert.Contains("levels 3 on are generated", run.OutputLines);
         Assert.Equal([0x89, 0x50, 0x4E, 0x47], File.ReadAllBytes(plot)[..4]);

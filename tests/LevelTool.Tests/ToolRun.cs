@@ -3,7 +3,8 @@ namespace Tramline.LevelTool.Tests;
 /// <summary>The tool run in-process: its exit code and what it wrote.</summary>
 public sealed record ToolRun(int ExitCode, string Output, string Error)
 {
-    public string[] OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    public string[] OutputLines =>
+        Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public string[] Failures => [.. OutputLines.Where(line => line.StartsWith("FAIL ", StringComparison.Ordinal))];
 

@@ -52,12 +52,15 @@ public sealed class UsageTests
     [InlineData("solve 12 3", ToolCommand.Solve, 12, 3, null, null)]
     [InlineData("--content here solve 2 1", ToolCommand.Solve, 2, 1, null, "here")]
     [InlineData("stats --plot curve.png --content there", ToolCommand.Stats, 0, 0, "curve.png", "there")]
-    public void OptionsMayComeAnywhere(string line, ToolCommand command, int level, int stage, string? plot, string? content)
+    public void OptionsMayComeAnywhere(
+        string line, ToolCommand command, int level, int stage, string? plot, string? content)
     {
         var parsed = ArgumentParser.Parse(line.Split(' '));
 
         Assert.Null(parsed.Error);
-        Assert.Equal(new ToolOptions(command, content ?? ArgumentParser.DefaultContentFolder, level, stage, plot), parsed.Options);
+        Assert.Equal(
+            new ToolOptions(command, content ?? ArgumentParser.DefaultContentFolder, level, stage, plot),
+            parsed.Options);
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public static class LevelToolApp
         return options.Command switch
         {
             ToolCommand.Check => CheckCommand.Run(content, options.Generated, output),
-            ToolCommand.Solve when options.Fair => FairSolveCommand.Run(content, options.Level, options.Stage, output, error),
+            ToolCommand.Solve when options.Fair =>
+                FairSolveCommand.Run(content, options.Level, options.Stage, output, error),
             ToolCommand.Solve => SolveCommand.Run(content, options.Level, options.Stage, output, error),
             _ => StatsCommand.Run(content, options.PlotFile, options.Generated, output, error),
         };

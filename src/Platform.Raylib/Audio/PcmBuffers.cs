@@ -61,7 +61,8 @@ internal static unsafe class PcmBuffers
         "WAVE"u8.CopyTo(file[8..]);
         "fmt "u8.CopyTo(file[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(file[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(file[20..], clip.Format == AudioSampleFormat.Float32 ? WavFormatIeeeFloat : WavFormatPcm);
+        BinaryPrimitives.WriteInt16LittleEndian(
+            file[20..], clip.Format == AudioSampleFormat.Float32 ? WavFormatIeeeFloat : WavFormatPcm);
         BinaryPrimitives.WriteInt16LittleEndian(file[22..], (short)clip.Channels);
         BinaryPrimitives.WriteInt32LittleEndian(file[24..], clip.SampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(file[28..], clip.SampleRate * bytesPerFrame);

@@ -73,7 +73,8 @@ internal static unsafe class DrawCapture
     }
 
     /// <summary>Notes a text draw; the bytes are copied, as the caller's buffer is reused.</summary>
-    public static void Text(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float size, float spacing, Color color)
+    public static void Text(
+        Font font, ReadOnlySpan<byte> utf8, Vector2 position, float size, float spacing, Color color)
     {
         if (_calls is { } calls)
         {
@@ -86,7 +87,8 @@ internal static unsafe class DrawCapture
 
     private static Action Deferred<T>(Action<T> call, T state) => () => call(state);
 
-    private static Action DeferredText(Font font, byte[] utf8, Vector2 position, float size, float spacing, Color color) => () =>
+    private static Action DeferredText(
+        Font font, byte[] utf8, Vector2 position, float size, float spacing, Color color) => () =>
     {
         fixed (byte* p = utf8)
         {
@@ -94,7 +96,8 @@ internal static unsafe class DrawCapture
         }
     };
 
-    public static void Shadow(Vector3 centre, Vector3 u, Vector3 v, byte alpha) => _shadows?.Add(new ShadowQuad(centre, u, v, alpha));
+    public static void Shadow(Vector3 centre, Vector3 u, Vector3 v, byte alpha) =>
+        _shadows?.Add(new ShadowQuad(centre, u, v, alpha));
 
     /// <summary>
     /// Calls <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1 drew one outlined

@@ -121,7 +121,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             Write(gpu.Vertices, i, mesh.Vertices[i]);
             Write(gpu.Normals, i, mesh.Normals[i]);
-            var c = colors is not null && i < colors.Length ? RaylibColors.ToRaylib(colors[i]) : new Raylib_cs.Color(255, 255, 255, 255);
+            var c = colors is not null && i < colors.Length
+                ? RaylibColors.ToRaylib(colors[i])
+                : new Raylib_cs.Color(255, 255, 255, 255);
             gpu.Colors[i * 4] = c.R;
             gpu.Colors[i * 4 + 1] = c.G;
             gpu.Colors[i * 4 + 2] = c.B;

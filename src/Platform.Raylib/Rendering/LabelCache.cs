@@ -36,10 +36,19 @@ internal sealed unsafe class LabelCache : IDisposable
     /// Lays the label from its picture, drawing the picture first if it is new or stale. False when
     /// the label changed in the last frame too: the caller then draws it straight.
     /// </summary>
-    public bool TryLay(WorldText label, Font font, byte[] utf8, Vector2 topLeft, float size, float spacing, float outline, ReadOnlySpan<Vector2> offsets)
+    public bool TryLay(
+        WorldText label,
+        Font font,
+        byte[] utf8,
+        Vector2 topLeft,
+        float size,
+        float spacing,
+        float outline,
+        ReadOnlySpan<Vector2> offsets)
     {
         var corner = new Vector2(MathF.Floor(topLeft.X), MathF.Floor(topLeft.Y));
-        var key = new Key(label.Text, font.Texture.Id, size, spacing, outline, label.Color, label.OutlineColor, topLeft - corner);
+        var key = new Key(
+            label.Text, font.Texture.Id, size, spacing, outline, label.Color, label.OutlineColor, topLeft - corner);
         _entries.TryGetValue(label, out var entry);
         entry.LastFrame = _frame;
         if (entry.Key != key)
@@ -79,7 +88,8 @@ internal sealed unsafe class LabelCache : IDisposable
         _entries[label] = entry;
         var texture = entry.Target.Texture;
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rl.DrawTextureRec(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), corner - new Vector2(margin), Color.White);
+        Rl.DrawTextureRec(
+            texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), corner - new Vector2(margin), Color.White);
         Rl.EndBlendMode();
         Laid++;
         return true;
@@ -125,7 +135,16 @@ internal sealed unsafe class LabelCache : IDisposable
         _entries.Clear();
     }
 
-    private static void Paint(RenderTexture2D target, Font font, byte[] utf8, Vector2 at, float size, float spacing, float outline, ReadOnlySpan<Vector2> offsets, WorldText label)
+    private static void Paint(
+        RenderTexture2D target,
+        Font font,
+        byte[] utf8,
+        Vector2 at,
+        float size,
+        float spacing,
+        float outline,
+        ReadOnlySpan<Vector2> offsets,
+        WorldText label)
     {
         Rl.BeginTextureMode(target);
         Rl.ClearBackground(_transparent);
@@ -158,7 +177,15 @@ internal sealed unsafe class LabelCache : IDisposable
         }
     }
 
-    private readonly record struct Key(string Text, uint FontTexture, float Size, float Spacing, float Outline, Engine.Core.Color Face, Engine.Core.Color Rim, Vector2 Fraction);
+    private readonly record struct Key(
+        string Text,
+        uint FontTexture,
+        float Size,
+        float Spacing,
+        float Outline,
+        Engine.Core.Color Face,
+        Engine.Core.Color Rim,
+        Vector2 Fraction);
 
     private struct Entry
     {

@@ -8,9 +8,10 @@ namespace Tramline.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws every enabled mesh renderer that reaches the camera's view. Opaque draws are sorted by sorting order (so a big
-/// ground can go last, where the depth test rejects what stands on it), then shader, material, mesh and handedness, and runs of the same mesh with the same material go out as one instanced draw.
-/// Blended draws follow, far to near, without writing depth. Given a scenery key, the static opaque
-/// renderers are noted in it and kept apart, to be drawn into the kept scenery picture only when it is stale.
+/// ground can go last, where the depth test rejects what stands on it), then shader, material, mesh and handedness, and
+/// runs of the same mesh with the same material go out as one instanced draw. Blended draws follow, far to near,
+/// without writing depth. Given a scenery key, the static opaque renderers are noted in it and kept apart, to be drawn
+/// into the kept scenery picture only when it is stale.
 /// </summary>
 internal sealed unsafe class MeshPass
 {
@@ -23,7 +24,8 @@ internal sealed unsafe class MeshPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial _fallback = new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "Fallback");
+    private static readonly EngineMaterial _fallback =
+        new(Engine.Rendering.Shader.Lit, Engine.Core.Color.White, "Fallback");
 
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<DrawItem> _opaqueOrder = CompareOpaque;
@@ -42,7 +44,9 @@ internal sealed unsafe class MeshPass
 
     public int Triangles { get; private set; }
 
-    /// <summary>The draw calls and triangles of the static renderers' last drawing (the kept picture's, once drawn into it).</summary>
+    /// <summary>
+    /// The draw calls and triangles of the static renderers' last drawing (the kept picture's, once drawn into it).
+    /// </summary>
     public int StaticDrawCalls { get; private set; }
 
     public int StaticTriangles { get; private set; }
@@ -117,9 +121,12 @@ internal sealed unsafe class MeshPass
         _blended.AsSpan(0, _blendedCount).Sort(_blendedOrder);
     }
 
-    public void DrawOpaque(MeshShaders shaders, GpuMeshCache cache) => DrawSorted(_opaque, _opaqueCount, shaders, cache);
+    public void DrawOpaque(MeshShaders shaders, GpuMeshCache cache) =>
+        DrawSorted(_opaque, _opaqueCount, shaders, cache);
 
-    /// <summary>The static opaque renderers kept apart in <see cref="Collect"/>; their counts become the picture's.</summary>
+    /// <summary>
+    /// The static opaque renderers kept apart in <see cref="Collect"/>; their counts become the picture's.
+    /// </summary>
     public void DrawStatic(MeshShaders shaders, GpuMeshCache cache)
     {
         var (calls, triangles) = (DrawCalls, Triangles);

@@ -20,8 +20,10 @@ internal sealed unsafe class MeshShaders : IDisposable
         {
             var fragment = FragmentOf((EngineShader)kind);
             var lit = (EngineShader)kind != EngineShader.Unlit;
-            _single[kind] = new ShaderProgram(ShaderSources.VertexFor(lit, instanced: false), fragment, instanced: false);
-            _instanced[kind] = new ShaderProgram(ShaderSources.VertexFor(lit, instanced: true), fragment, instanced: true);
+            _single[kind] = new ShaderProgram(
+                ShaderSources.VertexFor(lit, instanced: false), fragment, instanced: false);
+            _instanced[kind] = new ShaderProgram(
+                ShaderSources.VertexFor(lit, instanced: true), fragment, instanced: true);
         }
     }
 
@@ -84,7 +86,8 @@ internal sealed unsafe class MeshShaders : IDisposable
 
             if (instanced)
             {
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] =
+                    Rl.GetShaderLocationAttrib(shader, "instanceTransform");
             }
 
             _lightDirection = Rl.GetShaderLocation(shader, "lightDirection");

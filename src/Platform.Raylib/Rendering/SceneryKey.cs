@@ -29,7 +29,12 @@ internal sealed class SceneryKey
             camera.CullingMask,
             width,
             height,
-            new Light(settings.AmbientColor, settings.AmbientIntensity, settings.LightColor, settings.LightIntensity, settings.LightDirection),
+            new Light(
+                settings.AmbientColor,
+                settings.AmbientIntensity,
+                settings.LightColor,
+                settings.LightIntensity,
+                settings.LightDirection),
             settings.SkyTopColor,
             settings.SkyBottomColor);
         _changed |= view != _view;
@@ -37,10 +42,19 @@ internal sealed class SceneryKey
         _noted = 0;
     }
 
-    /// <summary>A static renderer that takes part in this frame (enabled, with a mesh, on a layer the camera draws).</summary>
+    /// <summary>
+    /// A static renderer that takes part in this frame (enabled, with a mesh, on a layer the camera draws).
+    /// </summary>
     public void Note(MeshRenderer renderer, EngineMesh mesh, EngineMaterial? material)
     {
-        var entry = new Entry(renderer, renderer.Transform.Version, mesh, mesh.Version, material, material?.Version ?? 0, renderer.SortingOrder);
+        var entry = new Entry(
+            renderer,
+            renderer.Transform.Version,
+            mesh,
+            mesh.Version,
+            material,
+            material?.Version ?? 0,
+            renderer.SortingOrder);
         if (_noted == _entries.Length)
         {
             Array.Resize(ref _entries, _entries.Length * 2);
@@ -54,7 +68,9 @@ internal sealed class SceneryKey
         }
     }
 
-    /// <summary>Ends the frame's notes: whether anything differs from the frame the picture was last drawn in.</summary>
+    /// <summary>
+    /// Ends the frame's notes: whether anything differs from the frame the picture was last drawn in.
+    /// </summary>
     public bool End()
     {
         if (_noted != _count)
@@ -73,9 +89,25 @@ internal sealed class SceneryKey
         return changed;
     }
 
-    private readonly record struct Light(Color Ambient, float AmbientIntensity, Color Color, float Intensity, Vector3 Direction);
+    private readonly record struct Light(
+        Color Ambient, float AmbientIntensity, Color Color, float Intensity, Vector3 Direction);
 
-    private readonly record struct View(Matrix4x4 ViewMatrix, Matrix4x4 Projection, int CullingMask, int Width, int Height, Light Light, Color SkyTop, Color SkyBottom);
+    private readonly record struct View(
+        Matrix4x4 ViewMatrix,
+        Matrix4x4 Projection,
+        int CullingMask,
+        int Width,
+        int Height,
+        Light Light,
+        Color SkyTop,
+        Color SkyBottom);
 
-    private readonly record struct Entry(MeshRenderer? Renderer, long TransformVersion, EngineMesh? Mesh, int MeshVersion, EngineMaterial? Material, int MaterialVersion, int SortingOrder);
+    private readonly record struct Entry(
+        MeshRenderer? Renderer,
+        long TransformVersion,
+        EngineMesh? Mesh,
+        int MeshVersion,
+        EngineMaterial? Material,
+        int MaterialVersion,
+        int SortingOrder);
 }

@@ -22,7 +22,8 @@ internal sealed partial class SceneryTarget : IDisposable
     private bool _depthCopyReady;
 
     /// <summary>Whether a picture is held for a framebuffer of this size.</summary>
-    public bool Holds(int width, int height) => _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
+    public bool Holds(int width, int height) =>
+        _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
 
     /// <summary>
     /// Whether both copies into the window (colour, then depth) have run once. The first of each
@@ -52,7 +53,10 @@ internal sealed partial class SceneryTarget : IDisposable
         _colorCopyReady = true;
     }
 
-    /// <summary>Sends what follows into the picture, cleared to <paramref name="clear"/>; <see cref="EndDrawing"/> goes back to the window.</summary>
+    /// <summary>
+    /// Sends what follows into the picture, cleared to <paramref name="clear"/>; <see cref="EndDrawing"/> goes back to
+    /// the window.
+    /// </summary>
     public void BeginDrawing(int width, int height, Color clear)
     {
         MakeTarget(width, height);
@@ -103,5 +107,14 @@ internal sealed partial class SceneryTarget : IDisposable
     // The binding declares raylib's blit without its arguments; the native one takes the two
     // rectangles (corners) and the buffers to copy, and copies nearest.
     [LibraryImport(Rl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int sourceX0, int sourceY0, int sourceX1, int sourceY1, int targetX0, int targetY0, int targetX1, int targetY1, int bufferMask);
+    private static partial void BlitFramebuffer(
+        int sourceX0,
+        int sourceY0,
+        int sourceX1,
+        int sourceY1,
+        int targetX0,
+        int targetY0,
+        int targetX1,
+        int targetY1,
+        int bufferMask);
 }

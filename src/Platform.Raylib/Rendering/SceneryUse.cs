@@ -12,6 +12,8 @@ internal enum SceneryUse
     /// <summary>The kept picture still holds and is copied into the window.</summary>
     Copy,
 
-    /// <summary>The scenery keeps changing: drawn straight into the window, the picture left to be redrawn once it settles.</summary>
+    /// <summary>
+    /// The scenery keeps changing: drawn straight into the window, the picture left to be redrawn once it settles.
+    /// </summary>
     Straight,
 }

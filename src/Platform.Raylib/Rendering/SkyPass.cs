@@ -43,7 +43,13 @@ internal static class SkyPass
 
     /// <summary>In window pixels, when there is no 3D view.</summary>
     public static void Fill(RenderSettings settings, int width, int height) =>
-        Rl.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(settings.SkyTopColor), RaylibColors.ToRaylib(settings.SkyBottomColor));
+        Rl.DrawRectangleGradientV(
+            0,
+            0,
+            width,
+            height,
+            RaylibColors.ToRaylib(settings.SkyTopColor),
+            RaylibColors.ToRaylib(settings.SkyBottomColor));
 
     private static void Corner(Color color, float x, float y)
     {

@@ -17,7 +17,8 @@ internal sealed class SoftSprites : IDisposable
 
     public SoftSprites()
     {
-        var image = Rl.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        var image = Rl.GenImageGradientRadial(
+            64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_dot, TextureFilter.Bilinear);
@@ -118,7 +119,9 @@ internal sealed class SoftSprites : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The ground-plane part of a scaled object axis; an axis standing upright borrows the other one's direction.</summary>
+    /// <summary>
+    /// The ground-plane part of a scaled object axis; an axis standing upright borrows the other one's direction.
+    /// </summary>
     private static Vector3 OnGround(Vector3 axis, float halfExtent, Vector3 other)
     {
         var flat = new Vector3(axis.X, 0f, axis.Z);

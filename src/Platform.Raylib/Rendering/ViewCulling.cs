@@ -31,7 +31,15 @@ internal static class ViewCulling
 
     // The box's reach along one of the view's directions is its centre's there plus the sum of its
     // scaled half axes' projections.
-    private static bool Inside(Vector3 centre, Vector3 direction, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 half, float min, float max)
+    private static bool Inside(
+        Vector3 centre,
+        Vector3 direction,
+        Vector3 axisX,
+        Vector3 axisY,
+        Vector3 axisZ,
+        Vector3 half,
+        float min,
+        float max)
     {
         var at = Vector3.Dot(centre, direction);
         var reach = MathF.Abs(Vector3.Dot(axisX, direction)) * half.X

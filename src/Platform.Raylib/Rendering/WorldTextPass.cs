@@ -60,7 +60,10 @@ internal static unsafe class WorldTextPass
         }
     }
 
-    /// <summary>After the 3D pass, in window pixels; outlined labels are laid from their kept pictures when <paramref name="labels"/> is given.</summary>
+    /// <summary>
+    /// After the 3D pass, in window pixels; outlined labels are laid from their kept pictures when
+    /// <paramref name="labels"/> is given.
+    /// </summary>
     public static void DrawBillboards(List<WorldText> texts, Camera camera, LabelCache? labels)
     {
         var pixelsPerUnit = camera.ScreenSize.Y / (2f * camera.OrthographicSize);
@@ -87,7 +90,8 @@ internal static unsafe class WorldTextPass
 
             var size = Measure(t.Text, px);
             var topLeft = new Vector2(screen.X - size.X * Anchor(t.Alignment), screen.Y - size.Y * 0.5f);
-            DrawWithOutline(t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f), labels);
+            DrawWithOutline(
+                t, topLeft, px, MathF.Max(t.OutlineWidth * pixelsPerUnit, t.OutlineWidth > 0f ? 1f : 0f), labels);
         }
     }
 
@@ -98,7 +102,9 @@ internal static unsafe class WorldTextPass
         var bytes = TextCache.Utf8(t.Text);
         var rim = RaylibColors.ToRaylib(t.OutlineColor);
         var face = RaylibColors.ToRaylib(t.Color);
-        if (outline > 0f && labels is not null && labels.TryLay(t, font, bytes, topLeft, size, spacing, outline, _outlineOffsets))
+        if (outline > 0f
+            && labels is not null
+            && labels.TryLay(t, font, bytes, topLeft, size, spacing, outline, _outlineOffsets))
         {
             // Laid as one quad; the frame benchmark's bare loop still makes the copies' draws.
             foreach (var o in _outlineOffsets)

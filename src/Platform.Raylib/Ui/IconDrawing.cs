@@ -117,7 +117,10 @@ internal static class IconDrawing
         pen.Box(-0.48f, -0.82f, 0.66f, -0.08f, color);
     }
 
-    /// <summary>A pointing hand: the index finger up (its tip at the top middle), three fingers curled over the palm, the thumb out to the left and a cuff at the wrist.</summary>
+    /// <summary>
+    /// A pointing hand: the index finger up (its tip at the top middle), three fingers curled over the palm, the thumb
+    /// out to the left and a cuff at the wrist.
+    /// </summary>
     private static void Hand(Pen pen, Color color)
     {
         var crease = UiColors.Darker(color, 0.82f);
@@ -191,7 +194,9 @@ internal static class IconDrawing
     }
 
     /// <summary>Maps the icon grid (-1..1, y down) into the centred square of a rect.</summary>
-    /// <summary>Maps the icon grid to the rect; upside down, y runs up instead (what it draws must not rely on winding).</summary>
+    /// <summary>
+    /// Maps the icon grid to the rect; upside down, y runs up instead (what it draws must not rely on winding).
+    /// </summary>
     private readonly struct Pen(Rectangle rect, bool upsideDown = false)
     {
         private readonly Vector2 _center = new(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
@@ -220,15 +225,18 @@ internal static class IconDrawing
             }
         }
 
-        public void Disc(float x, float y, float radius, Color color) => ShapeDrawing.Circle(At(x, y), radius * _half, color);
+        public void Disc(float x, float y, float radius, Color color) =>
+            ShapeDrawing.Circle(At(x, y), radius * _half, color);
 
-        public void Ring(float x, float y, float inner, float outer, Color color) => Arc(x, y, inner, outer, 0f, 360f, color);
+        public void Ring(float x, float y, float inner, float outer, Color color) =>
+            Arc(x, y, inner, outer, 0f, 360f, color);
 
         /// <summary>Angles in degrees, 0 along +x, growing towards +y (clockwise on screen).</summary>
         public void Arc(float x, float y, float inner, float outer, float fromDegrees, float toDegrees, Color color) =>
             ShapeDrawing.Arc(At(x, y), inner * _half, outer * _half, fromDegrees, toDegrees, 48, color);
 
-        public void Box(float x0, float y0, float x1, float y1, Color color) => ShapeDrawing.Rectangle(Span(x0, y0, x1, y1), color);
+        public void Box(float x0, float y0, float x1, float y1, Color color) =>
+            ShapeDrawing.Rectangle(Span(x0, y0, x1, y1), color);
 
         public void RoundBox(float x0, float y0, float x1, float y1, float radius, Color color) =>
             ShapeDrawing.Rounded(Span(x0, y0, x1, y1), radius * _half, color);
@@ -236,7 +244,8 @@ internal static class IconDrawing
         public void RoundBoxBorder(float x0, float y0, float x1, float y1, float radius, float width, Color color)
         {
             var w = width * _half;
-            ShapeDrawing.RoundedBorder(ShapeDrawing.Grow(Span(x0, y0, x1, y1), -w), MathF.Max(0f, radius * _half - w), w, color);
+            ShapeDrawing.RoundedBorder(
+                ShapeDrawing.Grow(Span(x0, y0, x1, y1), -w), MathF.Max(0f, radius * _half - w), w, color);
         }
 
         private Rectangle Span(float x0, float y0, float x1, float y1)

@@ -28,21 +28,28 @@ internal static class ShapeDrawing
         var roundness = Roundness(rect, radius);
         var segments = Segments(radius);
         Rl.DrawRectangleRounded(rect, roundness, segments, color);
-        DrawCapture.Add(static s => Rl.DrawRectangleRounded(s.rect, s.roundness, s.segments, s.color), (rect, roundness, segments, color));
+        DrawCapture.Add(
+            static s => Rl.DrawRectangleRounded(s.rect, s.roundness, s.segments, s.color),
+            (rect, roundness, segments, color));
     }
 
     public static void Circle(Vector2 center, float radius, Color color)
     {
         var segments = Segments(radius) * 4;
         Rl.DrawCircleSector(center, radius, 0f, 360f, segments, color);
-        DrawCapture.Add(static s => Rl.DrawCircleSector(s.center, s.radius, 0f, 360f, s.segments, s.color), (center, radius, segments, color));
+        DrawCapture.Add(
+            static s => Rl.DrawCircleSector(s.center, s.radius, 0f, 360f, s.segments, s.color),
+            (center, radius, segments, color));
     }
 
     /// <summary>A band between two radii from one angle to another, in degrees.</summary>
-    public static void Arc(Vector2 center, float inner, float outer, float fromDegrees, float toDegrees, int segments, Color color)
+    public static void Arc(
+        Vector2 center, float inner, float outer, float fromDegrees, float toDegrees, int segments, Color color)
     {
         Rl.DrawRing(center, inner, outer, fromDegrees, toDegrees, segments, color);
-        DrawCapture.Add(static s => Rl.DrawRing(s.center, s.inner, s.outer, s.fromDegrees, s.toDegrees, s.segments, s.color), (center, inner, outer, fromDegrees, toDegrees, segments, color));
+        DrawCapture.Add(
+            static s => Rl.DrawRing(s.center, s.inner, s.outer, s.fromDegrees, s.toDegrees, s.segments, s.color),
+            (center, inner, outer, fromDegrees, toDegrees, segments, color));
     }
 
     /// <summary>A thick line with square ends.</summary>
@@ -52,7 +59,9 @@ internal static class ShapeDrawing
         DrawCapture.Add(static s => Rl.DrawLineEx(s.from, s.to, s.thickness, s.color), (from, to, thickness, color));
     }
 
-    /// <summary>A border of <paramref name="width"/> pixels just outside the rect (radius 0 for square corners).</summary>
+    /// <summary>
+    /// A border of <paramref name="width"/> pixels just outside the rect (radius 0 for square corners).
+    /// </summary>
     public static void RoundedBorder(Rectangle rect, float radius, float width, Color color)
     {
         if (width <= 0f)
@@ -71,7 +80,9 @@ internal static class ShapeDrawing
         var roundness = Roundness(rect, radius);
         var segments = Segments(radius + width);
         Rl.DrawRectangleRoundedLinesEx(rect, roundness, segments, width, color);
-        DrawCapture.Add(static s => Rl.DrawRectangleRoundedLinesEx(s.rect, s.roundness, s.segments, s.width, s.color), (rect, roundness, segments, width, color));
+        DrawCapture.Add(
+            static s => Rl.DrawRectangleRoundedLinesEx(s.rect, s.roundness, s.segments, s.width, s.color),
+            (rect, roundness, segments, width, color));
     }
 
     public static void CircleBorder(Vector2 center, float radius, float width, Color color)
@@ -85,7 +96,10 @@ internal static class ShapeDrawing
     public static Rectangle Grow(Rectangle rect, float amount) =>
         new(rect.X - amount, rect.Y - amount, rect.Width + amount * 2f, rect.Height + amount * 2f);
 
-    /// <summary>Clips drawing to the left <paramref name="fraction"/> of the rect until <see cref="EndClip"/>; false when nothing would show.</summary>
+    /// <summary>
+    /// Clips drawing to the left <paramref name="fraction"/> of the rect until <see cref="EndClip"/>; false when
+    /// nothing would show.
+    /// </summary>
     public static bool BeginLeftClip(Rectangle rect, float fraction)
     {
         var width = (int)MathF.Round(rect.Width * fraction);

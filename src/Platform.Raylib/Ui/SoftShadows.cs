@@ -106,7 +106,9 @@ internal sealed unsafe class SoftShadows : IDisposable
         Rlgl.Vertex2f(centre.X + x, centre.Y + y);
     }
 
-    private void Set(int location, Vector2 value) => Rl.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec2);
+    private void Set(int location, Vector2 value) =>
+        Rl.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec2);
 
-    private void Set(int location, float value) => Rl.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Float);
+    private void Set(int location, float value) =>
+        Rl.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Float);
 }

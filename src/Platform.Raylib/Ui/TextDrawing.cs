@@ -65,7 +65,10 @@ internal static unsafe class TextDrawing
         }
     }
 
-    /// <summary>The caret of a focused field in the lit half of its blink; <paramref name="alpha"/> is the groups' alpha at the field.</summary>
+    /// <summary>
+    /// The caret of a focused field in the lit half of its blink; <paramref name="alpha"/> is the groups' alpha at the
+    /// field.
+    /// </summary>
     public static void Caret(InputField field, float alpha, float textScale)
     {
         if (!field.CaretVisible || field.TextComponent is not { } text || !text.IsActiveAndEnabled)
@@ -125,7 +128,8 @@ internal static unsafe class TextDrawing
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => screen.YMax - block,
             _ => screen.Y + (screen.Height - block) * 0.5f,
         };
-        return new Placement(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), size, scale, top, lineHeight);
+        return new Placement(
+            new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), size, scale, top, lineHeight);
     }
 
     private static Vector2 LineStart(Text text, TextLayout layout, Placement place, int line)

@@ -30,7 +30,9 @@ internal sealed unsafe class TextLayout
     /// <summary>Widest line at <see cref="MeasureSize"/>.</summary>
     public float MaxWidth { get; private set; }
 
-    /// <summary>Letter spacing as a share of the font size: raylib's small built-in font needs a gap, a real typeface does not.</summary>
+    /// <summary>
+    /// Letter spacing as a share of the font size: raylib's small built-in font needs a gap, a real typeface does not.
+    /// </summary>
     public static float SpacingRatio(Font font) => font.BaseSize <= 16 ? 0.1f : 0.01f;
 
     /// <summary>The line's UTF-8 with its terminating zero; valid until the next <see cref="Update"/>.</summary>
@@ -77,7 +79,10 @@ internal sealed unsafe class TextLayout
         }
     }
 
-    /// <summary>Width at <see cref="MeasureSize"/> of the first line's first <paramref name="chars"/> characters (for the caret).</summary>
+    /// <summary>
+    /// Width at <see cref="MeasureSize"/> of the first line's first <paramref name="chars"/> characters (for the
+    /// caret).
+    /// </summary>
     public float PrefixWidth(int chars, Font font)
     {
         var count = _firstLineLength + 1;

@@ -12,7 +12,8 @@ internal static class UiColors
     public static RlColor Darker(RlColor color, float factor) => new(
         (byte)(color.R * factor), (byte)(color.G * factor), (byte)(color.B * factor), color.A);
 
-    public static RlColor WithAlpha(RlColor color, float alpha) => new(color.R, color.G, color.B, (byte)(color.A * Math.Clamp(alpha, 0f, 1f)));
+    public static RlColor WithAlpha(RlColor color, float alpha) =>
+        new(color.R, color.G, color.B, (byte)(color.A * Math.Clamp(alpha, 0f, 1f)));
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

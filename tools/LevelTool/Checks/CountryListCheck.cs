@@ -29,7 +29,10 @@ public sealed class CountryListCheck : IContentCheck
         var largest = content.Stages.MaxBy(stage => stage.Data.Stations.Length);
         if (largest is not null && kept < largest.Data.Stations.Length)
         {
-            yield return new CheckFailure(file, $"keeps {kept} {(kept == 1 ? "name" : "names")} of at most {limit} characters, but {largest.File} has {largest.Data.Stations.Length} stations");
+            yield return new CheckFailure(
+                file,
+                $"keeps {kept} {(kept == 1 ? "name" : "names")} of at most {limit} characters, " +
+                $"but {largest.File} has {largest.Data.Stations.Length} stations");
         }
     }
 }

@@ -15,7 +15,8 @@ public sealed class StationColorCheck : IContentCheck
                 var first = Array.FindIndex(stations, s => s.StationId == stations[i].StationId);
                 if (first < i)
                 {
-                    yield return new CheckFailure(stage.File, $"stations {first} and {i} are both {stations[i].StationId}");
+                    yield return new CheckFailure(
+                        stage.File, $"stations {first} and {i} are both {stations[i].StationId}");
                 }
             }
         }

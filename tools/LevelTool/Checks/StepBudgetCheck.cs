@@ -15,7 +15,8 @@ public sealed class StepBudgetCheck(IReadOnlyList<StageReport> reports) : IConte
             {
                 SolveStatus.Solved => null,
                 SolveStatus.StateCapReached =>
-                    $"not proven within {report.States} states: the search stopped at its budget, so it cannot tell whether the stage clears within MaxStep {report.MaxStep}",
+                    $"not proven within {report.States} states: the search stopped at its budget, " +
+                    $"so it cannot tell whether the stage clears within MaxStep {report.MaxStep}",
                 _ when report.FewestWithoutBudget is { } needed =>
                     $"cannot be cleared within MaxStep {report.MaxStep}: it takes at least {needed} taps",
                 _ => "cannot be cleared at all: no sequence of taps delivers every passenger",

@@ -29,7 +29,8 @@ public sealed class TutorialStageCheck : IContentCheck
             var earlier = Array.FindIndex(entries, e => e.Level == entry.Level && e.Stage == entry.Stage);
             if (earlier < i)
             {
-                yield return new CheckFailure(file, $"{name} never plays: entry {earlier} has the same level and stage");
+                yield return new CheckFailure(
+                    file, $"{name} never plays: entry {earlier} has the same level and stage");
                 continue;
             }
 
@@ -86,7 +87,8 @@ public sealed class TutorialStageCheck : IContentCheck
 
         if (!WaitsElsewhere(stage, 1))
         {
-            return "has nobody of station 1's colour waiting elsewhere, so nobody gets off there, it is never revealed and the script never ends";
+            return "has nobody of station 1's colour waiting elsewhere, so nobody gets off there, " +
+                "it is never revealed and the script never ends";
         }
 
         var model = new StageModel(stage);
@@ -101,7 +103,8 @@ public sealed class TutorialStageCheck : IContentCheck
         var color = stage.Stations[station].StationId;
         for (var i = 0; i < stage.Stations.Length; i++)
         {
-            if (i != station && (stage.Stations[i].Crowd ?? []).Any(record => record.ColorId == color && record.Total > 0))
+            if (i != station
+                && (stage.Stations[i].Crowd ?? []).Any(record => record.ColorId == color && record.Total > 0))
             {
                 return true;
             }

@@ -29,7 +29,8 @@ public static class CheckCommand
         var levels = content.LevelOrders.Loop.Length;
         output.WriteLine(failures.Count == 0
             ? $"{reports.Count} stages in {levels} levels: every check passes"
-            : $"{reports.Count} stages in {levels} levels: {failures.Count} {(failures.Count == 1 ? "problem" : "problems")}");
+            : $"{reports.Count} stages in {levels} levels: " +
+                $"{failures.Count} {(failures.Count == 1 ? "problem" : "problems")}");
         if (generated > 0)
         {
             var set = GeneratedSet.After(content, generated);

@@ -4,7 +4,9 @@ using Tramline.LevelTool.Solving;
 
 namespace Tramline.LevelTool.Commands;
 
-/// <summary>Prints a shortest tap sequence of one stage: station index, colour, and whether it still hides its colour.</summary>
+/// <summary>
+/// Prints a shortest tap sequence of one stage: station index, colour, and whether it still hides its colour.
+/// </summary>
 public static class SolveCommand
 {
     public static int Run(ContentSet content, int levelNumber, int stageNumber, TextWriter output, TextWriter error)
@@ -24,7 +26,9 @@ public static class SolveCommand
 
         if (!report.ClearsWithinBudget)
         {
-            var needs = report.FewestWithoutBudget is { } needed ? $"it takes {needed} taps" : "no sequence of taps clears it";
+            var needs = report.FewestWithoutBudget is { } needed
+                ? $"it takes {needed} taps"
+                : "no sequence of taps clears it";
             output.WriteLine($"{title}: cannot be cleared within MaxStep {report.MaxStep}; {needs}");
             return ExitCodes.CheckFailed;
         }

@@ -16,11 +16,13 @@ public static class StageTable
         var slack = report.Status switch
         {
             SolveStatus.Solved => report.Slack!.Value.ToString(CultureInfo.InvariantCulture),
-            SolveStatus.Unsolvable when report.FewestWithoutBudget is { } needed => (report.MaxStep - needed).ToString(CultureInfo.InvariantCulture),
+            SolveStatus.Unsolvable when report.FewestWithoutBudget is { } needed =>
+                (report.MaxStep - needed).ToString(CultureInfo.InvariantCulture),
             _ => "-",
         };
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{stage.LevelNumber,5} {stage.StageNumber,5} {stage.Data.Stations.Length,8} {stage.Passengers,10} {fewest,6} {report.MaxStep,7} {slack,5}  {stage.File}");
+            $"{stage.LevelNumber,5} {stage.StageNumber,5} {stage.Data.Stations.Length,8} {stage.Passengers,10} " +
+            $"{fewest,6} {report.MaxStep,7} {slack,5}  {stage.File}");
     }
 }

@@ -16,7 +16,9 @@ public static class ContentLoader
         var resourceFolder = Path.Combine(contentFolder, "Resources");
         if (!Directory.Exists(resourceFolder))
         {
-            throw new ContentLoadException($"{Path.GetFullPath(contentFolder)}: no Resources folder here; give the content folder with --content DIR");
+            throw new ContentLoadException(
+                $"{Path.GetFullPath(contentFolder)}: no Resources folder here; " +
+                $"give the content folder with --content DIR");
         }
 
         var store = new ResourceStore(resourceFolder);
@@ -37,7 +39,8 @@ public static class ContentLoader
             var main = orders.Loop[level];
             for (var stage = 0; stage < main.Stages.Length; stage++)
             {
-                stages.Add(new StageEntry(level, stage, main.Stages[stage], ResourceNames.FileOf(main.StagePaths[stage])));
+                stages.Add(new StageEntry(
+                    level, stage, main.Stages[stage], ResourceNames.FileOf(main.StagePaths[stage])));
             }
         }
 

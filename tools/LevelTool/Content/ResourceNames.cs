@@ -13,6 +13,8 @@ public static class ResourceNames
 
     public const string Tutorial = "TutorialUI";
 
-    /// <summary>How a resource is named in messages: its path under Resources with the extension the store prefers.</summary>
+    /// <summary>
+    /// How a resource is named in messages: its path under Resources with the extension the store prefers.
+    /// </summary>
     public static string FileOf(string resource) => resource + ".json";
 }

@@ -64,7 +64,12 @@ public static class CurvePlot
             if (row.Level == 1 || row.Level % 5 == 0)
             {
                 var label = row.Level.ToString(CultureInfo.InvariantCulture);
-                canvas.DrawText(Left + i * pitch + pitch / 2 - RgbCanvas.TextWidth(label, Scale) / 2, Y(0) + 8, label, Rgb.Ink, Scale);
+                canvas.DrawText(
+                    Left + i * pitch + pitch / 2 - RgbCanvas.TextWidth(label, Scale) / 2,
+                    Y(0) + 8,
+                    label,
+                    Rgb.Ink,
+                    Scale);
             }
         }
 

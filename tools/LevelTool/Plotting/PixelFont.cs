@@ -1,6 +1,8 @@
 namespace Tramline.LevelTool.Plotting;
 
-/// <summary>A 3 by 5 pixel font of digits, capital letters and a little punctuation; lower case is drawn as capitals.</summary>
+/// <summary>
+/// A 3 by 5 pixel font of digits, capital letters and a little punctuation; lower case is drawn as capitals.
+/// </summary>
 public static class PixelFont
 {
     public const int Width = 3;

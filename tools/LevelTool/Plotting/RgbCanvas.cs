@@ -52,7 +52,10 @@ public sealed class RgbCanvas
         }
     }
 
-    /// <summary>Writes <paramref name="text"/> with its top-left corner at (x, y), each font pixel <paramref name="scale"/> pixels wide.</summary>
+    /// <summary>
+    /// Writes <paramref name="text"/> with its top-left corner at (x, y), each font pixel <paramref name="scale"/>
+    /// pixels wide.
+    /// </summary>
     public void DrawText(int x, int y, string text, Rgb color, int scale = 2)
     {
         foreach (var character in text)

@@ -8,7 +8,8 @@ namespace Tramline.LevelTool.Solving;
 /// search within the stage's own <c>MaxStep</c>; <see cref="FewestWithoutBudget"/> is filled when that
 /// failed, from a search with steps to spare, to say how many taps the stage really needs.
 /// </summary>
-public sealed record StageReport(StageEntry Stage, SolveStatus Status, IReadOnlyList<int> Taps, int States, int? FewestWithoutBudget = null)
+public sealed record StageReport(
+    StageEntry Stage, SolveStatus Status, IReadOnlyList<int> Taps, int States, int? FewestWithoutBudget = null)
 {
     public bool ClearsWithinBudget => Status == SolveStatus.Solved;
 

@@ -10,7 +10,8 @@ public static class StageSurvey
     /// <summary>Steps for the second search of a stage that failed within its budget: plenty, but a bound.</summary>
     public const int SpareSteps = 1_000;
 
-    public static IReadOnlyList<StageReport> Run(IReadOnlyList<StageEntry> stages, int stateCap = StageSolver.DefaultStateCap)
+    public static IReadOnlyList<StageReport> Run(
+        IReadOnlyList<StageEntry> stages, int stateCap = StageSolver.DefaultStateCap)
     {
         // The big stages go first, so no worker is left with one of them at the end while the
         // others have run dry; each report still lands in its stage's place.
@@ -18,7 +19,8 @@ public static class StageSurvey
         var biggestFirst = Enumerable.Range(0, stages.Count)
             .OrderByDescending(i => (stages[i].Passengers, stages[i].Data.Stations.Length))
             .ToArray();
-        Parallel.ForEach(Partitioner.Create(biggestFirst, loadBalance: true), i => reports[i] = Solve(stages[i], stateCap));
+        Parallel.ForEach(
+            Partitioner.Create(biggestFirst, loadBalance: true), i => reports[i] = Solve(stages[i], stateCap));
         return reports;
     }
 

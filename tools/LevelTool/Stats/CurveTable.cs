@@ -10,7 +10,8 @@ public static class CurveTable
 
     public const string Legend =
         "features: N neutral seats, H hidden station, U hidden passengers, P connected pairs; " +
-        "random: tapping at random clears the whole level once in this many tries; curve: # a tap the level needs, . a spare step";
+        "random: tapping at random clears the whole level once in this many tries; " +
+        "curve: # a tap the level needs, . a spare step";
 
     public static string Describe(StageFeatures feature) => feature switch
     {
@@ -40,10 +41,14 @@ public static class CurveTable
         var introduces = row.Introduces.Count == 0 ? "" : "  new: " + string.Join(", ", row.Introduces);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{row.Level,5} {row.Stages,6} {row.Traits.Stations,8} {row.Traits.Colors,7} {row.Traits.Rows,4} {Flags(row.Traits.Features),-8} {fewest,6} {row.MaxStep,7} {slack,5} {OneIn(row.RandomWin),7}  {bar}{introduces}");
+            $"{row.Level,5} {row.Stages,6} {row.Traits.Stations,8} {row.Traits.Colors,7} {row.Traits.Rows,4} " +
+            $"{Flags(row.Traits.Features),-8} {fewest,6} {row.MaxStep,7} {slack,5} {OneIn(row.RandomWin),7}  " +
+            $"{bar}{introduces}");
     }
 
-    /// <summary>A chance as "once in N tries", N rounded and shortened: 1, 12, 3.4k, 1.2M, 5.6G, then 1.2e13; "never" for 0.</summary>
+    /// <summary>
+    /// A chance as "once in N tries", N rounded and shortened: 1, 12, 3.4k, 1.2M, 5.6G, then 1.2e13; "never" for 0.
+    /// </summary>
     public static string OneIn(double chance)
     {
         if (chance <= 0)
