@@ -21,7 +21,8 @@ Raylib.EndDrawing();
 using (var process = Process.GetCurrentProcess())
 {
     var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
-    Console.Error.WriteLine("[Info] Start-up: first frame drawn after " + seconds.ToString("F3", CultureInfo.InvariantCulture) + " s");
+    Console.Error.WriteLine(
+        "[Info] Start-up: first frame drawn after " + seconds.ToString("F3", CultureInfo.InvariantCulture) + " s");
 }
 
 Raylib.CloseWindow();

@@ -38,7 +38,8 @@ public static class Program
 
         if (args.Length > 1)
         {
-            Console.Error.WriteLine($"Bench: '{args[0]}' takes no further arguments (got '{string.Join(' ', args[1..])}').");
+            Console.Error.WriteLine(
+                $"Bench: '{args[0]}' takes no further arguments (got '{string.Join(' ', args[1..])}').");
             Console.Error.Write(SuiteCatalog.Usage());
             return 2;
         }
@@ -59,14 +60,20 @@ public static class Program
         return allRan && report.AllMet ? 0 : 1;
     }
 
-    /// <summary>A suite that fails (a child process that never answers, a window that will not open) is reported, and the rest go on.</summary>
+    /// <summary>
+    /// A suite that fails (a child process that never answers, a window that will not open) is reported, and the
+    /// rest go on.
+    /// </summary>
     private static bool RunSafely(ISuite suite, Report report)
     {
         try
         {
             return suite.Run(report);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or TimeoutException or IOException or System.ComponentModel.Win32Exception)
+        catch (Exception ex) when (ex is InvalidOperationException
+            or TimeoutException
+            or IOException
+            or System.ComponentModel.Win32Exception)
         {
             Report.Note($"{suite.Name}: could not be measured: {ex.Message}");
             return false;

@@ -51,7 +51,11 @@ public sealed class GeneratorSuite : ISuite
 
         var samples = new Samples(made);
         report.Add(new Figure(
-            "generated level, made and proven", "ms", samples, $"<= {MedianGoalMs} ms", samples.Median <= MedianGoalMs));
+            "generated level, made and proven",
+            "ms",
+            samples,
+            $"<= {MedianGoalMs} ms",
+            samples.Median <= MedianGoalMs));
         report.Add(new Figure(
             $"generated level, worst of {Levels}",
             "ms",

@@ -27,7 +27,8 @@ public sealed partial class LaunchSuite : ISuite
     public string Name => "launch";
 
     public string Summary =>
-        $"published game vs a bare Raylib-cs window: start to first drawn frame ({Runs} alternating runs each) and resident memory after {Frames} frames (needs bench/publish-launch.sh and a display)";
+        $"published game vs a bare Raylib-cs window: start to first drawn frame ({Runs} alternating runs each) "
+        + $"and resident memory after {Frames} frames (needs bench/publish-launch.sh and a display)";
 
     public bool Run(Report report)
     {
@@ -40,18 +41,24 @@ public sealed partial class LaunchSuite : ISuite
         var root = RepoPaths.Root();
         (string Mode, string Game, string Bare)[] modes =
         [
-            ("plain build", RepoPaths.ReleaseExe("src/App", "Tramline"), RepoPaths.ReleaseExe("bench/BareWindow", "BareWindow")),
+            ("plain build",
+                RepoPaths.ReleaseExe("src/App", "Tramline"),
+                RepoPaths.ReleaseExe("bench/BareWindow", "BareWindow")),
             ("ReadyToRun",
                 Path.Combine(root, "out", "bench", "game-r2r", "Tramline"),
                 Path.Combine(root, "out", "bench", "bare-r2r", "BareWindow")),
-            ("NativeAOT", Path.Combine(root, "out", "bench", "game-aot", "Tramline"), Path.Combine(root, "out", "bench", "bare-aot", "BareWindow")),
+            ("NativeAOT",
+                Path.Combine(root, "out", "bench", "game-aot", "Tramline"),
+                Path.Combine(root, "out", "bench", "bare-aot", "BareWindow")),
         ];
         var measured = false;
         foreach (var (mode, game, bare) in modes)
         {
             if (!File.Exists(game) || !File.Exists(bare))
             {
-                Report.Note($"launch: no {mode} build of the game and the bare window ({game}, {bare}); bash bench/publish-launch.sh makes them.");
+                Report.Note(
+                    $"launch: no {mode} build of the game and the bare window ({game}, {bare}); "
+                    + $"bash bench/publish-launch.sh makes them.");
                 continue;
             }
 
@@ -67,7 +74,11 @@ public sealed partial class LaunchSuite : ISuite
         var data = Directory.CreateTempSubdirectory("tramline-launch-").FullName;
         try
         {
-            string[] gameArgs = ["--data-dir", data, "--windowed", "540x960", "--frames", Frames.ToString(CultureInfo.InvariantCulture)];
+            string[] gameArgs =
+            [
+                "--data-dir", data, "--windowed", "540x960",
+                "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+            ];
 
             // One unmeasured start of each: the data folder is made, the files are in the disk cache.
             StartOnce(bare, []);
@@ -81,7 +92,8 @@ public sealed partial class LaunchSuite : ISuite
                 bareRuns.Add(StartOnce(bare, []).FirstFrame);
                 var run = StartOnce(game, gameArgs);
                 gameRuns.Add(run.FirstFrame);
-                memory.Add(run.ResidentMiB ?? throw new InvalidOperationException("The game did not log its resident memory."));
+                memory.Add(run.ResidentMiB
+                    ?? throw new InvalidOperationException("The game did not log its resident memory."));
                 error ??= run.Error;
             }
 
@@ -90,16 +102,29 @@ public sealed partial class LaunchSuite : ISuite
             var ratio = gameSamples.Median / bareSamples.Median;
             var memorySamples = new Samples(memory);
             report.Add(Figure.Reference($"{mode}: game, start to first drawn frame", "s", gameSamples));
-            report.Add(Figure.Reference($"{mode}: bare Raylib-cs window, start to first drawn frame", "s", bareSamples));
-            report.Add(Figure.Single($"{mode}: game over bare window, first drawn frame (medians)", "x", ratio, $"<= {GoalRatio}x", ratio <= GoalRatio));
+            report.Add(
+                Figure.Reference($"{mode}: bare Raylib-cs window, start to first drawn frame", "s", bareSamples));
+            report.Add(Figure.Single(
+                $"{mode}: game over bare window, first drawn frame (medians)",
+                "x",
+                ratio,
+                $"<= {GoalRatio}x",
+                ratio <= GoalRatio));
             if (error is not null)
             {
                 // A build that cannot play holds less than one that does: its memory is no figure.
-                Report.Note($"launch: the {mode} game logged an error, so its memory is left out (the first frame still counts): {error}");
+                Report.Note(
+                    $"launch: the {mode} game logged an error, so its memory is left out "
+                    + $"(the first frame still counts): {error}");
                 return;
             }
 
-            report.Add(new Figure($"{mode}: game's resident memory after {Frames} windowed frames", "MiB", memorySamples, $"<= {GoalMiB} MiB", memorySamples.Median <= GoalMiB));
+            report.Add(new Figure(
+                $"{mode}: game's resident memory after {Frames} windowed frames",
+                "MiB",
+                memorySamples,
+                $"<= {GoalMiB} MiB",
+                memorySamples.Median <= GoalMiB));
         }
         finally
         {
@@ -107,7 +132,10 @@ public sealed partial class LaunchSuite : ISuite
         }
     }
 
-    /// <summary>One start to the end: the seconds the program logged for its first frame, the game's resident memory, and the first error it logged.</summary>
+    /// <summary>
+    /// One start to the end: the seconds the program logged for its first frame, the game's resident memory, and
+    /// the first error it logged.
+    /// </summary>
     private static (double FirstFrame, double? ResidentMiB, string? Error) StartOnce(string exe, string[] args)
     {
         var info = new ProcessStartInfo(exe, args)
@@ -129,12 +157,18 @@ public sealed partial class LaunchSuite : ISuite
         var first = FirstFrame().Match(log);
         if (process.ExitCode != 0 || !first.Success)
         {
-            throw new InvalidOperationException($"{exe} exited with {process.ExitCode} without its first-frame line: {log[^Math.Min(log.Length, 2000)..]}");
+            throw new InvalidOperationException(
+                $"{exe} exited with {process.ExitCode} without its first-frame line: "
+                + $"{log[^Math.Min(log.Length, 2000)..]}");
         }
 
         var memory = Resident().Match(log);
-        var error = log.Split('\n').FirstOrDefault(line => line.StartsWith("[Error]", StringComparison.Ordinal));
-        return (Parse(first.Groups["s"].Value), memory.Success ? Parse(memory.Groups["mib"].Value) : null, error?[..Math.Min(error.Length, 300)]);
+        var error = log.Split('\n')
+            .FirstOrDefault(line => line.StartsWith("[Error]", StringComparison.Ordinal));
+        return (
+            Parse(first.Groups["s"].Value),
+            memory.Success ? Parse(memory.Groups["mib"].Value) : null,
+            error?[..Math.Min(error.Length, 300)]);
     }
 
     private static double Parse(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -16,7 +16,8 @@ public sealed class LevelToolSuite : ISuite
 
     public string Name => "leveltool";
 
-    public string Summary => $"the level tool's check over the whole set, through dotnet run and the built tool, {Runs} runs each";
+    public string Summary =>
+        $"the level tool's check over the whole set, through dotnet run and the built tool, {Runs} runs each";
 
     public bool Run(Report report)
     {
@@ -34,14 +35,27 @@ public sealed class LevelToolSuite : ISuite
         var exe = RepoPaths.ReleaseExe(Path.Combine("tools", "LevelTool"), "Tramline.LevelTool");
         var run = Enumerable.Range(0, Runs).Select(_ => Timed("dotnet", viaDotnet, root)).ToArray();
         var direct = Enumerable.Range(0, Runs).Select(_ => Timed(exe, ["check"], root)).ToArray();
-        report.Add(new Figure("leveltool check (dotnet run)", "s", new Samples(run), $"<= {GoalSeconds} s", new Samples(run).Median <= GoalSeconds));
-        report.Add(new Figure("leveltool check (built tool)", "s", new Samples(direct), $"<= {GoalSeconds} s", new Samples(direct).Median <= GoalSeconds));
+        report.Add(new Figure(
+            "leveltool check (dotnet run)",
+            "s",
+            new Samples(run),
+            $"<= {GoalSeconds} s",
+            new Samples(run).Median <= GoalSeconds));
+        report.Add(new Figure(
+            "leveltool check (built tool)",
+            "s",
+            new Samples(direct),
+            $"<= {GoalSeconds} s",
+            new Samples(direct).Median <= GoalSeconds));
         return true;
     }
 
     private static double Timed(string file, string[] args, string root)
     {
         var (exitCode, seconds, output) = ChildRun.Time(file, args, root, _timeout);
-        return exitCode == 0 ? seconds : throw new InvalidOperationException($"{Path.GetFileName(file)} check failed (exit {exitCode}):\n{output}");
+        return exitCode == 0
+            ? seconds
+            : throw new InvalidOperationException(
+                $"{Path.GetFileName(file)} check failed (exit {exitCode}):\n{output}");
     }
 }

@@ -17,12 +17,15 @@ public sealed class LogicSuite : ISuite
 
     public string Name => "logic";
 
-    public string Summary => $"headless game frame on the largest stage ({Frames} frames with trips) beside a bare Jitter world with the same bodies";
+    public string Summary =>
+        $"headless game frame on the largest stage ({Frames} frames with trips) "
+        + $"beside a bare Jitter world with the same bodies";
 
     public bool Run(Report report)
     {
         var (rounds, lastCompiled) = JitSettling.Run(() => WarmUp(Frames, 1));
-        Report.Note($"logic: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
+        Report.Note(
+            $"logic: {rounds} warm-up plays before the measured one, {lastCompiled} methods compiled in the last");
 
         using var run = RecordedPlay.Record(Frames);
         using var bare = run.Bare();
@@ -36,12 +39,19 @@ public sealed class LogicSuite : ISuite
             + $"({track.Blueprints.Sum(s => s.ShapeCount)} shapes) copied to the bare world; "
             + $"{run.Run.Trips} trips, {log.Built.Count(b => b)} frames building a stage; "
             + $"{track.Frames.Sum(f => f.FixedSteps)} fixed steps");
-        Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms (ratio {game.Sum / physics.Sum:F2})");
-        report.Add(new Figure("logic frame (headless game)", "ms", game, $"median <= {MedianGoalMs} ms", game.Median <= MedianGoalMs));
+        Report.Note($"totals over {Frames} frames: game {game.Sum:F1} ms, bare physics {physics.Sum:F1} ms "
+            + $"(ratio {game.Sum / physics.Sum:F2})");
+        report.Add(new Figure(
+            "logic frame (headless game)",
+            "ms",
+            game,
+            $"median <= {MedianGoalMs} ms",
+            game.Median <= MedianGoalMs));
         report.Add(Figure.Reference("logic frame (bare Jitter world)", "ms", physics));
         report.Add(Figure.Reference("logic: the game's Jitter step per frame", "ms", new Samples(inGame)));
         var ratio = game.Median / physics.Median;
-        report.Add(Figure.Single("logic ratio game/bare physics (medians)", "x", ratio, $"<= {RatioGoal}", ratio <= RatioGoal));
+        report.Add(Figure.Single(
+            "logic ratio game/bare physics (medians)", "x", ratio, $"<= {RatioGoal}", ratio <= RatioGoal));
         return true;
     }
 

@@ -6,8 +6,9 @@ namespace Tramline.Bench.Logic;
 
 /// <summary>
 /// What the game's bodies did, frame by frame: how many fixed steps the frame ran and, after it,
-/// every body in the world with its motion type, whether it is awake, its pose and velocity. A body seen for the first time
-/// gets a <see cref="BodyBlueprint"/>; passengers come and go with the trips. Recorded outside the timed frame.
+/// every body in the world with its motion type, whether it is awake, its pose and velocity. A body
+/// seen for the first time gets a <see cref="BodyBlueprint"/>; passengers come and go with the
+/// trips. Recorded outside the timed frame.
 /// </summary>
 internal sealed class MotionTrack(World world)
 {
@@ -36,13 +37,27 @@ internal sealed class MotionTrack(World world)
                 _blueprints.Add(new BodyBlueprint(body));
             }
 
-            states.Add(new State(id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));
+            states.Add(new State(
+                id,
+                body.MotionType,
+                body.IsActive,
+                body.Position,
+                body.Orientation,
+                body.Velocity,
+                body.AngularVelocity));
         }
 
         _frames.Add(new Frame(fixedSteps, [.. states]));
     }
 
-    public readonly record struct State(int Body, MotionType Motion, bool Awake, JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity);
+    public readonly record struct State(
+        int Body,
+        MotionType Motion,
+        bool Awake,
+        JVector Position,
+        JQuaternion Orientation,
+        JVector Velocity,
+        JVector AngularVelocity);
 
     public sealed record Frame(int FixedSteps, State[] States);
 }

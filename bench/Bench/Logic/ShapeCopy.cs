@@ -10,7 +10,8 @@ internal static class ShapeCopy
         BoxShape box => new BoxShape(box.Size),
         CapsuleShape capsule => new CapsuleShape(capsule.Radius, capsule.Length),
         SphereShape sphere => new SphereShape(sphere.Radius),
-        TransformedShape moved => new TransformedShape(Of(moved.OriginalShape), moved.Translation, moved.Transformation),
+        TransformedShape moved =>
+            new TransformedShape(Of(moved.OriginalShape), moved.Translation, moved.Transformation),
         _ => throw new NotSupportedException($"The bare world cannot copy a {shape.GetType().Name}."),
     };
 }

@@ -81,12 +81,25 @@ public sealed class MemorySuite : ISuite
         var slope = Slope(readings);
         // The readings from the one after half the levels on: the growth over the last half.
         var settled = Slope(readings[((Levels / 2 / Every) - 1)..]);
-        Report.Note($"RSS after each {Every} levels (MB): {Listed(readings)}; with the collector's free regions kept: {Listed(kept)}; played in {watch.Elapsed.TotalSeconds:F0} s");
-        report.Add(Figure.Single($"RSS after {Every} levels (headless)", "MB", readings[0], $"<= {GoalMb} MB", readings[0] <= GoalMb));
+        Report.Note($"RSS after each {Every} levels (MB): {Listed(readings)}; "
+            + $"with the collector's free regions kept: {Listed(kept)}; "
+            + $"played in {watch.Elapsed.TotalSeconds:F0} s");
+        report.Add(Figure.Single(
+            $"RSS after {Every} levels (headless)", "MB", readings[0], $"<= {GoalMb} MB", readings[0] <= GoalMb));
         report.Add(Figure.Reference($"RSS after every {Every} levels, free regions kept", "MB", new Samples(kept)));
-        report.Add(new Figure($"RSS after every {Every} of {Levels} levels", "MB", new Samples(readings), $"band <= {BandGoalMb} MB (band {band:F1} MB)", band <= BandGoalMb));
+        report.Add(new Figure(
+            $"RSS after every {Every} of {Levels} levels",
+            "MB",
+            new Samples(readings),
+            $"band <= {BandGoalMb} MB (band {band:F1} MB)",
+            band <= BandGoalMb));
         report.Add(Figure.Reference($"RSS slope over {Levels} levels, per {Every}", "MB", new Samples([slope])));
-        report.Add(Figure.Single($"RSS slope over the last {Levels / 2} levels", "MB", settled, $"<= {SlopeGoalMbPer10} MB per {Every} levels", settled <= SlopeGoalMbPer10));
+        report.Add(Figure.Single(
+            $"RSS slope over the last {Levels / 2} levels",
+            "MB",
+            settled,
+            $"<= {SlopeGoalMbPer10} MB per {Every} levels",
+            settled <= SlopeGoalMbPer10));
         return true;
     }
 

@@ -5,7 +5,11 @@ namespace Tramline.Bench.Processes;
 /// <summary>Runs a program to its end, timed from just before it was started, with its output kept.</summary>
 internal static class ChildRun
 {
-    public static (int ExitCode, double Seconds, string Output) Time(string file, IEnumerable<string> args, string workingDirectory, TimeSpan timeout)
+    public static (int ExitCode, double Seconds, string Output) Time(
+        string file,
+        IEnumerable<string> args,
+        string workingDirectory,
+        TimeSpan timeout)
     {
         var info = new ProcessStartInfo(file, args)
         {
@@ -21,7 +25,8 @@ internal static class ChildRun
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"{Path.GetFileName(file)} {string.Join(' ', args)} took longer than {timeout.TotalSeconds:F0} s.");
+            throw new TimeoutException(
+                $"{Path.GetFileName(file)} {string.Join(' ', args)} took longer than {timeout.TotalSeconds:F0} s.");
         }
 
         process.WaitForExit();

@@ -18,5 +18,6 @@ internal static class RepoPaths
 
     /// <summary>The Release executable of a project, e.g. ("src/App", "Tramline").</summary>
     public static string ReleaseExe(string project, string assembly) =>
-        Path.Combine(Root(), project, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? assembly + ".exe" : assembly);
+        Path.Combine(
+            Root(), project, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? assembly + ".exe" : assembly);
 }

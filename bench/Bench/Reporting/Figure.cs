@@ -10,7 +10,8 @@ namespace Tramline.Bench.Reporting;
 /// <param name="Met">Whether the goal was met; null for a reference reading without a goal of its own.</param>
 public sealed record Figure(string Name, string Unit, Samples Readings, string Goal, bool? Met)
 {
-    public static Figure Reference(string name, string unit, Samples readings) => new(name, unit, readings, "reference", null);
+    public static Figure Reference(string name, string unit, Samples readings) =>
+        new(name, unit, readings, "reference", null);
 
     public static Figure Single(string name, string unit, double value, string goal, bool met) =>
         new(name, unit, new Samples([value]), goal, met);
@@ -35,7 +36,10 @@ public sealed record Figure(string Name, string Unit, Samples Readings, string G
 
     private string Format(double value)
     {
-        var digits = Unit == "B" || Math.Abs(value) >= 100 ? "F0" : Math.Abs(value) >= 10 ? "F1" : Math.Abs(value) >= 1 ? "F2" : "F3";
+        var digits = Unit == "B" || Math.Abs(value) >= 100 ? "F0"
+            : Math.Abs(value) >= 10 ? "F1"
+            : Math.Abs(value) >= 1 ? "F2"
+            : "F3";
         return value.ToString(digits, CultureInfo.InvariantCulture) + (Unit == "x" ? "x" : " " + Unit);
     }
 }

@@ -21,7 +21,9 @@ public sealed class StartupSuite : ISuite
 
     public string Name => "startup";
 
-    public string Summary => $"the Tramline exe (Release) from process start to the first tappable frame, less the {Bootstrap.SplashSeconds:F1} s splash, {Runs} runs (needs a display)";
+    public string Summary =>
+        $"the Tramline exe (Release) from process start to the first tappable frame, "
+        + $"less the {Bootstrap.SplashSeconds:F1} s splash, {Runs} runs (needs a display)";
 
     public bool Run(Report report)
     {
@@ -34,7 +36,8 @@ public sealed class StartupSuite : ISuite
         var exe = RepoPaths.ReleaseExe("src/App", "Tramline");
         if (!File.Exists(exe))
         {
-            Report.Note($"startup: the Release app is not built ({exe}); build it with dotnet build -c Release src/App.");
+            Report.Note(
+                $"startup: the Release app is not built ({exe}); build it with dotnet build -c Release src/App.");
             return false;
         }
 
@@ -45,7 +48,12 @@ public sealed class StartupSuite : ISuite
             var runs = Enumerable.Range(0, Runs).Select(_ => StartOnce(exe, data)).ToArray();
             var logged = new Samples(runs.Select(r => r.Logged - Bootstrap.SplashSeconds));
             var seen = new Samples(runs.Select(r => r.Seen - Bootstrap.SplashSeconds));
-            report.Add(new Figure("startup to first tappable frame, less splash", "s", logged, $"<= {GoalSeconds} s", logged.Median <= GoalSeconds));
+            report.Add(new Figure(
+                "startup to first tappable frame, less splash",
+                "s",
+                logged,
+                $"<= {GoalSeconds} s",
+                logged.Median <= GoalSeconds));
             report.Add(Figure.Reference("startup as the bench saw the line, less splash", "s", seen));
             return true;
         }
@@ -70,7 +78,8 @@ public sealed class StartupSuite : ISuite
         try
         {
             var line = ReadMark(process, out var seen, watch);
-            var text = line[(line.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].TrimEnd(' ', 's');
+            var text = line[(line.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..]
+                .TrimEnd(' ', 's');
             return (double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture), seen);
         }
         finally
@@ -105,7 +114,9 @@ public sealed class StartupSuite : ISuite
         if (reading.Result is not { } mark)
         {
             process.WaitForExit();
-            throw new InvalidOperationException($"The app ended (exit {process.ExitCode}) without logging its start-up line; it last said: {lastLine ?? "nothing"}");
+            throw new InvalidOperationException(
+                $"The app ended (exit {process.ExitCode}) without logging its start-up line; "
+                + $"it last said: {lastLine ?? "nothing"}");
         }
 
         seen = watch.Elapsed.TotalSeconds;

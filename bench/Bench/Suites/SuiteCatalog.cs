@@ -37,6 +37,7 @@ public static class SuiteCatalog
             + string.Join('\n', lines)
             + $"\n  all        every suite above but {string.Join(", ", Alone.Select(s => s.Name))}, "
             + "then a table of all figures"
-            + "\n  micro      the BenchmarkDotNet micro suites; the rest of the line goes to BenchmarkDotNet (e.g. micro --filter *Tween*)\n";
+            + "\n  micro      the BenchmarkDotNet micro suites; the rest of the line goes to BenchmarkDotNet "
+            + "(e.g. micro --filter *Tween*)\n";
     }
 }
