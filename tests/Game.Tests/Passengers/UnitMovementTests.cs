@@ -16,7 +16,8 @@ public sealed class UnitMovementTests : IDisposable
     [InlineData(0.6f)]
     public void AWalkerComesDownToTheGroundAndStaysOnItWhileItWalks(float startAbove)
     {
-        var walker = _field.Spawn(ColorID.Red, new Vector3(0f, WalkerField.StandingHeight + startAbove, 0f), Vector3.UnitZ);
+        var walker = _field.Spawn(
+            ColorID.Red, new Vector3(0f, WalkerField.StandingHeight + startAbove, 0f), Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, WalkerField.StandingHeight, 12f));
 
         _field.Host.RunFor(0.6f);
@@ -40,8 +41,10 @@ public sealed class UnitMovementTests : IDisposable
         var rise = new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle)) * length;
         var topNormal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var foot = new Vector3(0f, 0f, 2f);
-        _field.Slab("Ramp", foot + rise * 0.5f - topNormal * 0.5f, new Vector3(4f, 1f, length), Rotation.Euler(-20f, 0f, 0f));
-        _field.Slab("Platform", new Vector3(0f, 0.5f, foot.Z + rise.Z + 5f), new Vector3(4f, 1f, 10f), Quaternion.Identity);
+        _field.Slab(
+            "Ramp", foot + rise * 0.5f - topNormal * 0.5f, new Vector3(4f, 1f, length), Rotation.Euler(-20f, 0f, 0f));
+        _field.Slab(
+            "Platform", new Vector3(0f, 0.5f, foot.Z + rise.Z + 5f), new Vector3(4f, 1f, 10f), Quaternion.Identity);
 
         var walker = _field.Spawn(ColorID.Blue, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
         _field.Driver.Steer(walker, new Vector3(0f, 1f + WalkerField.StandingHeight, 14f));
@@ -88,14 +91,16 @@ public sealed class UnitMovementTests : IDisposable
 
         Assert.True(ranAtSomePoint);
         Assert.False(animator.GetBool(Unit.RunningParameter));
-        Assert.True(Vector3.Distance(walker.Transform.Position, target) < 0.35f, $"stands at {walker.Transform.Position}");
+        Assert.True(
+            Vector3.Distance(walker.Transform.Position, target) < 0.35f, $"stands at {walker.Transform.Position}");
         Assert.True(walker.Rigidbody.Velocity.Length() < 0.5f, $"still moving at {walker.Rigidbody.Velocity}");
     }
 
     [Theory]
     [InlineData(ColorID.Yellow, true)]
     [InlineData(ColorID.Red, false)]
-    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(ColorID blockerColor, bool steers)
+    public void AWalkerSteersAwayFromAPassengerOfAnotherColorAheadButNotFromItsOwnColor(
+        ColorID blockerColor, bool steers)
     {
         // The blocker stands a little to the right of the straight way, near enough to be seen at once.
         var walker = _field.Spawn(ColorID.Red, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
@@ -139,5 +144,44 @@ public sealed class UnitMovementTests : IDisposable
         var way = target - walker.Transform.Position;
         Assert.True(Rotation.Angle(walker.Transform.Rotation, Rotation.LookRotation(way with { Y = 0f })) < 1f);
         Assert.True(turns.Take(5).All(a => a > 29.9f), string.Join(", ", turns));
+    }
+
+    // Headings in degrees from +z towards +x; a tilt (about x) leaves the walker off the ground's plane.
+    [Theory]
+    [InlineData(0f, 10f, 0f)]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(0f, -100f, 0f)]
+    [InlineData(170f, -170f, 0f)]
+    [InlineData(-170f, 160f, 0f)]
+    [InlineData(90f, -60f, 0f)]
+    [InlineData(-135f, 20f, 0f)]
+    [InlineData(0f, 179.5f, 0f)]
+    [InlineData(30f, 200f, 0f)]
+    [InlineData(0f, 60f, 10f)]
+    public void AWalkersTurnIsTheShorterWayRoundToItsTargetCappedAtThirtyDegrees(
+        float startHeading, float targetBearing, float tilt)
+    {
+        var walker = _field.Spawn(ColorID.Purple, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
+        walker.Transform.Rotation = Rotation.Euler(tilt, startHeading, 0f);
+        var start = walker.Transform.Rotation;
+        var bearing = targetBearing * (MathF.PI / 180f);
+        var target = new Vector3(8f * MathF.Sin(bearing), WalkerField.StandingHeight, 8f * MathF.Cos(bearing));
+        _field.Driver.Steer(walker, target);
+
+        // What the turn is: the goal as a look rotation, reached by a slerp of at most 30 degrees.
+        var goal = Rotation.LookRotation((target - walker.Transform.Position) with { Y = 0f });
+        var angle = Rotation.Angle(start, goal);
+        var expected = angle <= 30f ? goal : Quaternion.Slerp(start, goal, 30f / angle);
+
+        for (var step = 0; step < 500 && walker.Transform.Rotation == start; step++)
+        {
+            _field.Host.Step();
+        }
+
+        var turned = walker.Transform.Rotation;
+        Assert.True(
+            Rotation.Angle(turned, expected) < 0.01f,
+            $"turned to {Rotation.ToEuler(turned)}, expected {Rotation.ToEuler(expected)}");
     }
 }
