@@ -28,8 +28,12 @@ internal sealed class BodyRegistry
 
     public List<PhysicsBody> Bodies { get; } = [];
 
+    /// <summary>Raised by every change asked of the bodies: one joining, leaving or reshaped.</summary>
+    public long Version { get; private set; }
+
     public void Add(Collider collider)
     {
+        Version++;
         if (_physics.IsDisposed || collider.InWorld)
         {
             return;
@@ -41,6 +45,7 @@ internal sealed class BodyRegistry
 
     public void Remove(Collider collider)
     {
+        Version++;
         if (!collider.InWorld)
         {
             return;
@@ -84,6 +89,7 @@ internal sealed class BodyRegistry
 
     public void RebuildShape(Collider collider)
     {
+        Version++;
         if (collider.Body is { } body && !_physics.IsDisposed)
         {
             SetShape(body, collider);
@@ -93,6 +99,7 @@ internal sealed class BodyRegistry
 
     public void Add(Rigidbody rigidbody)
     {
+        Version++;
         if (_physics.IsDisposed || rigidbody.Body is not null)
         {
             return;
@@ -122,6 +129,7 @@ internal sealed class BodyRegistry
     /// <summary>Its colliders fall back to an outer rigidbody or become static, unless they are going too.</summary>
     public void Remove(Rigidbody rigidbody)
     {
+        Version++;
         if (rigidbody.Body is not { } body)
         {
             return;
@@ -163,6 +171,7 @@ internal sealed class BodyRegistry
     /// <summary>A switched-off rigidbody's parked Jitter body leaves the world with its node.</summary>
     public void Forget(Rigidbody rigidbody)
     {
+        Version++;
         if (rigidbody.Parked is not { } parked)
         {
             return;

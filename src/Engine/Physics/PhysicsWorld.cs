@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly LayerMatrix _layers = new();
     private readonly CollisionReporter _reporter = new();
     private readonly PhysicsQueries _queries = new();
+    private readonly SweepIndex _sweepIndex = new();
     private readonly JitterRoom _room;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private static Task? _compilingAhead;
@@ -28,6 +29,9 @@ public sealed class PhysicsWorld
     // The transforms' latest stamp when the bodies were last placed from them, or none after the
     // set of bodies changed: queries between two edits need not look at every body again.
     private long _placedAt = long.MinValue;
+
+    // Steps taken: with the placements and the bodies, what the casts' grid was laid for.
+    private long _steps;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -120,7 +124,9 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        return _queries.SphereCastFirst(_world!, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
+        _sweepIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
+        return _queries.SphereCastFirst(
+            _world!, _sweepIndex, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
     }
 
     /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>
@@ -147,6 +153,7 @@ public sealed class PhysicsWorld
         ApplyMoves(deltaSeconds);
         _room.Fit(_world);
         _world.Step(deltaSeconds, multiThread: false);
+        _steps++;
         WriteBack();
         _reporter.Collect(_registry.Bodies);
     }
@@ -195,6 +202,7 @@ public sealed class PhysicsWorld
         IsDisposed = true;
         _registry.Bodies.Clear();
         _moves.Clear();
+        _sweepIndex.Clear();
         _world?.Dispose();
         _world = null;
     }
