@@ -48,10 +48,47 @@ internal sealed class PhysicsQueries
         _rayPost = static result => result.Normal.LengthSquared() > 0f;
     }
 
-    public bool Raycast(World world, Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
+    /// <summary>
+    /// The nearest hit along the ray: against the shapes <paramref name="index"/> lists on the
+    /// layers cast at, or when it cannot tell, those Jitter's tree reaches.
+    /// </summary>
+    public bool Raycast(World world, CastIndex index, Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
     {
         Begin(layerMask, null, []);
-        return NextRayHit(world, ray, maxDistance, out hit);
+        if (!index.TryGatherOnLayers(layerMask, maxDistance, _gathered))
+        {
+            return NextRayHit(world, ray, maxDistance, out hit);
+        }
+
+        // As the tree tests each shape it reaches: the same filters, the nearest hit short of the
+        // length kept (the first of a tie).
+        var origin = ray.Origin.ToJitter();
+        var direction = ray.Direction.ToJitter();
+        RigidBodyShape? nearest = null;
+        var nearestNormal = JVector.Zero;
+        var nearestLambda = maxDistance;
+        foreach (var shape in _gathered)
+        {
+            if (Accept(shape)
+                && shape.RayCast(origin, direction, out var normal, out var lambda)
+                && lambda < nearestLambda
+                && normal.LengthSquared() > 0f)
+            {
+                nearest = shape;
+                nearestNormal = normal;
+                nearestLambda = lambda;
+            }
+        }
+
+        _gathered.Clear();
+        if (ColliderOf(nearest) is not { } collider)
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new RaycastHit(collider, ray.GetPoint(nearestLambda), nearestNormal.ToNumerics(), nearestLambda);
+        return true;
     }
 
     public RaycastHit[] RaycastAll(World world, Ray ray, float maxDistance, int layerMask)
@@ -107,7 +144,7 @@ internal sealed class PhysicsQueries
     /// </remarks>
     public bool SphereCastFirst(
         World world,
-        SweepIndex index,
+        CastIndex index,
         Ray ray,
         float radius,
         RaycastHit[] results,
@@ -133,7 +170,7 @@ internal sealed class PhysicsQueries
 
     private bool SphereCastFirstOnce(
         World world,
-        SweepIndex index,
+        CastIndex index,
         in SweepCast cast,
         RaycastHit[] results,
         Func<RaycastHit, bool> accept,

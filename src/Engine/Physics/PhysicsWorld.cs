@@ -20,7 +20,7 @@ public sealed class PhysicsWorld
     private readonly LayerMatrix _layers = new();
     private readonly CollisionReporter _reporter = new();
     private readonly PhysicsQueries _queries = new();
-    private readonly SweepIndex _sweepIndex = new();
+    private readonly CastIndex _castIndex = new();
     private readonly JitterRoom _room;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private static Task? _compilingAhead;
@@ -90,7 +90,8 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        return _queries.Raycast(_world!, ray, out hit, maxDistance, layerMask);
+        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
+        return _queries.Raycast(_world!, _castIndex, ray, out hit, maxDistance, layerMask);
     }
 
     /// <summary>Every collider along the ray, nearest first.</summary>
@@ -124,9 +125,9 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        _sweepIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
+        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
         return _queries.SphereCastFirst(
-            _world!, _sweepIndex, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
+            _world!, _castIndex, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
     }
 
     /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>
@@ -202,7 +203,7 @@ public sealed class PhysicsWorld
         IsDisposed = true;
         _registry.Bodies.Clear();
         _moves.Clear();
-        _sweepIndex.Clear();
+        _castIndex.Clear();
         _world?.Dispose();
         _world = null;
     }

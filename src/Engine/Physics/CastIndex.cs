@@ -1,23 +1,28 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Physics;
 
 /// <summary>
-/// The world's capsules and spheres laid in a grid over the ground plane, so that a short sphere
-/// cast looks only at those in the cells it crosses instead of walking Jitter's whole tree: a
-/// crowd's walkers cast at one another every step. It is laid again whenever the bodies may have
-/// moved (a step, a placement, a body added, taken away or reshaped), about once a step while the
-/// walkers cast. It tells which shapes a cast may meet, never fewer than the tree would; the meeting
-/// itself is worked out as before. A cast it cannot answer so (of endless length, crossing many
-/// cells, or on layers that hold a shape it does not keep, such as a box) is left to the tree.
+/// The world's shapes laid out for the casts the walkers make every step, so that they need not walk
+/// Jitter's whole tree. The capsules and spheres lie in a grid over the ground plane: a short
+/// sphere cast looks only at those in the cells it crosses. Every shape is also listed by its layer:
+/// a ray cast on layers that hold only a few (the ground probe) tests just those. It is laid again
+/// whenever the bodies may have moved or changed (a step, a placement, a body added, taken away or
+/// reshaped, a layer changed), about once a step while the walkers cast. It tells which shapes a
+/// cast may meet, never fewer than the tree would; the meeting itself is worked out as before. A
+/// cast it cannot answer so (of endless length, crossing many cells, on layers holding a shape the
+/// grid does not keep such as a box, or a ray on layers holding many) is left to the tree.
 /// </summary>
-internal sealed class SweepIndex
+internal sealed class CastIndex
 {
     private const float CellSize = 2f;
     private const int BucketBits = 8;
     private const int BucketMask = (1 << BucketBits) - 1;
     private const int MaxCells = 64;
+    private const int MaxRayShapes = 8;
+    private const int Layers = 32;
 
     // Cells this far out are not laid: the cast is left to the tree.
     private const float MaxCoordinate = 1e6f;
@@ -27,6 +32,9 @@ internal sealed class SweepIndex
     private Entry[] _entries = new Entry[64];
     private Entry[] _unsorted = new Entry[64];
     private Collider[] _others = new Collider[16];
+    private readonly int[] _layerStart = new int[Layers + 1];
+    private RigidBodyShape[] _byLayer = new RigidBodyShape[64];
+    private (RigidBodyShape Shape, int Layer)[] _layered = new (RigidBodyShape, int)[64];
     private int _count;
     private int _otherCount;
     private bool _laidOut;
@@ -34,13 +42,14 @@ internal sealed class SweepIndex
     // The largest distance from a kept body's centre to its shape's surface.
     private float _reach;
 
-    // What the grid was laid for: the steps taken, the transforms' stamp, the bodies' version.
-    private (long Steps, long PlacedAt, long Bodies) _laidFor = (-1, 0, 0);
+    // What the grid was laid for: the steps taken, the transforms' stamp, the bodies' version, the
+    // layers' stamp.
+    private (long Steps, long PlacedAt, long Bodies, long Layers) _laidFor = (-1, 0, 0, 0);
 
     /// <summary>Lays the grid again unless it was laid for the same steps, placements and bodies.</summary>
     public void Refresh(List<PhysicsBody> bodies, long steps, long placedAt, long bodiesVersion)
     {
-        var key = (steps, placedAt, bodiesVersion);
+        var key = (steps, placedAt, bodiesVersion, Node.LayerStamp);
         if (key == _laidFor)
         {
             return;
@@ -111,15 +120,58 @@ internal sealed class SweepIndex
         return true;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="shapes"/> every shape on the layers of <paramref name="layerMask"/>,
+    /// for a ray of <paramref name="length"/>; false, adding nothing, when the tree must answer.
+    /// </summary>
+    public bool TryGatherOnLayers(int layerMask, float length, List<RigidBodyShape> shapes)
+    {
+        if (!_laidOut || !float.IsFinite(length))
+        {
+            return false;
+        }
+
+        var count = 0;
+        for (var layer = 0; layer < Layers; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0)
+            {
+                count += _layerStart[layer + 1] - _layerStart[layer];
+            }
+        }
+
+        if (count > MaxRayShapes)
+        {
+            return false;
+        }
+
+        for (var layer = 0; layer < Layers; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            for (var i = _layerStart[layer]; i < _layerStart[layer + 1]; i++)
+            {
+                shapes.Add(_byLayer[i]);
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Drops the references, so a world let go keeps no shapes alive here.</summary>
     public void Clear()
     {
         Array.Clear(_entries, 0, _count);
         Array.Clear(_others, 0, _otherCount);
+        Array.Clear(_byLayer, 0, _layerStart[Layers]);
+        Array.Clear(_layerStart);
         _count = 0;
         _otherCount = 0;
         _laidOut = false;
-        _laidFor = (-1, 0, 0);
+        _laidFor = (-1, 0, 0, 0);
     }
 
     private static int Cell(float coordinate) => (int)MathF.Floor(coordinate / CellSize);
@@ -148,12 +200,15 @@ internal sealed class SweepIndex
         var counts = _bucketStart;
         Array.Clear(counts);
         var laid = 0;
+        var layered = 0;
         foreach (var body in bodies)
         {
             if (body.Collider is not { } collider || body.Shape is not { } shape)
             {
                 continue;
             }
+
+            AddLayered(shape, collider.Node.Layer, layered++);
 
             float reach;
             switch (shape)
@@ -173,6 +228,7 @@ internal sealed class SweepIndex
             if (!(MathF.Abs(position.X) < MaxCoordinate && MathF.Abs(position.Z) < MaxCoordinate))
             {
                 Array.Clear(_unsorted, 0, laid);
+                Array.Clear(_layered, 0, layered);
                 return;
             }
 
@@ -205,7 +261,44 @@ internal sealed class SweepIndex
 
         Array.Clear(_unsorted, 0, laid);
         _count = laid;
+        SortByLayer(layered);
         _laidOut = true;
+    }
+
+    private void AddLayered(RigidBodyShape shape, int layer, int at)
+    {
+        if (at == _layered.Length)
+        {
+            Array.Resize(ref _layered, at * 2);
+            Array.Resize(ref _byLayer, at * 2);
+        }
+
+        _layered[at] = (shape, layer);
+    }
+
+    // A counting sort by layer, as the grid's by bucket.
+    private void SortByLayer(int count)
+    {
+        var starts = _layerStart;
+        Array.Clear(starts);
+        for (var i = 0; i < count; i++)
+        {
+            starts[_layered[i].Layer + 1]++;
+        }
+
+        for (var layer = 1; layer < starts.Length; layer++)
+        {
+            starts[layer] += starts[layer - 1];
+        }
+
+        Span<int> next = stackalloc int[Layers];
+        starts.AsSpan(0, Layers).CopyTo(next);
+        for (var i = 0; i < count; i++)
+        {
+            _byLayer[next[_layered[i].Layer]++] = _layered[i].Shape;
+        }
+
+        Array.Clear(_layered, 0, count);
     }
 
     private void AddOther(Collider collider)
