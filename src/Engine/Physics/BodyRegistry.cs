@@ -105,7 +105,8 @@ internal sealed class BodyRegistry
             return;
         }
 
-        var body = Unpark(rigidbody) ?? new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), rigidbody.Node, rigidbody);
+        var body = Unpark(rigidbody)
+            ?? new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), rigidbody.Node, rigidbody);
         rigidbody.Body = body;
         body.PlaceFromTransform();
         rigidbody.ApplySettings();
@@ -234,7 +235,10 @@ internal sealed class BodyRegistry
     {
         if (FindOwner(collider) is not { } owner)
         {
-            var body = new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), collider.Node, null) { Collider = collider };
+            var body = new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), collider.Node, null)
+            {
+                Collider = collider,
+            };
             body.Handle.MotionType = MotionType.Static;
             body.PlaceFromTransform();
             SetShape(body, collider);
@@ -247,7 +251,10 @@ internal sealed class BodyRegistry
         if (ownerBody.Collider is { } simulated)
         {
             owner.HasLeftOutColliders = true;
-            _logger.Write(LogLevel.Warning, $"{collider} is left out: {owner} already simulates {simulated}, and a rigidbody simulates one collider.");
+            _logger.Write(
+                LogLevel.Warning,
+                $"{collider} is left out: {owner} already simulates {simulated}, "
+                + "and a rigidbody simulates one collider.");
             return;
         }
 
@@ -257,7 +264,10 @@ internal sealed class BodyRegistry
         owner.ApplyMass();
     }
 
-    /// <summary>Builds the collider's shape in the body's frame: its scale, its centre, and for a child collider its offset from the body's node.</summary>
+    /// <summary>
+    /// Builds the collider's shape in the body's frame: its scale, its centre, and for a child collider its offset from
+    /// the body's node.
+    /// </summary>
     private static void SetShape(PhysicsBody body, Collider collider)
     {
         var reference = body.Node.Transform;

@@ -104,7 +104,8 @@ internal sealed class PhysicsQueries
         return hits;
     }
 
-    public RaycastHit[] SphereCastAll(World world, Ray ray, float radius, float maxDistance, int layerMask, Collider? caster)
+    public RaycastHit[] SphereCastAll(
+        World world, Ray ray, float radius, float maxDistance, int layerMask, Collider? caster)
     {
         Begin(layerMask, caster, _buffer);
         while (NextSweepHit(world, ray, radius, maxDistance, out var hit))
@@ -117,7 +118,8 @@ internal sealed class PhysicsQueries
         return hits;
     }
 
-    public int SphereCastNonAlloc(World world, Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask, Collider? caster)
+    public int SphereCastNonAlloc(
+        World world, Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask, Collider? caster)
     {
         Begin(layerMask, caster, results);
         while (_foundCount < results.Length && NextSweepHit(world, ray, radius, maxDistance, out var hit))
@@ -285,7 +287,8 @@ internal sealed class PhysicsQueries
         float lambda;
         var found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin, direction, _rayPre, _rayPost, out proxy, out normal, out lambda)
-            : world.DynamicTree.RayCast(origin, direction, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+            : world.DynamicTree.RayCast(
+                origin, direction, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         if (!found || ColliderOf(proxy) is not { } collider)
         {
             hit = default;
@@ -305,8 +308,12 @@ internal sealed class PhysicsQueries
         JVector sweepNormal;
         float lambda;
         var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.SweepCastSphere(radius, origin, direction, _sweepPre, null, out proxy, out _, out pointOnHit, out sweepNormal, out lambda)
-            : world.DynamicTree.SweepCastSphere(radius, origin, direction, maxDistance, _sweepPre, null, out proxy, out _, out pointOnHit, out sweepNormal, out lambda);
+            ? world.DynamicTree.SweepCastSphere(
+                radius, origin, direction, _sweepPre, null, out proxy, out _, out pointOnHit, out sweepNormal,
+                out lambda)
+            : world.DynamicTree.SweepCastSphere(
+                radius, origin, direction, maxDistance, _sweepPre, null, out proxy, out _, out pointOnHit,
+                out sweepNormal, out lambda);
         if (!found || ColliderOf(proxy) is not { } collider)
         {
             hit = default;
@@ -374,7 +381,9 @@ internal sealed class PhysicsQueries
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (ColliderOf(proxy) is not { } collider || collider == _caster || (_layerMask & (1 << collider.Node.Layer)) == 0)
+        if (ColliderOf(proxy) is not { } collider
+            || collider == _caster
+            || (_layerMask & (1 << collider.Node.Layer)) == 0)
         {
             return false;
         }
@@ -409,12 +418,15 @@ internal sealed class PhysicsQueries
     }
 
     private static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody { Collider: { } collider } body && body.Shape == shape
+        proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is PhysicsBody { Collider: { } collider } body
+        && body.Shape == shape
             ? collider
             : null;
 
     private readonly record struct SweepCast(
         Ray Ray, float Radius, float MaxDistance, int LayerMask, Collider? Caster);
 
-    private readonly record struct SweepCandidate(Collider Collider, JVector Point, JVector Normal, float Lambda, int Reached);
+    private readonly record struct SweepCandidate(
+        Collider Collider, JVector Point, JVector Normal, float Lambda, int Reached);
 }

@@ -82,7 +82,8 @@ public sealed class PhysicsWorld
 
     internal bool IsDisposed { get; private set; }
 
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
+    public bool Raycast(
+        Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
     {
         if (!PrepareQuery(maxDistance))
         {
@@ -95,7 +96,8 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Every collider along the ray, nearest first.</summary>
-    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers) =>
+    public RaycastHit[] RaycastAll(
+        Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers) =>
         PrepareQuery(maxDistance) ? _queries.RaycastAll(_world!, ray, maxDistance, layerMask) : [];
 
     /// <summary>
@@ -103,12 +105,30 @@ public sealed class PhysicsWorld
     /// with the surface normal. Colliders the sphere starts in come first at distance 0, their normal
     /// against the sweep; pass the <paramref name="caster"/>'s own collider to leave it out.
     /// </summary>
-    public RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
-        PrepareQuery(maxDistance, radius) ? _queries.SphereCastAll(_world!, ray, radius, maxDistance, layerMask, caster) : [];
+    public RaycastHit[] SphereCastAll(
+        Ray ray,
+        float radius,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers,
+        Collider? caster = null) =>
+        PrepareQuery(maxDistance, radius)
+            ? _queries.SphereCastAll(_world!, ray, radius, maxDistance, layerMask, caster)
+            : [];
 
-    /// <summary><see cref="SphereCastAll"/> into <paramref name="results"/>, stopping when it is full; returns how many were written.</summary>
-    public int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
-        PrepareQuery(maxDistance, radius) ? _queries.SphereCastNonAlloc(_world!, ray, radius, results, maxDistance, layerMask, caster) : 0;
+    /// <summary>
+    /// <see cref="SphereCastAll"/> into <paramref name="results"/>, stopping when it is full; returns how many were
+    /// written.
+    /// </summary>
+    public int SphereCastNonAlloc(
+        Ray ray,
+        float radius,
+        RaycastHit[] results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers,
+        Collider? caster = null) =>
+        PrepareQuery(maxDistance, radius)
+            ? _queries.SphereCastNonAlloc(_world!, ray, radius, results, maxDistance, layerMask, caster)
+            : 0;
 
     /// <summary>
     /// The nearest sphere-cast hit that <paramref name="accept"/> takes, looking at no more than
@@ -117,7 +137,16 @@ public sealed class PhysicsWorld
     /// <paramref name="passOver"/>, when given, names colliders whose hits <paramref name="accept"/>
     /// would turn down whatever they are: they are not swept at all, and the answer is the same.
     /// </summary>
-    public bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null, Func<Collider, bool>? passOver = null)
+    public bool SphereCastFirst(
+        Ray ray,
+        float radius,
+        RaycastHit[] scratch,
+        Func<RaycastHit, bool> accept,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers,
+        Collider? caster = null,
+        Func<Collider, bool>? passOver = null)
     {
         if (!PrepareQuery(maxDistance, radius))
         {
@@ -130,7 +159,9 @@ public sealed class PhysicsWorld
             _world!, _castIndex, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
     }
 
-    /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>
+    /// <summary>
+    /// Takes effect from the next step; contacts already made between the two layers are dropped then.
+    /// </summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         _layers.Set(layerA, layerB, ignore);
@@ -255,7 +286,8 @@ public sealed class PhysicsWorld
         }
         catch (AggregateException ex)
         {
-            Log.Warning($"Physics: the run ahead failed, so Jitter compiles on first use ({ex.InnerException?.Message}).");
+            Log.Warning(
+                $"Physics: the run ahead failed, so Jitter compiles on first use ({ex.InnerException?.Message}).");
         }
     }
 
@@ -282,7 +314,9 @@ public sealed class PhysicsWorld
         {
             foreach (var arbiter in body.Handle.Contacts)
             {
-                if (arbiter.Body1.Tag is PhysicsBody a && arbiter.Body2.Tag is PhysicsBody b && !_layers.Collides(a.Layer, b.Layer))
+                if (arbiter.Body1.Tag is PhysicsBody a
+                    && arbiter.Body2.Tag is PhysicsBody b
+                    && !_layers.Collides(a.Layer, b.Layer))
                 {
                     _dropped.Add(arbiter);
                 }
@@ -344,7 +378,9 @@ public sealed class PhysicsWorld
         _moves.Clear();
     }
 
-    /// <summary>Moving bodies put their pose on their node; the versions are noted so the write is not taken for a game edit.</summary>
+    /// <summary>
+    /// Moving bodies put their pose on their node; the versions are noted so the write is not taken for a game edit.
+    /// </summary>
     private void WriteBack()
     {
         var bodies = _registry.Bodies;
