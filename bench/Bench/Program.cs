@@ -59,7 +59,10 @@ public static class Program
         return allRan && report.AllMet ? 0 : 1;
     }
 
-    /// <summary>A suite that fails (a child process that never answers, a window that will not open) is reported, and the rest go on.</summary>
+    /// <summary>
+    /// A suite that fails (a child process that never answers, a window that will not open) is reported, and the rest
+    /// go on.
+    /// </summary>
     private static bool RunSafely(ISuite suite, Report report)
     {
         try

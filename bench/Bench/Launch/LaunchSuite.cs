@@ -107,7 +107,10 @@ public sealed partial class LaunchSuite : ISuite
         }
     }
 
-    /// <summary>One start to the end: the seconds the program logged for its first frame, the game's resident memory, and the first error it logged.</summary>
+    /// <summary>
+    /// One start to the end: the seconds the program logged for its first frame, the game's resident memory, and the
+    /// first error it logged.
+    /// </summary>
     private static (double FirstFrame, double? ResidentMiB, string? Error) StartOnce(string exe, string[] args)
     {
         var info = new ProcessStartInfo(exe, args)

@@ -46,7 +46,9 @@ internal sealed class BodyBlueprint
 
     public int ShapeCount => _shapes.Length;
 
-    /// <summary>A new body like the game's in <paramref name="world"/>, standing where <paramref name="state"/> says.</summary>
+    /// <summary>
+    /// A new body like the game's in <paramref name="world"/>, standing where <paramref name="state"/> says.
+    /// </summary>
     public RigidBody Build(Jitter2.World world, in MotionTrack.State state)
     {
         var copy = world.CreateRigidBody();

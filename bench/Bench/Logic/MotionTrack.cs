@@ -36,13 +36,21 @@ internal sealed class MotionTrack(World world)
                 _blueprints.Add(new BodyBlueprint(body));
             }
 
-            states.Add(new State(id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));
+            states.Add(new State(
+                id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity));
         }
 
         _frames.Add(new Frame(fixedSteps, [.. states]));
     }
 
-    public readonly record struct State(int Body, MotionType Motion, bool Awake, JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity);
+    public readonly record struct State(
+        int Body,
+        MotionType Motion,
+        bool Awake,
+        JVector Position,
+        JQuaternion Orientation,
+        JVector Velocity,
+        JVector AngularVelocity);
 
     public sealed record Frame(int FixedSteps, State[] States);
 }

@@ -5,7 +5,9 @@ using Tramline.Game.Ui;
 
 namespace Tramline.Bench.Play;
 
-/// <summary>The game keeps its event hub, configs and service instances in statics; each suite starts them afresh.</summary>
+/// <summary>
+/// The game keeps its event hub, configs and service instances in statics; each suite starts them afresh.
+/// </summary>
 internal static class GameStatics
 {
     public static void Reset()

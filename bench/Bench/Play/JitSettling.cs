@@ -19,7 +19,9 @@ internal static class JitSettling
     /// <summary>Rounds played before any may count as settled, so "the best so far" means something.</summary>
     public const int MinRounds = 4;
 
-    /// <summary>Longer than the quiet spell after new compiles before the runtime counts calls (a tenth of a second).</summary>
+    /// <summary>
+    /// Longer than the quiet spell after new compiles before the runtime counts calls (a tenth of a second).
+    /// </summary>
     public static readonly TimeSpan CountingDelay = TimeSpan.FromMilliseconds(150);
 
     /// <summary>How many times a round plays its stage on after such a spell.</summary>

@@ -5,7 +5,8 @@ namespace Tramline.Bench.Processes;
 /// <summary>Runs a program to its end, timed from just before it was started, with its output kept.</summary>
 internal static class ChildRun
 {
-    public static (int ExitCode, double Seconds, string Output) Time(string file, IEnumerable<string> args, string workingDirectory, TimeSpan timeout)
+    public static (int ExitCode, double Seconds, string Output) Time(
+        string file, IEnumerable<string> args, string workingDirectory, TimeSpan timeout)
     {
         var info = new ProcessStartInfo(file, args)
         {

@@ -52,7 +52,8 @@ internal sealed unsafe class BareLoop : IDisposable
         _material = Rl.LoadMaterialDefault();
         _material.Shader = shader;
 
-        var image = Rl.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        var image = Rl.GenImageGradientRadial(
+            64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         _labels = keeps ? [.. list.Labels.Select(DrawLabel)] : [];

@@ -30,7 +30,9 @@ public sealed class Samples
 
     public double Mean => Sum / Count;
 
-    /// <summary>Nearest-rank quantile: the reading at or below which <paramref name="q"/> of the readings lie.</summary>
+    /// <summary>
+    /// Nearest-rank quantile: the reading at or below which <paramref name="q"/> of the readings lie.
+    /// </summary>
     public double Quantile(double q)
     {
         var rank = (int)Math.Ceiling(q * _sorted.Length) - 1;

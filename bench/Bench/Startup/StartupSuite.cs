@@ -70,7 +70,8 @@ public sealed class StartupSuite : ISuite
         try
         {
             var line = ReadMark(process, out var seen, watch);
-            var text = line[(line.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length)..].TrimEnd(' ', 's');
+            var start = line.IndexOf(StartupMark.Prefix, StringComparison.Ordinal) + StartupMark.Prefix.Length;
+            var text = line[start..].TrimEnd(' ', 's');
             return (double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture), seen);
         }
         finally
