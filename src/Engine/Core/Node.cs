@@ -12,6 +12,7 @@ public sealed class Node
 {
     private readonly List<Component> _components = [];
     private int _layer;
+    private static long _layerStamp;
     private bool _activeInHierarchy;
 
     public Node(string name = "Node", Node? parent = null)
@@ -107,9 +108,16 @@ public sealed class Node
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0..31.");
             }
 
-            _layer = value;
+            if (value != _layer)
+            {
+                _layer = value;
+                Interlocked.Increment(ref _layerStamp);
+            }
         }
     }
+
+    /// <summary>Raised by every change of any node's layer: while it stays, every layer is as it was.</summary>
+    internal static long LayerStamp => Interlocked.Read(ref _layerStamp);
 
     public int SiblingIndex => Parent is { } p ? p.ChildList.IndexOf(this) : Scene.RootList.IndexOf(this);
 

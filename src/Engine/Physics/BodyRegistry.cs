@@ -28,8 +28,12 @@ internal sealed class BodyRegistry
 
     public List<PhysicsBody> Bodies { get; } = [];
 
+    /// <summary>Raised by every change asked of the bodies: one joining, leaving or reshaped.</summary>
+    public long Version { get; private set; }
+
     public void Add(Collider collider)
     {
+        Version++;
         if (_physics.IsDisposed || collider.InWorld)
         {
             return;
@@ -41,6 +45,7 @@ internal sealed class BodyRegistry
 
     public void Remove(Collider collider)
     {
+        Version++;
         if (!collider.InWorld)
         {
             return;
@@ -84,6 +89,7 @@ internal sealed class BodyRegistry
 
     public void RebuildShape(Collider collider)
     {
+        Version++;
         if (collider.Body is { } body && !_physics.IsDisposed)
         {
             SetShape(body, collider);
@@ -93,12 +99,14 @@ internal sealed class BodyRegistry
 
     public void Add(Rigidbody rigidbody)
     {
+        Version++;
         if (_physics.IsDisposed || rigidbody.Body is not null)
         {
             return;
         }
 
-        var body = Unpark(rigidbody) ?? new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), rigidbody.Node, rigidbody);
+        var body = Unpark(rigidbody)
+            ?? new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), rigidbody.Node, rigidbody);
         rigidbody.Body = body;
         body.PlaceFromTransform();
         rigidbody.ApplySettings();
@@ -122,6 +130,7 @@ internal sealed class BodyRegistry
     /// <summary>Its colliders fall back to an outer rigidbody or become static, unless they are going too.</summary>
     public void Remove(Rigidbody rigidbody)
     {
+        Version++;
         if (rigidbody.Body is not { } body)
         {
             return;
@@ -163,6 +172,7 @@ internal sealed class BodyRegistry
     /// <summary>A switched-off rigidbody's parked Jitter body leaves the world with its node.</summary>
     public void Forget(Rigidbody rigidbody)
     {
+        Version++;
         if (rigidbody.Parked is not { } parked)
         {
             return;
@@ -225,7 +235,10 @@ internal sealed class BodyRegistry
     {
         if (FindOwner(collider) is not { } owner)
         {
-            var body = new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), collider.Node, null) { Collider = collider };
+            var body = new PhysicsBody(_physics.JitterWorld.CreateRigidBody(), collider.Node, null)
+            {
+                Collider = collider,
+            };
             body.Handle.MotionType = MotionType.Static;
             body.PlaceFromTransform();
             SetShape(body, collider);
@@ -238,7 +251,10 @@ internal sealed class BodyRegistry
         if (ownerBody.Collider is { } simulated)
         {
             owner.HasLeftOutColliders = true;
-            _logger.Write(LogLevel.Warning, $"{collider} is left out: {owner} already simulates {simulated}, and a rigidbody simulates one collider.");
+            _logger.Write(
+                LogLevel.Warning,
+                $"{collider} is left out: {owner} already simulates {simulated}, "
+                + "and a rigidbody simulates one collider.");
             return;
         }
 
@@ -248,7 +264,10 @@ internal sealed class BodyRegistry
         owner.ApplyMass();
     }
 
-    /// <summary>Builds the collider's shape in the body's frame: its scale, its centre, and for a child collider its offset from the body's node.</summary>
+    /// <summary>
+    /// Builds the collider's shape in the body's frame: its scale, its centre, and for a child collider its offset from
+    /// the body's node.
+    /// </summary>
     private static void SetShape(PhysicsBody body, Collider collider)
     {
         var reference = body.Node.Transform;

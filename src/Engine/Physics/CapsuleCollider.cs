@@ -19,7 +19,9 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    /// <summary>Total height from the bottom of one cap to the top of the other; never less than the diameter.</summary>
+    /// <summary>
+    /// Total height from the bottom of one cap to the top of the other; never less than the diameter.
+    /// </summary>
     public float Height
     {
         get => _height;

@@ -41,12 +41,16 @@ public abstract class Collider : Component
     /// <summary>Counts the size changes, so a kept shape is known to be out of date.</summary>
     internal int ShapeVersion { get; private set; }
 
-    /// <summary>The shape last built, kept for when the collider joins again the same (a pooled figure switched on).</summary>
+    /// <summary>
+    /// The shape last built, kept for when the collider joins again the same (a pooled figure switched on).
+    /// </summary>
     internal RigidBodyShape? KeptShape { get; set; }
 
     internal ShapeKey KeptShapeKey { get; set; }
 
-    /// <summary>The shape in the node's own frame, unscaled sizes times <paramref name="scale"/>, centred on the origin.</summary>
+    /// <summary>
+    /// The shape in the node's own frame, unscaled sizes times <paramref name="scale"/>, centred on the origin.
+    /// </summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     protected void ShapeChanged()
@@ -63,5 +67,7 @@ public abstract class Collider : Component
     protected override void OnDisable() => Runtime.Physics.Remove(this);
 
     internal static float Positive(float value, string name) =>
-        value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Collider sizes must be positive.");
+        value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(name, value, "Collider sizes must be positive.");
 }

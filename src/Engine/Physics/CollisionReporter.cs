@@ -59,7 +59,10 @@ internal sealed class CollisionReporter
                 continue;
             }
 
-            var collision = new Collision(report.Other, report.OtherLayer, new ReadOnlySpan<ContactPoint>(_contacts, report.ContactStart, report.ContactCount));
+            var collision = new Collision(
+                report.Other,
+                report.OtherLayer,
+                new ReadOnlySpan<ContactPoint>(_contacts, report.ContactStart, report.ContactCount));
             var components = node.ComponentList;
             for (var j = 0; j < components.Count; j++)
             {
@@ -182,7 +185,8 @@ internal sealed class CollisionReporter
             JVector.Dot(point2 - point1, normal));
     }
 
-    private void AddReport(Node target, Collider other, int otherLayer, ReportKind kind, int contactStart, int contactCount)
+    private void AddReport(
+        Node target, Collider other, int otherLayer, ReportKind kind, int contactStart, int contactCount)
     {
         if (_reportCount == _reports.Length)
         {
@@ -192,5 +196,6 @@ internal sealed class CollisionReporter
         _reports[_reportCount++] = new Report(target, other, otherLayer, kind, contactStart, contactCount);
     }
 
-    private readonly record struct Report(Node Target, Collider Other, int OtherLayer, ReportKind Kind, int ContactStart, int ContactCount);
+    private readonly record struct Report(
+        Node Target, Collider Other, int OtherLayer, ReportKind Kind, int ContactStart, int ContactCount);
 }

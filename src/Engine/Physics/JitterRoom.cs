@@ -38,9 +38,12 @@ internal sealed class JitterRoom
     /// <summary>The most entries a moving body's sets and an island get room for.</summary>
     internal const int PerBody = 32;
 
-    private static readonly FieldInfo? _contactsField = Find(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
-    private static readonly FieldInfo? _connectionsField = Find(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
-    private static readonly FieldInfo? _islandBodiesField = Find(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
+    private static readonly FieldInfo? _contactsField =
+        Find(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
+    private static readonly FieldInfo? _connectionsField =
+        Find(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
+    private static readonly FieldInfo? _islandBodiesField =
+        Find(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
     private static readonly FieldInfo? _islandPoolField = Find(typeof(World), "islandPool", typeof(Stack<Island>));
     private static readonly PairTable? _pairTable = PairTable.Find();
 
@@ -52,12 +55,18 @@ internal sealed class JitterRoom
 
     /// <summary>Whether this Jitter has every set by the name and type looked for.</summary>
     public static bool FieldsFound =>
-        _contactsField is not null && _connectionsField is not null && _islandBodiesField is not null && _islandPoolField is not null && _pairTable is not null;
+        _contactsField is not null
+        && _connectionsField is not null
+        && _islandBodiesField is not null
+        && _islandPoolField is not null
+        && _pairTable is not null;
 
     /// <summary>How many bodies the room was last made for.</summary>
     public int MadeFor => _madeFor;
 
-    /// <summary>Makes room for the world's bodies if it holds more than the room was made for; otherwise does nothing.</summary>
+    /// <summary>
+    /// Makes room for the world's bodies if it holds more than the room was made for; otherwise does nothing.
+    /// </summary>
     public void Fit(World world)
     {
         var bodies = world.RigidBodies.Count;
@@ -72,7 +81,10 @@ internal sealed class JitterRoom
             if (!_toldMissing)
             {
                 _toldMissing = true;
-                _logger.Write(LogLevel.Debug, "Physics: this Jitter keeps its contact, island and pair sets under other names, so no room is made in them ahead.");
+                _logger.Write(
+                    LogLevel.Debug,
+                    "Physics: this Jitter keeps its contact, island and pair sets under other names, "
+                    + "so no room is made in them ahead.");
             }
 
             return;
@@ -135,8 +147,12 @@ internal sealed class JitterRoom
         return (contacts, connections, islands, _pairTable!.HeldBytes(world));
     }
 
-    private static HashSet<RigidBody> IslandBodies(Island island) => (HashSet<RigidBody>)_islandBodiesField!.GetValue(island)!;
+    private static HashSet<RigidBody> IslandBodies(Island island) =>
+        (HashSet<RigidBody>)_islandBodiesField!.GetValue(island)!;
 
-    internal static FieldInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] Type owner, string name, Type type) =>
+    internal static FieldInfo? Find(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] Type owner,
+        string name,
+        Type type) =>
         owner.GetField(name, Inside) is { } field && field.FieldType == type ? field : null;
 }

@@ -31,10 +31,14 @@ internal static class JitterWarmUp
     {
         var capsule = new CapsuleShape(0.3f, 1f);
         var box = new BoxShape(1f);
-        NarrowPhase.MprEpa(capsule, box, JQuaternion.Identity, new JVector(0.1f, 0.05f, 0f), out _, out _, out _, out _);
+        NarrowPhase.MprEpa(
+            capsule, box, JQuaternion.Identity, new JVector(0.1f, 0.05f, 0f), out _, out _, out _, out _);
     }
 
-    /// <summary>Throwaway bodies, in pairs far apart and far away, sent to sleep and woken in three steps of the still empty world.</summary>
+    /// <summary>
+    /// Throwaway bodies, in pairs far apart and far away, sent to sleep and woken in three steps of the still empty
+    /// world.
+    /// </summary>
     private static void WarmSleep(World world)
     {
         var bodies = new RigidBody[SleepingBodies];

@@ -13,7 +13,8 @@ namespace Tramline.Engine.Physics;
 internal sealed class PairTable
 {
     private const string TableTypeName =
-        "Jitter2.DataStructures.ShardedDictionary`2[[Jitter2.Dynamics.ArbiterKey, Jitter2],[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2";
+        "Jitter2.DataStructures.ShardedDictionary`2"
+        + "[[Jitter2.Dynamics.ArbiterKey, Jitter2],[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2";
 
     private readonly FieldInfo _table;
     private readonly FieldInfo _shards;
@@ -31,14 +32,18 @@ internal sealed class PairTable
     {
         // The table's type is Jitter's own and not public; named in full, a trimmed build keeps it.
         var tableType = Type.GetType(TableTypeName);
-        if (typeof(World).GetField("arbiters", JitterRoom.Inside) is not { } table || tableType is null || table.FieldType != tableType)
+        if (typeof(World).GetField("arbiters", JitterRoom.Inside) is not { } table
+            || tableType is null
+            || table.FieldType != tableType)
         {
             return null;
         }
 
         var shards = JitterRoom.Find(tableType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
         var shardOf = tableType.GetMethod("GetShardIndex", JitterRoom.Inside, [typeof(ArbiterKey)]);
-        return shards is not null && shardOf is not null && shardOf.ReturnType == typeof(int) ? new PairTable(table, shards, shardOf) : null;
+        return shards is not null && shardOf is not null && shardOf.ReturnType == typeof(int)
+            ? new PairTable(table, shards, shardOf)
+            : null;
     }
 
     /// <param name="perBody">The most shapes one shape is counted to touch at once, or null to

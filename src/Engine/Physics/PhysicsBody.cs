@@ -34,7 +34,10 @@ internal sealed class PhysicsBody
     /// <summary>The lossy scale the shape was built for; a change rebuilds it.</summary>
     public Vector3 ShapeScale { get; set; }
 
-    /// <summary>The transform version the body was last placed from (or wrote back); another value means game code moved the node.</summary>
+    /// <summary>
+    /// The transform version the body was last placed from (or wrote back); another value means game code moved the
+    /// node.
+    /// </summary>
     public long SyncedVersion { get; set; } = long.MinValue;
 
     /// <summary>Slot in the world's body list, for removal in constant time.</summary>
@@ -53,7 +56,9 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body sent somewhere by a move halts once there.</summary>
     public bool StopAfterStep { get; set; }
 
-    /// <summary>Colliders this body touched in the last reported step, and the list being filled for this one.</summary>
+    /// <summary>
+    /// Colliders this body touched in the last reported step, and the list being filled for this one.
+    /// </summary>
     public List<Collider>? Touching { get; set; }
 
     public List<Collider>? TouchingNext { get; set; }
@@ -62,7 +67,10 @@ internal sealed class PhysicsBody
 
     public int Layer => Collider?.Node.Layer ?? Node.Layer;
 
-    /// <summary>Moves the body to its node's pose, touching Jitter only for what changed (a move discards the body's cached contacts).</summary>
+    /// <summary>
+    /// Moves the body to its node's pose, touching Jitter only for what changed (a move discards the body's cached
+    /// contacts).
+    /// </summary>
     public void PlaceFromTransform()
     {
         var t = Node.Transform;

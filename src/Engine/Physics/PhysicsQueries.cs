@@ -23,6 +23,7 @@ internal sealed class PhysicsQueries
     private Collider? _caster;
     private RaycastHit[] _found = [];
     private int _foundCount;
+    private readonly List<RigidBodyShape> _gathered = new(64);
     private SweepCandidate[] _candidates = new SweepCandidate[16];
     private int _candidateCount;
     private Func<Collider, bool>? _passOver;
@@ -47,10 +48,47 @@ internal sealed class PhysicsQueries
         _rayPost = static result => result.Normal.LengthSquared() > 0f;
     }
 
-    public bool Raycast(World world, Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
+    /// <summary>
+    /// The nearest hit along the ray: against the shapes <paramref name="index"/> lists on the
+    /// layers cast at, or when it cannot tell, those Jitter's tree reaches.
+    /// </summary>
+    public bool Raycast(World world, CastIndex index, Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
     {
         Begin(layerMask, null, []);
-        return NextRayHit(world, ray, maxDistance, out hit);
+        if (!index.TryGatherOnLayers(layerMask, maxDistance, _gathered))
+        {
+            return NextRayHit(world, ray, maxDistance, out hit);
+        }
+
+        // As the tree tests each shape it reaches: the same filters, the nearest hit short of the
+        // length kept (the first of a tie).
+        var origin = ray.Origin.ToJitter();
+        var direction = ray.Direction.ToJitter();
+        RigidBodyShape? nearest = null;
+        var nearestNormal = JVector.Zero;
+        var nearestLambda = maxDistance;
+        foreach (var shape in _gathered)
+        {
+            if (Accept(shape)
+                && shape.RayCast(origin, direction, out var normal, out var lambda)
+                && lambda < nearestLambda
+                && normal.LengthSquared() > 0f)
+            {
+                nearest = shape;
+                nearestNormal = normal;
+                nearestLambda = lambda;
+            }
+        }
+
+        _gathered.Clear();
+        if (ColliderOf(nearest) is not { } collider)
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new RaycastHit(collider, ray.GetPoint(nearestLambda), nearestNormal.ToNumerics(), nearestLambda);
+        return true;
     }
 
     public RaycastHit[] RaycastAll(World world, Ray ray, float maxDistance, int layerMask)
@@ -66,7 +104,8 @@ internal sealed class PhysicsQueries
         return hits;
     }
 
-    public RaycastHit[] SphereCastAll(World world, Ray ray, float radius, float maxDistance, int layerMask, Collider? caster)
+    public RaycastHit[] SphereCastAll(
+        World world, Ray ray, float radius, float maxDistance, int layerMask, Collider? caster)
     {
         Begin(layerMask, caster, _buffer);
         while (NextSweepHit(world, ray, radius, maxDistance, out var hit))
@@ -79,7 +118,8 @@ internal sealed class PhysicsQueries
         return hits;
     }
 
-    public int SphereCastNonAlloc(World world, Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask, Collider? caster)
+    public int SphereCastNonAlloc(
+        World world, Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask, Collider? caster)
     {
         Begin(layerMask, caster, results);
         while (_foundCount < results.Length && NextSweepHit(world, ray, radius, maxDistance, out var hit))
@@ -90,71 +130,102 @@ internal sealed class PhysicsQueries
         return End();
     }
 
-    /// <summary>The nearest of the first <c>results.Length</c> hits that <paramref name="accept"/> takes; the casts stop there.</summary>
+    /// <summary>
+    /// The nearest of the first <c>results.Length</c> hits that <paramref name="accept"/> takes; the
+    /// casts stop there.
+    /// </summary>
     /// <remarks>
     /// One sweep notes every hit instead of one sweep per hit: they are then looked at in the order
-    /// the repeated casts would find them (nearest first, and of equal distances the one the tree
-    /// reaches last, as a cast keeps the last of a tie), so <paramref name="accept"/> sees the same
-    /// hits in the same order. Colliders <paramref name="passOver"/> names are not swept; their hits
-    /// would have been turned down, but they count towards the <c>results.Length</c> looked at, so
-    /// when enough were passed over that the answer might have come too late, the sweep is made
-    /// again with them in. (With no answer, one is not found with them in either.)
+    /// the repeated casts would find them (nearest first; of equal distances the one met last, as a
+    /// cast keeps the last of a tie), so <paramref name="accept"/> sees the same hits in the same
+    /// order. Colliders <paramref name="passOver"/> names are not swept; their hits would have been
+    /// turned down, but they count towards the <c>results.Length</c> looked at, so when enough were
+    /// passed over that the answer might have come too late, the sweep is made again with them in.
+    /// (With no answer, one is not found with them in either.) The shapes swept are those
+    /// <paramref name="index"/> gathers, or when it cannot tell, those Jitter's tree reaches.
     /// </remarks>
-    public bool SphereCastFirst(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, Func<Collider, bool>? passOver, out RaycastHit first)
+    public bool SphereCastFirst(
+        World world,
+        CastIndex index,
+        Ray ray,
+        float radius,
+        RaycastHit[] results,
+        Func<RaycastHit, bool> accept,
+        float maxDistance,
+        int layerMask,
+        Collider? caster,
+        Func<Collider, bool>? passOver,
+        out RaycastHit first)
     {
-        var found = SphereCastFirstOnce(world, ray, radius, results, accept, maxDistance, layerMask, caster, passOver, out first, out var index);
+        var cast = new SweepCast(ray, radius, maxDistance, layerMask, caster);
+        var found = SphereCastFirstOnce(world, index, cast, results, accept, passOver, out first, out var at);
         var passedOver = _passedOver;
         _passOver = null;
         _passedOver = 0;
-        if (found && index + passedOver >= results.Length)
+        if (found && at + passedOver >= results.Length)
         {
-            found = SphereCastFirstOnce(world, ray, radius, results, accept, maxDistance, layerMask, caster, null, out first, out _);
+            found = SphereCastFirstOnce(world, index, cast, results, accept, null, out first, out _);
         }
 
         return found;
     }
 
-    private bool SphereCastFirstOnce(World world, Ray ray, float radius, RaycastHit[] results, Func<RaycastHit, bool> accept, float maxDistance, int layerMask, Collider? caster, Func<Collider, bool>? passOver, out RaycastHit first, out int index)
+    private bool SphereCastFirstOnce(
+        World world,
+        CastIndex index,
+        in SweepCast cast,
+        RaycastHit[] results,
+        Func<RaycastHit, bool> accept,
+        Func<Collider, bool>? passOver,
+        out RaycastHit first,
+        out int at)
     {
-        Begin(layerMask, caster, []);
+        Begin(cast.LayerMask, cast.Caster, []);
         _passOver = passOver;
         _passedOver = 0;
         _candidateCount = 0;
-        var origin = ray.Origin.ToJitter();
-        var direction = ray.Direction.ToJitter();
+        var origin = cast.Ray.Origin.ToJitter();
+        var direction = cast.Ray.Direction.ToJitter();
         _noting = true;
-        _sweepRadius = radius;
+        _sweepRadius = cast.Radius;
         _sweepOrigin = origin;
         _sweepDirection = direction;
-        _sweepLength = maxDistance;
+        _sweepLength = cast.MaxDistance;
         try
         {
-            var tree = world.DynamicTree;
-            _ = float.IsPositiveInfinity(maxDistance)
-                ? tree.SweepCastSphere(
-                    radius, origin, direction, _sweepPre, _notePost, out _, out _, out _, out _, out _)
-                : tree.SweepCastSphere(
-                    radius, origin, direction, maxDistance, _sweepPre, _notePost, out _, out _, out _, out _, out _);
+            if (index.TryGather(origin, direction, cast.MaxDistance, cast.Radius, cast.LayerMask, _gathered))
+            {
+                // The gathered shapes go through the filter the tree would have asked of them.
+                foreach (var shape in _gathered)
+                {
+                    _ = Accept(shape);
+                }
+            }
+            else
+            {
+                SweepTree(world.DynamicTree, cast.Radius, origin, direction, cast.MaxDistance);
+            }
         }
         finally
         {
             _noting = false;
+            _gathered.Clear();
         }
 
         SortCandidates();
 
         first = default;
-        index = -1;
+        at = -1;
         var count = Math.Min(_candidateCount, results.Length);
         for (var i = 0; i < count; i++)
         {
             ref var candidate = ref _candidates[i];
-            var hit = ToHit(ray, candidate.Collider, candidate.Point, candidate.Normal, candidate.Lambda);
+            var hit = ToHit(cast.Ray, candidate.Collider, candidate.Point, candidate.Normal, candidate.Lambda);
             results[i] = hit;
             if (accept(hit))
             {
                 first = hit;
-                index = i;
+                at = i;
                 break;
             }
         }
@@ -162,8 +233,15 @@ internal sealed class PhysicsQueries
         Array.Clear(_candidates, 0, _candidateCount);
         _candidateCount = 0;
         End();
-        return index >= 0;
+        return at >= 0;
     }
+
+    private void SweepTree(DynamicTree tree, float radius, JVector origin, JVector direction, float maxDistance) =>
+        _ = float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastSphere(
+                radius, origin, direction, _sweepPre, _notePost, out _, out _, out _, out _, out _)
+            : tree.SweepCastSphere(
+                radius, origin, direction, maxDistance, _sweepPre, _notePost, out _, out _, out _, out _, out _);
 
     // The hits found so far double as the exclusion list of the next cast.
     private void Begin(int layerMask, Collider? caster, RaycastHit[] found)
@@ -209,7 +287,8 @@ internal sealed class PhysicsQueries
         float lambda;
         var found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin, direction, _rayPre, _rayPost, out proxy, out normal, out lambda)
-            : world.DynamicTree.RayCast(origin, direction, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+            : world.DynamicTree.RayCast(
+                origin, direction, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         if (!found || ColliderOf(proxy) is not { } collider)
         {
             hit = default;
@@ -229,8 +308,12 @@ internal sealed class PhysicsQueries
         JVector sweepNormal;
         float lambda;
         var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.SweepCastSphere(radius, origin, direction, _sweepPre, null, out proxy, out _, out pointOnHit, out sweepNormal, out lambda)
-            : world.DynamicTree.SweepCastSphere(radius, origin, direction, maxDistance, _sweepPre, null, out proxy, out _, out pointOnHit, out sweepNormal, out lambda);
+            ? world.DynamicTree.SweepCastSphere(
+                radius, origin, direction, _sweepPre, null, out proxy, out _, out pointOnHit, out sweepNormal,
+                out lambda)
+            : world.DynamicTree.SweepCastSphere(
+                radius, origin, direction, maxDistance, _sweepPre, null, out proxy, out _, out pointOnHit,
+                out sweepNormal, out lambda);
         if (!found || ColliderOf(proxy) is not { } collider)
         {
             hit = default;
@@ -298,7 +381,9 @@ internal sealed class PhysicsQueries
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (ColliderOf(proxy) is not { } collider || collider == _caster || (_layerMask & (1 << collider.Node.Layer)) == 0)
+        if (ColliderOf(proxy) is not { } collider
+            || collider == _caster
+            || (_layerMask & (1 << collider.Node.Layer)) == 0)
         {
             return false;
         }
@@ -333,9 +418,15 @@ internal sealed class PhysicsQueries
     }
 
     private static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody { Collider: { } collider } body && body.Shape == shape
+        proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is PhysicsBody { Collider: { } collider } body
+        && body.Shape == shape
             ? collider
             : null;
 
-    private readonly record struct SweepCandidate(Collider Collider, JVector Point, JVector Normal, float Lambda, int Reached);
+    private readonly record struct SweepCast(
+        Ray Ray, float Radius, float MaxDistance, int LayerMask, Collider? Caster);
+
+    private readonly record struct SweepCandidate(
+        Collider Collider, JVector Point, JVector Normal, float Lambda, int Reached);
 }

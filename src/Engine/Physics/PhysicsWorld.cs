@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly LayerMatrix _layers = new();
     private readonly CollisionReporter _reporter = new();
     private readonly PhysicsQueries _queries = new();
+    private readonly CastIndex _castIndex = new();
     private readonly JitterRoom _room;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private static Task? _compilingAhead;
@@ -28,6 +29,9 @@ public sealed class PhysicsWorld
     // The transforms' latest stamp when the bodies were last placed from them, or none after the
     // set of bodies changed: queries between two edits need not look at every body again.
     private long _placedAt = long.MinValue;
+
+    // Steps taken: with the placements and the bodies, what the casts' grid was laid for.
+    private long _steps;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -78,7 +82,8 @@ public sealed class PhysicsWorld
 
     internal bool IsDisposed { get; private set; }
 
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
+    public bool Raycast(
+        Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
     {
         if (!PrepareQuery(maxDistance))
         {
@@ -86,11 +91,13 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        return _queries.Raycast(_world!, ray, out hit, maxDistance, layerMask);
+        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
+        return _queries.Raycast(_world!, _castIndex, ray, out hit, maxDistance, layerMask);
     }
 
     /// <summary>Every collider along the ray, nearest first.</summary>
-    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers) =>
+    public RaycastHit[] RaycastAll(
+        Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers) =>
         PrepareQuery(maxDistance) ? _queries.RaycastAll(_world!, ray, maxDistance, layerMask) : [];
 
     /// <summary>
@@ -98,12 +105,30 @@ public sealed class PhysicsWorld
     /// with the surface normal. Colliders the sphere starts in come first at distance 0, their normal
     /// against the sweep; pass the <paramref name="caster"/>'s own collider to leave it out.
     /// </summary>
-    public RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
-        PrepareQuery(maxDistance, radius) ? _queries.SphereCastAll(_world!, ray, radius, maxDistance, layerMask, caster) : [];
+    public RaycastHit[] SphereCastAll(
+        Ray ray,
+        float radius,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers,
+        Collider? caster = null) =>
+        PrepareQuery(maxDistance, radius)
+            ? _queries.SphereCastAll(_world!, ray, radius, maxDistance, layerMask, caster)
+            : [];
 
-    /// <summary><see cref="SphereCastAll"/> into <paramref name="results"/>, stopping when it is full; returns how many were written.</summary>
-    public int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null) =>
-        PrepareQuery(maxDistance, radius) ? _queries.SphereCastNonAlloc(_world!, ray, radius, results, maxDistance, layerMask, caster) : 0;
+    /// <summary>
+    /// <see cref="SphereCastAll"/> into <paramref name="results"/>, stopping when it is full; returns how many were
+    /// written.
+    /// </summary>
+    public int SphereCastNonAlloc(
+        Ray ray,
+        float radius,
+        RaycastHit[] results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers,
+        Collider? caster = null) =>
+        PrepareQuery(maxDistance, radius)
+            ? _queries.SphereCastNonAlloc(_world!, ray, radius, results, maxDistance, layerMask, caster)
+            : 0;
 
     /// <summary>
     /// The nearest sphere-cast hit that <paramref name="accept"/> takes, looking at no more than
@@ -112,7 +137,16 @@ public sealed class PhysicsWorld
     /// <paramref name="passOver"/>, when given, names colliders whose hits <paramref name="accept"/>
     /// would turn down whatever they are: they are not swept at all, and the answer is the same.
     /// </summary>
-    public bool SphereCastFirst(Ray ray, float radius, RaycastHit[] scratch, Func<RaycastHit, bool> accept, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, Collider? caster = null, Func<Collider, bool>? passOver = null)
+    public bool SphereCastFirst(
+        Ray ray,
+        float radius,
+        RaycastHit[] scratch,
+        Func<RaycastHit, bool> accept,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers,
+        Collider? caster = null,
+        Func<Collider, bool>? passOver = null)
     {
         if (!PrepareQuery(maxDistance, radius))
         {
@@ -120,10 +154,14 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        return _queries.SphereCastFirst(_world!, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
+        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
+        return _queries.SphereCastFirst(
+            _world!, _castIndex, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
     }
 
-    /// <summary>Takes effect from the next step; contacts already made between the two layers are dropped then.</summary>
+    /// <summary>
+    /// Takes effect from the next step; contacts already made between the two layers are dropped then.
+    /// </summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         _layers.Set(layerA, layerB, ignore);
@@ -147,6 +185,7 @@ public sealed class PhysicsWorld
         ApplyMoves(deltaSeconds);
         _room.Fit(_world);
         _world.Step(deltaSeconds, multiThread: false);
+        _steps++;
         WriteBack();
         _reporter.Collect(_registry.Bodies);
     }
@@ -195,6 +234,7 @@ public sealed class PhysicsWorld
         IsDisposed = true;
         _registry.Bodies.Clear();
         _moves.Clear();
+        _castIndex.Clear();
         _world?.Dispose();
         _world = null;
     }
@@ -246,7 +286,8 @@ public sealed class PhysicsWorld
         }
         catch (AggregateException ex)
         {
-            Log.Warning($"Physics: the run ahead failed, so Jitter compiles on first use ({ex.InnerException?.Message}).");
+            Log.Warning(
+                $"Physics: the run ahead failed, so Jitter compiles on first use ({ex.InnerException?.Message}).");
         }
     }
 
@@ -273,7 +314,9 @@ public sealed class PhysicsWorld
         {
             foreach (var arbiter in body.Handle.Contacts)
             {
-                if (arbiter.Body1.Tag is PhysicsBody a && arbiter.Body2.Tag is PhysicsBody b && !_layers.Collides(a.Layer, b.Layer))
+                if (arbiter.Body1.Tag is PhysicsBody a
+                    && arbiter.Body2.Tag is PhysicsBody b
+                    && !_layers.Collides(a.Layer, b.Layer))
                 {
                     _dropped.Add(arbiter);
                 }
@@ -335,7 +378,9 @@ public sealed class PhysicsWorld
         _moves.Clear();
     }
 
-    /// <summary>Moving bodies put their pose on their node; the versions are noted so the write is not taken for a game edit.</summary>
+    /// <summary>
+    /// Moving bodies put their pose on their node; the versions are noted so the write is not taken for a game edit.
+    /// </summary>
     private void WriteBack()
     {
         var bodies = _registry.Bodies;

@@ -66,7 +66,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>A kinematic body ignores forces and contacts; it moves only by <see cref="MovePosition"/> or its transform, and pushes dynamic bodies.</summary>
+    /// <summary>
+    /// A kinematic body ignores forces and contacts; it moves only by <see cref="MovePosition"/> or its transform, and
+    /// pushes dynamic bodies.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -94,7 +97,9 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Locks the body's rotation (upright walkers); only <see cref="MoveRotation"/> and transform edits turn it.</summary>
+    /// <summary>
+    /// Locks the body's rotation (upright walkers); only <see cref="MoveRotation"/> and transform edits turn it.
+    /// </summary>
     public bool FreezeRotation
     {
         get => _freezeRotation;
@@ -129,13 +134,18 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Loss of linear speed per second: each step keeps 1 / (1 + damping · step) of it, for the fixed step in force when set. Zero keeps all.</summary>
+    /// <summary>
+    /// Loss of linear speed per second: each step keeps 1 / (1 + damping · step) of it, for the fixed step in force
+    /// when set. Zero keeps all.
+    /// </summary>
     public float LinearDamping
     {
         get => _linearDamping;
         set
         {
-            _linearDamping = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be zero or more.");
+            _linearDamping = value >= 0f && float.IsFinite(value)
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be zero or more.");
             ApplyDamping();
         }
     }
@@ -179,14 +189,20 @@ public sealed class Rigidbody : Component
 
     private MotionAxes AllowedMotion => _freezeRotation || _facingOnly ? MotionAxes.Linear : MotionAxes.All;
 
-    /// <summary>Moves the body on the next step: a kinematic body travels there (pushing what is in the way), a dynamic one is placed there.</summary>
+    /// <summary>
+    /// Moves the body on the next step: a kinematic body travels there (pushing what is in the way), a dynamic one is
+    /// placed there.
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
         PendingPosition = position;
         QueueMove();
     }
 
-    /// <summary>Turns the body on the next step, even with <see cref="FreezeRotation"/> set (with <see cref="FacingOnly"/>, only its node, after the step).</summary>
+    /// <summary>
+    /// Turns the body on the next step, even with <see cref="FreezeRotation"/> set (with <see cref="FacingOnly"/>, only
+    /// its node, after the step).
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         PendingRotation = Quaternion.Normalize(rotation);

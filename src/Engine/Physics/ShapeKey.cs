@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tramline.Engine.Physics;
 
-/// <summary>What a collider's shape in its body was built from: its sizes' version, the scale, and the offset and turn from the body's node.</summary>
+/// <summary>
+/// What a collider's shape in its body was built from: its sizes' version, the scale, and the offset and turn from the
+/// body's node.
+/// </summary>
 internal readonly record struct ShapeKey(int Version, Vector3 Scale, Vector3 Offset, Quaternion Turn)
 {
     // Field by field with the vectors' own comparisons: the generated one goes through the shared

@@ -61,7 +61,10 @@ public sealed class BoxLayout : FormationLayout
 
     private int Width => (int)MathF.Ceiling(UnitAmount / 3f);
 
-    /// <summary>The point of column <paramref name="i"/>, depth <paramref name="j"/> of the walk, or null where a hollow grid has none.</summary>
+    /// <summary>
+    /// The point of column <paramref name="i"/>, depth <paramref name="j"/> of the walk, or null where a hollow grid
+    /// has none.
+    /// </summary>
     private Vector3? PointAt(int width, bool invert, int i, int j)
     {
         var centre = new Vector3(width * 0.5f, 0f, 1.5f);

@@ -25,7 +25,8 @@ public class Unit : Entity
     // A figure's name with its colour, made once per template name and colour: every colour's when
     // the figure wakes, so its first seat or spawn in a colour makes none in play.
     private static readonly ConcurrentDictionary<(string Name, ColorId Id), string> _coloredNames = new();
-    private static readonly Func<(string Name, ColorId Id), string> _nameWithColor = static key => key.Name + key.Id.ToString();
+    private static readonly Func<(string Name, ColorId Id), string> _nameWithColor =
+        static key => key.Name + key.Id.ToString();
     private static readonly ColorId[] _colors = Enum.GetValues<ColorId>();
 
     private ColorId _id;
@@ -89,8 +90,8 @@ public class Unit : Entity
 
     /// <summary>
     /// Hands a walking passenger over to the tram on the frame after the walk begins, wherever it
-    /// stands then: the tram seats one like it where it stands, it leaves <paramref name="crowd"/> and is destroyed, and
-    /// <paramref name="onCompleted"/> runs on a later tween update. Run it on the crowd, which
+    /// stands then: the tram seats one like it where it stands, it leaves <paramref name="crowd"/> and is
+    /// destroyed, and <paramref name="onCompleted"/> runs on a later tween update. Run it on the crowd, which
     /// outlives the passenger. Only <paramref name="vehicle"/>, the tram it was sent to, seats it:
     /// if the stage has moved on and another tram stands in its place (no seat is kept there for
     /// this passenger), it leaves with its stage instead.
@@ -176,7 +177,11 @@ public class Unit : Entity
 
             // A figure seated before starts from its veil, as a new one does.
             material.SetFloat(Material.DissolveAmount, 0f);
-            Tween.To(() => material.GetFloat(Material.DissolveAmount), v => material.SetFloat(Material.DissolveAmount, v), 1f, RevealSeconds)
+            Tween.To(
+                    () => material.GetFloat(Material.DissolveAmount),
+                    v => material.SetFloat(Material.DissolveAmount, v),
+                    1f,
+                    RevealSeconds)
                 .OnComplete(() => overlay.SetActive(false))
                 .SetLink(Node);
         }

@@ -20,6 +20,7 @@ public class UnitMovement : Unit, ICollisionHandler
     private const float RunningSpeedSquared = 10f;
     private const float AvoidanceDistance = 0.8f;
     private const float MaxTurnDegrees = 30f;
+    private const float MaxTurnRadians = MaxTurnDegrees * (MathF.PI / 180f);
 
     private readonly RaycastHit[] _obstacleHits = new RaycastHit[8];
 
@@ -166,13 +167,12 @@ public class UnitMovement : Unit, ICollisionHandler
             facing = new Vector3(tram.X - position.X, 0f, tram.Z - position.Z);
         }
 
-        var goal = facing.Length() < 1e-5f ? Quaternion.Identity : Rotation.LookRotation(facing, Vector3.UnitY);
         if (Vector3.Distance(position, target) > AvoidanceDistance && AvoidObstacle(position) is { } away)
         {
-            goal = away;
+            facing = away;
         }
 
-        _body.MoveRotation(TurnTowards(Transform.Rotation, goal));
+        _body.MoveRotation(TurnTowards(Transform.Rotation, facing));
         _body.Velocity = _velocity;
         ClearState();
     }
@@ -184,7 +184,8 @@ public class UnitMovement : Unit, ICollisionHandler
     protected override void Awake()
     {
         base.Awake();
-        _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Walking passenger \"{Name}\" has no rigid body.");
+        _body = GetComponent<Rigidbody>()
+            ?? throw new InvalidOperationException($"Walking passenger \"{Name}\" has no rigid body.");
         _collider = GetComponent<Collider>();
         _isObstacle = IsObstacle;
         _isNoObstacle = IsNoObstacle;
@@ -206,6 +207,21 @@ public class UnitMovement : Unit, ICollisionHandler
         {
             animator.SetBool(RunningParameter, false);
         }
+    }
+
+    /// <summary>
+    /// <paramref name="current"/> turned towards facing along <paramref name="facing"/> (no way at
+    /// all: the world's forward), by at most <see cref="MaxTurnDegrees"/>.
+    /// </summary>
+    private static Quaternion TurnTowards(Quaternion current, Vector3 facing)
+    {
+        var none = facing.Length() < 1e-5f;
+        if (Heading.TryTurn(current, none ? 0f : Heading.Of(facing), MaxTurnRadians, out var turned))
+        {
+            return turned;
+        }
+
+        return TurnTowards(current, none ? Quaternion.Identity : Rotation.LookRotation(facing, Vector3.UnitY));
     }
 
     private static Quaternion TurnTowards(Quaternion current, Quaternion goal)
@@ -236,19 +252,23 @@ public class UnitMovement : Unit, ICollisionHandler
     /// <summary>A figure that stands or walks slowly faces the tram instead of its target.</summary>
     private bool IsStanding() => Animators.Length > 0 && !_running;
 
-    /// <summary>The way to turn from the first passenger of another colour ahead, or null when the way is clear.</summary>
-    private Quaternion? AvoidObstacle(Vector3 position)
+    /// <summary>
+    /// The way to face away from the first passenger of another colour ahead, or null when the way is clear.
+    /// </summary>
+    private Vector3? AvoidObstacle(Vector3 position)
     {
         // Only the nearest obstacle matters, so the casting stops at it rather than listing the rest.
         var ray = new Ray(position, Transform.Forward);
-        if (!WorldPhysics.SphereCastFirst(ray, _obstacleCheckRadius, _obstacleHits, _isObstacle, out var hit, _obstacleCheckDistance, _avoidanceMask, _collider, _isNoObstacle))
+        if (!WorldPhysics.SphereCastFirst(
+                ray, _obstacleCheckRadius, _obstacleHits, _isObstacle, out var hit, _obstacleCheckDistance,
+                _avoidanceMask, _collider, _isNoObstacle))
         {
             return null;
         }
 
         // A normal straight up or down gives no way to turn; the goal then stays as it was.
         var away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
-        return away.Length() < 1e-5f ? null : Rotation.LookRotation(away, Vector3.UnitY);
+        return away.Length() < 1e-5f ? null : away;
     }
 
     private bool IsObstacle(RaycastHit hit) => !IsNoObstacle(hit.Collider);
@@ -357,9 +377,11 @@ public class UnitMovement : Unit, ICollisionHandler
         }
     }
 
-    private Vector3 ProjectOnContactPlane(Vector3 vector) => vector - _contactNormal * Vector3.Dot(vector, _contactNormal);
+    private Vector3 ProjectOnContactPlane(Vector3 vector) =>
+        vector - _contactNormal * Vector3.Dot(vector, _contactNormal);
 
-    private float GetMinDot(int layer) => (_stairsMask & (1 << layer)) == 0 ? _minGroundDotProduct : _minStairsDotProduct;
+    private float GetMinDot(int layer) =>
+        (_stairsMask & (1 << layer)) == 0 ? _minGroundDotProduct : _minStairsDotProduct;
 
     private void ClearState()
     {

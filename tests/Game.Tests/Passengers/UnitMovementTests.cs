@@ -145,4 +145,43 @@ public sealed class UnitMovementTests : IDisposable
         Assert.True(Rotation.Angle(walker.Transform.Rotation, Rotation.LookRotation(way with { Y = 0f })) < 1f);
         Assert.True(turns.Take(5).All(a => a > 29.9f), string.Join(", ", turns));
     }
+
+    // Headings in degrees from +z towards +x; a tilt (about x) leaves the walker off the ground's plane.
+    [Theory]
+    [InlineData(0f, 10f, 0f)]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(0f, -100f, 0f)]
+    [InlineData(170f, -170f, 0f)]
+    [InlineData(-170f, 160f, 0f)]
+    [InlineData(90f, -60f, 0f)]
+    [InlineData(-135f, 20f, 0f)]
+    [InlineData(0f, 179.5f, 0f)]
+    [InlineData(30f, 200f, 0f)]
+    [InlineData(0f, 60f, 10f)]
+    public void AWalkersTurnIsTheShorterWayRoundToItsTargetCappedAtThirtyDegrees(
+        float startHeading, float targetBearing, float tilt)
+    {
+        var walker = _field.Spawn(ColorId.Purple, new Vector3(0f, WalkerField.StandingHeight, 0f), Vector3.UnitZ);
+        walker.Transform.Rotation = Rotation.Euler(tilt, startHeading, 0f);
+        var start = walker.Transform.Rotation;
+        var bearing = targetBearing * (MathF.PI / 180f);
+        var target = new Vector3(8f * MathF.Sin(bearing), WalkerField.StandingHeight, 8f * MathF.Cos(bearing));
+        _field.Driver.Steer(walker, target);
+
+        // What the turn is: the goal as a look rotation, reached by a slerp of at most 30 degrees.
+        var goal = Rotation.LookRotation((target - walker.Transform.Position) with { Y = 0f });
+        var angle = Rotation.Angle(start, goal);
+        var expected = angle <= 30f ? goal : Quaternion.Slerp(start, goal, 30f / angle);
+
+        for (var step = 0; step < 500 && walker.Transform.Rotation == start; step++)
+        {
+            _field.Host.Step();
+        }
+
+        var turned = walker.Transform.Rotation;
+        Assert.True(
+            Rotation.Angle(turned, expected) < 0.01f,
+            $"turned to {Rotation.ToEuler(turned)}, expected {Rotation.ToEuler(expected)}");
+    }
 }
