@@ -10,7 +10,8 @@ namespace Tramline.Bench.Render;
 /// <summary>
 /// The real game in a 540x960 window on the largest stage, played by its solution, uncapped (no
 /// frame cap; under a virtual display there is no vsync): whole frames, logic and drawing; beside,
-/// in the same window, a bare raylib loop drawing what one game frame drew. Two rows, like for
+/// in the same window, a bare raylib loop drawing what the game drew in its frame just before each
+/// quartet of blocks (below), captured afresh each time as play moves on. Two rows, like for
 /// like: the game keeping nothing against the bare loop drawing everything every frame, and the
 /// game keeping its scenery and labels as it ships against the bare loop keeping the same. The
 /// rows take turns, round after round; in each turn both sides first play the same unmeasured
@@ -31,6 +32,11 @@ public sealed class RenderSuite : ISuite
     // Frames both sides play unmeasured when a row's turn begins: after the renderer's keeping is
     // switched the kept picture is drawn straight for a frame or two, then drawn afresh once.
     private const int SwitchFrames = 10;
+
+    // Before each quartet both sides play two unmeasured frames: the game the one whose drawing is
+    // captured and one more (the capture's garbage would make it take that frame for a build), the
+    // bare loop two with the new list (keeping, it makes its picture again in the first).
+    private const int CaptureFrames = 2;
     private const double MedianGoalMs = 16.7;
     private const double RatioGoal = 1.1;
 
@@ -48,15 +54,10 @@ public sealed class RenderSuite : ISuite
         }
 
         using var window = new WindowStage();
-        var runtime = window.Runtime;
         var play = window.Play;
         var renderer = window.Renderer;
 
-        // One frame, outside the measured ones, with its 2D calls and shadows noted.
-        DrawCapture.Start();
-        runtime.Tick(StagePlay.FrameSeconds);
-        var (calls, shadows, text, labels) = DrawCapture.Stop();
-        var list = DrawList.Capture(runtime, text.Draws, text.Bytes, calls, shadows, labels);
+        var list = Capture(window);
         using var straight = new BareLoop(list, keeps: false);
         using var keeping = new BareLoop(list, keeps: true);
         straight.Run(WarmUpFrames);
@@ -81,6 +82,9 @@ public sealed class RenderSuite : ISuite
                 row.BeginRound();
                 for (var q = 0; q < QuartetsPerTurn; q++)
                 {
+                    row.Bare.Load(Capture(window));
+                    window.Tick();
+                    row.Bare.Run(CaptureFrames);
                     var first = GameBlock(window, log, ref f, row.Bare.Keeps ? draws : null);
                     var bare = row.Bare.Run(2 * BlockFrames);
                     var second = GameBlock(window, log, ref f, row.Bare.Keeps ? draws : null);
@@ -100,8 +104,8 @@ public sealed class RenderSuite : ISuite
             + $"kept scenery picture {Median(draws, c => c.KeptDrawCalls)} draw calls, "
             + $"{Median(draws, c => c.KeptTriangles)} triangles, drawn afresh in {draws.Count(c => c.SceneryRedrawn)} "
             + $"of {draws.Count} frames; {Median(draws, c => c.LaidLabels)} labels laid from kept pictures");
-        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each "
-            + $"({list.Drawn.Count(i => i.IsStatic)} static, "
+        Report.Note($"bare loop, first capture (taken again before each quartet): {list.Drawn.Count()} meshes, "
+            + $"one draw each ({list.Drawn.Count(i => i.IsStatic)} static, "
             + $"kept in its picture when keeping), {list.Triangles} triangles, {list.Shadows.Count} shadow quads, "
             + $"{list.Calls2D.Count} 2D calls ({list.TextDraws} of them text, {list.TextBytes} bytes; "
             + $"{list.Labels.Count} outlined labels, laid as one quad each when keeping)");
@@ -136,6 +140,15 @@ public sealed class RenderSuite : ISuite
         }
 
         return true;
+    }
+
+    /// <summary>One frame of play, unmeasured, with what it drew noted for the bare loop.</summary>
+    private static DrawList Capture(WindowStage window)
+    {
+        DrawCapture.Start();
+        window.Tick();
+        var (calls, shadows, text, labels) = DrawCapture.Stop();
+        return DrawList.Capture(window.Runtime, text.Draws, text.Bytes, calls, shadows, labels);
     }
 
     /// <summary>One block of game frames, timed whole, with its draw counts noted when asked.</summary>
