@@ -15,22 +15,23 @@ namespace Tramline.Bench.Render;
 /// or instancing. Keeping, it keeps what the game's renderer keeps, the way a hand-written loop
 /// would: the sky and the static meshes drawn once into a picture (colour and depth) copied into
 /// the window each frame before the rest, and each outlined label over the world drawn once into a
-/// texture of its own and laid as one quad.
+/// texture of its own and laid as one quad. It can be given a newer frame's list between frames,
+/// so that it keeps drawing what the game draws as play goes on.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
     private static readonly Raylib_cs.Color _skyTop = new(125, 191, 245, 255);
     private static readonly Raylib_cs.Color _skyBottom = new(220, 240, 255, 255);
 
-    private readonly DrawList _list;
     private readonly bool _keeps;
     private readonly GpuMeshCache _meshes = new();
-    private readonly int[] _slots;
-    private readonly Matrix4x4[] _transforms;
-    private readonly Raylib_cs.Color[] _colors;
-    private readonly bool[] _static;
     private readonly SceneryTarget _scenery = new();
-    private readonly RenderTexture2D[] _labels;
+    private DrawList _list;
+    private int[] _slots = [];
+    private Matrix4x4[] _transforms = [];
+    private Raylib_cs.Color[] _colors = [];
+    private bool[] _static = [];
+    private RenderTexture2D[] _labels = [];
     private Raylib_cs.Material _material;
     private Texture2D _dot;
     private bool _pictureMade;
@@ -39,12 +40,6 @@ internal sealed unsafe class BareLoop : IDisposable
     {
         _list = list;
         _keeps = keeps;
-        var drawn = list.Drawn.ToArray();
-        _slots = [.. drawn.Select(i => _meshes.Acquire(i.Mesh))];
-        _transforms = [.. drawn.Select(i => Matrix4x4.Transpose(i.World))];
-        _colors = [.. drawn.Select(i => RaylibColors.ToRaylib(i.Color))];
-        _static = [.. drawn.Select(i => i.IsStatic)];
-
         var shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         SetVec3(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)));
         SetVec3(shader, "lightColor", new Vector3(1f, 0.97f, 0.9f) * 0.65f);
@@ -56,11 +51,28 @@ internal sealed unsafe class BareLoop : IDisposable
             64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
-        _labels = keeps ? [.. list.Labels.Select(DrawLabel)] : [];
+        Load(list);
     }
 
     /// <summary>Whether it keeps the scenery and the labels as the game's renderer does.</summary>
     public bool Keeps => _keeps;
+
+    /// <summary>
+    /// From the next frame on, draws <paramref name="list"/>; keeping, its picture and labels are
+    /// made again on the next frame, as the game's are when its scene changes. Between frames only.
+    /// </summary>
+    public void Load(DrawList list)
+    {
+        _list = list;
+        var drawn = list.Drawn.ToArray();
+        _slots = [.. drawn.Select(i => _meshes.Acquire(i.Mesh))];
+        _transforms = [.. drawn.Select(i => Matrix4x4.Transpose(i.World))];
+        _colors = [.. drawn.Select(i => RaylibColors.ToRaylib(i.Color))];
+        _static = [.. drawn.Select(i => i.IsStatic)];
+        UnloadLabels();
+        _labels = _keeps ? [.. list.Labels.Select(DrawLabel)] : [];
+        _pictureMade = false;
+    }
 
     public double[] Run(int frames)
     {
@@ -80,13 +92,19 @@ internal sealed unsafe class BareLoop : IDisposable
     {
         Rl.UnloadMaterial(_material);
         Rl.UnloadTexture(_dot);
+        UnloadLabels();
+        _scenery.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void UnloadLabels()
+    {
         foreach (var label in _labels)
         {
             Rl.UnloadRenderTexture(label);
         }
 
-        _scenery.Dispose();
-        _meshes.Dispose();
+        _labels = [];
     }
 
     private void Frame()

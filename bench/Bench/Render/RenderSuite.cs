@@ -10,22 +10,33 @@ namespace Tramline.Bench.Render;
 /// <summary>
 /// The real game in a 540x960 window on the largest stage, played by its solution, uncapped (no
 /// frame cap; under a virtual display there is no vsync): whole frames, logic and drawing; beside,
-/// in the same window, a bare raylib loop drawing what one game frame drew. Two rows, like for
+/// in the same window, a bare raylib loop drawing what the game drew in its frame just before each
+/// quartet of blocks (below), captured afresh each time as play moves on. Two rows, like for
 /// like: the game keeping nothing against the bare loop drawing everything every frame, and the
 /// game keeping its scenery and labels as it ships against the bare loop keeping the same. The
-/// game's and the bare loop's frames run in alternating blocks, round after round, so a busy
-/// machine's load falls on both alike; each round's ratio is reported as the spread.
+/// rows take turns, round after round; in each turn both sides first play the same unmeasured
+/// frames, then short blocks run game, bare, bare, game (a quartet) again and again, so a busy
+/// machine's load, and any drift in it, falls on both alike. A quartet's ratio is the game's
+/// median over its two blocks against the bare loop's over its two; the goal is held on the median
+/// of all quartets' ratios, and each round's median is printed as the spread between turns.
 /// </summary>
 public sealed class RenderSuite : ISuite
 {
-    public const int Frames = 600;
     private const int WarmUpFrames = WindowStage.WarmUpFrames;
-    private const int Rounds = 5;
-    private const int BlockFrames = Frames / Rounds / 2;
+    private const int Rounds = 6;
+    private const int QuartetsPerTurn = 4;
+    private const int BlockFrames = 12;
+    private const int GameFramesPerTurn = QuartetsPerTurn * 2 * BlockFrames;
+    private const int Frames = Rounds * 2 * GameFramesPerTurn;
 
-    // Frames after the renderer's keeping is switched, before a block is measured: the kept
-    // picture is drawn straight for a frame or two, then drawn afresh once.
+    // Frames both sides play unmeasured when a row's turn begins: after the renderer's keeping is
+    // switched the kept picture is drawn straight for a frame or two, then drawn afresh once.
     private const int SwitchFrames = 10;
+
+    // Before each quartet both sides play two unmeasured frames: the game the one whose drawing is
+    // captured and one more (the capture's garbage would make it take that frame for a build), the
+    // bare loop two with the new list (keeping, it makes its picture again in the first).
+    private const int CaptureFrames = 2;
     private const double MedianGoalMs = 16.7;
     private const double RatioGoal = 1.1;
 
@@ -43,15 +54,10 @@ public sealed class RenderSuite : ISuite
         }
 
         using var window = new WindowStage();
-        var runtime = window.Runtime;
         var play = window.Play;
         var renderer = window.Renderer;
 
-        // One frame, outside the measured ones, with its 2D calls and shadows noted.
-        DrawCapture.Start();
-        runtime.Tick(StagePlay.FrameSeconds);
-        var (calls, shadows, text, labels) = DrawCapture.Stop();
-        var list = DrawList.Capture(runtime, text.Draws, text.Bytes, calls, shadows, labels);
+        var list = Capture(window);
         using var straight = new BareLoop(list, keeps: false);
         using var keeping = new BareLoop(list, keeps: true);
         straight.Run(WarmUpFrames);
@@ -72,31 +78,34 @@ public sealed class RenderSuite : ISuite
                     window.Tick();
                 }
 
-                window.Measure(log, f, BlockFrames, () =>
+                row.Bare.Run(SwitchFrames);
+                row.BeginRound();
+                for (var q = 0; q < QuartetsPerTurn; q++)
                 {
-                    if (row.Bare.Keeps)
-                    {
-                        draws.Add(Counts.Of(renderer));
-                    }
-                });
-                var game = log.Milliseconds[f..(f + BlockFrames)];
-                f += BlockFrames;
-                row.Add(game, row.Bare.Run(BlockFrames));
+                    row.Bare.Load(Capture(window));
+                    window.Tick();
+                    row.Bare.Run(CaptureFrames);
+                    var first = GameBlock(window, log, ref f, row.Bare.Keeps ? draws : null);
+                    var bare = row.Bare.Run(2 * BlockFrames);
+                    var second = GameBlock(window, log, ref f, row.Bare.Keeps ? draws : null);
+                    row.Add([.. first, .. second], bare);
+                }
             }
         }
 
         renderer.KeepsScenery = true;
         renderer.KeepsLabels = true;
-        Report.Note($"{play.Stage}; {play.Trips} trips; {Rounds} rounds of {BlockFrames} game frames, "
-            + $"then {BlockFrames} bare frames, per row");
+        Report.Note($"{play.Stage}; {play.Trips} trips; per row {Rounds} turns (the rows alternate), each "
+            + $"{SwitchFrames} unmeasured frames a side, then {QuartetsPerTurn} quartets of blocks of {BlockFrames} "
+            + "frames: game, bare, bare, game");
         Report.Note($"game, kept (median): {Median(draws, c => c.DrawCalls)} mesh draw calls, "
             + $"{Median(draws, c => c.Triangles)} triangles, {Median(draws, c => c.TextDraws)} text draws "
             + $"of {Median(draws, c => c.TextBytes)} bytes; "
             + $"kept scenery picture {Median(draws, c => c.KeptDrawCalls)} draw calls, "
             + $"{Median(draws, c => c.KeptTriangles)} triangles, drawn afresh in {draws.Count(c => c.SceneryRedrawn)} "
             + $"of {draws.Count} frames; {Median(draws, c => c.LaidLabels)} labels laid from kept pictures");
-        Report.Note($"bare loop: {list.Drawn.Count()} meshes one draw each "
-            + $"({list.Drawn.Count(i => i.IsStatic)} static, "
+        Report.Note($"bare loop, first capture (taken again before each quartet): {list.Drawn.Count()} meshes, "
+            + $"one draw each ({list.Drawn.Count(i => i.IsStatic)} static, "
             + $"kept in its picture when keeping), {list.Triangles} triangles, {list.Shadows.Count} shadow quads, "
             + $"{list.Calls2D.Count} 2D calls ({list.TextDraws} of them text, {list.TextBytes} bytes; "
             + $"{list.Labels.Count} outlined labels, laid as one quad each when keeping)");
@@ -105,14 +114,16 @@ public sealed class RenderSuite : ISuite
             var game = new Samples(row.Game);
             var bare = new Samples(row.BareMs);
             var pooled = game.Median / bare.Median;
-            var ratio = new Samples(row.Ratios).Median;
+            var ratios = new Samples(row.Ratios);
+            var rounds = new Samples(row.RoundRatios);
             var goal = row.Bare.Keeps ? game.Median <= MedianGoalMs : (bool?)null;
             var frameGoal = goal is null ? "reference" : $"median <= {MedianGoalMs} ms";
             report.Add(new Figure($"render frame, {row.Name} (game, window)", "ms", game, frameGoal, goal));
             report.Add(Figure.Reference($"render frame, {row.Name} (bare raylib loop)", "ms", bare));
-            var ratioGoal = $"median of rounds <= {RatioGoal} (pooled {pooled:F2}x)";
-            var name = $"render ratio game/bare, {row.Name} (medians; each round)";
-            report.Add(new Figure(name, "x", new Samples(row.Ratios), ratioGoal, ratio <= RatioGoal));
+            var ratioGoal = $"median of quartets <= {RatioGoal} (pooled {pooled:F2}x)";
+            var name = $"render ratio game/bare, {row.Name} (medians; each quartet)";
+            report.Add(new Figure(name, "x", ratios, ratioGoal, ratios.Median <= RatioGoal));
+            report.Add(Figure.Reference($"render ratio game/bare, {row.Name} (each turn's median)", "x", rounds));
         }
 
         report.Add(AllocSuite.PerTrip("alloc per trip (window game)", log));
@@ -129,6 +140,25 @@ public sealed class RenderSuite : ISuite
         }
 
         return true;
+    }
+
+    /// <summary>One frame of play, unmeasured, with what it drew noted for the bare loop.</summary>
+    private static DrawList Capture(WindowStage window)
+    {
+        DrawCapture.Start();
+        window.Tick();
+        var (calls, shadows, text, labels) = DrawCapture.Stop();
+        return DrawList.Capture(window.Runtime, text.Draws, text.Bytes, calls, shadows, labels);
+    }
+
+    /// <summary>One block of game frames, timed whole, with its draw counts noted when asked.</summary>
+    private static double[] GameBlock(WindowStage window, FrameLog log, ref int from, List<Counts>? draws)
+    {
+        var renderer = window.Renderer;
+        window.Measure(log, from, BlockFrames, draws is null ? null : () => draws.Add(Counts.Of(renderer)));
+        var times = log.Milliseconds[from..(from + BlockFrames)];
+        from += BlockFrames;
+        return times;
     }
 
     private static int Median(List<Counts> counts, Func<Counts, int> pick) =>
@@ -155,7 +185,7 @@ public sealed class RenderSuite : ISuite
             r.LastLaidLabels);
     }
 
-    /// <summary>One like-for-like pairing: the game's frames and the bare loop's, block by block.</summary>
+    /// <summary>One like-for-like pairing: the game's frames and the bare loop's, quartet by quartet.</summary>
     private sealed class Row(string name, BareLoop bare)
     {
         public string Name { get; } = name;
@@ -166,13 +196,26 @@ public sealed class RenderSuite : ISuite
 
         public List<double> BareMs { get; } = [];
 
+        /// <summary>Each quartet's ratio: the game's median frame over the bare loop's.</summary>
         public List<double> Ratios { get; } = [];
+
+        /// <summary>Each turn's ratio: the median of its quartets'.</summary>
+        public List<double> RoundRatios { get; } = [];
+
+        private int _roundStart;
+
+        public void BeginRound() => _roundStart = Ratios.Count;
 
         public void Add(double[] game, double[] bare)
         {
             Game.AddRange(game);
             BareMs.AddRange(bare);
             Ratios.Add(new Samples(game).Median / new Samples(bare).Median);
+            var round = Ratios.Skip(_roundStart);
+            if (Ratios.Count - _roundStart == QuartetsPerTurn)
+            {
+                RoundRatios.Add(new Samples(round).Median);
+            }
         }
     }
 }
