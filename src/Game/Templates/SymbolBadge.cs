@@ -20,8 +20,8 @@ internal sealed class SymbolBadge : Component
     private float _baseY;
     private bool _lifted;
 
-    // The transform's version when it was last squared to the world: until the owner turns (which
-    // bumps it), the badge is still square.
+    // The transform's rotation version when it was last squared to the world: until the owner
+    // turns (which bumps it), the badge is still square, however far it walks.
     private long _uprightVersion = -1;
 
     /// <summary>The part whose paint names the colour.</summary>
@@ -67,10 +67,10 @@ internal sealed class SymbolBadge : Component
             }
         }
 
-        if (KeepUpright && Transform.Version != _uprightVersion)
+        if (KeepUpright && Transform.RotationVersion != _uprightVersion)
         {
             Transform.Rotation = UprightRotation;
-            _uprightVersion = Transform.Version;
+            _uprightVersion = Transform.RotationVersion;
         }
 
         var lifted = LiftWhen is { } hat && hat.ActiveSelf;

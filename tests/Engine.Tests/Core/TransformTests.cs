@@ -104,6 +104,97 @@ public sealed class TransformTests : IDisposable
         Assert.NotEqual(childVersion, child.Transform.Version);
     }
 
+    // Edits to a chain root -> middle -> leaf, and whether each may turn the leaf in the world.
+    public static TheoryData<string, bool> ChainEdits => new()
+    {
+        { "root moved", false },
+        { "root rescaled", false },
+        { "leaf moved", false },
+        { "root placed, same turn", false },
+        { "root turned", true },
+        { "middle turned", true },
+        { "leaf turned", true },
+        { "root placed and turned", true },
+        { "middle put under another parent", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainEdits))]
+    public void TheRotationVersionMovesWithTurnsOnlyWhileTheVersionMovesWithAll(string edit, bool turns)
+    {
+        var root = new Node("R");
+        var middle = new Node("M", root);
+        var leaf = new Node("L", middle);
+        root.Transform.LocalRotation = Rotation.Euler(0, 20, 0);
+        var version = leaf.Transform.Version;
+        var rotationVersion = leaf.Transform.RotationVersion;
+        var rotation = leaf.Transform.Rotation;
+
+        switch (edit)
+        {
+            case "root moved":
+                root.Transform.LocalPosition = new Vector3(3, 0, 0);
+                break;
+            case "root rescaled":
+                root.Transform.LocalScale = new Vector3(2, 1, 2);
+                break;
+            case "leaf moved":
+                leaf.Transform.Position = new Vector3(0, 0, 4);
+                break;
+            case "root placed, same turn":
+                root.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), root.Transform.Rotation);
+                break;
+            case "root turned":
+                root.Transform.LocalRotation = Rotation.Euler(0, 50, 0);
+                break;
+            case "middle turned":
+                middle.Transform.Rotation = Rotation.Euler(0, 50, 0);
+                break;
+            case "leaf turned":
+                leaf.Transform.LocalRotation = Rotation.Euler(0, 10, 0);
+                break;
+            case "root placed and turned":
+                root.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Rotation.Euler(0, 60, 0));
+                break;
+            default:
+                var other = new Node("O");
+                other.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+                middle.SetParent(other, worldPositionStays: false);
+                break;
+        }
+
+        Assert.NotEqual(version, leaf.Transform.Version);
+        Assert.Equal(turns, rotationVersion != leaf.Transform.RotationVersion);
+        if (!turns)
+        {
+            Assert.Equal(rotation, leaf.Transform.Rotation);
+        }
+    }
+
+    [Fact]
+    public void AWorldPointBroughtInFollowsEveryChangeSinceTheLastOne()
+    {
+        var parent = new Node("P");
+        var child = new Node("C", parent);
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        Near(new Vector3(-10, 0, 0), parent.Transform.InverseTransformPoint(Vector3.Zero));
+
+        // Asked again after each change, the answer is the new chain's, never the last one kept.
+        parent.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(11, 0, 0)));
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(0, 0, 0.5f), parent.Transform.InverseTransformPoint(new Vector3(11, 0, 0)));
+        child.Transform.Position = new Vector3(12, 0, 0);
+        Near(new Vector3(0, 0, 1), child.Transform.LocalPosition);
+
+        var grand = new Node("G");
+        parent.SetParent(grand, worldPositionStays: false);
+        grand.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 5, 0)));
+        child.Transform.Position = new Vector3(14, 5, 0);
+        Near(new Vector3(0, 0, 2), child.Transform.LocalPosition);
+    }
+
     [Fact]
     public void EveryChangeReachesTheSubtreeThoughNothingWasReadBetween()
     {
