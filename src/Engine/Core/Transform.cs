@@ -24,10 +24,6 @@ public sealed class Transform
     private static long _lastStamp;
     private long _stamp = Interlocked.Increment(ref _lastStamp);
 
-    // The stamp of this transform's latest change that may turn it in the world (a move or a
-    // rescale does not): what a part kept square to the world needs to follow.
-    private long _turnStamp;
-
     // The inverse of the world matrix, made when first asked for after the matrix was brought up to date.
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _inverseStale = true;
@@ -36,11 +32,7 @@ public sealed class Transform
     // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
     private bool _rotationDirty = true;
 
-    internal Transform(Node node)
-    {
-        Node = node;
-        _turnStamp = _stamp;
-    }
+    internal Transform(Node node) => Node = node;
 
     public Node Node { get; }
 
@@ -64,24 +56,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>
-    /// Like <see cref="Version"/>, but bumped only by changes that may turn this transform in the
-    /// world: a turn of it or an ancestor, or a new parent. While it stays, <see cref="Rotation"/> does.
-    /// </summary>
-    public long RotationVersion
-    {
-        get
-        {
-            var version = _turnStamp;
-            for (var parent = Node.Parent; parent is not null; parent = parent.Parent)
-            {
-                version = Math.Max(version, parent.Transform._turnStamp);
-            }
-
-            return version;
-        }
-    }
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -93,7 +67,7 @@ public sealed class Transform
             }
 
             _localPosition = value;
-            MarkDirty(turned: false);
+            MarkDirty();
         }
     }
 
@@ -124,7 +98,7 @@ public sealed class Transform
             }
 
             _localScale = value;
-            MarkDirty(turned: false);
+            MarkDirty();
         }
     }
 
@@ -242,10 +216,9 @@ public sealed class Transform
             return false;
         }
 
-        var turned = localRotation != _localRotation;
         _localPosition = localPosition;
         _localRotation = localRotation;
-        MarkDirty(turned);
+        MarkDirty();
         return true;
     }
 
@@ -255,14 +228,9 @@ public sealed class Transform
     public void LookAt(Vector3 worldTarget) =>
         Rotation = Core.Rotation.LookRotation(worldTarget - Position, Vector3.UnitY);
 
-    internal void MarkDirty(bool turned = true)
+    internal void MarkDirty()
     {
         _stamp = Interlocked.Increment(ref _lastStamp);
-        if (turned)
-        {
-            _turnStamp = _stamp;
-        }
-
         MarkStale();
     }
 
