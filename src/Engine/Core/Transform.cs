@@ -24,6 +24,10 @@ public sealed class Transform
     private static long _lastStamp;
     private long _stamp = Interlocked.Increment(ref _lastStamp);
 
+    // The inverse of the world matrix, made when first asked for after the matrix was brought up to date.
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseStale = true;
+
     // The world rotation alone can be brought up to date without the matrices (a figure's part kept
     // upright reads only its parent's rotation); it is stale whenever the matrix is, and may be fresh before it.
     private bool _rotationDirty = true;
@@ -139,7 +143,20 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (_inverseStale)
+            {
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -184,9 +201,10 @@ public sealed class Transform
 
     /// <summary>
     /// Puts the transform at a world pose, either part left out staying as it is: the same values
-    /// the two setters would give, with one change notice for the subtree instead of two.
+    /// the two setters would give, with one change notice for the subtree instead of two. True when
+    /// it changed; its <see cref="Version"/> is then <see cref="Stamp"/>.
     /// </summary>
-    internal void SetWorldPose(Vector3? position, Quaternion? rotation)
+    internal bool SetWorldPose(Vector3? position, Quaternion? rotation)
     {
         var parent = Parent;
         var localPosition = position is { } p ? (parent is null ? p : parent.InverseTransformPoint(p)) : _localPosition;
@@ -195,13 +213,17 @@ public sealed class Transform
             : _localRotation;
         if (localPosition == _localPosition && localRotation == _localRotation)
         {
-            return;
+            return false;
         }
 
         _localPosition = localPosition;
         _localRotation = localRotation;
         MarkDirty();
+        return true;
     }
+
+    /// <summary>This transform's own latest change; right after a change, the highest on its chain.</summary>
+    internal long Stamp => _stamp;
 
     public void LookAt(Vector3 worldTarget) =>
         Rotation = Core.Rotation.LookRotation(worldTarget - Position, Vector3.UnitY);
@@ -250,6 +272,7 @@ public sealed class Transform
 
         var parent = Parent;
         _localToWorld = parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+        _inverseStale = true;
         RefreshRotation();
         _dirty = false;
     }

@@ -1,4 +1,5 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tramline.Engine.Core;
@@ -72,7 +73,8 @@ internal sealed class CollisionReporter
                     continue;
                 }
 
-                var handler = (ICollisionHandler)component;
+                // The flag is set only on components that are handlers.
+                var handler = Unsafe.As<ICollisionHandler>(component);
 
                 try
                 {
@@ -113,7 +115,7 @@ internal sealed class CollisionReporter
         for (var i = 0; i < touching.Count; i++)
         {
             var other = touching[i];
-            if (!next.Contains(other))
+            if (!Holds(next, other))
             {
                 AddReport(body.Node, other, other.Node.Layer, ReportKind.Exit, _contactCount, 0);
             }
@@ -165,8 +167,22 @@ internal sealed class CollisionReporter
 
         // Two arbiters for one pair cannot happen with one shape per body, so a pair is never doubled.
         next.Add(other);
-        var kind = touching.Contains(other) ? ReportKind.Stay : ReportKind.Enter;
+        var kind = Holds(touching, other) ? ReportKind.Stay : ReportKind.Enter;
         AddReport(body.Node, other, other.Node.Layer, kind, start, _contactCount - start);
+    }
+
+    // By reference, as colliders compare; a body touches a handful at once.
+    private static bool Holds(List<Collider> colliders, Collider collider)
+    {
+        foreach (var held in CollectionsMarshal.AsSpan(colliders))
+        {
+            if (ReferenceEquals(held, collider))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void AddContact(in ContactData.Contact contact, JVector position1, JVector position2, float sign)

@@ -426,12 +426,10 @@ public sealed class PhysicsWorld
                 }
             }
 
-            if (moved is not null || turned is not null)
-            {
-                transform.SetWorldPose(moved, turned);
-            }
-
-            body.SyncedVersion = transform.Version;
+            // A pose just written holds the highest stamp on its chain: no need to walk up for it.
+            body.SyncedVersion = (moved is not null || turned is not null) && transform.SetWorldPose(moved, turned)
+                ? transform.Stamp
+                : transform.Version;
         }
     }
 }

@@ -25,8 +25,37 @@ public sealed class RunningPose : Component
     private bool _atRest;
     private Quaternion _posedRotation;
 
+    private Animator? _animator;
+    private Action<string, bool>? _followRunning;
+
+    // The animator's "isRunning", kept from its change notices rather than looked up every frame.
+    private bool _running;
+
     /// <summary>Whose "isRunning" is followed.</summary>
-    public Animator? Animator { get; set; }
+    public Animator? Animator
+    {
+        get => _animator;
+        set
+        {
+            if (ReferenceEquals(value, _animator))
+            {
+                return;
+            }
+
+            if (_animator is not null)
+            {
+                _animator.BoolChanged -= _followRunning;
+            }
+
+            _animator = value;
+            _running = value?.GetBool(Unit.RunningParameter) ?? false;
+            if (value is not null)
+            {
+                _followRunning ??= FollowRunning;
+                value.BoolChanged += _followRunning;
+            }
+        }
+    }
 
     /// <summary>The part that bobs and leans; not the unit's View, which the level's entrance scales.</summary>
     public Transform? Body { get; set; }
@@ -47,12 +76,12 @@ public sealed class RunningPose : Component
 
     protected override void Update()
     {
-        if (Animator is null || Body is null)
+        if (_animator is null || Body is null)
         {
             return;
         }
 
-        var running = Animator.GetBool(Unit.RunningParameter);
+        var running = _running;
         var dt = Time.DeltaTime;
         _blend = Math.Clamp(_blend + (running ? dt : -dt) * BlendPerSecond, 0f, 1f);
         if (_blend <= 0f)
@@ -67,7 +96,7 @@ public sealed class RunningPose : Component
         }
         else
         {
-            _phase += dt * StridesPerSecond * MathF.Tau * Animator.Speed;
+            _phase += dt * StridesPerSecond * MathF.Tau * _animator.Speed;
             _atRest = false;
         }
 
@@ -75,5 +104,14 @@ public sealed class RunningPose : Component
         Body.LocalPosition = _restPosition + new Vector3(0f, bob, 0f);
         Body.LocalRotation = Rotation.Euler(AccessibilityService.MotionReduced ? 0f : LeanDegrees * _blend, 0f, 0f);
         _posedRotation = Body.LocalRotation;
+    }
+
+    // The animator raises a notice only when a value really changes, and an unset one reads false.
+    private void FollowRunning(string name, bool value)
+    {
+        if (name == Unit.RunningParameter)
+        {
+            _running = value;
+        }
     }
 }

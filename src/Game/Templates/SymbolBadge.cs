@@ -20,10 +20,6 @@ internal sealed class SymbolBadge : Component
     private float _baseY;
     private bool _lifted;
 
-    // The transform's version when it was last squared to the world: until the owner turns (which
-    // bumps it), the badge is still square.
-    private long _uprightVersion = -1;
-
     /// <summary>The part whose paint names the colour.</summary>
     public MeshRenderer? Source { get; set; }
 
@@ -67,10 +63,12 @@ internal sealed class SymbolBadge : Component
             }
         }
 
-        if (KeepUpright && Transform.Version != _uprightVersion)
+        // Squared every frame rather than after a change is looked for up the chain: while nothing
+        // above it turned, the parent's kept world rotation gives the same local rotation, which
+        // the transform takes as no change.
+        if (KeepUpright)
         {
             Transform.Rotation = UprightRotation;
-            _uprightVersion = Transform.Version;
         }
 
         var lifted = LiftWhen is { } hat && hat.ActiveSelf;

@@ -105,6 +105,30 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void AWorldPointBroughtInFollowsEveryChangeSinceTheLastOne()
+    {
+        var parent = new Node("P");
+        var child = new Node("C", parent);
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        Near(new Vector3(-10, 0, 0), parent.Transform.InverseTransformPoint(Vector3.Zero));
+
+        // Asked again after each change, the answer is the new chain's, never the last one kept.
+        parent.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(11, 0, 0)));
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(0, 0, 0.5f), parent.Transform.InverseTransformPoint(new Vector3(11, 0, 0)));
+        child.Transform.Position = new Vector3(12, 0, 0);
+        Near(new Vector3(0, 0, 1), child.Transform.LocalPosition);
+
+        var grand = new Node("G");
+        parent.SetParent(grand, worldPositionStays: false);
+        grand.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 5, 0)));
+        child.Transform.Position = new Vector3(14, 5, 0);
+        Near(new Vector3(0, 0, 2), child.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void EveryChangeReachesTheSubtreeThoughNothingWasReadBetween()
     {
         var root = new Node("R");

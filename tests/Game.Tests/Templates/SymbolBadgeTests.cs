@@ -94,4 +94,20 @@ public sealed class SymbolBadgeTests : IDisposable
         var turned = Quaternion.Dot(Quaternion.Identity, _badge.Transform.Rotation);
         Assert.Equal(upright, MathF.Abs(turned) > 0.9999f);
     }
+
+    [Fact]
+    public void AnUprightBadgeStaysSquareAsItsOwnerWalksAndTurnsInTurn()
+    {
+        _badge.KeepUpright = true;
+        _host.Step();
+
+        // Each leg a frame of its own: walking leaves the badge as it was, every turn re-squares it.
+        foreach (var (x, yaw) in new[] { (1f, 0f), (2f, 30f), (3f, 30f), (4f, -70f), (5f, -70f), (5f, 10f) })
+        {
+            _owner.Transform.SetPositionAndRotation(new Vector3(x, 0f, 0f), Rotation.Euler(0f, yaw, 0f));
+            _host.Step();
+            var square = Quaternion.Dot(Quaternion.Identity, _badge.Transform.Rotation);
+            Assert.True(MathF.Abs(square) > 0.9999f, $"badge turned at x {x}, yaw {yaw}");
+        }
+    }
 }
