@@ -32,9 +32,8 @@ public sealed partial class LaunchSuite : ISuite
 
     public bool Run(Report report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Display.Available(Name))
         {
-            Report.Note("launch: no display (DISPLAY is unset); run it under xvfb-run or on a desktop.");
             return false;
         }
 
