@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tramline.App;
@@ -32,9 +31,8 @@ public sealed partial class LaunchSuite : ISuite
 
     public bool Run(Report report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Display.Available(Name))
         {
-            Report.Note("launch: no display (DISPLAY is unset); run it under xvfb-run or on a desktop.");
             return false;
         }
 
@@ -138,27 +136,12 @@ public sealed partial class LaunchSuite : ISuite
     /// </summary>
     private static (double FirstFrame, double? ResidentMiB, string? Error) StartOnce(string exe, string[] args)
     {
-        var info = new ProcessStartInfo(exe, args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(exe)!,
-        };
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{exe} did not start.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{exe} did not finish within {_timeout.TotalSeconds:F0} s.");
-        }
-
-        var log = stdout.Result + stderr.Result;
+        var (exitCode, _, log) = ChildRun.Time(exe, args, Path.GetDirectoryName(exe)!, _timeout);
         var first = FirstFrame().Match(log);
-        if (process.ExitCode != 0 || !first.Success)
+        if (exitCode != 0 || !first.Success)
         {
             throw new InvalidOperationException(
-                $"{exe} exited with {process.ExitCode} without its first-frame line: "
+                $"{exe} exited with {exitCode} without its first-frame line: "
                 + $"{log[^Math.Min(log.Length, 2000)..]}");
         }
 

@@ -62,7 +62,6 @@ public sealed class ScaleSuite : ISuite
         Report.Note($"  x{MemoryFactor} (memory only) | {wide.Passengers} | {wide.Bodies} | | | | | | | | "
             + $"{wide.SetsText} | {wide.ResidentMb:F1}");
 
-        var allMet = true;
         foreach (var size in sizes)
         {
             var ratio = size.Ratio;
@@ -74,7 +73,6 @@ public sealed class ScaleSuite : ISuite
             var ratios = new Samples(size.RoundRatios);
             var figure = $"{name}: ratio game/bare (medians; each round)";
             report.Add(new Figure(figure, "x", ratios, goal, ratio <= RatioGoal));
-            allMet &= ratio <= RatioGoal;
         }
 
         var exponent = Exponent(sizes.Select(s => ((double)s.Passengers, s.OwnPartMs)));

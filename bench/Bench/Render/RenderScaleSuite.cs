@@ -24,7 +24,7 @@ public sealed class RenderScaleSuite : ISuite
 
     public bool Run(Report report)
     {
-        if (!RenderSuite.HasDisplay(Name))
+        if (!Display.Available(Name))
         {
             return false;
         }

@@ -48,7 +48,7 @@ public sealed class RenderSuite : ISuite
 
     public bool Run(Report report)
     {
-        if (!HasDisplay(Name))
+        if (!Display.Available(Name))
         {
             return false;
         }
@@ -127,18 +127,6 @@ public sealed class RenderSuite : ISuite
         }
 
         report.Add(AllocSuite.PerTrip("alloc per trip (window game)", log));
-        return true;
-    }
-
-    /// <summary>Whether a window can open here; says why not when it cannot.</summary>
-    internal static bool HasDisplay(string suite)
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Report.Note($"{suite}: no display (DISPLAY is unset); run it under xvfb-run or on a desktop.");
-            return false;
-        }
-
         return true;
     }
 

@@ -27,9 +27,8 @@ public sealed class StartupSuite : ISuite
 
     public bool Run(Report report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Display.Available(Name))
         {
-            Report.Note("startup: no display (DISPLAY is unset); run it under xvfb-run or on a desktop.");
             return false;
         }
 
