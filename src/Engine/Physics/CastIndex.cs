@@ -31,12 +31,13 @@ internal sealed class CastIndex
     private readonly int[] _visited = new int[MaxCells];
     private Entry[] _entries = new Entry[64];
     private Entry[] _unsorted = new Entry[64];
-    private Collider[] _others = new Collider[16];
     private readonly int[] _layerStart = new int[Layers + 1];
     private RigidBodyShape[] _byLayer = new RigidBodyShape[64];
     private (RigidBodyShape Shape, int Layer)[] _layered = new (RigidBodyShape, int)[64];
     private int _count;
-    private int _otherCount;
+
+    // The layers holding a shape the grid does not keep: a cast on any of them is left to the tree.
+    private int _otherLayers;
     private bool _laidOut;
 
     // The largest distance from a kept body's centre to its shape's surface.
@@ -46,7 +47,10 @@ internal sealed class CastIndex
     // layers' stamp.
     private (long Steps, long PlacedAt, long Bodies, long Layers) _laidFor = (-1, 0, 0, 0);
 
-    /// <summary>Lays the grid again unless it was laid for the same steps, placements and bodies.</summary>
+    /// <summary>
+    /// Lays the grid again unless it was laid for the same steps, placements, bodies and layers: the
+    /// casts read the layers as they were laid, so each is made just after a refresh.
+    /// </summary>
     public void Refresh(List<PhysicsBody> bodies, long steps, long placedAt, long bodiesVersion)
     {
         var key = (steps, placedAt, bodiesVersion, Node.LayerStamp);
@@ -67,7 +71,7 @@ internal sealed class CastIndex
     public bool TryGather(
         in JVector origin, in JVector direction, float length, float radius, int layerMask, List<RigidBodyShape> shapes)
     {
-        if (!_laidOut || !float.IsFinite(length) || !Covers(layerMask))
+        if (!_laidOut || !float.IsFinite(length) || (layerMask & _otherLayers) != 0)
         {
             return false;
         }
@@ -165,11 +169,10 @@ internal sealed class CastIndex
     public void Clear()
     {
         Array.Clear(_entries, 0, _count);
-        Array.Clear(_others, 0, _otherCount);
         Array.Clear(_byLayer, 0, _layerStart[Layers]);
         Array.Clear(_layerStart);
         _count = 0;
-        _otherCount = 0;
+        _otherLayers = 0;
         _laidOut = false;
         _laidFor = (-1, 0, 0, 0);
     }
@@ -177,21 +180,6 @@ internal sealed class CastIndex
     private static int Cell(float coordinate) => (int)MathF.Floor(coordinate / CellSize);
 
     private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & BucketMask;
-
-    // Every layer the cast looks at holds only kept shapes (layers are read now: a node may have
-    // changed its layer since the grid was laid).
-    private bool Covers(int layerMask)
-    {
-        for (var i = 0; i < _otherCount; i++)
-        {
-            if ((layerMask & (1 << _others[i].Node.Layer)) != 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     private void Lay(List<PhysicsBody> bodies)
     {
@@ -220,7 +208,7 @@ internal sealed class CastIndex
                     reach = sphere.Radius;
                     break;
                 default:
-                    AddOther(collider);
+                    _otherLayers |= 1 << collider.Node.Layer;
                     continue;
             }
 
@@ -299,16 +287,6 @@ internal sealed class CastIndex
         }
 
         Array.Clear(_layered, 0, count);
-    }
-
-    private void AddOther(Collider collider)
-    {
-        if (_otherCount == _others.Length)
-        {
-            Array.Resize(ref _others, _otherCount * 2);
-        }
-
-        _others[_otherCount++] = collider;
     }
 
     private readonly record struct Entry(RigidBodyShape Shape, int X, int Z, int Bucket);

@@ -85,13 +85,12 @@ public sealed class PhysicsWorld
     public bool Raycast(
         Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
     {
-        if (!PrepareQuery(maxDistance))
+        if (!PrepareIndexedQuery(maxDistance))
         {
             hit = default;
             return false;
         }
 
-        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
         return _queries.Raycast(_world!, _castIndex, ray, out hit, maxDistance, layerMask);
     }
 
@@ -148,13 +147,12 @@ public sealed class PhysicsWorld
         Collider? caster = null,
         Func<Collider, bool>? passOver = null)
     {
-        if (!PrepareQuery(maxDistance, radius))
+        if (!PrepareIndexedQuery(maxDistance, radius))
         {
             hit = default;
             return false;
         }
 
-        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
         return _queries.SphereCastFirst(
             _world!, _castIndex, ray, radius, scratch, accept, maxDistance, layerMask, caster, passOver, out hit);
     }
@@ -299,6 +297,19 @@ public sealed class PhysicsWorld
         }
 
         SyncTransforms();
+        return true;
+    }
+
+    // A query the cast index answers: the index is laid again, after the transforms are synced, when
+    // the bodies may have moved or changed since it was last laid.
+    private bool PrepareIndexedQuery(float maxDistance, float radius = 1f)
+    {
+        if (!PrepareQuery(maxDistance, radius))
+        {
+            return false;
+        }
+
+        _castIndex.Refresh(_registry.Bodies, _steps, _placedAt, _registry.Version);
         return true;
     }
 

@@ -21,6 +21,7 @@ public class CrowdSphereCastTests
     [InlineData("crowd")]
     [InlineData("box on another layer")]
     [InlineData("box on the crowd's layer")]
+    [InlineData("box moved onto the crowd's layer")]
     [InlineData("one moved into the way")]
     [InlineData("one added in the way")]
     [InlineData("a long one added, lying with its end in the way")]
@@ -43,6 +44,12 @@ public class CrowdSphereCastTests
                 break;
             case "box on the crowd's layer":
                 placed = scene.Box(into, new Vector3(0.4f, 2f, 1.5f), CrowdLayer);
+                break;
+            case "box moved onto the crowd's layer":
+                // Cast once with the box elsewhere, so only its layer has changed since.
+                placed = scene.Box(into, new Vector3(0.4f, 2f, 1.5f), OtherLayer);
+                CastEveryWay(scene, mask);
+                placed.Node.Layer = CrowdLayer;
                 break;
             case "one moved into the way":
                 placed = crowd[^1];
