@@ -21,11 +21,9 @@ internal static class JitWarmup
     /// <summary>Starts the warm-up over the assemblies of the given types, the first named first.</summary>
     public static void Start(params Type[] assembliesOf)
     {
-        // Code compiled ahead of time (a native build) has nothing left to compile, and a release
-        // publish, precompiled, turns the warm-up off: it found little to compile and its compiler's
-        // data stayed resident.
-        if (!RuntimeFeature.IsDynamicCodeCompiled
-            || (AppContext.TryGetSwitch(DisabledSwitch, out var disabled) && disabled))
+        // A release publish, precompiled, turns the warm-up off: it found little to compile and its
+        // compiler's data stayed resident. A native build leaves this class out altogether.
+        if (AppContext.TryGetSwitch(DisabledSwitch, out var disabled) && disabled)
         {
             return;
         }

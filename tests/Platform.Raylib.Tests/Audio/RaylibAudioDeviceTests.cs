@@ -22,6 +22,8 @@ public sealed class RaylibAudioDeviceTests
 
     private static float _peak;
 
+    private static int _mixes;
+
     [NullAlsaFact]
     public void Loops_one_shots_and_gains_reach_the_output_and_everything_is_released_on_dispose()
     {
@@ -36,13 +38,13 @@ public sealed class RaylibAudioDeviceTests
 
             var loop = device.Play(hum, gain: 0f, pitch: 1f, loop: true);
             Assert.True(loop > 0);
-            Poll(device, polls: 10);
+            PollMixes(device, mixes: 10);
             Assert.True(ReadPeak() < 1e-6f, "a voice at gain 0 must mix to silence");
 
             device.SetGain(loop, 1f);
             Assert.True(
                 PollUntil(device, () => ReadPeak() > AudiblePeak), "the loop at full gain never reached the output");
-            Poll(device, polls: 10);
+            PollMixes(device, mixes: 10);
             Assert.True(device.IsVoicePlaying(loop));
             device.Pause(loop);
             Assert.False(device.IsVoicePlaying(loop));
@@ -51,7 +53,7 @@ public sealed class RaylibAudioDeviceTests
             device.Stop(loop);
             Assert.False(device.IsVoicePlaying(loop));
 
-            Poll(device, polls: 5);
+            PollMixes(device, mixes: 5);
             ReadPeak();
             var shots = new[] { hum, TestClips.SinePcm16(0.05, sampleRate: 11025, channels: 2) }
                 .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2)
@@ -141,17 +143,21 @@ public sealed class RaylibAudioDeviceTests
         {
             Volatile.Write(ref _peak, peak);
         }
+
+        Interlocked.Increment(ref _mixes);
     }
 
     private static float ReadPeak() => Interlocked.Exchange(ref _peak, 0f);
 
-    private static void Poll(RaylibAudioDevice device, int polls)
+    /// <summary>
+    /// Polls until the final mix has been made <paramref name="mixes"/> more times, so what is read
+    /// back afterwards has really been through the output; the bound is time that only a hang reaches.
+    /// </summary>
+    private static void PollMixes(RaylibAudioDevice device, int mixes)
     {
-        for (var i = 0; i < polls; i++)
-        {
-            Thread.Sleep(5);
-            device.Update();
-        }
+        var until = Volatile.Read(ref _mixes) + mixes;
+        Assert.True(
+            PollUntil(device, () => Volatile.Read(ref _mixes) >= until), $"the output mixed fewer than {mixes} times");
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tramline.Game.World;
 using Tramline.LevelTool.Content;
 
@@ -12,17 +11,7 @@ public static class StageSurvey
 
     public static IReadOnlyList<StageReport> Run(
         IReadOnlyList<StageEntry> stages, int stateCap = StageSolver.DefaultStateCap)
-    {
-        // The big stages go first, so no worker is left with one of them at the end while the
-        // others have run dry; each report still lands in its stage's place.
-        var reports = new StageReport[stages.Count];
-        var biggestFirst = Enumerable.Range(0, stages.Count)
-            .OrderByDescending(i => (stages[i].Passengers, stages[i].Data.Stations.Length))
-            .ToArray();
-        Parallel.ForEach(
-            Partitioner.Create(biggestFirst, loadBalance: true), i => reports[i] = Solve(stages[i], stateCap));
-        return reports;
-    }
+        => BiggestFirst.Map(stages, stage => Solve(stage, stateCap));
 
     public static StageReport Solve(StageEntry stage, int stateCap = StageSolver.DefaultStateCap)
     {
