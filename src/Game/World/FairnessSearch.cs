@@ -18,14 +18,8 @@ public sealed class FairnessSearch
 
     private readonly WinSearch _wins;
     private readonly Dictionary<BeliefKey, int> _choices = [];
-    private readonly int _stateBudget;
 
-    private FairnessSearch(int stateBudget)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(stateBudget, 1);
-        _stateBudget = stateBudget;
-        _wins = new WinSearch(stateBudget, () => _choices.Count);
-    }
+    private FairnessSearch(int stateBudget) => _wins = new WinSearch(stateBudget, () => _choices.Count);
 
     private int States => _wins.States + _choices.Count;
 
@@ -109,7 +103,7 @@ public sealed class FairnessSearch
             return tap >= 0;
         }
 
-        Spend();
+        _wins.Spend();
         _choices[key] = -1;
         foreach (var world in worlds)
         {
@@ -171,14 +165,6 @@ public sealed class FairnessSearch
         }
 
         return new FairPlan(tap, worlds.Count, branches);
-    }
-
-    private void Spend()
-    {
-        if (States >= _stateBudget)
-        {
-            throw new BudgetSpentException();
-        }
     }
 
     /// <summary>A set of worlds, by their full states in the order the search keeps them.</summary>
