@@ -39,7 +39,7 @@ public sealed class FairnessSearch
         try
         {
             var real = new StageModel(StageWorlds.Flatten(stage));
-            if (!Wins(real))
+            if (!_wins.Wins(real))
             {
                 return new FairnessResult(FairnessStatus.Unwinnable, 0, States);
             }
@@ -50,7 +50,7 @@ public sealed class FairnessSearch
             {
                 var world = new StageModel(candidate);
                 realFound |= world.GetKey() == realKey;
-                if (Wins(world))
+                if (_wins.Wins(world))
                 {
                     worlds.Add(world);
                 }
@@ -74,10 +74,6 @@ public sealed class FairnessSearch
         }
     }
 
-    private bool Wins(StageModel model) => _wins.Wins(model);
-
-    private int WinningTap(StageModel model) => _wins.WinningTap(model);
-
     /// <summary>
     /// Worlds that all look alike: whether one tap after another, chosen from the view, wins them all.
     /// </summary>
@@ -85,7 +81,7 @@ public sealed class FairnessSearch
     {
         if (worlds.Count == 1)
         {
-            return Wins(worlds[0]);
+            return _wins.Wins(worlds[0]);
         }
 
         // The view shows the outcome, so alike worlds share it.
@@ -107,7 +103,7 @@ public sealed class FairnessSearch
         _choices[key] = -1;
         foreach (var world in worlds)
         {
-            if (!Wins(world))
+            if (!_wins.Wins(world))
             {
                 return false;
             }
@@ -155,7 +151,7 @@ public sealed class FairnessSearch
 
     private FairPlan Plan(List<StageModel> worlds)
     {
-        var tap = worlds.Count == 1 ? WinningTap(worlds[0]) : _choices[new BeliefKey(worlds)];
+        var tap = worlds.Count == 1 ? _wins.WinningTap(worlds[0]) : _choices[new BeliefKey(worlds)];
         var branches = new List<FairBranch>();
         foreach (var part in Trip(worlds, tap))
         {
