@@ -18,14 +18,8 @@ public sealed class FairnessSearch
 
     private readonly WinSearch _wins;
     private readonly Dictionary<BeliefKey, int> _choices = [];
-    private readonly int _stateBudget;
 
-    private FairnessSearch(int stateBudget)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(stateBudget, 1);
-        _stateBudget = stateBudget;
-        _wins = new WinSearch(stateBudget, () => _choices.Count);
-    }
+    private FairnessSearch(int stateBudget) => _wins = new WinSearch(stateBudget, () => _choices.Count);
 
     private int States => _wins.States + _choices.Count;
 
@@ -45,7 +39,7 @@ public sealed class FairnessSearch
         try
         {
             var real = new StageModel(StageWorlds.Flatten(stage));
-            if (!Wins(real))
+            if (!_wins.Wins(real))
             {
                 return new FairnessResult(FairnessStatus.Unwinnable, 0, States);
             }
@@ -56,7 +50,7 @@ public sealed class FairnessSearch
             {
                 var world = new StageModel(candidate);
                 realFound |= world.GetKey() == realKey;
-                if (Wins(world))
+                if (_wins.Wins(world))
                 {
                     worlds.Add(world);
                 }
@@ -80,10 +74,6 @@ public sealed class FairnessSearch
         }
     }
 
-    private bool Wins(StageModel model) => _wins.Wins(model);
-
-    private int WinningTap(StageModel model) => _wins.WinningTap(model);
-
     /// <summary>
     /// Worlds that all look alike: whether one tap after another, chosen from the view, wins them all.
     /// </summary>
@@ -91,7 +81,7 @@ public sealed class FairnessSearch
     {
         if (worlds.Count == 1)
         {
-            return Wins(worlds[0]);
+            return _wins.Wins(worlds[0]);
         }
 
         // The view shows the outcome, so alike worlds share it.
@@ -109,11 +99,11 @@ public sealed class FairnessSearch
             return tap >= 0;
         }
 
-        Spend();
+        _wins.Spend();
         _choices[key] = -1;
         foreach (var world in worlds)
         {
-            if (!Wins(world))
+            if (!_wins.Wins(world))
             {
                 return false;
             }
@@ -161,7 +151,7 @@ public sealed class FairnessSearch
 
     private FairPlan Plan(List<StageModel> worlds)
     {
-        var tap = worlds.Count == 1 ? WinningTap(worlds[0]) : _choices[new BeliefKey(worlds)];
+        var tap = worlds.Count == 1 ? _wins.WinningTap(worlds[0]) : _choices[new BeliefKey(worlds)];
         var branches = new List<FairBranch>();
         foreach (var part in Trip(worlds, tap))
         {
@@ -171,14 +161,6 @@ public sealed class FairnessSearch
         }
 
         return new FairPlan(tap, worlds.Count, branches);
-    }
-
-    private void Spend()
-    {
-        if (States >= _stateBudget)
-        {
-            throw new BudgetSpentException();
-        }
     }
 
     /// <summary>A set of worlds, by their full states in the order the search keeps them.</summary>

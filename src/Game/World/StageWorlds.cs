@@ -136,30 +136,21 @@ public static class StageWorlds
     /// Distinct colours for the hidden stations, written into <paramref name="into"/> one
     /// assignment at a time.
     /// </summary>
-    private static IEnumerable<bool> Assignments(ColorId[] spare, ColorId[] into, int at)
-    {
-        if (at == into.Length)
-        {
-            yield return true;
-            yield break;
-        }
+    private static IEnumerable<bool> Assignments(ColorId[] spare, ColorId[] into, int at) =>
+        Fill(spare, into, at, distinct: true);
 
-        foreach (var color in spare)
-        {
-            if (Array.IndexOf(into, color, 0, at) >= 0)
-            {
-                continue;
-            }
+    /// <summary>
+    /// A colour for every hidden passenger, any of <paramref name="choices"/>, written into
+    /// <paramref name="into"/> one combination at a time.
+    /// </summary>
+    private static IEnumerable<bool> Products(ColorId[] choices, ColorId[] into, int at) =>
+        Fill(choices, into, at, distinct: false);
 
-            into[at] = color;
-            foreach (var done in Assignments(spare, into, at + 1))
-            {
-                yield return done;
-            }
-        }
-    }
-
-    private static IEnumerable<bool> Products(ColorId[] choices, ColorId[] into, int at)
+    /// <summary>
+    /// Each way of filling <paramref name="into"/> from <paramref name="at"/> on with
+    /// <paramref name="choices"/>, in order; with <paramref name="distinct"/>, no choice twice.
+    /// </summary>
+    private static IEnumerable<bool> Fill(ColorId[] choices, ColorId[] into, int at, bool distinct)
     {
         if (at == into.Length)
         {
@@ -169,8 +160,13 @@ public static class StageWorlds
 
         foreach (var color in choices)
         {
+            if (distinct && Array.IndexOf(into, color, 0, at) >= 0)
+            {
+                continue;
+            }
+
             into[at] = color;
-            foreach (var done in Products(choices, into, at + 1))
+            foreach (var done in Fill(choices, into, at + 1, distinct))
             {
                 yield return done;
             }

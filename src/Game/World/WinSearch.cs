@@ -99,11 +99,7 @@ public sealed class WinSearch
         }
         else
         {
-            if (States + (_storedElsewhere?.Invoke() ?? 0) >= _stateBudget)
-            {
-                throw new BudgetSpentException();
-            }
-
+            Spend();
             known = new StepBounds(-1, int.MaxValue);
         }
 
@@ -130,6 +126,18 @@ public sealed class WinSearch
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Before one more board is stored, here or by the owner: stops the search with
+    /// <see cref="BudgetSpentException"/> once the budget is used up.
+    /// </summary>
+    public void Spend()
+    {
+        if (States + (_storedElsewhere?.Invoke() ?? 0) >= _stateBudget)
+        {
+            throw new BudgetSpentException();
+        }
     }
 
     private static int Uncleared(StageModel model)
