@@ -81,20 +81,9 @@ public sealed class StageCounterUi : BaseCanvasUi
         _fillLine.FillAmount = 0f;
         DisplayLine();
 
-        var s = CurrentStage;
-        for (var i = 0; i < _stash.Count; i++)
+        if (ShowReach())
         {
-            if (i == s)
-            {
-                _stash[i].ShowFlag();
-                Services.Ui.Get<StepCounterUi>().ShowBoard();
-            }
-            else
-            {
-                _stash[i].HideFlag();
-            }
-
-            _stash[i].SetActive(s >= i);
+            Services.Ui.Get<StepCounterUi>().ShowBoard();
         }
     }
 
@@ -167,24 +156,32 @@ public sealed class StageCounterUi : BaseCanvasUi
 
         var sequence = Tweens.Sequence();
         sequence.AppendInterval(HalfTransition);
-        sequence.AppendCallback(() =>
-        {
-            var s = CurrentStage;
-            for (var i = 0; i < _stash.Count; i++)
-            {
-                if (i == s)
-                {
-                    _stash[i].ShowFlag();
-                }
-                else
-                {
-                    _stash[i].HideFlag();
-                }
-
-                _stash[i].SetActive(s >= i);
-            }
-        });
+        sequence.AppendCallback(() => ShowReach());
         Services.Game.LevelTime.Own(sequence);
+    }
+
+    /// <summary>
+    /// Flags the current stage's element and marks every element up to it as reached. Whether the
+    /// current stage has an element (it has none once the last stage is won).
+    /// </summary>
+    private bool ShowReach()
+    {
+        var s = CurrentStage;
+        for (var i = 0; i < _stash.Count; i++)
+        {
+            if (i == s)
+            {
+                _stash[i].ShowFlag();
+            }
+            else
+            {
+                _stash[i].HideFlag();
+            }
+
+            _stash[i].SetActive(s >= i);
+        }
+
+        return s >= 0 && s < _stash.Count;
     }
 
     private void DisplayLine()

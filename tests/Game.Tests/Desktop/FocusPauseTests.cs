@@ -66,7 +66,9 @@ public sealed class FocusPauseTests : IDisposable
     public void TheTramDoesNotMoveWhileTheWindowIsAway()
     {
         _game.Tap(1);
-        _game.Host.StepFrames(5);
+
+        // Away only once the tram is on its way, or a tram that never left would pass as held.
+        Assert.True(_game.Host.RunUntil(() => _game.Vehicle.Locomotion.IsMove, 10f), "the tapped tram never set off");
         Away(minimised: false);
         _game.Host.Step();
         var at = _game.Vehicle.Transform.Position;

@@ -16,7 +16,7 @@ public sealed class SettingsPauseTests
         using var game = new LiveGame(stage);
         var settings = Services.Ui.Get<SettingsUi>();
         game.Tap(0);
-        game.Host.StepFrames(10);
+        Assert.True(game.Host.RunUntil(() => game.Vehicle.Locomotion.IsMove, 10f), "the tapped tram never set off");
         Assert.True(game.Vehicle.Locomotion.IsMove);
 
         settings.Show();
