@@ -22,6 +22,8 @@ public sealed class RaylibAudioDeviceTests
 
     private static float _peak;
 
+    private static int _mixes;
+
     [NullAlsaFact]
     public void Loops_one_shots_and_gains_reach_the_output_and_everything_is_released_on_dispose()
     {
@@ -36,7 +38,7 @@ public sealed class RaylibAudioDeviceTests
 
             var loop = device.Play(hum, gain: 0f, pitch: 1f, loop: true);
             Assert.True(loop > 0);
-            Poll(device, polls: 10);
+            Assert.True(MixAFew(device), "the mixer never ran with the silent loop playing");
             Assert.True(ReadPeak() < 1e-6f, "a voice at gain 0 must mix to silence");
 
             device.SetGain(loop, 1f);
@@ -51,7 +53,8 @@ public sealed class RaylibAudioDeviceTests
             device.Stop(loop);
             Assert.False(device.IsVoicePlaying(loop));
 
-            Poll(device, polls: 5);
+            // What the loop left in a mix under way is read away before the one-shots are listened for.
+            Assert.True(MixAFew(device), "the mixer never ran after the loop stopped");
             ReadPeak();
             var shots = new[] { hum, TestClips.SinePcm16(0.05, sampleRate: 11025, channels: 2) }
                 .SelectMany(clip => Enumerable.Range(0, RaylibAudioDevice.MaxVoicesPerClip + 2)
@@ -141,6 +144,8 @@ public sealed class RaylibAudioDeviceTests
         {
             Volatile.Write(ref _peak, peak);
         }
+
+        Interlocked.Increment(ref _mixes);
     }
 
     private static float ReadPeak() => Interlocked.Exchange(ref _peak, 0f);
@@ -152,6 +157,13 @@ public sealed class RaylibAudioDeviceTests
             Thread.Sleep(5);
             device.Update();
         }
+    }
+
+    /// <summary>Polls until the mixer has mixed a few more buffers than when called, the last ones wholly after.</summary>
+    private static bool MixAFew(RaylibAudioDevice device)
+    {
+        var from = Volatile.Read(ref _mixes);
+        return PollUntil(device, () => Volatile.Read(ref _mixes) >= from + 3);
     }
 
     /// <summary>
