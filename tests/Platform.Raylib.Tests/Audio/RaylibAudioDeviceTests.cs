@@ -159,7 +159,7 @@ public sealed class RaylibAudioDeviceTests
         }
     }
 
-    /// <summary>Polls until the mixer has mixed a few more buffers than when called, the last ones wholly after.</summary>
+    /// <summary>Polls until the mixer has mixed a few buffers more than when called.</summary>
     private static bool MixAFew(RaylibAudioDevice device)
     {
         var from = Volatile.Read(ref _mixes);
