@@ -45,6 +45,8 @@ public sealed class AnalyticsKillTests(WindowHost host) : IDisposable
         Assert.Equal(noted.Take(inFlight.Length), inFlight);
         var repeated = _collector.Accepted.GroupBy(r => r.Id).Where(g => g.Count() > 1).ToArray();
         Assert.All(repeated, g => Assert.Contains(g.Key, inFlight));
+        // The batch whose answer the kill cut off is sent again, all of it.
+        Assert.Equal(inFlight.Order(), repeated.Select(g => g.Key).Order());
         Assert.All(repeated, g => Assert.Equal(2, g.Count()));
         Assert.Equal(1, _collector.Requests.Count(r => r.Answer == Answer.AcceptAndHold));
     }

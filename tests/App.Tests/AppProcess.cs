@@ -17,9 +17,13 @@ internal static class AppProcess
     public static string AppPath { get; } = FindApp();
 
     /// <summary>Runs with exactly the display given (null: with no display at all).</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(string? display, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(string? display, params string[] args) =>
+        RunApp(AppPath, display, args);
+
+    /// <summary>Runs the app built at <paramref name="app"/>, as <see cref="Run"/> runs the one under test.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunApp(string app, string? display, string[] args)
     {
-        using var process = Process.Start(StartInfo(display, args))
+        using var process = Process.Start(StartInfo(app, display, args))
             ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -41,7 +45,7 @@ internal static class AppProcess
     public static (int ExitCode, string Log) RunUntil(
         string display, Func<string, bool> done, TimeSpan linger, params string[] args)
     {
-        var start = StartInfo(display, args);
+        var start = StartInfo(AppPath, display, args);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         using var process = new Process { StartInfo = start };
@@ -95,7 +99,7 @@ internal static class AppProcess
     /// <summary>Starts the app and leaves it running (its output read away and dropped), for a test to kill.</summary>
     public static Process Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = StartInfo(display, args);
+        var start = StartInfo(AppPath, display, args);
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
@@ -107,7 +111,7 @@ internal static class AppProcess
         return process;
     }
 
-    private static ProcessStartInfo StartInfo(string? display, string[] args)
+    private static ProcessStartInfo StartInfo(string app, string? display, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -115,7 +119,7 @@ internal static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(AppPath);
+        start.ArgumentList.Add(app);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tramline.App.Tests;
 
 /// <summary>
@@ -83,35 +81,10 @@ public sealed class BrokenContentTests(WindowHost host) : IDisposable
         }
     }
 
-    private (int Code, string Stdout, string Stderr) Run(string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var fixedArgs = new[]
-        {
-            Path.Combine(_install, "Tramline.dll"), "--frames", "600", "--data-dir", Path.Combine(_install, "data"),
-        };
-        foreach (var a in fixedArgs.Concat(args))
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["DISPLAY"] = host.Display.Display
-            ?? throw new InvalidOperationException("Xvfb is installed but did not start a display.");
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill();
-            throw new TimeoutException($"The game did not stop: {stderr.Result}");
-        }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private (int Code, string Stdout, string Stderr) Run(string[] args) =>
+        AppProcess.RunApp(
+            Path.Combine(_install, "Tramline.dll"),
+            host.Display.Display
+                ?? throw new InvalidOperationException("Xvfb is installed but did not start a display."),
+            ["--frames", "600", "--data-dir", Path.Combine(_install, "data"), .. args]);
 }

@@ -59,7 +59,7 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
             {
                 var (a, b) = (faces[i], faces[j]);
                 Assert.False(
-                    Overlap(a.Face.WithRim, b.Face.WithRim),
+                    Boxes.Overlap(a.Face.WithRim, b.Face.WithRim),
                     $"the {a.Unit.Id} symbol {a.Face} and the {b.Unit.Id} symbol {b.Face} overlap");
             }
         }
@@ -91,7 +91,7 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
                 label.Width > 20 && label.X >= 0 && label.XMax <= Width, $"{name} is drawn at {label}, off the window");
             foreach (var (what, box) in covers)
             {
-                Assert.False(Overlap(label, box), $"{what} at {box} covers the name {name} at {label}");
+                Assert.False(Boxes.Overlap(label, box), $"{what} at {box} covers the name {name} at {label}");
             }
         }
     });
@@ -184,8 +184,6 @@ public sealed class FieldReadabilityTests(WindowHost host, ITestOutputHelper out
     private static string Where(Vector3 screen) => Invariant($"({screen.X:0}, {screen.Y:0})");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static Rect Union(IEnumerable<Rect> boxes)
     {

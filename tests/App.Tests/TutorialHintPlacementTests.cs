@@ -35,7 +35,7 @@ public sealed class TutorialHintPlacementTests(WindowHost host)
                     {
                         var label = stage.LabelBox(station);
                         Assert.False(
-                            Overlap(rect, label),
+                            Boxes.Overlap(rect, label),
                             $"the {name} at {rect} covers {station.Data.CountryText.Text} at {label}");
                     }
                 }
@@ -62,6 +62,4 @@ public sealed class TutorialHintPlacementTests(WindowHost host)
             .ScreenRect;
         return new Rect(square.X + square.Width * 0.05f, square.Y, square.Width * 0.9f, square.Height);
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
